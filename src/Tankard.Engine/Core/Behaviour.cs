@@ -1,0 +1,98 @@
+using System.Collections;
+
+namespace Tankard.Engine;
+
+/// <summary>
+/// A component of a scene object. Lifecycle: Construct (injection), Awake, OnEnable, Start, then
+/// Update/LateUpdate each frame while active; OnDisable and OnDestroy on the way out.
+/// </summary>
+public abstract class Behaviour
+{
+    private bool _enabled = true;
+    private GameObject? _gameObject;
+
+    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
+
+    public Transform Transform => GameObject.Transform;
+
+    public Scene Scene => GameObject.Scene;
+
+    public LifecycleStage Stage { get; internal set; } = LifecycleStage.Created;
+
+    public bool Started { get; internal set; }
+
+    internal bool StartQueued { get; set; }
+
+    /// <summary>Bumped whenever the object leaves the active hierarchy; sequences of an older epoch are dropped.</summary>
+    internal int ActivationEpoch { get; set; }
+
+    /// <summary>The component's own wish; active means enabled and every ancestor active.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+            _enabled = value;
+            _gameObject?.Scene.OnComponentEnabledChanged(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => Stage == LifecycleStage.Enabled;
+
+    public bool IsAlive => Stage != LifecycleStage.Destroyed && (_gameObject?.IsAlive ?? false);
+
+    public string Name => GameObject.Name;
+
+    public string Tag => GameObject.Tag;
+
+    internal void Attach(GameObject owner) => _gameObject = owner;
+
+    protected internal virtual void Awake() { }
+
+    protected internal virtual void OnEnable() { }
+
+    protected internal virtual void Start() { }
+
+    protected internal virtual void Update() { }
+
+    protected internal virtual void LateUpdate() { }
+
+    protected internal virtual void OnDisable() { }
+
+    protected internal virtual void OnDestroy() { }
+
+    protected internal virtual void OnTriggerEnter(BoxVolume other) { }
+
+    protected internal virtual void OnTriggerStay(BoxVolume other) { }
+
+    protected internal virtual void OnTriggerExit(BoxVolume other) { }
+
+    protected internal virtual void OnPointerDown(PointerEvent e) { }
+
+    protected internal virtual void OnPointerUp(PointerEvent e) { }
+
+    protected internal virtual void OnPointerClick(PointerEvent e) { }
+
+    protected internal virtual void OnDrag(PointerEvent e) { }
+
+    protected internal virtual void OnApplicationPause(bool paused) { }
+
+    protected internal virtual void OnApplicationFocus(bool focused) { }
+
+    protected internal virtual void OnApplicationQuit() { }
+
+    /// <summary>Starts a timed sequence owned by this component; it runs to its first wait at once.</summary>
+    public Sequence StartSequence(IEnumerator routine) => Scene.Sequences.Start(this, routine);
+
+    public void StopSequence(Sequence? sequence) => sequence?.Stop();
+
+    public void StopAllSequences() => Scene.Sequences.StopAll(this);
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    public Clock Time => Scene.Clock;
+}

@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace Tankard.Engine;
+
+/// <summary>A box trigger volume in the object's space (rotation and scale respected).</summary>
+public class BoxVolume : Behaviour
+{
+    public Vector3 Center { get; set; }
+
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    /// <summary>Layer index 0..31; the physics layer matrix decides which layers meet.</summary>
+    public int Layer { get; set; }
+
+    /// <summary>Whether ray casts can hit this volume.</summary>
+    public bool Pickable { get; set; } = true;
+
+    /// <summary>Whether this volume takes part in trigger pairs.</summary>
+    public bool IsTrigger { get; set; } = true;
+}

@@ -1,0 +1,201 @@
+namespace Tankard.Engine;
+
+/// <summary>A scene object: name, tag, parent and ordered children, a transform and components.</summary>
+public sealed class GameObject
+{
+    private readonly List<GameObject> _children = new();
+    private readonly List<Behaviour> _components = new();
+    private bool _activeSelf = true;
+
+    internal GameObject(Scene scene, string name)
+    {
+        Scene = scene;
+        Name = name;
+        Transform = new Transform(this);
+    }
+
+    public string Name { get; set; }
+
+    public string Tag { get; set; } = "Untagged";
+
+    public Scene Scene { get; }
+
+    public Transform Transform { get; }
+
+    public GameObject? Parent { get; private set; }
+
+    public IReadOnlyList<GameObject> Children => _children;
+
+    public IReadOnlyList<Behaviour> Components => _components;
+
+    public bool ActiveSelf => _activeSelf;
+
+    public bool ActiveInHierarchy { get; internal set; }
+
+    /// <summary>False once the object has been removed from the scene.</summary>
+    public bool IsAlive { get; internal set; } = true;
+
+    internal bool DestroyMarked { get; set; }
+
+    internal List<GameObject> ChildList => _children;
+
+    internal List<Behaviour> ComponentList => _components;
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value || !IsAlive)
+        {
+            return;
+        }
+        _activeSelf = value;
+        Scene.OnActiveChanged(this);
+    }
+
+    public T AddComponent<T>() where T : Behaviour, new() => AddComponent(new T());
+
+    public T AddComponent<T>(T component) where T : Behaviour
+    {
+        component.Attach(this);
+        _components.Add(component);
+        Scene.OnComponentAdded(this, component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c is T t && c.Stage != LifecycleStage.Destroyed)
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+
+    public T RequireComponent<T>() where T : class =>
+        GetComponent<T>() ?? throw new InvalidOperationException($"'{Name}' has no {typeof(T).Name}");
+
+    public void GetComponents<T>(List<T> into) where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c is T t && c.Stage != LifecycleStage.Destroyed)
+            {
+                into.Add(t);
+            }
+        }
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return null;
+        }
+        var own = GetComponent<T>();
+        if (own != null)
+        {
+            return own;
+        }
+        foreach (var child in _children)
+        {
+            var found = child.GetComponentInChildren<T>(includeInactive);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    public void CollectInChildren<T>(List<T> into, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return;
+        }
+        GetComponents(into);
+        foreach (var child in _children)
+        {
+            child.CollectInChildren(into, includeInactive);
+        }
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var o = this; o != null; o = o.Parent)
+        {
+            var c = o.GetComponent<T>();
+            if (c != null)
+            {
+                return c;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Finds a descendant by name, depth first.</summary>
+    public GameObject? FindChild(string name)
+    {
+        foreach (var child in _children)
+        {
+            if (child.Name == name)
+            {
+                return child;
+            }
+            var deeper = child.FindChild(name);
+            if (deeper != null)
+            {
+                return deeper;
+            }
+        }
+        return null;
+    }
+
+    public void SetParent(GameObject? parent, bool worldPositionStays = false)
+    {
+        if (parent == Parent)
+        {
+            return;
+        }
+        for (var p = parent; p != null; p = p.Parent)
+        {
+            if (p == this)
+            {
+                throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant");
+            }
+        }
+        var worldPos = Transform.Position;
+        var worldRot = Transform.Rotation;
+        Scene.Reparent(this, parent);
+        if (worldPositionStays)
+        {
+            Transform.Position = worldPos;
+            Transform.Rotation = worldRot;
+        }
+    }
+
+    internal void SetParentRaw(GameObject? parent) => Parent = parent;
+
+    public bool IsChildOf(GameObject other)
+    {
+        for (var p = Parent; p != null; p = p.Parent)
+        {
+            if (p == other)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,711 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+
+namespace Tankard.Engine;
+
+/// <summary>
+/// The scene: object trees in listing order, the lifecycle, the frame loop and the engine systems.
+/// Lifecycle work waits until the scene is composed, and inside a batch until the batch ends.
+/// </summary>
+public sealed class Scene
+{
+    private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> Overrides = new();
+
+    private readonly List<GameObject> _roots = new();
+    private readonly List<GameObject> _ordered = new();
+    private readonly List<Behaviour> _updaters = new();
+    private readonly List<Behaviour> _lateUpdaters = new();
+    private readonly List<Behaviour> _startQueue = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<(GameObject Target, double At)> _delayedDestroy = new();
+    private readonly List<GameObject> _batchRoots = new();
+    private readonly List<ISceneSystem> _systems = new();
+    private readonly Dictionary<Type, object> _systemsByType = new();
+    private readonly Stack<List<GameObject>> _scratch = new();
+    private Behaviour[] _frameBuffer = new Behaviour[64];
+    private bool _structureDirty = true;
+    private int _batchDepth;
+
+    public Scene(ILog? log = null, IRandom? random = null, TimeProvider? wallClock = null)
+    {
+        Log = log ?? new StderrLog();
+        Random = random ?? new SeededRandom(0);
+        WallClock = wallClock ?? TimeProvider.System;
+        Sequences = new SequenceRunner(this);
+    }
+
+    public Clock Clock { get; } = new();
+
+    public SequenceRunner Sequences { get; }
+
+    public ILog Log { get; }
+
+    public IRandom Random { get; }
+
+    public TimeProvider WallClock { get; }
+
+    public IInjector? Injector { get; set; }
+
+    public bool IsComposed { get; private set; }
+
+    /// <summary>Tests want a thrown exception to fail the step; the window logs it and goes on.</summary>
+    public bool RethrowExceptions { get; set; }
+
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    /// <summary>Every object in listing order (creation order, depth first).</summary>
+    public IReadOnlyList<GameObject> Ordered
+    {
+        get
+        {
+            EnsureOrder();
+            return _ordered;
+        }
+    }
+
+    // ---- systems ----
+
+    public T AddSystem<T>(T system) where T : class, ISceneSystem
+    {
+        if (!_systemsByType.TryAdd(typeof(T), system))
+        {
+            throw new InvalidOperationException($"{typeof(T).Name} is already added to the scene");
+        }
+        _systems.Add(system);
+        _systems.Sort(static (a, b) => a.Phase.CompareTo(b.Phase));
+        return system;
+    }
+
+    public T GetSystem<T>() where T : class =>
+        _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : throw new InvalidOperationException($"the scene has no {typeof(T).Name}");
+
+    public T? TryGetSystem<T>() where T : class => _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    // ---- building ----
+
+    public GameObject CreateObject(string name, GameObject? parent = null)
+    {
+        var obj = new GameObject(this, name);
+        obj.SetParentRaw(parent);
+        (parent?.ChildList ?? _roots).Add(obj);
+        obj.ActiveInHierarchy = parent?.ActiveInHierarchy ?? true;
+        _structureDirty = true;
+        return obj;
+    }
+
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion? rotation = null, GameObject? parent = null)
+    {
+        BeginBatch();
+        GameObject root;
+        try
+        {
+            root = CreateObject(template.Name, parent);
+            root.Transform.LocalPosition = position;
+            root.Transform.LocalRotation = rotation ?? Quaternion.Identity;
+            template.Build(root);
+            _batchRoots.Add(root);
+        }
+        finally
+        {
+            EndBatch();
+        }
+        return root;
+    }
+
+    /// <summary>Defers lifecycle work until the matching <see cref="EndBatch"/>; then the batch is injected, woken and enabled together.</summary>
+    public void BeginBatch() => _batchDepth++;
+
+    public void EndBatch()
+    {
+        if (_batchDepth == 0)
+        {
+            throw new InvalidOperationException("EndBatch without BeginBatch");
+        }
+        if (--_batchDepth > 0 || !IsComposed)
+        {
+            return;
+        }
+        var roots = _batchRoots.ToArray();
+        _batchRoots.Clear();
+        ApplyLifecycle(roots);
+    }
+
+    /// <summary>Injects every component of the scene, active or not, then wakes and enables the active ones.</summary>
+    public void Compose(IInjector? injector = null)
+    {
+        if (IsComposed)
+        {
+            throw new InvalidOperationException("the scene is already composed");
+        }
+        if (injector != null)
+        {
+            Injector = injector;
+        }
+        IsComposed = true;
+        _batchRoots.Clear();
+        ApplyLifecycle(_roots.ToArray());
+    }
+
+    // ---- lifecycle plumbing ----
+
+    internal void OnComponentAdded(GameObject obj, Behaviour component)
+    {
+        _structureDirty = true;
+        if (!IsComposed)
+        {
+            return;
+        }
+        if (_batchDepth > 0)
+        {
+            _batchRoots.Add(obj);
+            return;
+        }
+        ApplyLifecycle([obj], recurse: false);
+    }
+
+    internal void OnActiveChanged(GameObject obj)
+    {
+        SetHierarchyFlags(obj, obj.Parent?.ActiveInHierarchy ?? true);
+        if (!IsComposed)
+        {
+            return;
+        }
+        if (_batchDepth > 0)
+        {
+            _batchRoots.Add(obj);
+            return;
+        }
+        ApplyLifecycle([obj]);
+    }
+
+    internal void OnComponentEnabledChanged(Behaviour c)
+    {
+        if (!IsComposed || _batchDepth > 0 || !c.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        if (c.Enabled && (c.Stage == LifecycleStage.Awake || c.Stage == LifecycleStage.Disabled))
+        {
+            EnableComponent(c);
+        }
+        else if (!c.Enabled && c.Stage == LifecycleStage.Enabled)
+        {
+            c.Stage = LifecycleStage.Disabled;
+            Call(c, static b => b.OnDisable());
+        }
+    }
+
+    internal void Reparent(GameObject obj, GameObject? parent)
+    {
+        (obj.Parent?.ChildList ?? _roots).Remove(obj);
+        obj.SetParentRaw(parent);
+        (parent?.ChildList ?? _roots).Add(obj);
+        _structureDirty = true;
+        OnActiveChanged(obj);
+    }
+
+    private static void SetHierarchyFlags(GameObject obj, bool parentActive)
+    {
+        obj.ActiveInHierarchy = parentActive && obj.ActiveSelf;
+        foreach (var child in obj.ChildList)
+        {
+            SetHierarchyFlags(child, obj.ActiveInHierarchy);
+        }
+    }
+
+    private void ApplyLifecycle(IReadOnlyList<GameObject> roots, bool recurse = true)
+    {
+        var objects = RentScratch();
+        try
+        {
+            foreach (var root in roots)
+            {
+                if (!root.IsAlive)
+                {
+                    continue;
+                }
+                if (recurse)
+                {
+                    CollectSubtree(root, objects);
+                }
+                else
+                {
+                    objects.Add(root);
+                }
+            }
+
+            // Inject everything first, active or not, so creation steps find their services.
+            foreach (var obj in objects)
+            {
+                for (var i = 0; i < obj.ComponentList.Count; i++)
+                {
+                    var c = obj.ComponentList[i];
+                    if (c.Stage == LifecycleStage.Created)
+                    {
+                        Injector?.Inject(c);
+                        c.Stage = LifecycleStage.Constructed;
+                    }
+                }
+            }
+
+            foreach (var obj in objects)
+            {
+                for (var i = 0; i < obj.ComponentList.Count; i++)
+                {
+                    var c = obj.ComponentList[i];
+                    if (c.Stage == LifecycleStage.Constructed && obj.ActiveInHierarchy && obj.IsAlive)
+                    {
+                        c.Stage = LifecycleStage.Awake;
+                        Call(c, static b => b.Awake());
+                    }
+                }
+            }
+
+            foreach (var obj in objects)
+            {
+                for (var i = 0; i < obj.ComponentList.Count; i++)
+                {
+                    var c = obj.ComponentList[i];
+                    if (!obj.IsAlive)
+                    {
+                        break;
+                    }
+                    if (obj.ActiveInHierarchy)
+                    {
+                        if (c.Enabled && (c.Stage == LifecycleStage.Awake || c.Stage == LifecycleStage.Disabled))
+                        {
+                            EnableComponent(c);
+                        }
+                    }
+                    else if (c.Stage == LifecycleStage.Enabled)
+                    {
+                        c.Stage = LifecycleStage.Disabled;
+                        c.ActivationEpoch++;
+                        Call(c, static b => b.OnDisable());
+                    }
+                    else if (c.Stage == LifecycleStage.Disabled || c.Stage == LifecycleStage.Awake)
+                    {
+                        // a disabled component of an object leaving the hierarchy still loses its sequences
+                        c.ActivationEpoch++;
+                    }
+                }
+            }
+        }
+        finally
+        {
+            ReturnScratch(objects);
+        }
+    }
+
+    private void EnableComponent(Behaviour c)
+    {
+        c.Stage = LifecycleStage.Enabled;
+        if (!c.Started && !c.StartQueued)
+        {
+            c.StartQueued = true;
+            _startQueue.Add(c);
+        }
+        Call(c, static b => b.OnEnable());
+    }
+
+    private static void CollectSubtree(GameObject root, List<GameObject> into)
+    {
+        into.Add(root);
+        for (var i = 0; i < root.ChildList.Count; i++)
+        {
+            CollectSubtree(root.ChildList[i], into);
+        }
+    }
+
+    private List<GameObject> RentScratch() => _scratch.Count > 0 ? _scratch.Pop() : new List<GameObject>();
+
+    private void ReturnScratch(List<GameObject> list)
+    {
+        list.Clear();
+        _scratch.Push(list);
+    }
+
+    private void Call(Behaviour c, Action<Behaviour> action)
+    {
+        try
+        {
+            action(c);
+        }
+        catch (Exception e)
+        {
+            ReportException(c, e);
+        }
+    }
+
+    internal void ReportException(Behaviour c, Exception e)
+    {
+        var where = c.IsAlive || c.Stage == LifecycleStage.Destroyed ? $"'{c.GameObject.Name}' ({c.GetType().Name})" : c.GetType().Name;
+        Log.Line($"Error in {where}: {e}");
+        if (RethrowExceptions)
+        {
+            throw new InvalidOperationException($"{where} threw: {e.Message}", e);
+        }
+    }
+
+    // ---- destruction ----
+
+    /// <summary>Removes the object at the end of this frame, or after <paramref name="delaySeconds"/> of game time.</summary>
+    public void Destroy(GameObject obj, float delaySeconds = 0)
+    {
+        if (!obj.IsAlive)
+        {
+            return;
+        }
+        if (delaySeconds > 0)
+        {
+            _delayedDestroy.Add((obj, Clock.Time + delaySeconds));
+            return;
+        }
+        if (!obj.DestroyMarked)
+        {
+            obj.DestroyMarked = true;
+            _destroyQueue.Add(obj);
+        }
+    }
+
+    /// <summary>Removes one component at the end of this frame.</summary>
+    public void Destroy(Behaviour component)
+    {
+        if (component.Stage == LifecycleStage.Destroyed)
+        {
+            return;
+        }
+        if (component.Stage == LifecycleStage.Enabled)
+        {
+            component.Stage = LifecycleStage.Disabled;
+            component.ActivationEpoch++;
+            Call(component, static b => b.OnDisable());
+        }
+        if (component.Stage >= LifecycleStage.Awake)
+        {
+            Call(component, static b => b.OnDestroy());
+        }
+        component.Stage = LifecycleStage.Destroyed;
+        component.GameObject.ComponentList.Remove(component);
+        _structureDirty = true;
+    }
+
+    private void DestroyNow(GameObject obj)
+    {
+        if (!obj.IsAlive)
+        {
+            return;
+        }
+        var objects = RentScratch();
+        try
+        {
+            CollectSubtree(obj, objects);
+            foreach (var o in objects)
+            {
+                foreach (var c in o.ComponentList)
+                {
+                    if (c.Stage == LifecycleStage.Enabled)
+                    {
+                        c.Stage = LifecycleStage.Disabled;
+                        Call(c, static b => b.OnDisable());
+                    }
+                    c.ActivationEpoch++;
+                }
+            }
+            foreach (var o in objects)
+            {
+                foreach (var c in o.ComponentList)
+                {
+                    if (c.Stage is LifecycleStage.Awake or LifecycleStage.Disabled)
+                    {
+                        Call(c, static b => b.OnDestroy());
+                    }
+                    c.Stage = LifecycleStage.Destroyed;
+                }
+                o.IsAlive = false;
+                o.ActiveInHierarchy = false;
+            }
+            (obj.Parent?.ChildList ?? _roots).Remove(obj);
+            _structureDirty = true;
+        }
+        finally
+        {
+            ReturnScratch(objects);
+        }
+    }
+
+    // ---- finding ----
+
+    private void EnsureOrder()
+    {
+        if (!_structureDirty)
+        {
+            return;
+        }
+        _structureDirty = false;
+        _ordered.Clear();
+        _updaters.Clear();
+        _lateUpdaters.Clear();
+        foreach (var root in _roots)
+        {
+            CollectSubtree(root, _ordered);
+        }
+        foreach (var obj in _ordered)
+        {
+            foreach (var c in obj.ComponentList)
+            {
+                var (update, late) = Overrides.GetOrAdd(c.GetType(), static t => (Overridden(t, "Update"), Overridden(t, "LateUpdate")));
+                if (update)
+                {
+                    _updaters.Add(c);
+                }
+                if (late)
+                {
+                    _lateUpdaters.Add(c);
+                }
+            }
+        }
+    }
+
+    private static bool Overridden(Type t, string name) =>
+        t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+
+    /// <summary>Components of a type in listing order; active ones only unless asked.</summary>
+    public void FindAll<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        EnsureOrder();
+        foreach (var obj in _ordered)
+        {
+            if (!obj.IsAlive || (!includeInactive && !obj.ActiveInHierarchy))
+            {
+                continue;
+            }
+            foreach (var c in obj.ComponentList)
+            {
+                if (c is T t && c.Stage != LifecycleStage.Destroyed)
+                {
+                    into.Add(t);
+                }
+            }
+        }
+    }
+
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        FindAll(list, includeInactive);
+        return list;
+    }
+
+    public T? Find<T>(bool includeInactive = false) where T : class
+    {
+        EnsureOrder();
+        foreach (var obj in _ordered)
+        {
+            if (!obj.IsAlive || (!includeInactive && !obj.ActiveInHierarchy))
+            {
+                continue;
+            }
+            foreach (var c in obj.ComponentList)
+            {
+                if (c is T t && c.Stage != LifecycleStage.Destroyed)
+                {
+                    return t;
+                }
+            }
+        }
+        return null;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        EnsureOrder();
+        foreach (var obj in _ordered)
+        {
+            if (obj.IsAlive && obj.ActiveInHierarchy && obj.Tag == tag)
+            {
+                return obj;
+            }
+        }
+        return null;
+    }
+
+    public void FindAllWithTag(string tag, List<GameObject> into)
+    {
+        EnsureOrder();
+        foreach (var obj in _ordered)
+        {
+            if (obj.IsAlive && obj.ActiveInHierarchy && obj.Tag == tag)
+            {
+                into.Add(obj);
+            }
+        }
+    }
+
+    public List<GameObject> FindAllWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        FindAllWithTag(tag, list);
+        return list;
+    }
+
+    public int CountWithTag(string tag)
+    {
+        EnsureOrder();
+        var n = 0;
+        foreach (var obj in _ordered)
+        {
+            if (obj.IsAlive && obj.ActiveInHierarchy && obj.Tag == tag)
+            {
+                n++;
+            }
+        }
+        return n;
+    }
+
+    public GameObject? FindByName(string name, bool includeInactive = false)
+    {
+        EnsureOrder();
+        foreach (var obj in _ordered)
+        {
+            if (obj.IsAlive && obj.Name == name && (includeInactive || obj.ActiveInHierarchy))
+            {
+                return obj;
+            }
+        }
+        return null;
+    }
+
+    // ---- the frame ----
+
+    /// <summary>One frame: input, pending Starts, physics, Update, navigation, sequences, LateUpdate, removals.</summary>
+    public void Step(double realSeconds)
+    {
+        if (!IsComposed)
+        {
+            throw new InvalidOperationException("compose the scene before stepping it");
+        }
+        Clock.Advance(realSeconds);
+        RunSystems(FramePhase.Input);
+        RunPendingStarts();
+        RunSystems(FramePhase.BeforeUpdate);
+        RunUpdates(_updaters, late: false);
+        RunSystems(FramePhase.AfterUpdate);
+        Sequences.Advance();
+        RunUpdates(_lateUpdaters, late: true);
+        RemoveDestroyed();
+        RunSystems(FramePhase.EndOfFrame);
+    }
+
+    private void RunSystems(FramePhase phase)
+    {
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            if (_systems[i].Phase == phase)
+            {
+                _systems[i].Step(this);
+            }
+        }
+    }
+
+    private void RunPendingStarts()
+    {
+        // Starts queued by other Starts run in this same pass, before their first Update.
+        for (var i = 0; i < _startQueue.Count; i++)
+        {
+            var c = _startQueue[i];
+            if (c.Stage == LifecycleStage.Destroyed)
+            {
+                _startQueue.RemoveAt(i--);
+                continue;
+            }
+            if (c.Stage != LifecycleStage.Enabled)
+            {
+                continue;
+            }
+            _startQueue.RemoveAt(i--);
+            c.StartQueued = false;
+            c.Started = true;
+            Call(c, static b => b.Start());
+        }
+    }
+
+    private void RunUpdates(List<Behaviour> list, bool late)
+    {
+        EnsureOrder();
+        var count = list.Count;
+        if (_frameBuffer.Length < count)
+        {
+            _frameBuffer = new Behaviour[Math.Max(count, _frameBuffer.Length * 2)];
+        }
+        list.CopyTo(_frameBuffer);
+        for (var i = 0; i < count; i++)
+        {
+            var c = _frameBuffer[i];
+            if (c.Stage != LifecycleStage.Enabled || !c.Started)
+            {
+                continue;
+            }
+            try
+            {
+                if (late)
+                {
+                    c.LateUpdate();
+                }
+                else
+                {
+                    c.Update();
+                }
+            }
+            catch (Exception e)
+            {
+                ReportException(c, e);
+            }
+        }
+        Array.Clear(_frameBuffer, 0, count);
+    }
+
+    private void RemoveDestroyed()
+    {
+        for (var i = 0; i < _delayedDestroy.Count; i++)
+        {
+            var (target, at) = _delayedDestroy[i];
+            if (Clock.Time >= at - 1e-6)
+            {
+                _delayedDestroy.RemoveAt(i--);
+                Destroy(target);
+            }
+        }
+        for (var i = 0; i < _destroyQueue.Count; i++)
+        {
+            DestroyNow(_destroyQueue[i]);
+        }
+        _destroyQueue.Clear();
+    }
+
+    // ---- application notifications ----
+
+    public void SendApplicationPause(bool paused) => Broadcast(c => c.OnApplicationPause(paused));
+
+    public void SendApplicationFocus(bool focused) => Broadcast(c => c.OnApplicationFocus(focused));
+
+    public void SendApplicationQuit() => Broadcast(static c => c.OnApplicationQuit());
+
+    private void Broadcast(Action<Behaviour> action)
+    {
+        EnsureOrder();
+        var snapshot = new List<Behaviour>();
+        foreach (var obj in _ordered)
+        {
+            snapshot.AddRange(obj.ComponentList);
+        }
+        foreach (var c in snapshot)
+        {
+            if (c.Stage == LifecycleStage.Enabled)
+            {
+                Call(c, action);
+            }
+        }
+    }
+}

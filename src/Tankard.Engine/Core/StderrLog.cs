@@ -1,0 +1,6 @@
+namespace Tankard.Engine;
+
+public sealed class StderrLog : ILog
+{
+    public void Line(string text) => Console.Error.WriteLine(text);
+}

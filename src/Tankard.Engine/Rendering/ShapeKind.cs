@@ -1,0 +1,9 @@
+namespace Tankard.Engine;
+
+public enum ShapeKind
+{
+    Box,
+    Cylinder,
+    Sphere,
+    Capsule,
+}

@@ -1,0 +1,118 @@
+using System.Collections;
+
+namespace Tankard.Engine;
+
+/// <summary>A timed sequence owned by a component. Yield null for the next frame, or a wait object.</summary>
+public sealed class Sequence
+{
+    private const double Epsilon = 1e-6;
+    private readonly Stack<IEnumerator> _stack = new();
+    private readonly int _ownerEpoch;
+    private WaitKind _kind;
+    private double _deadline;
+    private Func<bool>? _until;
+    private Sequence? _awaited;
+    private long _notBeforeFrame;
+
+    internal Sequence(Behaviour owner, IEnumerator routine, int ownerEpoch)
+    {
+        Owner = owner;
+        _stack.Push(routine);
+        _ownerEpoch = ownerEpoch;
+    }
+
+    private enum WaitKind
+    {
+        NextFrame,
+        GameSeconds,
+        RealSeconds,
+        Until,
+        Sequence,
+    }
+
+    public Behaviour Owner { get; }
+
+    public bool IsDone { get; private set; }
+
+    public void Stop() => IsDone = true;
+
+    internal bool OwnerLost => Owner.ActivationEpoch != _ownerEpoch || !Owner.IsAlive;
+
+    internal static Sequence Finished(Behaviour owner)
+    {
+        var s = new Sequence(owner, Array.Empty<object>().GetEnumerator(), owner.ActivationEpoch);
+        s.IsDone = true;
+        return s;
+    }
+
+    /// <summary>Runs the routine up to its next wait.</summary>
+    internal void Step(Clock clock)
+    {
+        while (_stack.Count > 0 && !IsDone)
+        {
+            var top = _stack.Peek();
+            if (!top.MoveNext())
+            {
+                _stack.Pop();
+                continue;
+            }
+            SetWait(top.Current, clock);
+            return;
+        }
+        IsDone = true;
+    }
+
+    internal bool Ready(Clock clock)
+    {
+        if (clock.FrameCount < _notBeforeFrame)
+        {
+            return false;
+        }
+        return _kind switch
+        {
+            WaitKind.NextFrame => true,
+            WaitKind.GameSeconds => clock.Time >= _deadline - Epsilon,
+            WaitKind.RealSeconds => clock.RealTime >= _deadline - Epsilon,
+            WaitKind.Until => _until!(),
+            WaitKind.Sequence => _awaited!.IsDone,
+            _ => true,
+        };
+    }
+
+    private void SetWait(object? current, Clock clock)
+    {
+        _notBeforeFrame = clock.FrameCount + 1;
+        _until = null;
+        _awaited = null;
+        switch (current)
+        {
+            case null:
+                _kind = WaitKind.NextFrame;
+                break;
+            case WaitForSeconds w:
+                _kind = WaitKind.GameSeconds;
+                _deadline = clock.Time + w.Seconds;
+                break;
+            case WaitForRealSeconds w:
+                _kind = WaitKind.RealSeconds;
+                _deadline = clock.RealTime + w.Seconds;
+                break;
+            case WaitUntil w:
+                _kind = WaitKind.Until;
+                _until = w.Condition;
+                break;
+            case Sequence s:
+                _kind = WaitKind.Sequence;
+                _awaited = s;
+                break;
+            case IEnumerator nested:
+                _stack.Push(nested);
+                _kind = WaitKind.NextFrame;
+                _notBeforeFrame = 0;
+                Step(clock);
+                break;
+            default:
+                throw new InvalidOperationException($"{Owner.GetType().Name}: a sequence cannot wait on {current.GetType().Name}");
+        }
+    }
+}

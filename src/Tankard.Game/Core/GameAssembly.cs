@@ -1,0 +1,5 @@
+namespace Tankard.Game;
+
+internal static class GameAssembly
+{
+}
