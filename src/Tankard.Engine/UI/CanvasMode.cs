@@ -1,0 +1,7 @@
+namespace Tankard.Engine;
+
+public enum CanvasMode
+{
+    ScreenSpace,
+    WorldSpace,
+}
