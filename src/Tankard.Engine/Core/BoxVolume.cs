@@ -17,4 +17,7 @@ public class BoxVolume : Behaviour
 
     /// <summary>Whether this volume takes part in trigger pairs.</summary>
     public bool IsTrigger { get; set; } = true;
+
+    /// <summary>The box in world space, from the object's world transform.</summary>
+    public OrientedBox WorldBox => OrientedBox.FromMatrix(Transform.WorldMatrix, Center, Size);
 }

@@ -6,4 +6,7 @@ public interface ISceneSystem
     FramePhase Phase { get; }
 
     void Step(Scene scene);
+
+    /// <summary>Called once when the system is added, so queries between frames know their scene.</summary>
+    void Attached(Scene scene) { }
 }

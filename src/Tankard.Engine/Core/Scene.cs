@@ -54,6 +54,9 @@ public sealed class Scene
 
     public IReadOnlyList<GameObject> Roots => _roots;
 
+    /// <summary>Bumped each time the listing is rebuilt (objects or components added, moved or removed); caches compare it.</summary>
+    internal int StructureVersion { get; private set; }
+
     /// <summary>Every object in listing order (creation order, depth first).</summary>
     public IReadOnlyList<GameObject> Ordered
     {
@@ -74,6 +77,7 @@ public sealed class Scene
         }
         _systems.Add(system);
         _systems.Sort(static (a, b) => a.Phase.CompareTo(b.Phase));
+        ((ISceneSystem)system).Attached(this);
         return system;
     }
 
@@ -444,6 +448,7 @@ public sealed class Scene
             return;
         }
         _structureDirty = false;
+        StructureVersion++;
         _ordered.Clear();
         _updaters.Clear();
         _lateUpdaters.Clear();

@@ -1,0 +1,37 @@
+namespace Tankard.Engine;
+
+/// <summary>
+/// Every live component of one type in listing order, active or not, rebuilt only when the scene's
+/// listing changes; callers filter by activity themselves, so steady frames allocate nothing.
+/// </summary>
+internal sealed class ComponentCache<T> where T : Behaviour
+{
+    private readonly List<T> _items = new();
+    private int _version = int.MinValue;
+
+    /// <summary>True when the list was rebuilt by this call.</summary>
+    public bool Refresh(Scene scene)
+    {
+        var ordered = scene.Ordered;
+        if (scene.StructureVersion == _version)
+        {
+            return false;
+        }
+        _version = scene.StructureVersion;
+        _items.Clear();
+        for (var i = 0; i < ordered.Count; i++)
+        {
+            var list = ordered[i].ComponentList;
+            for (var j = 0; j < list.Count; j++)
+            {
+                if (list[j] is T t && t.Stage != LifecycleStage.Destroyed)
+                {
+                    _items.Add(t);
+                }
+            }
+        }
+        return true;
+    }
+
+    public List<T> Items => _items;
+}

@@ -1,0 +1,400 @@
+using System.Numerics;
+
+namespace Tankard.Engine;
+
+/// <summary>
+/// Trigger pairs between box volumes, found each frame before Update through a uniform hash of
+/// X/Z cells, plus ray and box queries. Deactivation or destruction ends a pair without an exit.
+/// </summary>
+public sealed class PhysicsWorld : ISceneSystem
+{
+    private enum TriggerKind
+    {
+        Enter,
+        Stay,
+        Exit,
+    }
+
+    // A volume spanning more cells than this is tested against everyone directly, so a
+    // room-sized trigger does not flood the hash.
+    private const int MaxCellsPerVolume = 64;
+
+    private readonly ComponentCache<BoxVolume> _volumes = new();
+    private readonly uint[] _layerMasks = new uint[32];
+    private readonly List<BoxVolume> _frame = new();
+    private readonly List<int> _large = new();
+    private List<TriggerPair> _current = new();
+    private HashSet<TriggerPair> _currentSet = new();
+    private List<TriggerPair> _previous = new();
+    private HashSet<TriggerPair> _previousSet = new();
+    private OrientedBox[] _boxes = new OrientedBox[64];
+    private Vector3[] _min = new Vector3[64];
+    private Vector3[] _max = new Vector3[64];
+    private int[] _cellX = new int[64];
+    private int[] _cellZ = new int[64];
+    private long[] _keys = new long[256];
+    private int[] _entries = new int[256];
+    private Behaviour[] _callBuffer = new Behaviour[8];
+    private Scene? _scene;
+    private float _cellSize = 2f;
+
+    public PhysicsWorld()
+    {
+        Array.Fill(_layerMasks, uint.MaxValue);
+    }
+
+    public FramePhase Phase => FramePhase.BeforeUpdate;
+
+    /// <summary>Side of a broadphase cell in world units; about the size of a typical volume works best.</summary>
+    public float CellSize
+    {
+        get => _cellSize;
+        set
+        {
+            if (!(value > 0) || float.IsInfinity(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "cell size must be positive");
+            }
+            _cellSize = value;
+        }
+    }
+
+    /// <summary>Pairs overlapping after the last step.</summary>
+    public int PairCount => _previous.Count;
+
+    /// <summary>Narrow-phase tests made in the last step; shows the broadphase at work.</summary>
+    public int LastNarrowTests { get; private set; }
+
+    void ISceneSystem.Attached(Scene scene) => _scene = scene;
+
+    public void SetLayersCollide(int a, int b, bool collide)
+    {
+        CheckLayer(a);
+        CheckLayer(b);
+        if (collide)
+        {
+            _layerMasks[a] |= 1u << b;
+            _layerMasks[b] |= 1u << a;
+        }
+        else
+        {
+            _layerMasks[a] &= ~(1u << b);
+            _layerMasks[b] &= ~(1u << a);
+        }
+    }
+
+    public bool LayersCollide(int a, int b)
+    {
+        CheckLayer(a);
+        CheckLayer(b);
+        return (_layerMasks[a] & (1u << b)) != 0;
+    }
+
+    private static void CheckLayer(int layer)
+    {
+        if ((uint)layer > 31)
+        {
+            throw new ArgumentOutOfRangeException(nameof(layer), layer, "layers are 0..31");
+        }
+    }
+
+    private static int LayerOf(BoxVolume v)
+    {
+        if ((uint)v.Layer > 31)
+        {
+            throw new InvalidOperationException($"'{v.GameObject.Name}' has a volume on layer {v.Layer}; layers are 0..31");
+        }
+        return v.Layer;
+    }
+
+    // ---- the step ----
+
+    public void Step(Scene scene)
+    {
+        _scene = scene;
+        _volumes.Refresh(scene);
+        GatherTriggers();
+        FindPairs();
+
+        _currentSet.Clear();
+        foreach (var p in _current)
+        {
+            _currentSet.Add(p);
+        }
+
+        // Exits first, so a volume that moves from one zone to the next leaves before it arrives.
+        foreach (var p in _previous)
+        {
+            if (!_currentSet.Contains(p) && Participates(p.A) && Participates(p.B))
+            {
+                Deliver(p, TriggerKind.Exit);
+            }
+        }
+        foreach (var p in _current)
+        {
+            Deliver(p, _previousSet.Contains(p) ? TriggerKind.Stay : TriggerKind.Enter);
+        }
+
+        (_previous, _current) = (_current, _previous);
+        (_previousSet, _currentSet) = (_currentSet, _previousSet);
+        _current.Clear();
+        _currentSet.Clear();
+        _frame.Clear();
+    }
+
+    private static bool Participates(BoxVolume v) => v.IsTrigger && v.IsActiveAndEnabled && v.GameObject.IsAlive;
+
+    private void GatherTriggers()
+    {
+        _frame.Clear();
+        foreach (var v in _volumes.Items)
+        {
+            if (Participates(v))
+            {
+                _frame.Add(v);
+            }
+        }
+        var n = _frame.Count;
+        if (_boxes.Length < n)
+        {
+            var size = Math.Max(n, _boxes.Length * 2);
+            _boxes = new OrientedBox[size];
+            _min = new Vector3[size];
+            _max = new Vector3[size];
+            _cellX = new int[size];
+            _cellZ = new int[size];
+        }
+        for (var i = 0; i < n; i++)
+        {
+            LayerOf(_frame[i]);
+            var box = _frame[i].WorldBox;
+            var half = box.AabbHalfExtents;
+            _boxes[i] = box;
+            _min[i] = box.Center - half;
+            _max[i] = box.Center + half;
+            _cellX[i] = Cell(_min[i].X);
+            _cellZ[i] = Cell(_min[i].Z);
+        }
+    }
+
+    private int Cell(float v) => (int)MathF.Floor(v / _cellSize);
+
+    private static long Key(int cx, int cz) => ((long)cx << 32) | (uint)cz;
+
+    private void FindPairs()
+    {
+        LastNarrowTests = 0;
+        _large.Clear();
+        var count = 0;
+        var n = _frame.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var x1 = Cell(_max[i].X);
+            var z1 = Cell(_max[i].Z);
+            var cells = (long)(x1 - _cellX[i] + 1) * (z1 - _cellZ[i] + 1);
+            if (cells > MaxCellsPerVolume)
+            {
+                _large.Add(i);
+                continue;
+            }
+            if (_keys.Length < count + cells)
+            {
+                var size = (int)Math.Max(count + cells, _keys.Length * 2L);
+                Array.Resize(ref _keys, size);
+                Array.Resize(ref _entries, size);
+            }
+            for (var cx = _cellX[i]; cx <= x1; cx++)
+            {
+                for (var cz = _cellZ[i]; cz <= z1; cz++)
+                {
+                    _keys[count] = Key(cx, cz);
+                    _entries[count] = i;
+                    count++;
+                }
+            }
+        }
+        Array.Sort(_keys, _entries, 0, count);
+
+        for (var start = 0; start < count;)
+        {
+            var end = start + 1;
+            while (end < count && _keys[end] == _keys[start])
+            {
+                end++;
+            }
+            var cx = (int)(_keys[start] >> 32);
+            var cz = (int)_keys[start];
+            for (var a = start; a < end; a++)
+            {
+                for (var b = a + 1; b < end; b++)
+                {
+                    var i = _entries[a];
+                    var j = _entries[b];
+                    // A pair sharing several cells is taken only in the lowest one they share.
+                    if (Math.Max(_cellX[i], _cellX[j]) != cx || Math.Max(_cellZ[i], _cellZ[j]) != cz)
+                    {
+                        continue;
+                    }
+                    TestPair(i, j);
+                }
+            }
+            start = end;
+        }
+
+        for (var k = 0; k < _large.Count; k++)
+        {
+            var i = _large[k];
+            for (var j = 0; j < n; j++)
+            {
+                // Large-large pairs once, from the earlier one.
+                if (j == i || (IsLarge(j) && j < i))
+                {
+                    continue;
+                }
+                TestPair(i, j);
+            }
+        }
+
+        _current.Sort(static (p, q) =>
+        {
+            var c = Math.Min(p.OrderA, p.OrderB).CompareTo(Math.Min(q.OrderA, q.OrderB));
+            return c != 0 ? c : Math.Max(p.OrderA, p.OrderB).CompareTo(Math.Max(q.OrderA, q.OrderB));
+        });
+    }
+
+    private bool IsLarge(int index)
+    {
+        // The list is short (few volumes are that big) and already in index order.
+        return _large.BinarySearch(index) >= 0;
+    }
+
+    private void TestPair(int i, int j)
+    {
+        var a = _frame[i];
+        var b = _frame[j];
+        if (ReferenceEquals(a.GameObject, b.GameObject) || !LayersCollide(a.Layer, b.Layer))
+        {
+            return;
+        }
+        if (_min[i].X >= _max[j].X || _min[j].X >= _max[i].X
+            || _min[i].Y >= _max[j].Y || _min[j].Y >= _max[i].Y
+            || _min[i].Z >= _max[j].Z || _min[j].Z >= _max[i].Z)
+        {
+            return;
+        }
+        LastNarrowTests++;
+        if (_boxes[i].Overlaps(_boxes[j]))
+        {
+            _current.Add(i < j ? new TriggerPair(a, b, i, j) : new TriggerPair(b, a, j, i));
+        }
+    }
+
+    private void Deliver(in TriggerPair pair, TriggerKind kind)
+    {
+        DeliverTo(pair.A.GameObject, pair.B, kind);
+        DeliverTo(pair.B.GameObject, pair.A, kind);
+    }
+
+    private void DeliverTo(GameObject target, BoxVolume other, TriggerKind kind)
+    {
+        var list = target.ComponentList;
+        var n = list.Count;
+        if (_callBuffer.Length < n)
+        {
+            _callBuffer = new Behaviour[Math.Max(n, _callBuffer.Length * 2)];
+        }
+        // Handlers may add or remove components; walk a copy.
+        list.CopyTo(_callBuffer);
+        for (var i = 0; i < n; i++)
+        {
+            var c = _callBuffer[i];
+            _callBuffer[i] = null!;
+            if (c.Stage != LifecycleStage.Enabled)
+            {
+                continue;
+            }
+            try
+            {
+                switch (kind)
+                {
+                    case TriggerKind.Enter:
+                        c.OnTriggerEnter(other);
+                        break;
+                    case TriggerKind.Stay:
+                        c.OnTriggerStay(other);
+                        break;
+                    default:
+                        c.OnTriggerExit(other);
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                target.Scene.ReportException(c, e);
+            }
+        }
+    }
+
+    // ---- queries ----
+
+    private Scene RequireScene() =>
+        _scene ?? throw new InvalidOperationException("add the PhysicsWorld to a scene before querying it");
+
+    /// <summary>
+    /// The nearest pickable, active volume on the ray within <paramref name="maxDistance"/>. Volumes
+    /// that contain the ray's origin are not hit. Distances are in world units.
+    /// </summary>
+    public bool Raycast(Ray ray, out RayHit hit, int layerMask = -1, float maxDistance = float.PositiveInfinity)
+    {
+        hit = default;
+        var scene = RequireScene();
+        var lengthSq = ray.Direction.LengthSquared();
+        if (lengthSq < 1e-12f)
+        {
+            return false;
+        }
+        var dir = ray.Direction / MathF.Sqrt(lengthSq);
+        _volumes.Refresh(scene);
+        BoxVolume? best = null;
+        var bestDistance = maxDistance;
+        foreach (var v in _volumes.Items)
+        {
+            if (!v.Pickable || !v.IsActiveAndEnabled || (layerMask & (1 << LayerOf(v))) == 0)
+            {
+                continue;
+            }
+            if (v.WorldBox.IntersectRay(ray.Origin, dir, out var d) && (d < bestDistance || (best == null && d <= bestDistance)))
+            {
+                best = v;
+                bestDistance = d;
+            }
+        }
+        if (best == null)
+        {
+            return false;
+        }
+        hit = new RayHit(best, ray.Origin + dir * bestDistance, bestDistance);
+        return true;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with active volumes, trigger or not, that overlap the box; returns how many.</summary>
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, List<BoxVolume> results, int layerMask = -1)
+    {
+        results.Clear();
+        var scene = RequireScene();
+        _volumes.Refresh(scene);
+        var probe = OrientedBox.FromRotation(center, halfExtents, rotation);
+        foreach (var v in _volumes.Items)
+        {
+            if (!v.IsActiveAndEnabled || (layerMask & (1 << LayerOf(v))) == 0)
+            {
+                continue;
+            }
+            if (probe.Overlaps(v.WorldBox))
+            {
+                results.Add(v);
+            }
+        }
+        return results.Count;
+    }
+}
