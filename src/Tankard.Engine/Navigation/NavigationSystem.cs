@@ -1,0 +1,306 @@
+using System.Numerics;
+
+namespace Tankard.Engine;
+
+/// <summary>
+/// A walkable grid on X/Z with the cells under active obstacles blocked, re-marked only when an
+/// obstacle appears, goes or moves; plans agents' paths with A* and moves them after Update.
+/// </summary>
+public sealed class NavigationSystem : ISceneSystem
+{
+    private readonly NavGrid _grid = new();
+    private readonly ComponentCache<NavObstacle> _obstacles = new();
+    private readonly ComponentCache<NavAgent> _agents = new();
+    private readonly List<int> _cells = new();
+    private readonly List<Vector3> _raw = new();
+    private Scene? _scene;
+    private Vector2 _min;
+    private Vector2 _max;
+    private float _agentRadius;
+    private bool _gridDirty = true;
+
+    public NavigationSystem()
+        : this(new Vector2(-20, -20), new Vector2(20, 20))
+    {
+    }
+
+    /// <param name="min">Lowest X and Z of the walkable area.</param>
+    /// <param name="max">Highest X and Z.</param>
+    public NavigationSystem(Vector2 min, Vector2 max, float cellSize = 0.25f) => SetBounds(min, max, cellSize);
+
+    public FramePhase Phase => FramePhase.AfterUpdate;
+
+    /// <summary>Lowest X (as X) and Z (as Y) of the grid.</summary>
+    public Vector2 Min => _min;
+
+    public Vector2 Max => _max;
+
+    public float CellSize => _grid.CellSize;
+
+    public int Width => _grid.Width;
+
+    public int Depth => _grid.Depth;
+
+    /// <summary>Bumped each time the blocked cells are marked again.</summary>
+    public int GridVersion { get; private set; }
+
+    /// <summary>Obstacles grow by this much on every side, so agents keep clear of edges.</summary>
+    public float AgentRadius
+    {
+        get => _agentRadius;
+        set
+        {
+            if (value < 0)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "radius must be zero or more");
+            }
+            _agentRadius = value;
+            _gridDirty = true;
+        }
+    }
+
+    public void SetBounds(Vector2 min, Vector2 max, float cellSize)
+    {
+        if (!(cellSize > 0) || !(max.X > min.X) || !(max.Y > min.Y))
+        {
+            throw new ArgumentException($"bad walkable area {min}..{max} with cells of {cellSize}");
+        }
+        _min = min;
+        _max = max;
+        _grid.Resize(min, max, cellSize);
+        _gridDirty = true;
+    }
+
+    void ISceneSystem.Attached(Scene scene) => _scene = scene;
+
+    // ---- grid queries ----
+
+    public (int X, int Z) CellOf(Vector3 position) => (_grid.CellX(position.X), _grid.CellZ(position.Z));
+
+    /// <summary>Cells outside the area count as blocked.</summary>
+    public bool IsBlocked(int x, int z)
+    {
+        RefreshGrid();
+        return _grid.IsBlocked(x, z);
+    }
+
+    public bool IsWalkable(Vector3 position)
+    {
+        var (x, z) = CellOf(position);
+        return !IsBlocked(x, z);
+    }
+
+    public Vector3 CellCenter(int x, int z, float y = 0)
+    {
+        var c = _grid.CellCenter(x, z);
+        return new Vector3(c.X, y, c.Y);
+    }
+
+    /// <summary>
+    /// Corners from <paramref name="from"/> (not included) to <paramref name="to"/>. A destination on a
+    /// blocked cell is approached straight from the nearest free cell; one that cannot be reached
+    /// gives a path to the reachable cell nearest it. False when there is nowhere to walk.
+    /// </summary>
+    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners)
+    {
+        corners.Clear();
+        RefreshGrid();
+        var from2 = new Vector2(from.X, from.Z);
+        var to2 = new Vector2(to.X, to.Z);
+        if (!_grid.NearestFree(from2, out var sx, out var sz))
+        {
+            return false;
+        }
+        var startBlocked = _grid.IsBlocked(_grid.CellX(from.X), _grid.CellZ(from.Z));
+        var gx = _grid.CellX(to.X);
+        var gz = _grid.CellZ(to.Z);
+        var goalBlocked = _grid.IsBlocked(gx, gz);
+        if (goalBlocked && _grid.NearestFree(to2, out var fx, out var fz))
+        {
+            gx = fx;
+            gz = fz;
+        }
+        _grid.FindPath(sx, sz, gx, gz, _cells, out var reached);
+
+        // Raw points: where the agent stands, then cell centres; the exact destination replaces the
+        // last centre when its own cell was the goal.
+        _raw.Clear();
+        _raw.Add(from);
+        for (var i = startBlocked ? 0 : 1; i < _cells.Count; i++)
+        {
+            var c = _grid.CellCenter(_cells[i] % _grid.Width, _cells[i] / _grid.Width);
+            _raw.Add(new Vector3(c.X, from.Y, c.Y));
+        }
+        var exactEnd = reached && !goalBlocked;
+        if (exactEnd)
+        {
+            if (_raw.Count > 1)
+            {
+                _raw[^1] = to;
+            }
+            else
+            {
+                _raw.Add(to);
+            }
+        }
+
+        // String pulling: from each kept point, go as far along as the line of sight allows. A start
+        // inside an obstacle first steps out to the free cell.
+        var anchor = 0;
+        var next = 1;
+        if (startBlocked && _raw.Count > 1)
+        {
+            corners.Add(_raw[1]);
+            anchor = 1;
+            next = 2;
+        }
+        while (next < _raw.Count)
+        {
+            var far = next;
+            while (far + 1 < _raw.Count && Visible(_raw[anchor], _raw[far + 1]))
+            {
+                far++;
+            }
+            corners.Add(_raw[far]);
+            anchor = far;
+            next = far + 1;
+        }
+        if (goalBlocked)
+        {
+            corners.Add(to);
+        }
+        if (corners.Count == 0)
+        {
+            // The nearest reachable cell is the one the agent stands in.
+            corners.Add(from);
+        }
+        return true;
+    }
+
+    private bool Visible(Vector3 a, Vector3 b) => _grid.LineOfSight(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+
+    internal bool Plan(NavAgent agent)
+    {
+        var ok = FindPath(agent.Transform.Position, agent.Destination, agent.Path);
+        agent.SetPlanned(ok, GridVersion);
+        return ok;
+    }
+
+    // ---- the step ----
+
+    public void Step(Scene scene)
+    {
+        _scene = scene;
+        RefreshGrid();
+        var dt = scene.Clock.DeltaTime;
+        var agents = _agents.Items;
+        _agents.Refresh(scene);
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var agent = agents[i];
+            if (!agent.IsAlive)
+            {
+                continue;
+            }
+            if (agent.PlanWanted || (agent.HasPath && agent.PlannedGridVersion != GridVersion))
+            {
+                Plan(agent);
+            }
+            if (!agent.IsActiveAndEnabled || agent.IsStopped || !agent.HasPath)
+            {
+                agent.Velocity = Vector3.Zero;
+                continue;
+            }
+            Move(agent, dt);
+        }
+    }
+
+    private void RefreshGrid()
+    {
+        if (_scene != null)
+        {
+            if (_obstacles.Refresh(_scene))
+            {
+                _gridDirty = true;
+            }
+            foreach (var o in _obstacles.Items)
+            {
+                if (o.IsAlive && o.Footprint() != o.Marked)
+                {
+                    _gridDirty = true;
+                    break;
+                }
+            }
+        }
+        if (!_gridDirty)
+        {
+            return;
+        }
+        _gridDirty = false;
+        GridVersion++;
+        _grid.ClearBlocked();
+        if (_scene == null)
+        {
+            return;
+        }
+        foreach (var o in _obstacles.Items)
+        {
+            var f = o.Footprint();
+            o.Marked = f;
+            if (f.Active)
+            {
+                _grid.BlockRectangle(f.Center, f.U, f.V, f.HalfU + _agentRadius, f.HalfV + _agentRadius);
+            }
+        }
+    }
+
+    private static void Move(NavAgent agent, float dt)
+    {
+        var t = agent.Transform;
+        var start = t.Position;
+        var pos = start;
+        var budget = agent.Speed * dt;
+        var path = agent.Path;
+        while (budget > 0 && agent.NextCorner < path.Count)
+        {
+            var target = path[agent.NextCorner];
+            var delta = target - pos;
+            var d = delta.Length();
+            if (d <= budget)
+            {
+                pos = target;
+                budget -= d;
+                agent.NextCorner++;
+            }
+            else
+            {
+                pos += delta / d * budget;
+                budget = 0;
+            }
+        }
+        t.Position = pos;
+        var moved = pos - start;
+        agent.Velocity = dt > 0 ? moved / dt : Vector3.Zero;
+        Face(agent, moved, dt);
+        if (agent.NextCorner >= path.Count || (agent.StoppingDistance > 0 && agent.RemainingDistance <= agent.StoppingDistance))
+        {
+            agent.Arrive();
+        }
+    }
+
+    private static void Face(NavAgent agent, Vector3 moved, float dt)
+    {
+        if (agent.AngularSpeed <= 0 || moved.X * moved.X + moved.Z * moved.Z < 1e-10f)
+        {
+            return;
+        }
+        var t = agent.Transform;
+        var want = MathF.Atan2(moved.X, moved.Z) * 180f / MathF.PI;
+        var have = Transform.YawOf(t.Rotation);
+        var diff = want - have;
+        diff -= 360f * MathF.Floor((diff + 180f) / 360f);
+        var step = agent.AngularSpeed * dt;
+        var yaw = MathF.Abs(diff) <= step ? want : have + MathF.Sign(diff) * step;
+        t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+    }
+}

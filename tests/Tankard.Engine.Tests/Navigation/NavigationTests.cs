@@ -1,0 +1,223 @@
+using System.Numerics;
+
+namespace Tankard.Engine.Tests.Navigation;
+
+public class NavigationTests
+{
+    private sealed class Fixture
+    {
+        public Fixture(float agentRadius = 0)
+        {
+            Scene = new Scene { RethrowExceptions = true };
+            Nav = Scene.AddSystem(new NavigationSystem(new Vector2(-10, -10), new Vector2(10, 10), 0.25f) { AgentRadius = agentRadius });
+        }
+
+        public Scene Scene { get; }
+
+        public NavigationSystem Nav { get; }
+
+        public GameObject Obstacle(string name, Vector3 position, Vector3 size, float yaw = 0)
+        {
+            var o = Scene.CreateObject(name);
+            o.Transform.LocalPosition = position;
+            o.Transform.LocalYaw = yaw;
+            o.AddComponent(new NavObstacle { Size = size });
+            return o;
+        }
+
+        public NavAgent Agent(Vector3 position, float speed = 3f)
+        {
+            var o = Scene.CreateObject("agent");
+            o.Transform.LocalPosition = position;
+            return o.AddComponent(new NavAgent { Speed = speed });
+        }
+
+        /// <summary>Steps until the agent arrives, checking each frame that it stands on a free cell.</summary>
+        public int WalkToEnd(NavAgent agent, int maxFrames = 600, bool checkCells = true)
+        {
+            for (var frame = 1; frame <= maxFrames; frame++)
+            {
+                Scene.Step(1 / 30.0);
+                if (checkCells)
+                {
+                    var (x, z) = Nav.CellOf(agent.Transform.Position);
+                    Assert.False(Nav.IsBlocked(x, z), $"frame {frame}: agent at {agent.Transform.Position} stands on blocked cell {x},{z}");
+                }
+                if (!agent.HasPath)
+                {
+                    return frame;
+                }
+            }
+            throw new Xunit.Sdk.XunitException($"agent still walking after {maxFrames} frames, at {agent.Transform.Position}");
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(30f, 0f)]   // a turned wall
+    [InlineData(0f, 0.3f)]  // agents keep clear of it
+    public void An_agent_walks_around_a_wall_to_the_exact_destination(float wallYaw, float radius)
+    {
+        var f = new Fixture(radius);
+        // A wall across the straight line from start to goal, with a gap only far to the side.
+        f.Obstacle("wall", new Vector3(0, 0, 0), new Vector3(12, 1, 0.5f), wallYaw);
+        var agent = f.Agent(new Vector3(0.1f, 0, -4));
+        f.Scene.Compose();
+        var goal = new Vector3(0.37f, 0, 4.21f);
+        agent.Destination = goal;
+        Assert.True(agent.HasPath);
+        Assert.False(agent.PathPending);
+        var straight = Vector3.Distance(agent.Transform.Position, goal);
+        Assert.True(agent.RemainingDistance > straight + 4, $"path of {agent.RemainingDistance} does not go round the wall");
+
+        var length = agent.RemainingDistance;
+        var frames = f.WalkToEnd(agent);
+        Assert.Equal(goal, agent.Transform.Position);
+        Assert.Equal(0, agent.RemainingDistance);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+        // It took as long as walking the path at its speed, to within a frame.
+        var expected = (int)MathF.Ceiling(length / (agent.Speed / 30f));
+        Assert.InRange(frames, expected - 1, expected + 1);
+    }
+
+    [Fact]
+    public void Speed_is_in_game_time_and_the_agent_faces_its_motion()
+    {
+        var f = new Fixture();
+        var agent = f.Agent(Vector3.Zero, speed: 2f);
+        f.Scene.Compose();
+        f.Scene.Clock.TimeScale = 2;
+        agent.Destination = new Vector3(5, 0, 0);
+        for (var i = 0; i < 15; i++)
+        {
+            f.Scene.Step(1 / 30.0);
+        }
+        // Half a real second at double speed is one game second: two units.
+        Assert.Equal(2f, agent.Transform.Position.X, 3);
+        Assert.Equal(2f, agent.Velocity.X, 3); // game units per game second
+        Assert.Equal(90f, agent.Transform.LocalYaw, 1);
+    }
+
+    [Fact]
+    public void A_stopped_or_disabled_agent_stays_put_and_walks_on_when_let_go()
+    {
+        var f = new Fixture();
+        var agent = f.Agent(Vector3.Zero);
+        f.Scene.Compose();
+        agent.Destination = new Vector3(0, 0, 5);
+        agent.IsStopped = true;
+        for (var i = 0; i < 10; i++)
+        {
+            f.Scene.Step(1 / 30.0);
+        }
+        Assert.Equal(Vector3.Zero, agent.Transform.Position);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+        Assert.True(agent.HasPath);
+
+        agent.IsStopped = false;
+        agent.Enabled = false;
+        f.Scene.Step(1 / 30.0);
+        Assert.Equal(Vector3.Zero, agent.Transform.Position);
+
+        agent.Enabled = true;
+        f.WalkToEnd(agent);
+        Assert.Equal(new Vector3(0, 0, 5), agent.Transform.Position);
+    }
+
+    [Fact]
+    public void A_destination_inside_an_obstacle_is_reached_from_the_nearest_free_cell()
+    {
+        var f = new Fixture();
+        f.Obstacle("table", new Vector3(3, 0, 0), new Vector3(2, 1, 2));
+        var agent = f.Agent(new Vector3(-3, 0, 0));
+        f.Scene.Compose();
+        var seat = new Vector3(3.6f, 0, 0.2f);
+        agent.Destination = seat;
+        Assert.True(agent.HasPath);
+        // Before the last corner the agent never stands in the table.
+        while (agent.NextCorner < agent.Corners.Count - 1)
+        {
+            f.Scene.Step(1 / 30.0);
+            Assert.True(f.Nav.IsWalkable(agent.Transform.Position) || agent.NextCorner >= agent.Corners.Count - 1);
+        }
+        f.WalkToEnd(agent, checkCells: false);
+        Assert.Equal(seat, agent.Transform.Position);
+        // The last leg is straight from the free cell nearest the seat: the table's right-hand side.
+        var beforeLast = agent.Corners[^2];
+        Assert.True(beforeLast.X > 4f, $"approached from {beforeLast}");
+    }
+
+    [Fact]
+    public void Moving_an_obstacle_re_marks_the_grid_once_and_replans_walking_agents()
+    {
+        var f = new Fixture();
+        var crate = f.Obstacle("crate", new Vector3(5, 0, 5), new Vector3(1, 1, 1));
+        var agent = f.Agent(new Vector3(0, 0, -4));
+        f.Scene.Compose();
+        agent.Destination = new Vector3(0, 0, 4);
+        f.Scene.Step(1 / 30.0);
+        var version = f.Nav.GridVersion;
+        for (var i = 0; i < 3; i++)
+        {
+            f.Scene.Step(1 / 30.0);
+        }
+        Assert.Equal(version, f.Nav.GridVersion); // nothing moved: no re-marking
+
+        // Drop a long crate across its way: the agent goes round it.
+        crate.Transform.LocalPosition = new Vector3(0, 0, 0);
+        crate.Transform.LocalScale = new Vector3(12, 1, 1);
+        f.WalkToEnd(agent);
+        Assert.Equal(version + 1, f.Nav.GridVersion);
+        Assert.Equal(new Vector3(0, 0, 4), agent.Transform.Position);
+
+        crate.SetActive(false);
+        f.Scene.Step(1 / 30.0);
+        Assert.True(f.Nav.IsWalkable(Vector3.Zero));
+    }
+
+    [Fact]
+    public void Warp_places_the_agent_and_drops_its_path()
+    {
+        var f = new Fixture();
+        var agent = f.Agent(Vector3.Zero);
+        f.Scene.Compose();
+        agent.Destination = new Vector3(5, 0, 5);
+        agent.Warp(new Vector3(-2, 0, 1));
+        f.Scene.Step(1 / 30.0);
+        Assert.False(agent.HasPath);
+        Assert.Equal(new Vector3(-2, 0, 1), agent.Transform.Position);
+    }
+
+    [Fact]
+    public void Paths_never_cut_a_blocked_corner()
+    {
+        var f = new Fixture();
+        // Two crates touching only at a corner; the gap between them is a point, not a passage.
+        f.Obstacle("a", new Vector3(-0.5f, 0, 0.5f), new Vector3(1, 1, 1));
+        f.Obstacle("b", new Vector3(0.5f, 0, -0.5f), new Vector3(1, 1, 1));
+        var agent = f.Agent(new Vector3(-1.5f, 0, -1.5f));
+        f.Scene.Compose();
+        agent.Destination = new Vector3(1.5f, 0, 1.5f);
+        Assert.True(agent.RemainingDistance > Vector3.Distance(new Vector3(-1.5f, 0, -1.5f), new Vector3(1.5f, 0, 1.5f)) + 0.5f);
+        f.WalkToEnd(agent);
+    }
+
+    [Fact]
+    public void Walking_allocates_nothing_once_the_path_exists()
+    {
+        var f = new Fixture();
+        f.Obstacle("wall", Vector3.Zero, new Vector3(8, 1, 0.5f));
+        var agent = f.Agent(new Vector3(0, 0, -4), speed: 0.5f);
+        f.Scene.Compose();
+        agent.Destination = new Vector3(0, 0, 4);
+        var nav = f.Nav;
+        f.Scene.Step(1 / 30.0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 30; i++)
+        {
+            ((ISceneSystem)nav).Step(f.Scene);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(agent.HasPath);
+    }
+}
