@@ -76,8 +76,9 @@ public static partial class DesignerData
             return new DesignerDataException(fileName, entry, field, "field appears twice", line, e);
         }
         var (at, member) = Split(path);
-        var problem = message.Contains("null", StringComparison.OrdinalIgnoreCase) && message.Contains("ullab", StringComparison.Ordinal)
-            ? "must not be null"
+        // the parser names the containing type here, not the member's, which only misleads a designer
+        var problem = message.Contains("ullab", StringComparison.Ordinal) ? "must not be null"
+            : message.Contains("could not be converted", StringComparison.Ordinal) ? "the value has the wrong type, or is not one of the allowed names"
             : FirstSentence(message);
         return new DesignerDataException(fileName, at, member, problem, line, e);
     }

@@ -37,7 +37,7 @@ public class DesignerDataTests
         Assert.Equal([new Item("ale", 3, Kind.Drink), new Item("stew", 5, Kind.Food, "hot")], menu.Items);
     }
 
-    public static TheoryData<string, string, string, string?> BadFiles => new()
+    public static TheoryData<string, string, string, string> BadFiles => new()
     {
         // json, expected entry, expected field, a word the problem must contain
         { """{ "items": [ { "id": "a", "price": 1, "kind": "drink" }, { "id": "b", "price": 1, "kind": "drink", "colour": 2 } ] }""", "$.items[1]", "colour", "unknown" },
@@ -46,15 +46,15 @@ public class DesignerDataTests
         { """{ "items": [ { "id": "a", "kind": "drink" } ] }""", "$.items[0]", "price", "missing" },
         { """{ "title": "x" }""", "$", "items", "missing" },
         { """{ "items": [ { "id": null, "price": 1, "kind": "drink" } ] }""", "$.items[0]", "id", "null" },
-        { """{ "items": [ { "id": "a", "price": "1", "kind": "drink" } ] }""", "$.items[0]", "price", null },
-        { """{ "items": [ { "id": "a", "price": 1, "kind": 0 } ] }""", "$.items[0]", "kind", null },
-        { """{ "items": [ { "id": "a", "price": 1, "kind": "beer" } ] }""", "$.items[0]", "kind", null },
+        { """{ "items": [ { "id": "a", "price": "1", "kind": "drink" } ] }""", "$.items[0]", "price", "wrong type" },
+        { """{ "items": [ { "id": "a", "price": 1, "kind": 0 } ] }""", "$.items[0]", "kind", "allowed names" },
+        { """{ "items": [ { "id": "a", "price": 1, "kind": "beer" } ] }""", "$.items[0]", "kind", "allowed names" },
         { """{ "items": [ { "id": "a", "Price": 1, "kind": "drink" } ] }""", "$.items[0]", "Price", "unknown" },
     };
 
     [Theory]
     [MemberData(nameof(BadFiles))]
-    public void Bad_files_name_file_entry_and_field(string json, string entry, string field, string? problemWord)
+    public void Bad_files_name_file_entry_and_field(string json, string entry, string field, string problemWord)
     {
         var e = Assert.Throws<DesignerDataException>(() => DesignerData.Parse<Menu>(json, "menu.json"));
 
@@ -62,10 +62,7 @@ public class DesignerDataTests
         Assert.Equal(entry, e.Entry);
         Assert.Equal(field, e.Field);
         Assert.StartsWith($"menu.json: entry {entry}, field '{field}': ", e.Message);
-        if (problemWord != null)
-        {
-            Assert.Contains(problemWord, e.Problem);
-        }
+        Assert.Contains(problemWord, e.Problem);
     }
 
     [Theory]
