@@ -130,9 +130,44 @@ public sealed class Scene
         {
             return;
         }
-        var roots = _batchRoots.ToArray();
+        var roots = TopmostInListingOrder(_batchRoots);
         _batchRoots.Clear();
         ApplyLifecycle(roots);
+    }
+
+    /// <summary>
+    /// A batch records an object each time one of its components is added, children often before
+    /// their root; waking those as given would run a child's Awake before its parent's. Keep only
+    /// the topmost objects, in listing order, so the batch wakes in listing order like the rest.
+    /// </summary>
+    private GameObject[] TopmostInListingOrder(List<GameObject> batch)
+    {
+        var top = new List<GameObject>(batch.Count);
+        foreach (var obj in batch)
+        {
+            if (!top.Contains(obj) && !HasAncestorIn(obj, batch))
+            {
+                top.Add(obj);
+            }
+        }
+        if (top.Count > 1)
+        {
+            EnsureOrder();
+            top.Sort((a, b) => _ordered.IndexOf(a).CompareTo(_ordered.IndexOf(b)));
+        }
+        return top.ToArray();
+    }
+
+    private static bool HasAncestorIn(GameObject obj, List<GameObject> batch)
+    {
+        for (var p = obj.Parent; p != null; p = p.Parent)
+        {
+            if (batch.Contains(p))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Injects every component of the scene, active or not, then wakes and enables the active ones.</summary>

@@ -1,0 +1,115 @@
+namespace Tankard.Engine.Tests.Core;
+
+public class FindAndDestroyTests
+{
+    private readonly List<string> _events = new();
+    private readonly Scene _scene = Scenes.New();
+
+    [Fact]
+    public void Destroy_waits_for_the_end_of_the_frame_then_disables_and_destroys_the_whole_tree()
+    {
+        var victim = _scene.Add("victim", _events);
+        var child = _scene.Add("child", _events, victim.GameObject);
+        var killer = _scene.Add("killer", _events);
+        var aliveLaterInFrame = false;
+        killer.WhenUpdate = _ => _scene.Destroy(victim.GameObject);
+        _scene.Add("witness", _events).WhenUpdate = _ => aliveLaterInFrame = victim.IsAlive && child.GameObject.IsAlive;
+        _scene.Compose();
+        _events.Clear();
+
+        _scene.Step(Scenes.Frame);
+
+        Assert.True(aliveLaterInFrame);
+        Assert.False(victim.GameObject.IsAlive);
+        Assert.False(child.IsAlive);
+        Assert.Equal(LifecycleStage.Destroyed, child.Stage);
+        Assert.Equal(
+            ["victim.OnDisable", "child.OnDisable", "victim.OnDestroy", "child.OnDestroy"],
+            _events.Where(e => e.StartsWith("victim.On", StringComparison.Ordinal) || e.StartsWith("child.On", StringComparison.Ordinal)));
+        Assert.DoesNotContain(victim.GameObject, _scene.Roots);
+        Assert.Null(_scene.FindByName("victim", includeInactive: true));
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 30)]
+    [InlineData(1f, 2f, 15)]
+    [InlineData(0.5f, 1f, 15)]
+    [InlineData(2f, 1f, 60)]
+    public void Destroy_after_a_delay_counts_game_seconds(float delay, float scale, int frames)
+    {
+        var target = _scene.Add("target", _events);
+        _scene.Compose();
+        _scene.Clock.TimeScale = scale;
+
+        _scene.Destroy(target.GameObject, delay);
+        _scene.Steps(frames - 1);
+        Assert.True(target.IsAlive);
+        _scene.Step(Scenes.Frame);
+
+        Assert.False(target.IsAlive);
+    }
+
+    [Fact]
+    public void A_hidden_object_that_never_woke_is_destroyed_without_OnDestroy()
+    {
+        var sleeper = _scene.Add("sleeper", _events);
+        sleeper.GameObject.SetActive(false);
+        _scene.Compose();
+
+        _scene.Destroy(sleeper.GameObject);
+        _scene.Step(Scenes.Frame);
+
+        Assert.False(sleeper.IsAlive);
+        Assert.Empty(_events);
+    }
+
+    [Fact]
+    public void Find_and_FindAll_return_active_components_in_listing_order()
+    {
+        var a = _scene.Add("a", _events);
+        var hiddenParent = _scene.CreateObject("hidden-parent");
+        var underHidden = _scene.Add("under-hidden", _events, hiddenParent);
+        var b = _scene.Add("b", _events);
+        var a1 = _scene.Add("a1", _events, a.GameObject);
+        var doomed = _scene.Add("doomed", _events);
+        hiddenParent.SetActive(false);
+        _scene.Compose();
+        _scene.Destroy(doomed.GameObject);
+        _scene.Step(Scenes.Frame);
+
+        Assert.Same(a, _scene.Find<Probe>());
+        Assert.Equal([a, a1, b], _scene.FindAll<Probe>());
+        Assert.Equal([a, a1, underHidden, b], _scene.FindAll<Probe>(includeInactive: true));
+
+        a.GameObject.SetActive(false);
+        Assert.Same(b, _scene.Find<Probe>());
+        Assert.Equal([b], _scene.FindAll<Probe>());
+    }
+
+    [Fact]
+    public void FindWithTag_returns_active_objects_in_listing_order()
+    {
+        GameObject Tagged(string name, string tag, GameObject? parent = null)
+        {
+            var o = _scene.CreateObject(name, parent);
+            o.Tag = tag;
+            return o;
+        }
+        var first = Tagged("first", "Customer");
+        var nested = Tagged("nested", "Customer", Tagged("room", "Untagged"));
+        var off = Tagged("off", "Customer");
+        var last = Tagged("last", "Customer");
+        Tagged("other", "Staff");
+        off.SetActive(false);
+        _scene.Compose();
+
+        Assert.Same(first, _scene.FindWithTag("Customer"));
+        Assert.Equal([first, nested, last], _scene.FindAllWithTag("Customer"));
+        Assert.Equal(3, _scene.CountWithTag("Customer"));
+
+        first.SetActive(false);
+        off.SetActive(true);
+        Assert.Equal([nested, off, last], _scene.FindAllWithTag("Customer"));
+        Assert.Null(_scene.FindWithTag("Nobody"));
+    }
+}

@@ -1,0 +1,51 @@
+namespace Tankard.Engine.Tests.Storage;
+
+public sealed class AtomicFileTests : IDisposable
+{
+    private readonly TempDirectory _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    [Fact]
+    public void Replaces_the_content_and_leaves_no_temporary_file()
+    {
+        var path = _dir.File("slot.save");
+        File.WriteAllText(path, "old and longer than the new content");
+
+        AtomicFile.WriteAllBytes(path, [1, 2, 3]);
+
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(path));
+        Assert.Equal([path], Directory.GetFiles(_dir.Path));
+    }
+
+    [Fact]
+    public void Text_is_utf8_without_a_byte_order_mark()
+    {
+        var path = _dir.File("notes.txt");
+
+        AtomicFile.WriteAllText(path, "ale ✓");
+
+        Assert.Equal("ale ✓"u8.ToArray(), File.ReadAllBytes(path));
+    }
+
+    [Fact]
+    public void A_failed_replace_throws_keeps_the_target_and_removes_the_temporary_file()
+    {
+        // a folder in the way: the rename fails after the temporary file was written
+        var path = _dir.File("slot.save");
+        Directory.CreateDirectory(path);
+        File.WriteAllText(Path.Combine(path, "inside"), "kept");
+
+        var e = Assert.Throws<IOException>(() => AtomicFile.WriteAllBytes(path, [9]));
+
+        Assert.Contains(path, e.Message);
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(path, "inside")));
+        Assert.Empty(Directory.GetFiles(_dir.Path));
+    }
+
+    [Fact]
+    public void A_missing_folder_throws_IOException()
+    {
+        Assert.Throws<IOException>(() => AtomicFile.WriteAllText(Path.Combine(_dir.Path, "missing", "x.txt"), "x"));
+    }
+}
