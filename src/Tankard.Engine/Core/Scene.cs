@@ -442,7 +442,7 @@ public sealed class Scene
             CollectSubtree(obj, objects);
             foreach (var o in objects)
             {
-                foreach (var c in o.ComponentList)
+                foreach (var c in o.ComponentList.ToArray())
                 {
                     if (c.Stage == LifecycleStage.Enabled)
                     {
@@ -454,7 +454,7 @@ public sealed class Scene
             }
             foreach (var o in objects)
             {
-                foreach (var c in o.ComponentList)
+                foreach (var c in o.ComponentList.ToArray())
                 {
                     if (c.Stage is LifecycleStage.Awake or LifecycleStage.Disabled)
                     {
