@@ -14,6 +14,9 @@ public enum PressFailure
     /// <summary>Another widget takes the hit at the control's centre.</summary>
     Covered,
 
+    /// <summary>The control itself takes no hits, so the press lands on whatever lies beneath.</summary>
+    TakesNoHits,
+
     /// <summary>World-space canvases take no pointer hits.</summary>
     WorldSpace,
 }

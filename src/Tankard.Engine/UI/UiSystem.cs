@@ -56,6 +56,11 @@ public sealed class UiSystem : ISceneSystem
         }
         else if (Input.PointerHeld && _pointer.Active)
         {
+            // A control hidden while held loses the press, even if it comes back before the release.
+            if (_pointer.Control != null && !_pointer.Control.IsActiveAndEnabled)
+            {
+                _pointer.Control = null;
+            }
             MovePress(_pointer, position);
         }
         else if (Input.PointerUp && _pointer.Active)
@@ -169,9 +174,12 @@ public sealed class UiSystem : ISceneSystem
         var resolved = hit == null ? null : ResolveControl(hit);
         if (resolved != control)
         {
-            return hit == null
-                ? new PressResult(PressFailure.OutOfView, $"'{controlName}' takes no hit at its centre")
-                : new PressResult(PressFailure.Covered, $"'{controlName}' is covered by '{hit.GameObject.Name}'", hit.GameObject);
+            if (hit == null || DrawIndex(hit) < DrawIndex(control))
+            {
+                var beneath = hit == null ? "nothing" : $"'{hit.GameObject.Name}' beneath";
+                return new PressResult(PressFailure.TakesNoHits, $"'{controlName}' takes no pointer hits (RaycastTarget is off); the hit goes to {beneath}");
+            }
+            return new PressResult(PressFailure.Covered, $"'{controlName}' is covered by '{hit.GameObject.Name}'", hit.GameObject);
         }
         BeginPress(_scripted, centre);
         EndPress(_scripted, centre);
@@ -190,6 +198,19 @@ public sealed class UiSystem : ISceneSystem
         Deliver(target, t.Event, PointerCall.Down);
         EndPress(t, position);
         return reached;
+    }
+
+    private int DrawIndex(Widget w)
+    {
+        var list = _layout.ScreenWidgets;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] == w)
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 
     // ---- the press path, shared by the real pointer and scripted presses ----
