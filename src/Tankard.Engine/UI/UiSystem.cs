@@ -1,0 +1,479 @@
+using System.Numerics;
+
+namespace Tankard.Engine;
+
+/// <summary>
+/// Samples input once a frame, lays out the canvases and dispatches the pointer: to the top-most
+/// control under it, or, when the press is over no control, to the 3D object the world picker finds.
+/// </summary>
+public sealed class UiSystem : ISceneSystem
+{
+    public static readonly Vector2 DefaultScreenSize = new(1280, 720);
+
+    private readonly UiLayout _layout = new();
+    private readonly PointerTracker _pointer = new(0);
+    private readonly PointerTracker _scripted = new(0);
+    private readonly List<Behaviour> _receivers = new();
+    private Scene? _scene;
+
+    public UiSystem(IInputSource? source = null) => Source = source;
+
+    public FramePhase Phase => FramePhase.Input;
+
+    /// <summary>Where frames come from; with none the pointer stays still and the window is the default size.</summary>
+    public IInputSource? Source { get; set; }
+
+    /// <summary>Finds the 3D object under a screen point; the host wires it to the camera and the physics ray cast.</summary>
+    public Func<Vector2, PickResult?>? WorldPicker { get; set; }
+
+    public InputState Input { get; } = new();
+
+    public UiLayout Layout => _layout;
+
+    public Vector2 ScreenSize => Input.ScreenSize;
+
+    /// <summary>Window pixels a press may travel and still count as a tap (and not start a scroll drag).</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    /// <summary>Canvas pixels a scroll area moves per wheel notch.</summary>
+    public float WheelStep { get; set; } = 40f;
+
+    /// <summary>The control the real pointer is pressing, while its press still counts.</summary>
+    public Widget? PressedControl => _pointer.Control;
+
+    public void Step(Scene scene)
+    {
+        _scene = scene;
+        var frame = Source?.Sample() ?? new InputFrame { Pointer = Input.PointerPosition, ScreenSize = Input.ScreenSize };
+        Input.Apply(frame);
+        _layout.Run(scene, Input.ScreenSize);
+
+        var position = Input.PointerPosition;
+        if (Input.PointerDown)
+        {
+            Input.PressBeganOverControl = HitTest(position) != null;
+            BeginPress(_pointer, position);
+        }
+        else if (Input.PointerHeld && _pointer.Active)
+        {
+            // A control hidden while held loses the press, even if it comes back before the release.
+            if (_pointer.Control != null && !_pointer.Control.IsActiveAndEnabled)
+            {
+                _pointer.Control = null;
+            }
+            MovePress(_pointer, position);
+        }
+        else if (Input.PointerUp && _pointer.Active)
+        {
+            EndPress(_pointer, position);
+        }
+        if (Input.Wheel != 0)
+        {
+            WheelScroll(position, Input.Wheel);
+        }
+        Input.IsPointerOverControl = HitTest(position) != null;
+    }
+
+    /// <summary>Lays out again now, so a panel shown during this frame is where the renderer and a press expect it.</summary>
+    public void Refresh(Scene scene)
+    {
+        _scene = scene;
+        _layout.Run(scene, Input.ScreenSize);
+    }
+
+    /// <summary>Fills <paramref name="into"/> with the screen-space widgets to draw, in draw order, after a fresh layout.</summary>
+    public void CollectDrawList(Scene scene, List<Widget> into)
+    {
+        Refresh(scene);
+        into.Clear();
+        for (var i = 0; i < _layout.ScreenWidgets.Count; i++)
+        {
+            into.Add(_layout.ScreenWidgets[i]);
+        }
+    }
+
+    /// <summary>Widgets of world-space canvases from the latest layout, grouped by canvas; rectangles are in canvas pixels.</summary>
+    public void CollectWorldDrawList(List<Widget> into)
+    {
+        into.Clear();
+        for (var i = 0; i < _layout.WorldWidgets.Count; i++)
+        {
+            into.Add(_layout.WorldWidgets[i]);
+        }
+    }
+
+    /// <summary>The top-most widget taking hits under a window point, honouring scroll clipping; null over the open world.</summary>
+    public Widget? HitTest(Vector2 screenPoint)
+    {
+        var list = _layout.ScreenWidgets;
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            var w = list[i];
+            if (w.RaycastTarget && w.IsActiveAndEnabled && w.HitsPoint(screenPoint))
+            {
+                return w;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Presses the first active Button or Toggle (or Slider) whose object has this name, as a player
+    /// would: at the centre of its rectangle, through the hit test and the same press and release path.
+    /// </summary>
+    public PressResult Press(string controlName)
+    {
+        var scene = _scene ?? throw new InvalidOperationException("step the scene once before pressing controls");
+        Refresh(scene);
+        Widget? control = null;
+        Widget? inactive = null;
+        foreach (var obj in scene.Ordered)
+        {
+            if (obj.Name != controlName || !obj.IsAlive)
+            {
+                continue;
+            }
+            var c = ControlOn(obj);
+            if (c == null)
+            {
+                continue;
+            }
+            if (obj.ActiveInHierarchy && c.IsActiveAndEnabled)
+            {
+                control = c;
+                break;
+            }
+            inactive ??= c;
+        }
+        if (control == null)
+        {
+            return inactive != null
+                ? new PressResult(PressFailure.Inactive, $"'{controlName}' is not shown (inactive or disabled)")
+                : new PressResult(PressFailure.NotFound, $"no control named '{controlName}'");
+        }
+        if (!IsInteractable(control))
+        {
+            return new PressResult(PressFailure.NotInteractable, $"'{controlName}' is not interactable");
+        }
+        var canvas = control.Canvas;
+        if (canvas == null || !canvas.IsActiveAndEnabled)
+        {
+            return new PressResult(PressFailure.Inactive, $"'{controlName}' is under no shown canvas");
+        }
+        if (canvas.Mode == CanvasMode.WorldSpace)
+        {
+            return new PressResult(PressFailure.WorldSpace, $"'{controlName}' is on a world-space canvas, which takes no pointer hits");
+        }
+        var centre = control.ScreenRect.Center;
+        var screen = new UiRect(0, 0, Input.ScreenSize.X, Input.ScreenSize.Y);
+        if (!control.HitsPoint(centre) || !screen.Contains(centre))
+        {
+            return new PressResult(PressFailure.OutOfView, $"'{controlName}' is out of view at {control.ScreenRect}");
+        }
+        var hit = HitTest(centre);
+        var resolved = hit == null ? null : ResolveControl(hit);
+        if (resolved != control)
+        {
+            if (hit == null || DrawIndex(hit) < DrawIndex(control))
+            {
+                var beneath = hit == null ? "nothing" : $"'{hit.GameObject.Name}' beneath";
+                return new PressResult(PressFailure.TakesNoHits, $"'{controlName}' takes no pointer hits (RaycastTarget is off); the hit goes to {beneath}");
+            }
+            return new PressResult(PressFailure.Covered, $"'{controlName}' is covered by '{hit.GameObject.Name}'", hit.GameObject);
+        }
+        BeginPress(_scripted, centre);
+        EndPress(_scripted, centre);
+        return PressResult.Ok(controlName);
+    }
+
+    /// <summary>Delivers a tap to a 3D object's enabled components as a real one would: down, up, click.</summary>
+    public bool TapWorld(GameObject target, Vector3 worldPoint)
+    {
+        var t = _scripted;
+        var position = Input.PointerPosition;
+        t.Begin(position);
+        t.WorldTarget = target;
+        t.Event.WorldPoint = worldPoint;
+        var reached = target.IsAlive && target.ActiveInHierarchy;
+        Deliver(target, t.Event, PointerCall.Down);
+        EndPress(t, position);
+        return reached;
+    }
+
+    private int DrawIndex(Widget w)
+    {
+        var list = _layout.ScreenWidgets;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] == w)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    // ---- the press path, shared by the real pointer and scripted presses ----
+
+    private void BeginPress(PointerTracker t, Vector2 position)
+    {
+        t.Begin(position);
+        var hit = HitTest(position);
+        if (hit != null)
+        {
+            var control = ResolveControl(hit);
+            if (control != null && IsInteractable(control))
+            {
+                t.Control = control;
+            }
+            t.Scroll = ResolveScroll(hit);
+            if (t.Scroll != null)
+            {
+                t.ScrollStart = t.Scroll.Offset;
+            }
+            if (t.Control is Slider slider)
+            {
+                SlideTo(slider, position.X);
+            }
+            return;
+        }
+        var pick = WorldPicker?.Invoke(position);
+        if (pick is { } p)
+        {
+            t.WorldTarget = p.Target;
+            t.Event.WorldPoint = p.WorldPoint;
+            Deliver(p.Target, t.Event, PointerCall.Down);
+        }
+    }
+
+    private void MovePress(PointerTracker t, Vector2 position)
+    {
+        var delta = position - t.LastPosition;
+        if (delta == Vector2.Zero)
+        {
+            return;
+        }
+        t.LastPosition = position;
+        t.MaxTravel = MathF.Max(t.MaxTravel, Vector2.Distance(position, t.PressPosition));
+        if (t.WorldTarget != null)
+        {
+            t.Event.Position = position;
+            t.Event.Delta = delta;
+            Deliver(t.WorldTarget, t.Event, PointerCall.Drag);
+            return;
+        }
+        if (t.Control is Slider slider)
+        {
+            if (IsInteractable(slider) && slider.IsActiveAndEnabled)
+            {
+                SlideTo(slider, position.X);
+            }
+            return;
+        }
+        if (!t.Scrolling && t.Scroll != null && t.MaxTravel > DragThreshold && (t.Scroll.Vertical || t.Scroll.Horizontal))
+        {
+            // A drag that starts on a button in a list scrolls the list and no longer counts as a press.
+            t.Scrolling = true;
+            t.Control = null;
+        }
+        if (t.Scrolling && t.Scroll != null)
+        {
+            var scale = t.Scroll.Canvas?.Scale ?? 1f;
+            t.Scroll.ScrollTo(t.ScrollStart - (position - t.PressPosition) / (scale > 0 ? scale : 1f));
+        }
+    }
+
+    private void EndPress(PointerTracker t, Vector2 position)
+    {
+        if (position != t.LastPosition)
+        {
+            MovePress(t, position);
+        }
+        t.Event.Position = position;
+        t.Event.Delta = Vector2.Zero;
+        if (t.WorldTarget != null)
+        {
+            var target = t.WorldTarget;
+            Deliver(target, t.Event, PointerCall.Up);
+            if (t.MaxTravel <= DragThreshold)
+            {
+                Deliver(target, t.Event, PointerCall.Click);
+            }
+        }
+        else if (t.Control != null && !t.Scrolling)
+        {
+            var control = t.Control;
+            var hit = HitTest(position);
+            if (hit != null && ResolveControl(hit) == control && control.IsActiveAndEnabled && IsInteractable(control))
+            {
+                Activate(control);
+            }
+        }
+        t.End();
+    }
+
+    private void Activate(Widget control)
+    {
+        switch (control)
+        {
+            case Button button:
+                Guard(button, button.Click);
+                break;
+            case Toggle toggle:
+                Guard(toggle, () => toggle.IsOn = !toggle.IsOn);
+                break;
+        }
+    }
+
+    private void SlideTo(Slider slider, float x)
+    {
+        try
+        {
+            slider.SetFromScreenX(x);
+        }
+        catch (Exception ex)
+        {
+            ReportOrThrow(slider, ex);
+        }
+    }
+
+    private void WheelScroll(Vector2 position, float wheel)
+    {
+        var hit = HitTest(position);
+        var area = hit == null ? null : ResolveScroll(hit);
+        if (area == null)
+        {
+            return;
+        }
+        var step = wheel * WheelStep;
+        area.ScrollBy(area.Vertical ? new Vector2(0, -step) : new Vector2(-step, 0));
+    }
+
+    /// <summary>The control a hit belongs to: the nearest Button, Toggle or Slider on the hit object or above it, within its canvas.</summary>
+    private static Widget? ResolveControl(Widget hit)
+    {
+        for (var o = hit.GameObject; o != null; o = o.Parent)
+        {
+            var c = ControlOn(o);
+            if (c != null && c.IsActiveAndEnabled)
+            {
+                return c;
+            }
+            if (o.GetComponent<Canvas>() != null)
+            {
+                break;
+            }
+        }
+        return null;
+    }
+
+    private static ScrollArea? ResolveScroll(Widget hit)
+    {
+        for (var o = hit.GameObject; o != null; o = o.Parent)
+        {
+            var s = o.GetComponent<ScrollArea>();
+            if (s != null && s.IsActiveAndEnabled)
+            {
+                return s;
+            }
+            if (o.GetComponent<Canvas>() != null)
+            {
+                break;
+            }
+        }
+        return null;
+    }
+
+    private static Widget? ControlOn(GameObject obj)
+    {
+        foreach (var c in obj.Components)
+        {
+            if (c is Button or Toggle or Slider && c.Stage != LifecycleStage.Destroyed)
+            {
+                return (Widget)c;
+            }
+        }
+        return null;
+    }
+
+    private static bool IsInteractable(Widget control) => control switch
+    {
+        Button b => b.Interactable,
+        Toggle t => t.Interactable,
+        Slider s => s.Interactable,
+        _ => false,
+    };
+
+    private enum PointerCall
+    {
+        Down,
+        Drag,
+        Up,
+        Click,
+    }
+
+    private void Deliver(GameObject target, PointerEvent e, PointerCall call)
+    {
+        if (!target.IsAlive || !target.ActiveInHierarchy)
+        {
+            return;
+        }
+        // Handlers may add or remove components; walk a copy.
+        _receivers.Clear();
+        _receivers.AddRange(target.Components);
+        foreach (var c in _receivers)
+        {
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            try
+            {
+                switch (call)
+                {
+                    case PointerCall.Down:
+                        c.OnPointerDown(e);
+                        break;
+                    case PointerCall.Drag:
+                        c.OnDrag(e);
+                        break;
+                    case PointerCall.Up:
+                        c.OnPointerUp(e);
+                        break;
+                    default:
+                        c.OnPointerClick(e);
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                ReportOrThrow(c, ex);
+            }
+        }
+        _receivers.Clear();
+    }
+
+    private void Guard(Behaviour owner, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception ex)
+        {
+            ReportOrThrow(owner, ex);
+        }
+    }
+
+    private void ReportOrThrow(Behaviour c, Exception ex)
+    {
+        if (_scene != null)
+        {
+            _scene.ReportException(c, ex);
+        }
+        else
+        {
+            throw new InvalidOperationException($"{c.GetType().Name} threw: {ex.Message}", ex);
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace Tankard.Engine.Tests.UI;
+
+internal sealed class Counter
+{
+    public int Count;
+}
