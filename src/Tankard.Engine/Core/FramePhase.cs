@@ -3,10 +3,10 @@ namespace Tankard.Engine;
 /// <summary>Where in the frame a scene system runs.</summary>
 public enum FramePhase
 {
-    /// <summary>Before pending Starts: input is sampled.</summary>
+    /// <summary>Before pending Starts.</summary>
     Input,
 
-    /// <summary>After pending Starts, before Update: pointer dispatch, physics triggers.</summary>
+    /// <summary>After pending Starts, before Update: input sampling and pointer dispatch, then physics triggers.</summary>
     BeforeUpdate,
 
     /// <summary>After Update, before timed sequences: navigation.</summary>

@@ -75,8 +75,9 @@ public sealed class Scene
         {
             throw new InvalidOperationException($"{typeof(T).Name} is already added to the scene");
         }
-        _systems.Add(system);
-        _systems.Sort(static (a, b) => a.Phase.CompareTo(b.Phase));
+        // Stable: systems of one phase run in the order they were added.
+        var at = _systems.FindLastIndex(s => s.Phase <= system.Phase) + 1;
+        _systems.Insert(at, system);
         ((ISceneSystem)system).Attached(this);
         return system;
     }

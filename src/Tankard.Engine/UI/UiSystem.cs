@@ -18,7 +18,8 @@ public sealed class UiSystem : ISceneSystem
 
     public UiSystem(IInputSource? source = null) => Source = source;
 
-    public FramePhase Phase => FramePhase.Input;
+    // After pending Starts, so a click never reaches a component that has not started.
+    public FramePhase Phase => FramePhase.BeforeUpdate;
 
     /// <summary>Where frames come from; with none the pointer stays still and the window is the default size.</summary>
     public IInputSource? Source { get; set; }
