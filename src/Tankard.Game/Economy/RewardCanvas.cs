@@ -1,0 +1,6 @@
+namespace Tankard.Game;
+
+/// <summary>The rewarded-advertisement panel.</summary>
+public sealed class RewardCanvas : UserCanvas
+{
+}

@@ -1,0 +1,22 @@
+namespace Tankard.Game;
+
+/// <summary>How a game is started: where it keeps its data, its random seed, its wall clock and its log.</summary>
+public sealed class TavernOptions
+{
+    /// <summary>Everything the game writes goes here; null means the user's data folder.</summary>
+    public string? DataDirectory { get; init; }
+
+    public int Seed { get; init; }
+
+    /// <summary>The wall clock; tests pass a FakeTimeProvider.</summary>
+    public TimeProvider Time { get; init; } = TimeProvider.System;
+
+    /// <summary>Start as a player who has finished the tutorial.</summary>
+    public bool SkipTutorial { get; init; }
+
+    /// <summary>Where diagnostics go; standard error when null.</summary>
+    public ILog? Log { get; init; }
+
+    /// <summary>Makes the preference store; the host's default store when null.</summary>
+    public Func<TavernOptions, ILog, IPreferenceStore>? PreferenceStore { get; init; }
+}

@@ -1,0 +1,20 @@
+namespace Tankard.Game;
+
+/// <summary>
+/// Until the tutorial is complete every launch starts from an empty store. The scene builder makes this
+/// the first object, so its creation step runs before any other component reads the store.
+/// </summary>
+public sealed class ClearPlayerprefs : Behaviour
+{
+    private IPreferenceStore _store = null!;
+
+    public void Construct(IPreferenceStore store) => _store = store;
+
+    protected override void Awake()
+    {
+        if (_store.GetInt(Constants.TutorialComplete, 0) == 0)
+        {
+            _store.DeleteAll();
+        }
+    }
+}

@@ -1,0 +1,18 @@
+namespace Tankard.Game;
+
+/// <summary>Progress reads for coins, visitor rate and paid staff. No cache: every read asks the store.</summary>
+public sealed class PlayerPrefsEconomic : Behaviour
+{
+    private IPreferenceStore _store = null!;
+
+    public void Construct(IPreferenceStore store) => _store = store;
+
+    public int AllCoins => _store.GetInt(Constants.AllCoins, 0);
+
+    public float VariablePeoplePerMinute => _store.GetFloat(Constants.VariablePeoplePerMinute, 3f);
+
+    /// <summary>Nothing stores this key, so it reads as the current VariablePeoplePerMinute.</summary>
+    public float PeoplePerMinute => _store.GetFloat(Constants.PeoplePerMinute, VariablePeoplePerMinute);
+
+    public int CountPaidStaff => _store.GetInt(Constants.PaidStaff, 0);
+}

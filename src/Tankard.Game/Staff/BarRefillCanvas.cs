@@ -1,0 +1,6 @@
+namespace Tankard.Game;
+
+/// <summary>Offers refilling an empty barrel.</summary>
+public sealed class BarRefillCanvas : UserCanvas
+{
+}

@@ -1,0 +1,22 @@
+using Microsoft.Extensions.Time.Testing;
+
+namespace Tankard.Game.Tests;
+
+internal static class TestGames
+{
+    public static TavernGame Start(ScratchFolder folder, bool skipTutorial = true, IPreferenceStore? store = null, ILog? log = null) =>
+        TavernGame.StartHeadless(new TavernOptions
+        {
+            DataDirectory = folder.Path,
+            Seed = 1,
+            Time = new FakeTimeProvider(new DateTimeOffset(2026, 1, 1, 12, 0, 0, TimeSpan.Zero)),
+            SkipTutorial = skipTutorial,
+            Log = log ?? new ListLog(),
+            PreferenceStore = store == null ? null : (_, _) => store,
+        });
+
+    public static GameObject Object(this TavernGame game, string name) =>
+        game.Scene.FindByName(name, includeInactive: true) ?? throw new InvalidOperationException($"no object named '{name}'");
+
+    public static bool Shown(this TavernGame game, string name) => game.Object(name).ActiveInHierarchy;
+}
