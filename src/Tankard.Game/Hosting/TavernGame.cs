@@ -14,8 +14,9 @@ public sealed class TavernGame : IDisposable
 
     private const double TimeEpsilon = 1e-6;
 
-    private readonly IInputSource? _input;
+    private readonly IInputSource _input;
     private readonly bool _headless;
+    private readonly FileLog? _ownedLog;
     private readonly ServiceProvider _services;
     private bool _flushFailed;
     private bool _disposed;
@@ -23,19 +24,19 @@ public sealed class TavernGame : IDisposable
     private TavernGame(TavernOptions options, IInputSource? input, bool headless)
     {
         Options = options;
-        _input = input;
         _headless = headless;
-        Log = options.Log ?? new StderrLog();
+        DataDirectory = options.DataDirectory ?? DataFolderProbe.DefaultDirectory;
+        _ownedLog = options.Log == null ? new FileLog(DataDirectory, options.Time) : null;
+        Log = options.Log ?? _ownedLog!;
         Constants.ResetFlags();
 
-        DataDirectory = options.DataDirectory ?? DataFolderProbe.DefaultDirectory;
         ProgressWarning = DataFolderProbe.Check(DataDirectory);
         if (ProgressWarning != null)
         {
             Log.Line(ProgressWarning);
         }
 
-        Prefs = CreateStore(options, Log);
+        Prefs = CreateStore(options, DataDirectory, Log);
         if (options.SkipTutorial)
         {
             Prefs.SetInt(Constants.TutorialComplete, 1);
@@ -43,6 +44,15 @@ public sealed class TavernGame : IDisposable
 
         Scene = new Scene(Log, new SeededRandom(options.Seed), options.Time) { RethrowExceptions = headless };
         ActiveScene.Current = Scene;
+
+        // Headless games are driven by a script the tests hold; the window brings its own source.
+        ScriptedInput = input == null ? new ScriptedInput() : null;
+        _input = input ?? ScriptedInput!;
+        Ui = Scene.AddSystem(new UiSystem(_input));
+        Physics = Scene.AddSystem(new PhysicsWorld());
+        Navigation = Scene.AddSystem(new NavigationSystem());
+        Ui.WorldPicker = PickWorld;
+
         var installer = TavernSceneBuilder.Build(Scene);
         ShowProgressWarning();
 
@@ -52,6 +62,9 @@ public sealed class TavernGame : IDisposable
         services.AddSingleton(Scene.Random);
         services.AddSingleton(options.Time);
         services.AddSingleton(Prefs);
+        services.AddSingleton(Ui);
+        services.AddSingleton(Physics);
+        services.AddSingleton(Navigation);
         installer.InstallBindings(services);
         _services = services.BuildServiceProvider(new ServiceProviderOptions { ValidateOnBuild = true });
 
@@ -72,6 +85,15 @@ public sealed class TavernGame : IDisposable
     public IPreferenceStore Prefs { get; }
 
     public IServiceProvider Services => _services;
+
+    public UiSystem Ui { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public NavigationSystem Navigation { get; }
+
+    /// <summary>The pointer, wheel and keys of a headless game; null in the window.</summary>
+    public ScriptedInput? ScriptedInput { get; }
 
     public string DataDirectory { get; }
 
@@ -139,35 +161,39 @@ public sealed class TavernGame : IDisposable
 
     public T Resolve<T>() where T : notnull => _services.GetRequiredService<T>();
 
-    /// <summary>Presses an on-screen control by name. A hidden, disabled or non-interactable control does not react.</summary>
+    /// <summary>
+    /// Presses an on-screen control by name through the pointer path: a hidden, disabled, covered or
+    /// non-interactable control does not react, and the call says why.
+    /// </summary>
     public void Press(string controlName)
     {
         ThrowIfStopped();
-        Button? hidden = null;
-        foreach (var button in Scene.FindAll<Button>(includeInactive: true))
+        var result = Ui.Press(controlName);
+        if (!result.Reacted)
         {
-            if (button.Name != controlName)
-            {
-                continue;
-            }
-            if (!button.GameObject.ActiveInHierarchy || !button.Enabled)
-            {
-                hidden ??= button;
-                continue;
-            }
-            if (!button.Interactable)
-            {
-                throw new InvalidOperationException($"'{controlName}' cannot be pressed: it is not interactable");
-            }
-            button.Click();
-            return;
+            throw new InvalidOperationException($"'{controlName}' cannot be pressed: {result.Message}");
         }
-        throw new InvalidOperationException(hidden == null
-            ? $"'{controlName}' cannot be pressed: there is no control of that name"
-            : $"'{controlName}' cannot be pressed: it is hidden ({WhyHidden(hidden)})");
     }
 
-    /// <summary>Taps a 3D object as a pointer would.</summary>
+    /// <summary>Whether a control would react to a press now, without pressing it.</summary>
+    public bool CanPress(string controlName)
+    {
+        var button = Scene.FindByName(controlName)?.GetComponent<Widget>();
+        if (button == null || !button.IsActiveAndEnabled)
+        {
+            return false;
+        }
+        var interactable = button switch
+        {
+            Button b => b.Interactable,
+            Toggle t => t.Interactable,
+            Slider sl => sl.Interactable,
+            _ => false,
+        };
+        return interactable && !button.IsClipped && ReferenceEquals(Ui.HitTest(button.ScreenRect.Center)?.GameObject, button.GameObject);
+    }
+
+    /// <summary>Taps a 3D object as a pointer would: refused when the object is hidden or a panel covers it.</summary>
     public void Tap(GameObject target)
     {
         ThrowIfStopped();
@@ -175,7 +201,22 @@ public sealed class TavernGame : IDisposable
         {
             throw new InvalidOperationException($"'{target.Name}' cannot be tapped: it is {(target.IsAlive ? "inactive" : "destroyed")}");
         }
-        throw new NotSupportedException($"'{target.Name}' cannot be tapped yet: taps on 3D objects need the pointer ray cast");
+        var point = target.Transform.Position;
+        var brain = CameraBrain.Active(Scene);
+        if (brain != null)
+        {
+            var screen = brain.WorldToScreenPoint(point, Ui.ScreenSize);
+            var at = new Vector2(screen.X, screen.Y);
+            var cover = Ui.HitTest(at);
+            if (screen.Z > 0 && cover != null)
+            {
+                throw new InvalidOperationException($"'{target.Name}' cannot be tapped: '{cover.Name}' covers it");
+            }
+        }
+        if (!Ui.TapWorld(target, point))
+        {
+            throw new InvalidOperationException($"'{target.Name}' did not take the tap");
+        }
     }
 
     public void Pause()
@@ -219,14 +260,25 @@ public sealed class TavernGame : IDisposable
         _disposed = true;
         (Prefs as IDisposable)?.Dispose();
         _services.Dispose();
+        _ownedLog?.Dispose();
         if (ReferenceEquals(ActiveScene.Current, Scene))
         {
             ActiveScene.Current = null;
         }
     }
 
-    private static IPreferenceStore CreateStore(TavernOptions options, ILog log) =>
-        options.PreferenceStore?.Invoke(options, log) ?? new MemoryPreferenceStore(log);
+    private static IPreferenceStore CreateStore(TavernOptions options, string directory, ILog log) =>
+        options.PreferenceStore?.Invoke(options, log) ?? new SqlitePreferenceStore(new DataDirectory(directory, log), log, options.Time);
+
+    private PickResult? PickWorld(Vector2 screenPoint)
+    {
+        var brain = CameraBrain.Active(Scene);
+        if (brain == null || !Physics.Raycast(brain.ScreenPointToRay(screenPoint, Ui.ScreenSize), out var hit))
+        {
+            return null;
+        }
+        return new PickResult(hit.Volume.GameObject, hit.Point);
+    }
 
     private void SampleInput()
     {
@@ -258,22 +310,6 @@ public sealed class TavernGame : IDisposable
             text.Value = ProgressWarning;
             text.GameObject.SetActive(true);
         }
-    }
-
-    private static string WhyHidden(Button button)
-    {
-        if (!button.Enabled)
-        {
-            return "the button is disabled";
-        }
-        for (var o = button.GameObject; o != null; o = o.Parent)
-        {
-            if (!o.ActiveSelf)
-            {
-                return ReferenceEquals(o, button.GameObject) ? "its object is inactive" : $"'{o.Name}' is inactive";
-            }
-        }
-        return "it is not in the active hierarchy";
     }
 
     private void ThrowIfStopped()

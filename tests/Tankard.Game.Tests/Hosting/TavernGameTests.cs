@@ -47,8 +47,8 @@ public sealed class TavernGameTests
     }
 
     [Theory]
-    [InlineData(SceneNames.BarBackButton, "hidden ('PanelBar' is inactive)")]
-    [InlineData("NoSuchButton", "no control of that name")]
+    [InlineData(SceneNames.BarBackButton, "is not shown")]
+    [InlineData("NoSuchButton", "no control named")]
     public void Press_refuses_controls_a_player_could_not_press(string control, string reason)
     {
         using var folder = new ScratchFolder();
@@ -97,7 +97,7 @@ public sealed class TavernGameTests
 
         Assert.Null(game.ProgressWarning);
         Assert.False(game.Shown(SceneNames.ProgressWarning));
-        Assert.Empty(Directory.GetFiles(folder.Path));
+        Assert.DoesNotContain(Directory.GetFiles(folder.Path), f => Path.GetFileName(f).Contains("probe"));
     }
 
     [Fact]
