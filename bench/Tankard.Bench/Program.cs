@@ -1,6 +1,74 @@
+using System.Diagnostics;
+using Microsoft.Extensions.Time.Testing;
+using Tankard.Engine;
+using Tankard.Game;
+
 namespace Tankard.Bench;
 
+/// <summary>Frame cost, simulation speed and steady-frame allocations of the headless game, as plain lines to compare between runs.</summary>
 public static class Program
 {
-    public static int Main() => 0;
+    private const int WarmUpFrames = 300;
+    private const int MeasuredFrames = 3000;
+    private const int AllocationFrames = 1000;
+    private static readonly TimeSpan SimulatedTime = TimeSpan.FromMinutes(5);
+
+    public static int Main()
+    {
+        var dataDirectory = Path.Combine(Path.GetTempPath(), "tankard-bench", Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var game = TavernGame.StartHeadless(new TavernOptions
+            {
+                DataDirectory = dataDirectory,
+                Seed = 1,
+                Time = new FakeTimeProvider(new DateTimeOffset(2026, 1, 1, 12, 0, 0, TimeSpan.Zero)),
+                SkipTutorial = true,
+            });
+            for (var i = 0; i < WarmUpFrames; i++)
+            {
+                game.Step();
+            }
+
+            var samples = new double[MeasuredFrames];
+            var watch = new Stopwatch();
+            for (var i = 0; i < MeasuredFrames; i++)
+            {
+                watch.Restart();
+                game.Step();
+                samples[i] = watch.Elapsed.TotalMicroseconds;
+            }
+            Array.Sort(samples);
+            Console.WriteLine($"frame_us_mean {samples.Average():0.00}");
+            Console.WriteLine($"frame_us_median {samples[samples.Length / 2]:0.00}");
+            Console.WriteLine($"frame_us_p99 {samples[(int)(samples.Length * 0.99)]:0.00}");
+
+            watch.Restart();
+            game.RunFor(SimulatedTime);
+            var wall = watch.Elapsed.TotalSeconds;
+            Console.WriteLine($"sim_game_seconds {SimulatedTime.TotalSeconds:0}");
+            Console.WriteLine($"sim_wall_seconds {wall:0.000}");
+            Console.WriteLine($"sim_speed_game_s_per_wall_s {SimulatedTime.TotalSeconds / wall:0.0}");
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < AllocationFrames; i++)
+            {
+                game.Step();
+            }
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Console.WriteLine($"alloc_bytes_per_frame {(double)bytes / AllocationFrames:0.0}");
+            return 0;
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(dataDirectory, recursive: true);
+            }
+            catch (IOException)
+            {
+                // a leftover temp folder is harmless
+            }
+        }
+    }
 }

@@ -68,12 +68,24 @@ public sealed class TavernGame : IDisposable
         installer.InstallBindings(services);
         _services = services.BuildServiceProvider(new ServiceProviderOptions { ValidateOnBuild = true });
 
-        // The state machine is made eagerly and enters normal play before any component is constructed.
-        _services.GetRequiredService<StateMachine>();
-        Scene.Compose(new ConstructInjector(_services));
+        try
+        {
+            // The state machine is made eagerly and enters normal play before any component is constructed.
+            _services.GetRequiredService<StateMachine>();
+            Scene.Compose(new ConstructInjector(_services));
 
-        // The first frame runs the start steps, so a started game has its start-time subscribers.
-        Step(FrameSeconds);
+            // The first frame runs the start steps, so a started game has its start-time subscribers.
+            Step(FrameSeconds);
+        }
+        catch
+        {
+            // a failed start must not keep the store open for the next attempt
+            _disposed = true;
+            (Prefs as IDisposable)?.Dispose();
+            _services.Dispose();
+            ActiveScene.Current = null;
+            throw;
+        }
     }
 
     public TavernOptions Options { get; }

@@ -89,18 +89,4 @@ public sealed class EventHubTests
         Assert.Equal([false], listener.Seen);
         Assert.Equal(0, hub.EventUI.OnStateRaycastImagesCoinsVisitor.Count);
     }
-
-    /// <summary>Subscribes in OnEnable and leaves in OnDisable, as a customer's coin button does.</summary>
-    private sealed class WhileEnabledListener : Behaviour
-    {
-        private EventService _eventService = null!;
-
-        public List<bool> Seen { get; } = new();
-
-        public void Construct(EventService eventService) => _eventService = eventService;
-
-        protected override void OnEnable() => _eventService.EventUI.OnStateRaycastImagesCoinsVisitor += Seen.Add;
-
-        protected override void OnDisable() => _eventService.EventUI.OnStateRaycastImagesCoinsVisitor -= Seen.Add;
-    }
 }

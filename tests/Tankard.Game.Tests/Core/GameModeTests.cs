@@ -258,15 +258,4 @@ public sealed class GameModeTests : IDisposable
         string.Join(",", _game.Scene.Ordered.Where(o => o.ActiveInHierarchy).Select(o => o.Name)) +
         $"|{Constants.IsActiveEntity}{Constants.IsActivePause}{Constants.IsBarActive}{Constants.IsTavernBuilding}{Constants.IsKitchenBuilding}" +
         $"|{_game.Find<CameraBrain>().Orthographic}";
-
-    private sealed class UnknownState : IState
-    {
-        public void Enter()
-        {
-        }
-
-        public void Exit()
-        {
-        }
-    }
 }

@@ -146,11 +146,4 @@ public sealed class TavernGameTests
         Assert.False(Constants.IsBarActive);
         Assert.Throws<ObjectDisposedException>(() => game.Step());
     }
-
-    private sealed class NeedsEvents : Behaviour
-    {
-        public EventService? EventService { get; private set; }
-
-        public void Construct(EventService eventService) => EventService = eventService;
-    }
 }
