@@ -7,9 +7,9 @@ namespace Tankard.Game;
 /// </summary>
 public static class TavernSceneBuilder
 {
-    private static readonly Vector2 BottomCenter = new(0.5f, 0f);
-    private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 BottomCenter = new(0.5f, 1f);
+    private static readonly Vector2 TopLeft = new(0f, 0f);
+    private static readonly Vector2 TopRight = new(1f, 0f);
     private static readonly Vector2 ButtonSize = new(150, 56);
 
     public static LocationInstaller Build(Scene scene)
@@ -104,35 +104,35 @@ public static class TavernSceneBuilder
 
         var control = Panel<PanelControlTavern>(scene, root, SceneNames.PanelControlTavern, shown: true, sortOrder: 0);
         var controlObject = control.GameObject;
-        control.CoinsText = AddText(scene, controlObject, SceneNames.CoinsText, "0", TopLeft, new Vector2(20, -20), new Vector2(220, 48), TextAlign.Left);
-        control.PeopleText = AddText(scene, controlObject, SceneNames.PeopleText, "3", TopLeft, new Vector2(20, -72), new Vector2(220, 40), TextAlign.Left);
+        control.CoinsText = AddText(scene, controlObject, SceneNames.CoinsText, "0", TopLeft, new Vector2(20, 20), new Vector2(220, 48), TextAlign.Left);
+        control.PeopleText = AddText(scene, controlObject, SceneNames.PeopleText, "3", TopLeft, new Vector2(20, 72), new Vector2(220, 40), TextAlign.Left);
         var x = -2f * (ButtonSize.X + 10);
-        AddButton(scene, controlObject, SceneNames.BuildTavernButton, "Build", BottomCenter, new Vector2(x, 20), control.OpenBuildingTavern);
-        AddButton(scene, controlObject, SceneNames.KitchenButton, "Kitchen", BottomCenter, new Vector2(x += ButtonSize.X + 10, 20), control.OpenBuildingKitchen);
-        AddButton(scene, controlObject, SceneNames.BarButton, "Bar", BottomCenter, new Vector2(x += ButtonSize.X + 10, 20), control.OpenBar);
-        AddButton(scene, controlObject, SceneNames.StaffButton, "Staff", BottomCenter, new Vector2(x += ButtonSize.X + 10, 20), control.OpenStaff);
-        AddButton(scene, controlObject, SceneNames.UpgradeButton, "Upgrade", BottomCenter, new Vector2(x += ButtonSize.X + 10, 20), control.OpenUpgrade);
-        AddButton(scene, controlObject, SceneNames.PauseButton, "Pause", TopRight, new Vector2(-340, -20), control.PauseGame);
-        AddButton(scene, controlObject, SceneNames.PlayButton, "Play", TopRight, new Vector2(-180, -20), control.PlayGame);
-        AddButton(scene, controlObject, SceneNames.SpeedButton, "x2", TopRight, new Vector2(-20, -20), control.SpeedGame);
-        var warning = AddText(scene, controlObject, SceneNames.ProgressWarning, "", new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(900, 40), TextAlign.Center);
+        AddButton(scene, controlObject, SceneNames.BuildTavernButton, "Build", BottomCenter, new Vector2(x, -20), control.OpenBuildingTavern);
+        AddButton(scene, controlObject, SceneNames.KitchenButton, "Kitchen", BottomCenter, new Vector2(x += ButtonSize.X + 10, -20), control.OpenBuildingKitchen);
+        AddButton(scene, controlObject, SceneNames.BarButton, "Bar", BottomCenter, new Vector2(x += ButtonSize.X + 10, -20), control.OpenBar);
+        AddButton(scene, controlObject, SceneNames.StaffButton, "Staff", BottomCenter, new Vector2(x += ButtonSize.X + 10, -20), control.OpenStaff);
+        AddButton(scene, controlObject, SceneNames.UpgradeButton, "Upgrade", BottomCenter, new Vector2(x += ButtonSize.X + 10, -20), control.OpenUpgrade);
+        AddButton(scene, controlObject, SceneNames.PauseButton, "Pause", TopRight, new Vector2(-340, 20), control.PauseGame);
+        AddButton(scene, controlObject, SceneNames.PlayButton, "Play", TopRight, new Vector2(-180, 20), control.PlayGame);
+        AddButton(scene, controlObject, SceneNames.SpeedButton, "x2", TopRight, new Vector2(-20, 20), control.SpeedGame);
+        var warning = AddText(scene, controlObject, SceneNames.ProgressWarning, "", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(900, 40), TextAlign.Center);
         warning.Color = new Rgba(255, 200, 80);
         Hidden(warning.GameObject);
 
         var buildingTavern = Panel<PanelBuildingTavern>(scene, root, SceneNames.PanelBuildingTavern, shown: false, sortOrder: 0);
-        AddButton(scene, buildingTavern.GameObject, SceneNames.BuildingTavernBackButton, "Back", BottomCenter, new Vector2(0, 20), buildingTavern.Back);
+        AddButton(scene, buildingTavern.GameObject, SceneNames.BuildingTavernBackButton, "Back", BottomCenter, new Vector2(0, -20), buildingTavern.Back);
 
         var bar = Panel<PanelBar>(scene, root, SceneNames.PanelBar, shown: false, sortOrder: 0);
-        AddButton(scene, bar.GameObject, SceneNames.BarBackButton, "Back", BottomCenter, new Vector2(0, 20), bar.Back);
+        AddButton(scene, bar.GameObject, SceneNames.BarBackButton, "Back", BottomCenter, new Vector2(0, -20), bar.Back);
 
         var buildingKitchen = Panel<PanelBuildingKitchen>(scene, root, SceneNames.PanelBuildingKitchen, shown: false, sortOrder: 0);
-        AddButton(scene, buildingKitchen.GameObject, SceneNames.BuildingKitchenBackButton, "Back", BottomCenter, new Vector2(0, 20), buildingKitchen.Back);
+        AddButton(scene, buildingKitchen.GameObject, SceneNames.BuildingKitchenBackButton, "Back", BottomCenter, new Vector2(0, -20), buildingKitchen.Back);
 
         var staff = Panel<StaffMenuControl>(scene, root, SceneNames.PanelStaffControl, shown: false, sortOrder: 10);
-        AddButton(scene, staff.GameObject, SceneNames.StaffBackButton, "Close", BottomCenter, new Vector2(0, 20), staff.Close);
+        AddButton(scene, staff.GameObject, SceneNames.StaffBackButton, "Close", BottomCenter, new Vector2(0, -20), staff.Close);
 
         var upgrade = Panel<PanelUpgradeTavern>(scene, root, SceneNames.PanelUpgradeTavern, shown: false, sortOrder: 10);
-        AddButton(scene, upgrade.GameObject, SceneNames.UpgradeBackButton, "Close", BottomCenter, new Vector2(0, 20), upgrade.Close);
+        AddButton(scene, upgrade.GameObject, SceneNames.UpgradeBackButton, "Close", BottomCenter, new Vector2(0, -20), upgrade.Close);
 
         var tutorial = Panel<TutorialControl>(scene, root, SceneNames.TutorialControl, shown: false, sortOrder: 20);
         var offline = Panel<OfflineTakeCoinsCanvas>(scene, root, SceneNames.OfflineTakeCoinsCanvas, shown: false, sortOrder: 30);
