@@ -9,7 +9,8 @@ namespace Tankard.Desktop;
 /// <c>frame 30 press 640 360</c>, <c>frame 32 release 640 360</c>, <c>frame 31 move 600 300</c>,
 /// <c>frame 40 key Escape</c> (held that one frame), <c>keydown Space</c>, <c>keyup Space</c>,
 /// <c>frame 50 wheel -1</c>, <c>frame 90 close</c>. '#' starts a comment.
-/// A release never lands in the frame of its press, so every press is seen held at least once.
+/// A release never lands in the frame of its press, so every press is seen held at least once, and a
+/// press never lands in the frame of a release, so two clicks stay two.
 /// </summary>
 public sealed class InputScript
 {
@@ -18,6 +19,7 @@ public sealed class InputScript
     private Vector2 _pointer;
     private bool _held;
     private int _pressFrame = -1;
+    private int _releaseFrame = -1;
     private uint _keys;
     private uint _tapped;
     private uint _downFrameKeys;
@@ -94,7 +96,7 @@ public sealed class InputScript
                 return new ScriptEvent(frame, action, new Vector2(Number(w[3]), Number(w[4])));
             case ScriptAction.Key or ScriptAction.KeyDown or ScriptAction.KeyUp:
                 Arity(w, 4);
-                if (!Enum.TryParse<Key>(w[3], ignoreCase: true, out var key) || !Enum.IsDefined(key))
+                if (!char.IsLetter(w[3][0]) || !Enum.TryParse<Key>(w[3], ignoreCase: true, out var key) || !Enum.IsDefined(key))
                 {
                     throw new FormatException($"unknown key '{w[3]}' (known: {string.Join(", ", Enum.GetNames<Key>())})");
                 }
@@ -137,6 +139,10 @@ public sealed class InputScript
             {
                 break; // the press must be seen held for a frame first
             }
+            if (e.Action == ScriptAction.Press && !_held && _releaseFrame == frame)
+            {
+                break; // and a new press waits a frame after a release, so two clicks stay two
+            }
             if (e.Action == ScriptAction.KeyUp && (_downFrameKeys & bit) != 0)
             {
                 break;
@@ -157,7 +163,11 @@ public sealed class InputScript
                     break;
                 case ScriptAction.Release:
                     _pointer = e.Position;
-                    _held = false;
+                    if (_held)
+                    {
+                        _held = false;
+                        _releaseFrame = frame;
+                    }
                     break;
                 case ScriptAction.Key:
                     _keys |= bit;
