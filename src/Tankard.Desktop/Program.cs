@@ -2,9 +2,50 @@ namespace Tankard.Desktop;
 
 public static class Program
 {
+    public const string ScriptVariable = "TANKARD_SCRIPT";
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("Tankard");
-        return 0;
+        DesktopOptions options;
+        try
+        {
+            options = DesktopOptions.Parse(args);
+        }
+        catch (DesktopOptionsException e)
+        {
+            Console.Error.WriteLine($"Tankard: {e.Message}");
+            Console.Error.WriteLine("Run with --help to see the options.");
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
+        InputScript? script = null;
+        var scriptPath = Environment.GetEnvironmentVariable(ScriptVariable);
+        if (!string.IsNullOrEmpty(scriptPath))
+        {
+            try
+            {
+                script = InputScript.Load(scriptPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+                Console.Error.WriteLine($"Tankard: {ScriptVariable}: {e.Message}");
+                return 2;
+            }
+        }
+        Directory.CreateDirectory(options.ResolveDataDirectory());
+        using var window = new RaylibWindow(new WindowSettings());
+        using var renderer = new SceneRenderer();
+        var input = new RaylibInput(script);
+        var game = new DemoScene(input, Environment.GetEnvironmentVariable("TANKARD_DEMO_POSE"));
+        var loop = new DesktopLoop(window, game, renderer, input)
+        {
+            ScreenshotPath = options.ScreenshotPath,
+            ScreenshotFrame = options.Frames,
+        };
+        return loop.Run();
     }
 }

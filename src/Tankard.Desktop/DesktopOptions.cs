@@ -1,0 +1,115 @@
+using System.Globalization;
+
+namespace Tankard.Desktop;
+
+/// <summary>The command line of the desktop program.</summary>
+public sealed class DesktopOptions
+{
+    public const string Usage =
+        """
+        Usage: Tankard [options]
+
+          --data-dir DIR       where the game keeps its saves, preferences and log
+          --skip-tutorial      start as a player who has finished the tutorial
+          --screenshot FILE    draw --frames frames, save the last one as a PNG and exit
+          --frames N           frames to draw before the screenshot (default 60)
+          --help               print this text and exit
+
+        Environment:
+          TANKARD_SCRIPT=FILE  replay timed pointer and key events from FILE instead of the mouse
+        """;
+
+    public const int DefaultScreenshotFrames = 60;
+
+    public string? DataDirectory { get; init; }
+
+    public bool SkipTutorial { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frames to draw before the screenshot; only meaningful with a screenshot path.</summary>
+    public int Frames { get; init; } = DefaultScreenshotFrames;
+
+    public bool ShowHelp { get; init; }
+
+    /// <summary>The data directory asked for, or the default under the user's data folder.</summary>
+    public string ResolveDataDirectory() =>
+        DataDirectory ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Tankard");
+
+    /// <summary>Reads the arguments; a bad one throws <see cref="DesktopOptionsException"/> with a message for the user.</summary>
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        string? dataDir = null;
+        string? screenshot = null;
+        int? frames = null;
+        var skipTutorial = false;
+        var help = false;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    help = true;
+                    break;
+                case "--skip-tutorial":
+                    skipTutorial = true;
+                    break;
+                case "--data-dir":
+                    dataDir = Once(dataDir, arg, Value(args, ref i));
+                    break;
+                case "--screenshot":
+                    screenshot = Once(screenshot, arg, Value(args, ref i));
+                    break;
+                case "--frames":
+                    var text = Value(args, ref i);
+                    if (frames != null)
+                    {
+                        throw new DesktopOptionsException("--frames is given twice");
+                    }
+                    if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                    {
+                        throw new DesktopOptionsException($"--frames needs a whole number of at least 1, not '{text}'");
+                    }
+                    frames = n;
+                    break;
+                default:
+                    throw new DesktopOptionsException(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
+            }
+        }
+        if (screenshot != null && !screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new DesktopOptionsException($"--screenshot writes a PNG, so the file must end in .png, not '{screenshot}'");
+        }
+        if (frames != null && screenshot == null && !help)
+        {
+            throw new DesktopOptionsException("--frames only counts towards a --screenshot");
+        }
+        return new DesktopOptions
+        {
+            DataDirectory = dataDir == null ? null : Path.GetFullPath(dataDir),
+            SkipTutorial = skipTutorial,
+            ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
+            Frames = frames ?? DefaultScreenshotFrames,
+            ShowHelp = help,
+        };
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        var name = args[i];
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            throw new DesktopOptionsException($"{name} needs a value");
+        }
+        var value = args[++i];
+        if (value.Length == 0)
+        {
+            throw new DesktopOptionsException($"{name} needs a value");
+        }
+        return value;
+    }
+
+    private static string Once(string? current, string name, string value) =>
+        current == null ? value : throw new DesktopOptionsException($"{name} is given twice");
+}

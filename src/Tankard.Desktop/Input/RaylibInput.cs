@@ -1,0 +1,68 @@
+using System.Numerics;
+using Raylib_cs;
+using Tankard.Engine;
+
+namespace Tankard.Desktop;
+
+/// <summary>
+/// The window's mouse and keyboard as the engine's input frames. With a script the pointer, wheel and
+/// keys come from the script instead, through this same path, so a scripted run exercises what a player's does.
+/// </summary>
+public sealed class RaylibInput : IInputSource
+{
+    private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap =
+    [
+        (Key.Escape, KeyboardKey.Escape),
+        (Key.Space, KeyboardKey.Space),
+        (Key.Left, KeyboardKey.Left),
+        (Key.Right, KeyboardKey.Right),
+        (Key.Up, KeyboardKey.Up),
+        (Key.Down, KeyboardKey.Down),
+        (Key.Q, KeyboardKey.Q),
+        (Key.E, KeyboardKey.E),
+        (Key.L, KeyboardKey.L),
+        (Key.Enter, KeyboardKey.Enter),
+    ];
+
+    private readonly InputScript? _script;
+
+    public RaylibInput(InputScript? script = null) => _script = script;
+
+    public InputScript? Script => _script;
+
+    /// <summary>How many frames have been sampled; the script's frame numbers count these.</summary>
+    public int Frame { get; private set; }
+
+    /// <summary>The last frame handed out.</summary>
+    public InputFrame Last { get; private set; }
+
+    /// <summary>True once the script asks for the window to close.</summary>
+    public bool CloseRequested => _script?.CloseRequested ?? false;
+
+    public InputFrame Sample()
+    {
+        Frame++;
+        var frame = new InputFrame { ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) };
+        if (_script != null)
+        {
+            _script.Apply(Frame, ref frame);
+        }
+        else
+        {
+            frame.Pointer = Raylib.GetMousePosition();
+            frame.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+            frame.Wheel = Raylib.GetMouseWheelMove();
+            uint keys = 0;
+            foreach (var (key, raylib) in KeyMap)
+            {
+                if (Raylib.IsKeyDown(raylib))
+                {
+                    keys |= 1u << (int)key;
+                }
+            }
+            frame.KeysHeld = keys;
+        }
+        Last = frame;
+        return frame;
+    }
+}

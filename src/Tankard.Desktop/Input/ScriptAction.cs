@@ -1,0 +1,25 @@
+namespace Tankard.Desktop;
+
+public enum ScriptAction
+{
+    /// <summary>Moves the pointer without touching the button.</summary>
+    Move,
+
+    /// <summary>Moves the pointer and puts the primary button down.</summary>
+    Press,
+
+    /// <summary>Moves the pointer and lets the button go (at the earliest one frame after its press).</summary>
+    Release,
+
+    /// <summary>A key held for exactly one frame.</summary>
+    Key,
+
+    KeyDown,
+
+    KeyUp,
+
+    Wheel,
+
+    /// <summary>As if the user closed the window.</summary>
+    Close,
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Tankard.Engine;
+
+namespace Tankard.Desktop;
+
+/// <summary>
+/// Poses a character's parts from its animation bools: a bob while walking, lowered while sitting, arms
+/// (the parts standing out to the sides above the hips) forward while carrying.
+/// </summary>
+public static class CharacterPose
+{
+    public const float WalkBob = 0.06f;
+    public const float WalkRate = 9f;
+    public const float SitDrop = 0.35f;
+    public const float CarryReach = 0.22f;
+    public const float CarryLift = 0.12f;
+
+    public static bool IsArm(in ShapePart part) => MathF.Abs(part.Offset.X) >= 0.18f && part.Offset.Y > 0.5f;
+
+    public static Vector3 Offset(Animator? animator, in ShapePart part, float time, float phase)
+    {
+        var o = part.Offset;
+        if (animator == null)
+        {
+            return o;
+        }
+        if (animator.GetBool("Walk"))
+        {
+            o.Y += WalkBob * MathF.Abs(MathF.Sin(time * WalkRate * animator.Speed + phase));
+        }
+        if (animator.GetBool("Sit"))
+        {
+            o.Y -= SitDrop;
+        }
+        if (animator.GetBool("Carry") && IsArm(part))
+        {
+            o.Z += CarryReach;
+            o.Y += CarryLift;
+        }
+        return o;
+    }
+}

@@ -1,0 +1,73 @@
+using Tankard.Desktop;
+
+namespace Tankard.Desktop.Tests;
+
+public class DesktopOptionsTests
+{
+    [Fact]
+    public void No_arguments_is_a_normal_windowed_start()
+    {
+        var o = DesktopOptions.Parse([]);
+        Assert.Null(o.DataDirectory);
+        Assert.Null(o.ScreenshotPath);
+        Assert.False(o.SkipTutorial);
+        Assert.False(o.ShowHelp);
+        Assert.Equal(DesktopOptions.DefaultScreenshotFrames, o.Frames);
+        Assert.EndsWith("Tankard", o.ResolveDataDirectory());
+    }
+
+    [Theory]
+    [InlineData(new[] { "--data-dir", "/tmp/t1" }, "/tmp/t1", false, null, DesktopOptions.DefaultScreenshotFrames, false)]
+    [InlineData(new[] { "--skip-tutorial" }, null, true, null, DesktopOptions.DefaultScreenshotFrames, false)]
+    [InlineData(new[] { "--screenshot", "/tmp/a.png", "--frames", "20" }, null, false, "/tmp/a.png", 20, false)]
+    [InlineData(new[] { "--frames", "3", "--screenshot", "/tmp/b.PNG", "--data-dir", "/tmp/d", "--skip-tutorial" }, "/tmp/d", true, "/tmp/b.PNG", 3, false)]
+    [InlineData(new[] { "--help" }, null, false, null, DesktopOptions.DefaultScreenshotFrames, true)]
+    [InlineData(new[] { "--data-dir", "/tmp/x", "-h" }, "/tmp/x", false, null, DesktopOptions.DefaultScreenshotFrames, true)]
+    public void Good_command_lines(string[] args, string? dataDir, bool skip, string? shot, int frames, bool help)
+    {
+        var o = DesktopOptions.Parse(args);
+        Assert.Equal(dataDir, o.DataDirectory);
+        Assert.Equal(skip, o.SkipTutorial);
+        Assert.Equal(shot, o.ScreenshotPath);
+        Assert.Equal(frames, o.Frames);
+        Assert.Equal(help, o.ShowHelp);
+    }
+
+    [Fact]
+    public void Relative_paths_become_absolute_so_a_later_directory_change_cannot_move_them()
+    {
+        var o = DesktopOptions.Parse(["--screenshot", "shots/x.png", "--data-dir", "data"]);
+        Assert.True(Path.IsPathRooted(o.ScreenshotPath));
+        Assert.True(Path.IsPathRooted(o.DataDirectory));
+        Assert.Equal(Path.Combine(Environment.CurrentDirectory, "shots", "x.png"), o.ScreenshotPath);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--fullscreen" }, "unknown option '--fullscreen'")]
+    [InlineData(new[] { "stray" }, "unexpected argument 'stray'")]
+    [InlineData(new[] { "--data-dir" }, "--data-dir needs a value")]
+    [InlineData(new[] { "--data-dir", "--skip-tutorial" }, "--data-dir needs a value")]
+    [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a value")]
+    [InlineData(new[] { "--screenshot" }, "--screenshot needs a value")]
+    [InlineData(new[] { "--screenshot", "/tmp/a.jpg" }, "must end in .png")]
+    [InlineData(new[] { "--screenshot", "/tmp/a.png", "--frames", "0" }, "at least 1, not '0'")]
+    [InlineData(new[] { "--screenshot", "/tmp/a.png", "--frames", "-3" }, "not '-3'")]
+    [InlineData(new[] { "--screenshot", "/tmp/a.png", "--frames", "ten" }, "not 'ten'")]
+    [InlineData(new[] { "--screenshot", "/tmp/a.png", "--frames", "2", "--frames", "3" }, "--frames is given twice")]
+    [InlineData(new[] { "--data-dir", "a", "--data-dir", "b" }, "--data-dir is given twice")]
+    [InlineData(new[] { "--frames", "5" }, "only counts towards a --screenshot")]
+    public void Bad_command_lines_say_what_is_wrong(string[] args, string fragment)
+    {
+        var e = Assert.Throws<DesktopOptionsException>(() => DesktopOptions.Parse(args));
+        Assert.Contains(fragment, e.Message);
+    }
+
+    [Fact]
+    public void Usage_names_every_option()
+    {
+        foreach (var name in new[] { "--data-dir", "--skip-tutorial", "--screenshot", "--frames", "--help", "TANKARD_SCRIPT" })
+        {
+            Assert.Contains(name, DesktopOptions.Usage);
+        }
+    }
+}

@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Tankard.Desktop.Tests;
+
+/// <summary>Runs the built desktop program as its own process, under a virtual screen when it opens a window.</summary>
+public static class DesktopProcess
+{
+    public const string XvfbArguments = "-screen 0 1280x720x24";
+
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
+    public sealed record Result(int ExitCode, string Stdout, string Stderr);
+
+    /// <summary>The program's dll from this build: copied beside the tests, or else in its own bin folder.</summary>
+    public static string DllPath()
+    {
+        var here = AppContext.BaseDirectory;
+        var beside = Path.Combine(here, "Tankard.Desktop.dll");
+        if (File.Exists(beside) && File.Exists(Path.Combine(here, "Tankard.Desktop.runtimeconfig.json")))
+        {
+            return beside;
+        }
+        var config = new DirectoryInfo(here).Parent?.Name ?? "Debug"; // bin/<config>/net10.0/
+        for (var dir = new DirectoryInfo(here); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Tankard.slnx")))
+            {
+                var built = Path.Combine(dir.FullName, "src", "Tankard.Desktop", "bin", config, "net10.0", "Tankard.Desktop.dll");
+                if (File.Exists(built))
+                {
+                    return built;
+                }
+                throw new FileNotFoundException($"Tankard.Desktop.dll is not built: looked beside the tests and at {built}");
+            }
+        }
+        throw new FileNotFoundException($"Tankard.Desktop.dll not found beside the tests ({here}) and no Tankard.slnx above them");
+    }
+
+    public static string XvfbRun()
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var candidate = Path.Combine(dir, "xvfb-run");
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+        Assert.Fail("xvfb-run is not installed, so the window cannot be opened on a virtual screen. Install it (apt-get install xvfb) to run the desktop tests.");
+        return "";
+    }
+
+    /// <summary>Runs the program with a virtual screen.</summary>
+    public static Result RunWindowed(IEnumerable<string> args, IDictionary<string, string>? environment = null)
+    {
+        var all = new List<string> { "-a", "-s", XvfbArguments, "dotnet", DllPath() };
+        all.AddRange(args);
+        return Run(XvfbRun(), all, environment);
+    }
+
+    /// <summary>Runs the program with no display at all: for options that must not open a window.</summary>
+    public static Result RunWithoutDisplay(IEnumerable<string> args)
+    {
+        var all = new List<string> { DllPath() };
+        all.AddRange(args);
+        return Run("dotnet", all, new Dictionary<string, string> { ["DISPLAY"] = "", ["WAYLAND_DISPLAY"] = "" });
+    }
+
+    private static Result Run(string file, IEnumerable<string> args, IDictionary<string, string>? environment)
+    {
+        var info = new ProcessStartInfo(file)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+        info.Environment.Remove("TANKARD_SCRIPT");
+        info.Environment.Remove("TANKARD_DEMO_POSE");
+        if (environment != null)
+        {
+            foreach (var (k, v) in environment)
+            {
+                info.Environment[k] = v;
+            }
+        }
+        using var process = Process.Start(info) ?? throw new InvalidOperationException($"could not start {file}");
+        var stdout = new StringBuilder();
+        var stderr = new StringBuilder();
+        process.OutputDataReceived += (_, e) => { if (e.Data != null) { lock (stdout) { stdout.AppendLine(e.Data); } } };
+        process.ErrorDataReceived += (_, e) => { if (e.Data != null) { lock (stderr) { stderr.AppendLine(e.Data); } } };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"the desktop program did not finish within {Timeout.TotalSeconds} s\nstdout:\n{stdout}\nstderr:\n{stderr}");
+        }
+        process.WaitForExit();
+        return new Result(process.ExitCode, stdout.ToString(), stderr.ToString());
+    }
+}
