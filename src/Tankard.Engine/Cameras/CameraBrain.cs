@@ -7,9 +7,9 @@ namespace Tankard.Engine;
 /// switched between perspective and orthographic by the game.
 /// </summary>
 /// <remarks>
-/// Conventions: the world is right-handed with +Y up; the camera looks along +Z of its rotation with
-/// +Y of its rotation up, so screen right is forward x up (the camera's -X), as a right-handed
-/// renderer draws it. Screen points are pixels from the top-left corner, y growing downwards.
+/// Conventions: the world is left-handed with +Y up, as the transforms are: the camera looks along +Z
+/// of its rotation with +Y of its rotation up and screen right is its +X (the renderer mirrors one axis
+/// for GL). Screen points are pixels from the top-left corner, y growing downwards.
 /// </remarks>
 public sealed class CameraBrain : Behaviour
 {
@@ -49,7 +49,7 @@ public sealed class CameraBrain : Behaviour
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>Screen right in the world: forward x up.</summary>
-    public Vector3 Right => Vector3.Normalize(Vector3.Cross(Forward, Up));
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
     /// <summary>The first active brain of the scene, in listing order.</summary>
     public static CameraBrain? Active(Scene scene) => scene.Find<CameraBrain>();

@@ -113,11 +113,11 @@ public class CameraBrainTests
     public void Screen_directions_follow_the_documented_convention()
     {
         var (_, brain) = Make();
-        brain.Position = Vector3.Zero; // identity: looking along +Z, up +Y, screen right is -X
+        brain.Position = Vector3.Zero; // identity: looking along +Z, up +Y, screen right is +X
         var centre = brain.ScreenPointToRay(Screen / 2, Screen);
         Assert.Equal(Vector3.UnitZ, centre.Direction);
         var rightEdge = brain.ScreenPointToRay(new Vector2(Screen.X, Screen.Y / 2), Screen);
-        Assert.True(rightEdge.Direction.X < 0);
+        Assert.True(rightEdge.Direction.X > 0);
         var top = brain.ScreenPointToRay(new Vector2(Screen.X / 2, 0), Screen);
         Assert.True(top.Direction.Y > 0);
         // The vertical field of view spans the full height: the top ray is half of it above the axis.
