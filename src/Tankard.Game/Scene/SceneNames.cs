@@ -51,4 +51,20 @@ public static class SceneNames
     public const string CoinsText = "CoinsText";
     public const string PeopleText = "PeopleText";
     public const string ProgressWarning = "ProgressWarning";
+
+    // customers
+    public const string Customers = "Customers";
+    public const string SpawnerVisitors = "SpawnerVisitors";
+    public const string Visitors = "Visitors";
+    public const string VisitorPrefix = "Visitor_";
+    public const string StinkVisitor = "StinkVisitor";
+    public const string ExitPoint = "ExitPoint";
+    public const string VisitorUI = "VisitorUI";
+    public const string BtnTakeCoins = "BtnTakeCoins";
+    public const string CoinsPopup = "CoinsPopup";
+    public const string OrderBubble = "OrderBubble";
+    public const string HandAnchor = "HandAnchor";
+    public const string StinkyCanvas = "StinkyCanvas";
+    public const string StinkyCoinsButton = "StinkyCoinsButton";
+    public const string StinkyRewardButton = "StinkyRewardButton";
 }

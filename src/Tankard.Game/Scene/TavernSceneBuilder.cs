@@ -42,6 +42,8 @@ public static class TavernSceneBuilder
 
         var canvasService = BuildCanvases(scene);
 
+        CustomerSceneBuilder.Build(scene, CustomersData.Load());
+
         return scene.CreateObject(SceneNames.LocationInstaller).AddComponent(new LocationInstaller(
             canvasService, cameraService, mouse3D, gridTavern, gridKitchen, eventService, orderService,
             playerPrefsService, upgradeTavernService, saveService, dataService));
