@@ -244,6 +244,13 @@ public sealed class TavernGame : IDisposable
         Scene.SendApplicationPause(false);
     }
 
+    /// <summary>The window gained or lost the keyboard focus.</summary>
+    public void Focus(bool focused)
+    {
+        ThrowIfStopped();
+        Scene.SendApplicationFocus(focused);
+    }
+
     public void Quit()
     {
         if (IsQuit || _disposed)
