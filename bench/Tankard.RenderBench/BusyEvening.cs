@@ -12,6 +12,8 @@ public sealed class BusyEvening
     public BusyEvening(int furniture = 60, int people = 30, int tableware = 100, int bubbles = 10)
     {
         Scene = new Scene(random: new SeededRandom(3));
+        // no input source: the layout runs at the default 1280x720
+        Scene.AddSystem(new UiSystem());
         var root = Scene.CreateObject("Tavern");
         HallBuilder.Build(Scene, root);
         var rng = new Random(11);
@@ -155,9 +157,9 @@ public sealed class BusyEvening
         var hud = Scene.CreateObject("Hud");
         hud.AddComponent<Canvas>();
         var top = Scene.CreateObject("TopBar", hud).AddComponent<Panel>();
-        top.AnchorMin = new Vector2(0, 1);
-        top.AnchorMax = new Vector2(1, 1);
-        top.Pivot = new Vector2(0.5f, 1);
+        top.AnchorMin = new Vector2(0, 0);
+        top.AnchorMax = new Vector2(1, 0);
+        top.Pivot = new Vector2(0.5f, 0);
         top.Size = new Vector2(0, 64);
         var gold = Scene.CreateObject("Gold", top.GameObject).AddComponent<Text>();
         gold.AnchorMin = Vector2.Zero;
@@ -176,10 +178,10 @@ public sealed class BusyEvening
         for (var i = 0; i < 8; i++)
         {
             var row = Scene.CreateObject($"Order_{i}", side.GameObject).AddComponent<Text>();
-            row.AnchorMin = new Vector2(0, 1);
-            row.AnchorMax = new Vector2(1, 1);
-            row.Pivot = new Vector2(0.5f, 1);
-            row.Position = new Vector2(0, -12 - i * 48);
+            row.AnchorMin = new Vector2(0, 0);
+            row.AnchorMax = new Vector2(1, 0);
+            row.Pivot = new Vector2(0.5f, 0);
+            row.Position = new Vector2(0, 12 + i * 48);
             row.Size = new Vector2(-24, 40);
             row.Align = TextAlign.Left;
             row.FontSize = 20;
@@ -188,10 +190,10 @@ public sealed class BusyEvening
         for (var i = 0; i < 4; i++)
         {
             var b = Scene.CreateObject($"Button_{i}", hud).AddComponent<Button>();
-            b.AnchorMin = new Vector2(0.5f, 0);
-            b.AnchorMax = new Vector2(0.5f, 0);
-            b.Pivot = new Vector2(0.5f, 0);
-            b.Position = new Vector2(-225 + i * 150, 16);
+            b.AnchorMin = new Vector2(0.5f, 1);
+            b.AnchorMax = new Vector2(0.5f, 1);
+            b.Pivot = new Vector2(0.5f, 1);
+            b.Position = new Vector2(-225 + i * 150, -16);
             b.Size = new Vector2(138, 60);
             b.Label = new[] { "Serve", "Build", "Staff", "Menu" }[i];
         }

@@ -13,6 +13,7 @@ public sealed class DesktopOptions
           --skip-tutorial      start as a player who has finished the tutorial
           --screenshot FILE    draw --frames frames, save the last one as a PNG and exit
           --frames N           frames to draw before the screenshot (default 60)
+          --msaa               smooth edges with 4x multisampling (slow on software GL)
           --help               print this text and exit
 
         Environment:
@@ -32,6 +33,9 @@ public sealed class DesktopOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>4x multisampling: off unless asked for, because software GL misses the frame budget with it.</summary>
+    public bool Msaa { get; init; }
+
     /// <summary>The data directory asked for, or the default under the user's data folder.</summary>
     public string ResolveDataDirectory() =>
         DataDirectory ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Tankard");
@@ -44,6 +48,7 @@ public sealed class DesktopOptions
         int? frames = null;
         var skipTutorial = false;
         var help = false;
+        var msaa = false;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -54,6 +59,9 @@ public sealed class DesktopOptions
                     break;
                 case "--skip-tutorial":
                     skipTutorial = true;
+                    break;
+                case "--msaa":
+                    msaa = true;
                     break;
                 case "--data-dir":
                     dataDir = Once(dataDir, arg, Value(args, ref i));
@@ -92,6 +100,7 @@ public sealed class DesktopOptions
             ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
             Frames = frames ?? DefaultScreenshotFrames,
             ShowHelp = help,
+            Msaa = msaa,
         };
     }
 

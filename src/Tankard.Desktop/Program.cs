@@ -1,3 +1,6 @@
+using Tankard.Engine;
+using Tankard.Game;
+
 namespace Tankard.Desktop;
 
 public static class Program
@@ -36,11 +39,27 @@ public static class Program
                 return 2;
             }
         }
-        Directory.CreateDirectory(options.ResolveDataDirectory());
-        using var window = new RaylibWindow(new WindowSettings());
+        using var window = new RaylibWindow(new WindowSettings { Msaa = options.Msaa });
         using var renderer = new SceneRenderer();
         var input = new RaylibInput(script);
-        var game = new DemoScene(input, Environment.GetEnvironmentVariable("TANKARD_DEMO_POSE"));
+        TavernGame tavern;
+        try
+        {
+            tavern = TavernGame.Start(new TavernOptions
+            {
+                DataDirectory = options.ResolveDataDirectory(),
+                SkipTutorial = options.SkipTutorial,
+                // a screenshot run is repeatable; play is not
+                Seed = options.ScreenshotPath != null ? 1 : Environment.TickCount,
+                Time = TimeProvider.System,
+            }, input);
+        }
+        catch (DesignerDataException e)
+        {
+            Console.Error.WriteLine($"Tankard: {e.Message}");
+            return 1;
+        }
+        using var game = new TavernWindowGame(tavern);
         var loop = new DesktopLoop(window, game, renderer, input)
         {
             ScreenshotPath = options.ScreenshotPath,

@@ -14,6 +14,14 @@ public class DesktopOptionsTests
         Assert.False(o.ShowHelp);
         Assert.Equal(DesktopOptions.DefaultScreenshotFrames, o.Frames);
         Assert.EndsWith("Tankard", o.ResolveDataDirectory());
+        Assert.False(o.Msaa); // software GL misses the frame budget with it
+    }
+
+    [Fact]
+    public void Msaa_is_asked_for_by_name()
+    {
+        Assert.True(DesktopOptions.Parse(["--msaa", "--skip-tutorial"]).Msaa);
+        Assert.False(new WindowSettings().Msaa);
     }
 
     [Theory]
@@ -65,7 +73,7 @@ public class DesktopOptionsTests
     [Fact]
     public void Usage_names_every_option()
     {
-        foreach (var name in new[] { "--data-dir", "--skip-tutorial", "--screenshot", "--frames", "--help", "TANKARD_SCRIPT" })
+        foreach (var name in new[] { "--data-dir", "--skip-tutorial", "--screenshot", "--frames", "--msaa", "--help", "TANKARD_SCRIPT" })
         {
             Assert.Contains(name, DesktopOptions.Usage);
         }

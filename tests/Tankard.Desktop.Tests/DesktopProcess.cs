@@ -80,7 +80,6 @@ public static class DesktopProcess
             info.ArgumentList.Add(a);
         }
         info.Environment.Remove("TANKARD_SCRIPT");
-        info.Environment.Remove("TANKARD_DEMO_POSE");
         if (environment != null)
         {
             foreach (var (k, v) in environment)

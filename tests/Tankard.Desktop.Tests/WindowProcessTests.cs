@@ -1,52 +1,100 @@
+using Raylib_cs;
+using Tankard.Engine;
+using Tankard.Game;
+
 namespace Tankard.Desktop.Tests;
 
 /// <summary>The real program in a real (virtual) window. One class, so the runs do not race for displays.</summary>
+[Collection(GameCollection.Name)]
 public sealed class WindowProcessTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("tankard-desktop-").FullName;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    [Fact]
-    public void A_screenshot_run_draws_the_tavern_saves_a_png_and_exits_cleanly()
+    private string Log(string dataDir) => File.ReadAllText(Path.Combine(dataDir, FileLog.DefaultFileName));
+
+    /// <summary>A screenshot run of the game as a player who has finished the tutorial; the exit must be clean.</summary>
+    private string Shoot(string name, string dataDir, int frames = 30, string? script = null)
     {
-        var png = Path.Combine(_dir, "shots", "a.png");
-        var data = Path.Combine(_dir, "data");
-        var r = DesktopProcess.RunWindowed(["--screenshot", png, "--frames", "20", "--data-dir", data]);
+        var png = Path.Combine(_dir, "shots", name + ".png");
+        var env = new Dictionary<string, string>();
+        if (script != null)
+        {
+            var path = Path.Combine(_dir, name + ".txt");
+            File.WriteAllText(path, script);
+            env["TANKARD_SCRIPT"] = path;
+        }
+        var r = DesktopProcess.RunWindowed(["--skip-tutorial", "--data-dir", dataDir, "--screenshot", png, "--frames", frames.ToString()], env);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
-        Assert.True(File.Exists(png), "no screenshot written");
-        Assert.True(Directory.Exists(data), "the data directory was not created");
-        Assert.Equal((1280, 720), PngFile.ReadHeader(png));
-        var (distinct, dominant, _) = PngFile.Colours(png);
-        // a lit scene with UI has hundreds of shades; a blank or clear-colour-only frame has a handful
-        Assert.True(distinct > 150, $"only {distinct} distinct colours");
-        Assert.True(dominant < 0.5, $"one colour covers {dominant:P0} of the frame");
-        Assert.Contains("quit", r.Stdout); // the game heard the window go
+        Assert.True(File.Exists(png), $"no screenshot written\n{r.Stderr}");
+        return png;
     }
 
     [Fact]
-    public void Scripted_clicks_reach_the_game_through_the_input_path()
+    public void A_screenshot_run_draws_the_hall_saves_a_png_and_exits_cleanly()
     {
-        // Serve and Menu (disabled) sit in the bottom bar at 1280x720; the Escape tap must not close the window
-        var script = Path.Combine(_dir, "clicks.txt");
-        File.WriteAllLines(script,
-        [
-            "frame 3 press 415 662",
-            "frame 3 release 415 662",   // held one frame even so
-            "frame 6 press 865 662",
-            "frame 8 release 865 662",   // disabled: no click
-            "frame 9 key Escape",
-            "frame 10 press 415 662",
-            "frame 12 release 900 100",  // released off the button: no click
-            "frame 14 press 415 662",
-            "frame 15 release 415 662",
-        ]);
-        var png = Path.Combine(_dir, "b.png");
-        var r = DesktopProcess.RunWindowed(["--screenshot", png, "--frames", "20"], new Dictionary<string, string> { ["TANKARD_SCRIPT"] = script });
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
-        var clicks = r.Stdout.Split('\n').Where(l => l.StartsWith("clicked ")).Select(l => l.Trim()).ToArray();
-        Assert.Equal(["clicked ServeButton", "clicked ServeButton"], clicks);
-        Assert.True(File.Exists(png), "Escape closed the window before the screenshot");
+        var data = Path.Combine(_dir, "data");
+        var png = Shoot("plain", data);
+        Assert.Equal((1280, 720), PngFile.ReadHeader(png));
+        var (distinct, dominant, _) = PngFile.Colours(png);
+        // a lit hall with the main panel has many shades; a blank or clear-colour-only frame has a handful
+        Assert.True(distinct > 60, $"only {distinct} distinct colours");
+        Assert.True(dominant < 0.8, $"one colour covers {dominant:P0} of the frame");
+        // the hall's wooden floor: warm, light browns
+        var wood = PngFile.Share(png, c => c.R > 140 && c.R > c.G + 25 && c.G > c.B + 20);
+        Assert.True(wood > 0.1, $"only {wood:P1} of the frame is floor-coloured");
+        var log = Log(data);
+        Assert.Contains("Mode: PlayingState", log);
+        Assert.Contains("Window closed: quit", log); // the game heard the window go
+        Assert.DoesNotContain("threw", log);
+    }
+
+    [Fact]
+    public void Clicking_the_bar_button_switches_to_the_bar_view()
+    {
+        (int X, int Y) bar;
+        using (var layout = new HeadlessLayout(Path.Combine(_dir, "layout")))
+        {
+            var c = layout.Centre(SceneNames.BarButton);
+            bar = ((int)c.X, (int)c.Y);
+        }
+        var plainData = Path.Combine(_dir, "plain");
+        var plain = Shoot("plain", plainData);
+        var barData = Path.Combine(_dir, "bar");
+        // held for exactly one frame, the shortest click; the Escape tap must not close the window
+        var clicked = Shoot("bar", barData, script: $"frame 4 press {bar.X} {bar.Y}\nframe 5 release {bar.X} {bar.Y}\nframe 9 key Escape\n");
+
+        Assert.DoesNotContain("Mode: BarState", Log(plainData));
+        Assert.Contains("Mode: BarState", Log(barData));
+        var changed = PngFile.Difference(plain, clicked);
+        Assert.True(changed > 0.2, $"only {changed:P1} of the picture changed when the bar view opened");
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_is_named_on_screen()
+    {
+        // a folder under a plain file cannot be made, even by root
+        var blocker = Path.Combine(_dir, "blocker");
+        File.WriteAllText(blocker, "");
+        var data = Path.Combine(blocker, "data");
+        UiRect rect;
+        Rgba ink;
+        using (var layout = new HeadlessLayout(data))
+        {
+            Assert.NotNull(layout.Game.ProgressWarning);
+            layout.Game.Ui.Refresh(layout.Game.Scene);
+            var warning = (Text)layout.Widget(SceneNames.ProgressWarning);
+            Assert.True(warning.IsActiveAndEnabled);
+            rect = warning.ScreenRect;
+            ink = warning.Color;
+        }
+        var blocked = Shoot("blocked", data);
+        var plain = Shoot("plain", Path.Combine(_dir, "ok"));
+        var colour = new Color(ink.R, ink.G, ink.B, (byte)255);
+        var inWarning = PngFile.CountNear(blocked, rect, colour);
+        var inPlain = PngFile.CountNear(plain, rect, colour);
+        Assert.True(inWarning > 300 && inWarning > 10 * (inPlain + 1), $"{inWarning} warning-coloured pixels where the warning stands, {inPlain} without it");
     }
 
     [Fact]
@@ -55,9 +103,10 @@ public sealed class WindowProcessTests : IDisposable
         var script = Path.Combine(_dir, "close.txt");
         File.WriteAllText(script, "frame 5 close\n");
         var png = Path.Combine(_dir, "never.png");
-        var r = DesktopProcess.RunWindowed(["--screenshot", png, "--frames", "50"], new Dictionary<string, string> { ["TANKARD_SCRIPT"] = script });
-        Assert.Equal(0, r.ExitCode);
-        Assert.Contains("quit", r.Stdout);
+        var data = Path.Combine(_dir, "data");
+        var r = DesktopProcess.RunWindowed(["--data-dir", data, "--screenshot", png, "--frames", "50"], new Dictionary<string, string> { ["TANKARD_SCRIPT"] = script });
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stderr}");
+        Assert.Contains("Window closed: quit", Log(data));
         Assert.False(File.Exists(png));
     }
 
@@ -66,7 +115,7 @@ public sealed class WindowProcessTests : IDisposable
     {
         var r = DesktopProcess.RunWithoutDisplay(["--help"]);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stderr}");
-        foreach (var option in new[] { "--data-dir", "--skip-tutorial", "--screenshot", "--frames", "--help" })
+        foreach (var option in new[] { "--data-dir", "--skip-tutorial", "--screenshot", "--frames", "--msaa", "--help" })
         {
             Assert.Contains(option, r.Stdout);
         }
@@ -88,7 +137,8 @@ public sealed class WindowProcessTests : IDisposable
     {
         var script = Path.Combine(_dir, "bad.txt");
         File.WriteAllText(script, "frame 1 press 1 1\nframe 2 explode\n");
-        var r = DesktopProcess.RunWindowed(["--screenshot", Path.Combine(_dir, "x.png"), "--frames", "2"], new Dictionary<string, string> { ["TANKARD_SCRIPT"] = script });
+        var r = DesktopProcess.RunWindowed(["--data-dir", Path.Combine(_dir, "data"), "--screenshot", Path.Combine(_dir, "x.png"), "--frames", "2"],
+            new Dictionary<string, string> { ["TANKARD_SCRIPT"] = script });
         Assert.Equal(2, r.ExitCode);
         Assert.Contains("bad.txt line 2: unknown action 'explode'", r.Stderr);
     }

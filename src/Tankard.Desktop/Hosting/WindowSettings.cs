@@ -12,7 +12,7 @@ public sealed record WindowSettings
 
     public bool Resizable { get; init; } = true;
 
-    public bool Msaa { get; init; } = true;
+    public bool Msaa { get; init; }
 
     /// <summary>0 leaves the rate to vsync alone.</summary>
     public int TargetFps { get; init; } = 60;

@@ -52,8 +52,8 @@ public sealed class SceneRenderer : IDisposable
         float width = Raylib.GetScreenWidth();
         float height = Raylib.GetScreenHeight();
         Raylib.ClearBackground(ToColor(Background));
-        _ui.BeginFrame();
-        var brain = scene.Find<CameraBrain>();
+        _ui.BeginFrame(scene.TryGetSystem<UiSystem>(), scene);
+        var brain = CameraBrain.Active(scene);
         var shapes = 0;
         var calls = 0;
         if (brain != null)
@@ -61,9 +61,9 @@ public sealed class SceneRenderer : IDisposable
             Camera = CameraMatrices.From(brain, width, height);
             shapes = Collect(scene);
             calls = Draw3D();
-            _ui.DrawWorldCanvases(scene, Camera);
+            _ui.DrawWorldCanvases(Camera);
         }
-        _ui.DrawScreenCanvases(scene, width, height);
+        _ui.DrawScreenCanvases();
         var instances = 0;
         var triangles = 0;
         foreach (var b in _batches)

@@ -7,130 +7,131 @@ using Image = Tankard.Engine.Image;
 namespace Tankard.Desktop;
 
 /// <summary>
-/// Canvases and their widgets, in hierarchy order. World-space canvases are drawn as flat labels facing the
-/// camera where their object stands, farthest first; screen canvases follow by sort order.
+/// Draws what the UI system laid out: world-space canvases first, flat and facing the camera where their
+/// objects stand (farthest first), then the screen widgets in the UI system's draw order, so the picture
+/// and the hit test always agree. Flat fills only: software GL pays for every extra edge.
 /// </summary>
 public sealed class UiRenderer
 {
     private readonly FontSet _fonts;
-    private readonly List<Canvas> _canvases = new();
-    private readonly List<(Canvas Canvas, float Depth, Vector2 Screen, float Scale)> _world = new();
-    private readonly Stack<UiRect> _clips = new();
+    private readonly List<Widget> _screen = new();
+    private readonly List<Widget> _worldWidgets = new();
+    private readonly List<WorldRun> _runs = new();
     private (int Start, int Length)[] _lines = new (int, int)[16];
+    private Widget? _pressed;
+    private UiRect _scissor;
+    private bool _scissorOn;
 
     public UiRenderer(FontSet fonts) => _fonts = fonts;
 
     public int WidgetsDrawn { get; private set; }
 
-    public void BeginFrame() => WidgetsDrawn = 0;
+    private readonly record struct WorldRun(int Start, int Count, WorldCanvasPlacement Placement);
 
-    public void DrawWorldCanvases(Scene scene, in CameraMatrices camera)
+    /// <summary>Lays out the canvases once for the frame and gathers both draw lists; a scene without a UI system draws no UI.</summary>
+    public void BeginFrame(UiSystem? ui, Scene scene)
     {
-        _canvases.Clear();
-        scene.FindAll(_canvases);
-        _world.Clear();
-        foreach (var canvas in _canvases)
-        {
-            if (canvas.Mode != CanvasMode.WorldSpace || !canvas.Enabled)
-            {
-                continue;
-            }
-            var at = canvas.Transform.Position;
-            if (!camera.WorldToScreen(at, out var screen, out var ppu))
-            {
-                continue;
-            }
-            var scale = canvas.WorldScale * ppu;
-            if (scale < 0.05f)
-            {
-                continue;
-            }
-            _world.Add((canvas, Vector3.Dot(at - camera.Position, camera.Forward), screen, scale));
-        }
-        _world.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
-        foreach (var (canvas, _, screen, scale) in _world)
-        {
-            var w = canvas.ReferenceWidth * scale;
-            var h = canvas.ReferenceHeight * scale;
-            var rect = new UiRect(screen.X - w / 2, screen.Y - h / 2, w, h);
-            if (rect.Right < 0 || rect.Bottom < 0 || rect.X > camera.Width || rect.Y > camera.Height)
-            {
-                continue;
-            }
-            DrawNode(canvas.GameObject, rect, scale, root: true);
-        }
-        _world.Clear();
-    }
-
-    public void DrawScreenCanvases(Scene scene, float width, float height)
-    {
-        _canvases.Clear();
-        scene.FindAll(_canvases);
-        // stable by sort order: listing order breaks ties
-        for (var i = 1; i < _canvases.Count; i++)
-        {
-            var c = _canvases[i];
-            var j = i - 1;
-            while (j >= 0 && _canvases[j].SortOrder > c.SortOrder)
-            {
-                _canvases[j + 1] = _canvases[j];
-                j--;
-            }
-            _canvases[j + 1] = c;
-        }
-        var screen = new UiRect(0, 0, width, height);
-        foreach (var canvas in _canvases)
-        {
-            if (canvas.Mode != CanvasMode.ScreenSpace || !canvas.Enabled)
-            {
-                continue;
-            }
-            DrawNode(canvas.GameObject, screen, WidgetRects.CanvasScale(canvas, width, height), root: true);
-        }
-        _canvases.Clear();
-    }
-
-    private void DrawNode(GameObject obj, UiRect parent, float scale, bool root)
-    {
-        if (!obj.ActiveInHierarchy || !obj.IsAlive)
+        WidgetsDrawn = 0;
+        _screen.Clear();
+        _worldWidgets.Clear();
+        _pressed = ui?.PressedControl;
+        if (ui == null)
         {
             return;
         }
-        if (!root && obj.GetComponent<Canvas>() != null)
+        ui.CollectDrawList(scene, _screen);
+        ui.CollectWorldDrawList(_worldWidgets);
+    }
+
+    public void DrawWorldCanvases(in CameraMatrices camera)
+    {
+        _runs.Clear();
+        var list = _worldWidgets;
+        for (var i = 0; i < list.Count;)
         {
-            return; // a nested canvas draws in its own pass
-        }
-        var rect = parent;
-        var widget = obj.GetComponent<Widget>();
-        if (widget != null)
-        {
-            rect = WidgetRects.Compute(widget, parent, scale);
-            if (widget.Enabled)
+            var canvas = list[i].Canvas;
+            var start = i;
+            while (i < list.Count && list[i].Canvas == canvas)
             {
-                DrawWidget(widget, rect, scale);
+                i++;
+            }
+            if (canvas != null && WorldCanvasPlacement.TryPlace(canvas, camera, out var placement))
+            {
+                var whole = placement.ToScreen(new UiRect(0, 0, canvas.ReferenceWidth, canvas.ReferenceHeight));
+                if (whole.Right >= 0 && whole.Bottom >= 0 && whole.X <= camera.Width && whole.Y <= camera.Height)
+                {
+                    _runs.Add(new WorldRun(start, i - start, placement));
+                }
+            }
+        }
+        _runs.Sort(static (a, b) => b.Placement.Depth.CompareTo(a.Placement.Depth));
+        foreach (var run in _runs)
+        {
+            for (var i = run.Start; i < run.Start + run.Count; i++)
+            {
+                var w = list[i];
+                if (w.IsClipped)
+                {
+                    if (!Clip(run.Placement.ToScreen(w.ClipRect)))
+                    {
+                        continue;
+                    }
+                }
+                else
+                {
+                    NoClip();
+                }
+                DrawWidget(w, run.Placement.ToScreen(w.ScreenRect), run.Placement.Scale);
                 WidgetsDrawn++;
             }
         }
-        var children = obj.Children;
-        if (children.Count == 0)
+        NoClip();
+        _runs.Clear();
+    }
+
+    public void DrawScreenCanvases()
+    {
+        foreach (var w in _screen)
         {
-            return;
-        }
-        if (widget is ScrollArea area)
-        {
-            PushClip(rect);
-            var shift = WidgetRects.ScrollShift(area, scale);
-            var content = rect.Offset(shift.X, shift.Y);
-            for (var i = 0; i < children.Count; i++)
+            if (w.IsClipped)
             {
-                DrawNode(children[i], content, scale, root: false);
+                if (!Clip(w.ClipRect))
+                {
+                    continue;
+                }
             }
-            PopClip();
-            return;
+            else
+            {
+                NoClip();
+            }
+            DrawWidget(w, w.ScreenRect, w.Canvas?.Scale ?? 1f);
+            WidgetsDrawn++;
         }
-        for (var i = 0; i < children.Count; i++)
+        NoClip();
+    }
+
+    // A scissor change flushes the batch, so it is made only when the clip really changes.
+    private bool Clip(in UiRect r)
+    {
+        if (r.Width < 1 || r.Height < 1)
         {
-            DrawNode(children[i], rect, scale, root: false);
+            return false;
+        }
+        if (!_scissorOn || r != _scissor)
+        {
+            _scissor = r;
+            _scissorOn = true;
+            Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        }
+        return true;
+    }
+
+    private void NoClip()
+    {
+        if (_scissorOn)
+        {
+            _scissorOn = false;
+            Raylib.EndScissorMode();
         }
     }
 
@@ -167,7 +168,12 @@ public sealed class UiRenderer
         {
             // greyed out, so a player sees why a press does nothing
             var grey = (byte)((face.R + face.G + face.B) / 3);
-            face = new Rgba((byte)((grey + 90) / 2), (byte)((grey + 90) / 2), (byte)((grey + 90) / 2), face.A);
+            var g = (byte)((grey + 90) / 2);
+            face = new Rgba(g, g, g, face.A);
+        }
+        else if (ReferenceEquals(button, _pressed))
+        {
+            face = Shade(face, 0.78f);
         }
         Fill(r, face);
         var lip = MathF.Max(2, r.Height * 0.08f);
@@ -277,41 +283,16 @@ public sealed class UiRenderer
         _lines[count++] = (start, length);
     }
 
-    private void PushClip(in UiRect r)
-    {
-        var clip = r;
-        if (_clips.Count > 0)
-        {
-            var outer = _clips.Peek();
-            var x0 = MathF.Max(outer.X, r.X);
-            var y0 = MathF.Max(outer.Y, r.Y);
-            clip = new UiRect(x0, y0, MathF.Max(0, MathF.Min(outer.Right, r.Right) - x0), MathF.Max(0, MathF.Min(outer.Bottom, r.Bottom) - y0));
-        }
-        _clips.Push(clip);
-        Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
-    }
-
-    private void PopClip()
-    {
-        _clips.Pop();
-        if (_clips.Count > 0)
-        {
-            var c = _clips.Peek();
-            Raylib.BeginScissorMode((int)c.X, (int)c.Y, (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
-        }
-        else
-        {
-            Raylib.EndScissorMode();
-        }
-    }
-
     private static void Fill(in UiRect r, Rgba color)
     {
         if (color.A == 0 || r.Width <= 0 || r.Height <= 0)
         {
             return;
         }
-        Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, r.Height), new Color(color.R, color.G, color.B, color.A));
+        // whole pixels keep edges crisp without anti-aliasing
+        var x0 = MathF.Round(r.X);
+        var y0 = MathF.Round(r.Y);
+        Raylib.DrawRectangleRec(new Rectangle(x0, y0, MathF.Round(r.Right) - x0, MathF.Round(r.Bottom) - y0), new Color(color.R, color.G, color.B, color.A));
     }
 
     private static Rgba Shade(Rgba c, float f) => new((byte)(c.R * f), (byte)(c.G * f), (byte)(c.B * f), c.A);

@@ -4,10 +4,12 @@ namespace Tankard.Game;
 public sealed class StateMachine
 {
     private readonly IReadOnlyDictionary<Type, IState> _states;
+    private readonly ILog? _log;
     private IState? _activeState;
 
-    public StateMachine(IEnumerable<IState> states)
+    public StateMachine(IEnumerable<IState> states, ILog? log = null)
     {
+        _log = log;
         var byType = new Dictionary<Type, IState>();
         foreach (var state in states)
         {
@@ -32,6 +34,8 @@ public sealed class StateMachine
         }
         _activeState?.Exit();
         _activeState = next;
+        // one plain line a switch, so a bug report's log shows the path through the modes
+        _log?.Line($"Mode: {typeof(T).Name}");
         next.Enter();
     }
 }

@@ -7,7 +7,7 @@ namespace Tankard.Game;
 /// The game host. Owns the loop (sample input, step the scene, flush the store) for the window, the
 /// tests and the bench alike.
 /// </summary>
-public sealed class TavernGame : IDisposable
+public sealed class TavernGame : IDisposable, IInputSource
 {
     /// <summary>One headless frame of real time.</summary>
     public const double FrameSeconds = 1.0 / 30.0;
@@ -48,7 +48,8 @@ public sealed class TavernGame : IDisposable
         // Headless games are driven by a script the tests hold; the window brings its own source.
         ScriptedInput = input == null ? new ScriptedInput() : null;
         _input = input ?? ScriptedInput!;
-        Ui = Scene.AddSystem(new UiSystem(_input));
+        // The UI reads the frame the host sampled: a second sample would eat a one-frame tap or the wheel.
+        Ui = Scene.AddSystem(new UiSystem(this));
         Physics = Scene.AddSystem(new PhysicsWorld());
         Navigation = Scene.AddSystem(new NavigationSystem());
         Ui.WorldPicker = PickWorld;
@@ -244,6 +245,13 @@ public sealed class TavernGame : IDisposable
         Scene.SendApplicationPause(false);
     }
 
+    /// <summary>The window gained or lost the keyboard focus.</summary>
+    public void Focus(bool focused)
+    {
+        ThrowIfStopped();
+        Scene.SendApplicationFocus(focused);
+    }
+
     public void Quit()
     {
         if (IsQuit || _disposed)
@@ -291,6 +299,8 @@ public sealed class TavernGame : IDisposable
         }
         return new PickResult(hit.Volume.GameObject, hit.Point);
     }
+
+    InputFrame IInputSource.Sample() => Input;
 
     private void SampleInput()
     {

@@ -1,0 +1,39 @@
+using Tankard.Engine;
+using Tankard.Game;
+
+namespace Tankard.Desktop;
+
+/// <summary>The game host as the window loop sees it: the window's events become the host's application notifications.</summary>
+public sealed class TavernWindowGame(TavernGame game) : IDesktopGame, IDisposable
+{
+    public TavernGame Game { get; } = game;
+
+    public Scene Scene => Game.Scene;
+
+    public void Step(double realSeconds) => Game.Step(realSeconds);
+
+    public void Pause()
+    {
+        Game.Log.Line("Window minimised: pause");
+        Game.Pause();
+    }
+
+    public void Resume()
+    {
+        Game.Log.Line("Window restored: resume");
+        Game.Resume();
+    }
+
+    public void Focus(bool focused) => Game.Focus(focused);
+
+    public void Quit()
+    {
+        if (!Game.IsQuit)
+        {
+            Game.Log.Line("Window closed: quit");
+            Game.Quit();
+        }
+    }
+
+    public void Dispose() => Game.Dispose();
+}
