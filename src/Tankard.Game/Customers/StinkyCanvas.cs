@@ -27,7 +27,11 @@ public sealed class StinkyCanvas : UserCanvas
     protected override void Start()
     {
         _camera = CameraBrain.Active(Scene);
-        Hide();
+        // a tap in the troublemaker's first frame opened it already; keep it open
+        if (!IsActive)
+        {
+            Hide();
+        }
     }
 
     protected override void OnEnable() => SetCountPriceText();
