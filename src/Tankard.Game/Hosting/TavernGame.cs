@@ -15,6 +15,7 @@ public sealed class TavernGame : IDisposable
     private const double TimeEpsilon = 1e-6;
 
     private readonly IInputSource _input;
+    private readonly RecordingInputSource _sampled;
     private readonly bool _headless;
     private readonly FileLog? _ownedLog;
     private readonly ServiceProvider _services;
@@ -48,7 +49,8 @@ public sealed class TavernGame : IDisposable
         // Headless games are driven by a script the tests hold; the window brings its own source.
         ScriptedInput = input == null ? new ScriptedInput() : null;
         _input = input ?? ScriptedInput!;
-        Ui = Scene.AddSystem(new UiSystem(_input));
+        _sampled = new RecordingInputSource(_input);
+        Ui = Scene.AddSystem(new UiSystem(_sampled));
         Physics = Scene.AddSystem(new PhysicsWorld());
         Navigation = Scene.AddSystem(new NavigationSystem());
         Ui.WorldPicker = PickWorld;
@@ -113,7 +115,7 @@ public sealed class TavernGame : IDisposable
     public string? ProgressWarning { get; }
 
     /// <summary>What the input source reported for the current frame.</summary>
-    public InputFrame Input { get; private set; }
+    public InputFrame Input => _sampled.Last;
 
     public bool IsQuit { get; private set; }
 
@@ -129,7 +131,6 @@ public sealed class TavernGame : IDisposable
     public void Step(double realSeconds)
     {
         ThrowIfStopped();
-        SampleInput();
         Scene.Step(realSeconds);
         Flush();
     }
@@ -290,14 +291,6 @@ public sealed class TavernGame : IDisposable
             return null;
         }
         return new PickResult(hit.Volume.GameObject, hit.Point);
-    }
-
-    private void SampleInput()
-    {
-        if (_input != null)
-        {
-            Input = _input.Sample();
-        }
     }
 
     private void Flush()
