@@ -62,13 +62,32 @@ public sealed class WindowProcessTests : IDisposable
         var plainData = Path.Combine(_dir, "plain");
         var plain = Shoot("plain", plainData);
         var barData = Path.Combine(_dir, "bar");
-        // held for exactly one frame, the shortest click; the Escape tap must not close the window
-        var clicked = Shoot("bar", barData, script: $"frame 4 press {bar.X} {bar.Y}\nframe 5 release {bar.X} {bar.Y}\nframe 9 key Escape\n");
+        // held for exactly one frame, the shortest click
+        var clicked = Shoot("bar", barData, script: $"frame 4 press {bar.X} {bar.Y}\nframe 5 release {bar.X} {bar.Y}\n");
 
         Assert.DoesNotContain("Mode: BarState", Log(plainData));
         Assert.Contains("Mode: BarState", Log(barData));
         var changed = PngFile.Difference(plain, clicked);
         Assert.True(changed > 0.2, $"only {changed:P1} of the picture changed when the bar view opened");
+    }
+
+    [Fact]
+    public void Escape_leaves_the_bar_view_and_keeps_the_window_open()
+    {
+        (int X, int Y) bar;
+        using (var layout = new HeadlessLayout(Path.Combine(_dir, "layout")))
+        {
+            var c = layout.Centre(SceneNames.BarButton);
+            bar = ((int)c.X, (int)c.Y);
+        }
+        var data = Path.Combine(_dir, "escape");
+        var shot = Shoot("escape", data, script: $"frame 4 press {bar.X} {bar.Y}\nframe 5 release {bar.X} {bar.Y}\nframe 9 key Escape\n");
+
+        Assert.True(File.Exists(shot), "the window closed before its screenshot");
+        var log = Log(data);
+        var entered = log.IndexOf("Mode: BarState", StringComparison.Ordinal);
+        Assert.True(entered >= 0, "the bar view never opened");
+        Assert.Contains("Mode: PlayingState", log[entered..]);
     }
 
     [Fact]

@@ -18,6 +18,7 @@ public sealed class CameraBrain : Behaviour
     private Vector3 _fromPosition;
     private Quaternion _fromRotation = Quaternion.Identity;
     private float _fromFieldOfView;
+    private float _fromOrthographicSize;
     private float _blendElapsed;
     private bool _blending;
 
@@ -105,6 +106,7 @@ public sealed class CameraBrain : Behaviour
             _fromPosition = Position;
             _fromRotation = Rotation;
             _fromFieldOfView = FieldOfView;
+            _fromOrthographicSize = OrthographicSize;
             _blendElapsed = 0;
             _blending = BlendSeconds > 0;
         }
@@ -126,6 +128,10 @@ public sealed class CameraBrain : Behaviour
         Position = Vector3.Lerp(_fromPosition, target.Transform.Position, s);
         Rotation = Quaternion.Normalize(Quaternion.Slerp(_fromRotation, target.Transform.Rotation, s));
         FieldOfView = _fromFieldOfView + (target.FieldOfView - _fromFieldOfView) * s;
+        if (target.OrthographicSize is { } size)
+        {
+            OrthographicSize = _fromOrthographicSize + (size - _fromOrthographicSize) * s;
+        }
     }
 
     private void Apply(VirtualCamera c)
@@ -133,24 +139,35 @@ public sealed class CameraBrain : Behaviour
         Position = c.Transform.Position;
         Rotation = c.Transform.Rotation;
         FieldOfView = c.FieldOfView;
+        if (c.OrthographicSize is { } size)
+        {
+            OrthographicSize = size;
+        }
     }
 
     /// <summary>The ray from the camera through a screen point (pixels, top-left origin).</summary>
-    public Ray ScreenPointToRay(Vector2 screenPoint, Vector2 screenSize)
+    public Ray ScreenPointToRay(Vector2 screenPoint, Vector2 screenSize) =>
+        ScreenPointToRay(screenPoint, screenSize, Position, Rotation, FieldOfView, Orthographic, OrthographicSize);
+
+    /// <summary>
+    /// The same ray for any camera pose, e.g. a virtual camera's, when the render camera is still
+    /// blending or is being moved by the caller.
+    /// </summary>
+    public static Ray ScreenPointToRay(Vector2 screenPoint, Vector2 screenSize, Vector3 position, Quaternion rotation, float fieldOfView, bool orthographic, float orthographicSize)
     {
         var (nx, ny) = (2f * screenPoint.X / screenSize.X - 1f, 1f - 2f * screenPoint.Y / screenSize.Y);
         var aspect = screenSize.X / screenSize.Y;
-        var forward = Forward;
-        var up = Up;
-        var right = Right;
-        if (Orthographic)
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        if (orthographic)
         {
-            var origin = Position + right * (nx * OrthographicSize * aspect) + up * (ny * OrthographicSize);
+            var origin = position + right * (nx * orthographicSize * aspect) + up * (ny * orthographicSize);
             return new Ray(origin, forward);
         }
-        var tan = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        var tan = MathF.Tan(fieldOfView * MathF.PI / 360f);
         var dir = forward + right * (nx * tan * aspect) + up * (ny * tan);
-        return new Ray(Position, Vector3.Normalize(dir));
+        return new Ray(position, Vector3.Normalize(dir));
     }
 
     /// <summary>

@@ -8,6 +8,9 @@ public sealed class VirtualCamera : Behaviour
     /// <summary>Vertical field of view in degrees, for perspective.</summary>
     public float FieldOfView { get; set; } = 45f;
 
+    /// <summary>Half the view height in world units when the render camera is orthographic; null keeps the render camera's own.</summary>
+    public float? OrthographicSize { get; set; }
+
     /// <summary>Among active cameras the highest priority wins; ties go to the one shown last.</summary>
     public int Priority { get; set; } = 10;
 

@@ -30,8 +30,33 @@ public sealed class InputState
 
     public Vector2 ScreenSize { get; private set; } = UiSystem.DefaultScreenSize;
 
-    /// <summary>The pointer is over a widget that takes hits, on a screen-space canvas.</summary>
-    public bool IsPointerOverControl { get; internal set; }
+    private bool _overControl;
+    private bool _overControlKnown;
+
+    /// <summary>The pointer is over a widget that takes hits, on a screen-space canvas. Worked out when first asked each frame.</summary>
+    public bool IsPointerOverControl
+    {
+        get
+        {
+            if (!_overControlKnown)
+            {
+                _overControl = OverControlProbe?.Invoke() ?? false;
+                _overControlKnown = true;
+            }
+            return _overControl;
+        }
+        internal set
+        {
+            _overControl = value;
+            _overControlKnown = true;
+        }
+    }
+
+    /// <summary>Answers <see cref="IsPointerOverControl"/> on demand, so frames nobody asks in cost no layout.</summary>
+    internal Func<bool>? OverControlProbe { get; set; }
+
+    /// <summary>The pointer did something this frame that panels or the world may react to.</summary>
+    public bool PointerActive => PointerDown || PointerHeld || PointerUp || Wheel != 0;
 
     /// <summary>The current (or last) press began over a widget; camera drags should ignore such a press.</summary>
     public bool PressBeganOverControl { get; internal set; }
@@ -65,6 +90,7 @@ public sealed class InputState
         _keys = frame.KeysHeld;
         ScreenSize = frame.ScreenSize.X > 0 && frame.ScreenSize.Y > 0 ? frame.ScreenSize : UiSystem.DefaultScreenSize;
         _sampled = true;
+        _overControlKnown = false;
 
         _touches.Clear();
         if (PointerDown)

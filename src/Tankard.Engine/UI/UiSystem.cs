@@ -12,6 +12,7 @@ public sealed class UiSystem : ISceneSystem
 
     private readonly UiLayout _layout = new();
     private readonly PointerTracker _pointer = new(0);
+    private bool _layoutStale = true;
     private readonly PointerTracker _scripted = new(0);
     private readonly List<Behaviour> _receivers = new();
     private Scene? _scene;
@@ -29,7 +30,20 @@ public sealed class UiSystem : ISceneSystem
 
     public InputState Input { get; } = new();
 
-    public UiLayout Layout => _layout;
+    /// <summary>
+    /// Lay out only when something asks (a press, a hit test, the renderer) instead of every frame.
+    /// Widget rectangles may then be a frame old until asked for through <see cref="Layout"/> or <see cref="Refresh"/>.
+    /// </summary>
+    public bool LazyLayout { get; set; }
+
+    public UiLayout Layout
+    {
+        get
+        {
+            EnsureLayout();
+            return _layout;
+        }
+    }
 
     public Vector2 ScreenSize => Input.ScreenSize;
 
@@ -47,8 +61,18 @@ public sealed class UiSystem : ISceneSystem
         _scene = scene;
         var frame = Source?.Sample() ?? new InputFrame { Pointer = Input.PointerPosition, ScreenSize = Input.ScreenSize };
         Input.Apply(frame);
-        _layout.Run(scene, Input.ScreenSize);
+        _layoutStale = true;
+        Input.OverControlProbe ??= () => HitTest(Input.PointerPosition) != null;
 
+        // Layout is the costly part of a headless frame; a frame without pointer work needs none.
+        if (LazyLayout && !Input.PointerActive && !_pointer.Active)
+        {
+            return;
+        }
+        if (!LazyLayout)
+        {
+            EnsureLayout();
+        }
         var position = Input.PointerPosition;
         if (Input.PointerDown)
         {
@@ -72,7 +96,6 @@ public sealed class UiSystem : ISceneSystem
         {
             WheelScroll(position, Input.Wheel);
         }
-        Input.IsPointerOverControl = HitTest(position) != null;
     }
 
     /// <summary>Lays out again now, so a panel shown during this frame is where the renderer and a press expect it.</summary>
@@ -80,6 +103,15 @@ public sealed class UiSystem : ISceneSystem
     {
         _scene = scene;
         _layout.Run(scene, Input.ScreenSize);
+        _layoutStale = false;
+    }
+
+    private void EnsureLayout()
+    {
+        if (_layoutStale && _scene != null)
+        {
+            Refresh(_scene);
+        }
     }
 
     /// <summary>Fills <paramref name="into"/> with the screen-space widgets to draw, in draw order, after a fresh layout.</summary>
@@ -106,6 +138,7 @@ public sealed class UiSystem : ISceneSystem
     /// <summary>The top-most widget taking hits under a window point, honouring scroll clipping; null over the open world.</summary>
     public Widget? HitTest(Vector2 screenPoint)
     {
+        EnsureLayout();
         var list = _layout.ScreenWidgets;
         for (var i = list.Count - 1; i >= 0; i--)
         {

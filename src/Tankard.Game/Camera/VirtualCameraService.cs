@@ -1,13 +1,21 @@
 namespace Tankard.Game;
 
 /// <summary>Hands out the per-mode virtual cameras.</summary>
-public sealed class VirtualCameraService(UserCamera playingCamera, UserCamera buildingTavernCamera, UserCamera buildingKitchenCamera, UserCamera barCamera) : Behaviour
+public sealed class VirtualCameraService(PlayingCamera playingCamera, BuildingTavernCamera buildingTavernCamera, BuildingKitchenCamera buildingKitchenCamera, BarCamera barCamera) : Behaviour
 {
-    public UserCamera PlayingCamera { get; } = playingCamera;
+    public PlayingCamera PlayingCamera { get; } = playingCamera;
 
-    public UserCamera BuildingTavernCamera { get; } = buildingTavernCamera;
+    public BuildingTavernCamera BuildingTavernCamera { get; } = buildingTavernCamera;
 
-    public UserCamera BuildingKitchenCamera { get; } = buildingKitchenCamera;
+    public BuildingKitchenCamera BuildingKitchenCamera { get; } = buildingKitchenCamera;
 
-    public UserCamera BarCamera { get; } = barCamera;
+    public BarCamera BarCamera { get; } = barCamera;
+
+    /// <summary>The camera whose mode is on, or null between a hide and a show.</summary>
+    public UserCamera? ActiveCamera =>
+        PlayingCamera.IsActiveAndEnabled ? PlayingCamera
+        : BuildingTavernCamera.IsActiveAndEnabled ? BuildingTavernCamera
+        : BuildingKitchenCamera.IsActiveAndEnabled ? BuildingKitchenCamera
+        : BarCamera.IsActiveAndEnabled ? BarCamera
+        : null;
 }

@@ -7,7 +7,7 @@ namespace Tankard.Game;
 /// The game host. Owns the loop (sample input, step the scene, flush the store) for the window, the
 /// tests and the bench alike.
 /// </summary>
-public sealed class TavernGame : IDisposable, IInputSource
+public sealed class TavernGame : IDisposable
 {
     /// <summary>One headless frame of real time.</summary>
     public const double FrameSeconds = 1.0 / 30.0;
@@ -15,6 +15,7 @@ public sealed class TavernGame : IDisposable, IInputSource
     private const double TimeEpsilon = 1e-6;
 
     private readonly IInputSource _input;
+    private readonly RecordingInputSource _sampled;
     private readonly bool _headless;
     private readonly FileLog? _ownedLog;
     private readonly ServiceProvider _services;
@@ -48,8 +49,8 @@ public sealed class TavernGame : IDisposable, IInputSource
         // Headless games are driven by a script the tests hold; the window brings its own source.
         ScriptedInput = input == null ? new ScriptedInput() : null;
         _input = input ?? ScriptedInput!;
-        // The UI reads the frame the host sampled: a second sample would eat a one-frame tap or the wheel.
-        Ui = Scene.AddSystem(new UiSystem(this));
+        _sampled = new RecordingInputSource(_input);
+        Ui = Scene.AddSystem(new UiSystem(_sampled) { LazyLayout = true });
         Physics = Scene.AddSystem(new PhysicsWorld());
         Navigation = Scene.AddSystem(new NavigationSystem());
         Ui.WorldPicker = PickWorld;
@@ -114,7 +115,7 @@ public sealed class TavernGame : IDisposable, IInputSource
     public string? ProgressWarning { get; }
 
     /// <summary>What the input source reported for the current frame.</summary>
-    public InputFrame Input { get; private set; }
+    public InputFrame Input => _sampled.Last;
 
     public bool IsQuit { get; private set; }
 
@@ -130,7 +131,6 @@ public sealed class TavernGame : IDisposable, IInputSource
     public void Step(double realSeconds)
     {
         ThrowIfStopped();
-        SampleInput();
         Scene.Step(realSeconds);
         Flush();
     }
@@ -191,6 +191,7 @@ public sealed class TavernGame : IDisposable, IInputSource
     /// <summary>Whether a control would react to a press now, without pressing it.</summary>
     public bool CanPress(string controlName)
     {
+        Ui.Refresh(Scene);
         var button = Scene.FindByName(controlName)?.GetComponent<Widget>();
         if (button == null || !button.IsActiveAndEnabled)
         {
@@ -298,16 +299,6 @@ public sealed class TavernGame : IDisposable, IInputSource
             return null;
         }
         return new PickResult(hit.Volume.GameObject, hit.Point);
-    }
-
-    InputFrame IInputSource.Sample() => Input;
-
-    private void SampleInput()
-    {
-        if (_input != null)
-        {
-            Input = _input.Sample();
-        }
     }
 
     private void Flush()

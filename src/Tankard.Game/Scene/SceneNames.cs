@@ -52,6 +52,17 @@ public static class SceneNames
     public const string PeopleText = "PeopleText";
     public const string ProgressWarning = "ProgressWarning";
 
+    // cameras and desktop keys
+    public const string PlayingCameraPose = "PlayingCameraPose";
+    public const string BuildingTavernCameraPose = "BuildingTavernCameraPose";
+    public const string BuildingKitchenCameraPose = "BuildingKitchenCameraPose";
+    public const string BarCameraPose = "BarCameraPose";
+    public const string RotateLeftButton = "RotateLeftButton";
+    public const string RotateRightButton = "RotateRightButton";
+    public const string BuildingRotateLeftButton = "BuildingRotateLeftButton";
+    public const string BuildingRotateRightButton = "BuildingRotateRightButton";
+    public const string DesktopControls = "DesktopControls";
+
     // customers
     public const string Customers = "Customers";
     public const string SpawnerVisitors = "SpawnerVisitors";

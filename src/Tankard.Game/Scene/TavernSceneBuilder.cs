@@ -19,7 +19,6 @@ public static class TavernSceneBuilder
 
         var playerPrefsService = BuildPlayerPrefs(scene);
         var eventService = BuildEventService(scene);
-        var cameraService = BuildCameras(scene);
 
         HallBuilder.Build(scene, scene.CreateObject(SceneNames.Hall));
 
@@ -28,6 +27,8 @@ public static class TavernSceneBuilder
         var gridKitchen = Hidden(scene.CreateObject(SceneNames.GridKitchen)).AddComponent<GridKitchen>();
         gridKitchen.Transform.LocalPosition = new Vector3(0, 0.02f, 8);
         var mouse3D = scene.CreateObject(SceneNames.Mouse3D).AddComponent<Mouse3D>();
+        // After the hall (the cameras sit on its anchors) and after Mouse3D (the cameras read its pointer flag).
+        var cameraService = CameraSceneBuilder.Build(scene);
 
         var orderRoot = scene.CreateObject(SceneNames.OrderService);
         var orderService = orderRoot.AddComponent(new OrderService(Child<DrinkablesAndEatOrder>(scene, orderRoot)));
@@ -40,7 +41,8 @@ public static class TavernSceneBuilder
 
         var upgradeTavernService = scene.CreateObject(SceneNames.UpgradeTavernService).AddComponent<UpgradeTavernService>();
 
-        var canvasService = BuildCanvases(scene);
+        var canvasService = BuildCanvases(scene, cameraService);
+        scene.CreateObject(SceneNames.DesktopControls).AddComponent<DesktopControls>();
 
         CustomerSceneBuilder.Build(scene, CustomersData.Load());
 
@@ -76,31 +78,7 @@ public static class TavernSceneBuilder
             Child<EventUI>(scene, root)));
     }
 
-    private static VirtualCameraService BuildCameras(Scene scene)
-    {
-        var main = scene.CreateObject(SceneNames.MainCamera);
-        main.AddComponent(new CameraBrain { Position = new Vector3(0, 11, -11) });
-
-        var root = scene.CreateObject(SceneNames.VirtualCameraService);
-        var playing = Camera(scene, root, SceneNames.PlayingCamera, new Vector3(0, 11, -11), Vector3.Zero, shown: true);
-        var buildingTavern = Camera(scene, root, SceneNames.BuildingTavernCamera, new Vector3(0, 18, -0.5f), Vector3.Zero, shown: false);
-        var buildingKitchen = Camera(scene, root, SceneNames.BuildingKitchenCamera, new Vector3(0, 14, 7.5f), new Vector3(0, 0, 8), shown: false);
-        var bar = Camera(scene, root, SceneNames.BarCamera, new Vector3(-2, 5, 0), new Vector3(-6, 1, 4), shown: false);
-        return root.AddComponent(new VirtualCameraService(playing, buildingTavern, buildingKitchen, bar));
-    }
-
-    private static UserCamera Camera(Scene scene, GameObject parent, string name, Vector3 position, Vector3 lookAt, bool shown)
-    {
-        var obj = scene.CreateObject(name, parent);
-        obj.Transform.LocalPosition = position;
-        obj.Transform.LookAt(lookAt);
-        obj.AddComponent<VirtualCamera>();
-        var camera = obj.AddComponent<UserCamera>();
-        obj.SetActive(shown);
-        return camera;
-    }
-
-    private static CanvasService BuildCanvases(Scene scene)
+    private static CanvasService BuildCanvases(Scene scene, VirtualCameraService cameras)
     {
         var root = scene.CreateObject(SceneNames.CanvasService);
 
@@ -120,9 +98,11 @@ public static class TavernSceneBuilder
         var warning = AddText(scene, controlObject, SceneNames.ProgressWarning, "", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(900, 40), TextAlign.Center);
         warning.Color = new Rgba(255, 200, 80);
         Hidden(warning.GameObject);
+        CameraSceneBuilder.AddRotateButtons(scene, controlObject, cameras.PlayingCamera, SceneNames.RotateLeftButton, SceneNames.RotateRightButton);
 
         var buildingTavern = Panel<PanelBuildingTavern>(scene, root, SceneNames.PanelBuildingTavern, shown: false, sortOrder: 0);
         AddButton(scene, buildingTavern.GameObject, SceneNames.BuildingTavernBackButton, "Back", BottomCenter, new Vector2(0, -20), buildingTavern.Back);
+        CameraSceneBuilder.AddRotateButtons(scene, buildingTavern.GameObject, cameras.BuildingTavernCamera, SceneNames.BuildingRotateLeftButton, SceneNames.BuildingRotateRightButton);
 
         var bar = Panel<PanelBar>(scene, root, SceneNames.PanelBar, shown: false, sortOrder: 0);
         AddButton(scene, bar.GameObject, SceneNames.BarBackButton, "Back", BottomCenter, new Vector2(0, -20), bar.Back);

@@ -1,0 +1,6 @@
+namespace Tankard.Game;
+
+/// <summary>The camera of the tavern building mode.</summary>
+public sealed class BuildingTavernCamera : UserCamera
+{
+}

@@ -1,0 +1,141 @@
+namespace Tankard.Game;
+
+/// <summary>
+/// Keyboard habits of the desktop: Escape closes the top panel or leaves a mode, Space pauses and
+/// resumes, the arrows pan the active camera and Q/E turn it. Escape and Space press the on-screen
+/// buttons through the UI, so a button the tutorial holds back cannot be reached by key either.
+/// </summary>
+public sealed class DesktopControls : Behaviour
+{
+    /// <summary>World units per real second the arrows move the camera.</summary>
+    public const float PanSpeed = 8f;
+
+    /// <summary>Degrees per frame Q and E turn the camera, as the turn buttons do.</summary>
+    public const float TurnDegreesPerFrame = 1f;
+
+    private static readonly string[] CloseButtonSuffixes = ["BackButton", "CloseButton"];
+
+    private UiSystem _ui = null!;
+    private CanvasService _canvasService = null!;
+    private VirtualCameraService _virtualCameraService = null!;
+    private (UserCanvas Panel, string? CloseButton)[] _escapeOrder = [];
+
+    public void Construct(UiSystem ui, CanvasService canvasService, VirtualCameraService virtualCameraService)
+    {
+        _ui = ui;
+        _canvasService = canvasService;
+        _virtualCameraService = virtualCameraService;
+    }
+
+    protected override void Start()
+    {
+        // Popups over the mode panels first, then the mode panels whose back button returns to play.
+        UserCanvas[] panels =
+        [
+            _canvasService.OfflineTakeCoinsCanvas,
+            _canvasService.BarRefillCanvas,
+            _canvasService.PanelUpgradeTavern,
+            _canvasService.PanelStaffControl,
+            _canvasService.PanelBar,
+            _canvasService.PanelBuildingTavern,
+            _canvasService.PanelBuildingKitchen,
+        ];
+        _escapeOrder = Array.ConvertAll(panels, p => (p, CloseButtonOf(p)));
+    }
+
+    protected override void Update()
+    {
+        var input = _ui.Input;
+        if (input.GetKeyDown(Key.Escape))
+        {
+            CloseTopPanel();
+        }
+        if (input.GetKeyDown(Key.Space))
+        {
+            TogglePause();
+        }
+        MoveCamera(input);
+    }
+
+    private void CloseTopPanel()
+    {
+        foreach (var (panel, closeButton) in _escapeOrder)
+        {
+            if (!panel.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+            // Only the top panel is considered: one without a usable close button keeps Escape to itself.
+            if (closeButton != null)
+            {
+                _ui.Press(closeButton);
+            }
+            return;
+        }
+    }
+
+    private void TogglePause()
+    {
+        // The pause buttons live on the main panel; elsewhere (building, bar) Space does nothing.
+        if (!_canvasService.PanelControlTavern.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        _ui.Press(Constants.IsActivePause ? SceneNames.PlayButton : SceneNames.PauseButton);
+    }
+
+    private void MoveCamera(InputState input)
+    {
+        var camera = _virtualCameraService.ActiveCamera;
+        var movement = camera?.GetComponent<CameraMovement>();
+        if (camera == null || movement == null || !movement.IsActiveAndEnabled)
+        {
+            return;
+        }
+        var turn = (input.GetKey(Key.E) ? 1 : 0) - (input.GetKey(Key.Q) ? 1 : 0);
+        if (turn != 0)
+        {
+            camera.Turn(turn * TurnDegreesPerFrame);
+        }
+        if (!Mouse3D.IsActiveMouse || movement.IsDragging)
+        {
+            return;
+        }
+        var right = (input.GetKey(Key.Right) ? 1 : 0) - (input.GetKey(Key.Left) ? 1 : 0);
+        var forward = (input.GetKey(Key.Up) ? 1 : 0) - (input.GetKey(Key.Down) ? 1 : 0);
+        if (right == 0 && forward == 0)
+        {
+            return;
+        }
+        var step = PanSpeed * Scene.Clock.UnscaledDeltaTime;
+        // A camera looking straight down has no flat forward; its up then points ahead on the floor.
+        var ahead = Flat(camera.Transform.Forward);
+        if (ahead == Vector3.Zero)
+        {
+            ahead = Flat(camera.Transform.Up);
+        }
+        var move = Flat(camera.Transform.Right) * right + ahead * forward;
+        camera.Transform.Position += move * step;
+    }
+
+    private static Vector3 Flat(Vector3 v)
+    {
+        var flat = new Vector3(v.X, 0, v.Z);
+        return flat.LengthSquared() < 1e-8f ? Vector3.Zero : Vector3.Normalize(flat);
+    }
+
+    private static string? CloseButtonOf(UserCanvas panel)
+    {
+        foreach (var button in panel.GameObject.GetComponentsInChildren<Button>(includeInactive: true))
+        {
+            foreach (var suffix in CloseButtonSuffixes)
+            {
+                if (button.Name.EndsWith(suffix, StringComparison.Ordinal))
+                {
+                    return button.Name;
+                }
+            }
+        }
+        return null;
+    }
+}
