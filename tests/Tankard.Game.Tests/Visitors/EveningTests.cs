@@ -1,0 +1,69 @@
+using System.Numerics;
+using Xunit.Abstractions;
+
+namespace Tankard.Game.Tests;
+
+public sealed class EveningTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly TavernWithTables _t = new();
+
+    public void Dispose()
+    {
+        TakerReward.IsAutoTakerEnable = false;
+        _t.Dispose();
+    }
+
+    [Fact]
+    public void An_hour_of_game_time_with_the_collector_on_and_every_order_delivered()
+    {
+        TakerReward.IsAutoTakerEnable = true;
+        _t.PlaceTable(new Vector3(2, 0, 3), 4);
+        _t.PlaceTable(new Vector3(7.5f, 0, 3), 4);
+        _t.PlaceTable(new Vector3(2, 0, 6.5f) + new Vector3(10, 0, -3), 2);
+        var payments = 0;
+        var credited = 0;
+        var served = 0;
+        _t.Economic.OnAddCoins += c =>
+        {
+            payments++;
+            credited += c;
+        };
+        _t.Economic.OnAddServedPeople += () => served++;
+        var visits = 0;
+        var present = new HashSet<StateMachineVisitor>();
+        var start = _t.Coins;
+        var end = _t.Scene.Clock.Time + 3600;
+
+        while (_t.Scene.Clock.Time < end)
+        {
+            _t.Game.Step();
+            // a waiter's round every second
+            if (_t.Scene.Clock.FrameCount % 30 == 0)
+            {
+                _t.DeliverAll();
+            }
+            foreach (var c in _t.Customers)
+            {
+                if (c.GameObject.ActiveSelf)
+                {
+                    if (present.Add(c))
+                    {
+                        visits++;
+                    }
+                }
+                else
+                {
+                    present.Remove(c);
+                }
+            }
+        }
+
+        output.WriteLine($"visits {visits}, payments {payments}, served {served}, coins {credited}, abandoned orders {_t.Orders._orders.Count(o => o.IsBroke)}");
+        Assert.Equal(payments, served);
+        Assert.Equal(start + credited, _t.Coins);
+        // 3 a minute for an hour is at most 180 arrivals, plus the opening two
+        Assert.InRange(visits, 100, 182);
+        Assert.True(payments >= 2 * visits, $"{payments} payments for {visits} visits");
+        Assert.All(_t.Customers, c => Assert.Equal(0, c.GetComponent<CoinsCollectorVisitor>()!.AllCount));
+    }
+}
