@@ -169,7 +169,7 @@ public sealed class OrderQueueTests : IDisposable
     [Fact]
     public void Kicking_a_position_removes_that_entry_and_a_position_outside_the_queue_is_refused()
     {
-        var (a, b, c) = Queued();
+        var (_, b, c) = Queued();
 
         Queue.KickOrder(0);
         Assert.Equal([b, c], Queue.Orders);
@@ -177,7 +177,6 @@ public sealed class OrderQueueTests : IDisposable
         Assert.Throws<ArgumentOutOfRangeException>(() => Queue.KickOrder(2));
         Assert.Throws<ArgumentOutOfRangeException>(() => Queue.KickOrder(-1));
         Assert.Equal([b, c], Queue.Orders);
-        _ = a;
     }
 
     [Fact]
