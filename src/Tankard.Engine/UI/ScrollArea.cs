@@ -18,8 +18,14 @@ public sealed class ScrollArea : Widget
     /// <summary>Size of the content; the offset stays within content minus view.</summary>
     public Vector2 ContentSize { get; set; }
 
-    /// <summary>Size of the visible area in canvas pixels, from the latest layout.</summary>
-    public Vector2 ViewSize { get; internal set; }
+    private Vector2? _viewSize;
+
+    /// <summary>Size of the visible area in canvas pixels, from the latest layout; its own size until it has been laid out.</summary>
+    public Vector2 ViewSize
+    {
+        get => _viewSize ?? Size;
+        internal set => _viewSize = value;
+    }
 
     public Vector2 MaxOffset => Vector2.Max(Vector2.Zero, ContentSize - ViewSize);
 

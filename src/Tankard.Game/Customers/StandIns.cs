@@ -1,55 +1,7 @@
-// Stand-ins for the menu, the seats and tables and the two reward services, which other work brings.
+// Stand-ins for the seats and tables and the two reward services, which other work brings.
 // Only the members the customers call are here; this file goes when the real classes arrive.
 #pragma warning disable SA1402, SA1649
 namespace Tankard.Game;
-
-public enum DrinkablesAndEat
-{
-    Beer = 0,
-    Water = 1,
-    Lemonade = 2,
-    Vine = 3,
-    Ale = 4,
-    Milk = 5,
-    Sidr = 6,
-    Mead = 7,
-    CherryCake = 8,
-    Bread = 9,
-}
-
-public sealed class BarrelData
-{
-    public bool IsBuy { get; set; }
-}
-
-public sealed class Order
-{
-    public DrinkablesAndEat DrinkablesAndEat { get; set; }
-
-    public BarrelData BarrelData { get; set; } = new();
-
-    public Transform? Customer { get; set; }
-
-    public int Price { get; set; }
-
-    public Template? ObjectOrder { get; set; }
-
-    public Template? ObjectEatFood { get; set; }
-
-    public Template? ObjectOrderEnd { get; set; }
-
-    public bool IsBroke { get; set; }
-
-    public bool IsTakeOrder { get; set; }
-
-    public bool IsPrepared { get; set; }
-
-    public bool IsDelivered { get; set; }
-
-    public bool IsFood { get; set; }
-
-    public bool IsActiveFood { get; set; }
-}
 
 public sealed class Seat : Behaviour
 {

@@ -14,6 +14,7 @@ public sealed class StateMachineVisitor : Behaviour
     public const float EAT_SECONDS = 15f;
     public const float STAND_UP_SECONDS = 0.9f;
 
+    private readonly Dictionary<DrinkablesAndEat, string> _itemNames = new();
     private PlayerPrefsService _playerPrefsService = null!;
     private EventService _eventService = null!;
     private OrderService _orderService = null!;
@@ -213,7 +214,7 @@ public sealed class StateMachineVisitor : Behaviour
         var target = _visitor.Target ?? Transform;
         _order = Orders.Order(target);
         var roll = Scene.Random.Range(0, 4);
-        if (_order.BarrelData.IsBuy)
+        if (_order.BarrelData is { IsBuy: true })
         {
             // accepted on the barrel alone
         }
@@ -229,7 +230,7 @@ public sealed class StateMachineVisitor : Behaviour
         _animations.OrderAnim(true);
         _orderObjectEnd = null;
         DestroyOrderObject();
-        VisitorUI?.ShowOrder(_order.DrinkablesAndEat.ToString());
+        VisitorUI?.ShowOrder(ItemName(_order.DrinkablesAndEat));
         if (!SeatHolds)
         {
             BrokeOrder();
@@ -525,6 +526,19 @@ public sealed class StateMachineVisitor : Behaviour
         _isWait = false;
         _visitor.Agent.Speed = DEFAULT_VISITOR_SPEED;
         _state = StatesVisitor.MovementExit;
+    }
+
+    /// <summary>The name the menu gives the item, for the order bubble.</summary>
+    private string ItemName(DrinkablesAndEat item)
+    {
+        if (_itemNames.Count == 0)
+        {
+            foreach (var record in Orders.Menu.DataDrinkablesAndEat)
+            {
+                _itemNames.TryAdd(record.DrinkablesAndEat, record.ToString());
+            }
+        }
+        return _itemNames.TryGetValue(item, out var name) ? name : item.ToString();
     }
 
     /// <summary>Plans only when the destination changes, so a customer that cannot get closer does not re-plan every frame.</summary>

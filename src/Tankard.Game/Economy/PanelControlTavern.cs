@@ -1,76 +1,308 @@
+using System.Globalization;
+
 namespace Tankard.Game;
 
-/// <summary>The main panel: coin and visitor-rate texts, the mode buttons and the game speed.</summary>
+/// <summary>
+/// The main panel of normal play: balance, visitor rate and served progress, the mode and panel buttons,
+/// and pause, play and double speed. Its handlers stay subscribed while the mode changes hide it.
+/// </summary>
 public sealed class PanelControlTavern : UserCanvas
 {
+    /// <summary>Levels past the last one keep the bar where it was.</summary>
+    private const int LastUpgradeLevel = 6;
+
+    private static readonly Rgba UpgradeReadyColor = new(0, 255, 0, 255);
+
     private StateMachine _stateMachine = null!;
     private EventService _eventService = null!;
-    private CanvasService _canvasService = null!;
     private PlayerPrefsService _playerPrefsService = null!;
+    private UpgradeTavernService _upgradeTavernService = null!;
+    private IPreferenceStore _store = null!;
 
-    public Text? CoinsText { get; set; }
+    private Button? _buildingTavernEnableBtn;
+    private Button? _buildingKitchenEnableBtn;
+    private Button? _barEnableBtn;
+    private Button? _staffEnableBtn;
+    private Button? _menuFoodEnableBtn;
+    private Button? _upgradePanelBtn;
+    private Button? _pauseBtn;
+    private Button? _playBtn;
+    private Button? _TwoXSpeedGameBtn;
+    private Image? _buildingKitchenLockImage;
+    private Image? _menuFoodLockImage;
+    private Text? _countAllCoins;
+    private Text? _countTutorialCoins;
+    private Text? _countPeoplePerLevel;
+    private GameObject? _staffPanel;
+    private GameObject? _dishesPanel;
+    private GameObject? _upgradePanel;
+    private Slider? _progressServedSlider;
+    private Image? _upgradeBtnOutline;
+    private GameObject? _checkBar;
+    private GameObject? _checkStaff;
+    private TutorialControl? _tutorialControl;
 
-    public Text? PeopleText { get; set; }
+    private Rgba _defaultColorSlider;
+    private bool _isActivateTutorialBar;
 
-    public void Construct(StateMachine stateMachine, EventService eventService, CanvasService canvasService, PlayerPrefsService playerPrefsService)
+    // Scene wiring (what an editor would set).
+    public Button? BuildingTavernEnableBtn { get => _buildingTavernEnableBtn; set => _buildingTavernEnableBtn = value; }
+
+    public Button? BuildingKitchenEnableBtn { get => _buildingKitchenEnableBtn; set => _buildingKitchenEnableBtn = value; }
+
+    public Button? BarEnableBtn { get => _barEnableBtn; set => _barEnableBtn = value; }
+
+    public Button? StaffEnableBtn { get => _staffEnableBtn; set => _staffEnableBtn = value; }
+
+    public Button? MenuFoodEnableBtn { get => _menuFoodEnableBtn; set => _menuFoodEnableBtn = value; }
+
+    public Button? UpgradePanelBtn { get => _upgradePanelBtn; set => _upgradePanelBtn = value; }
+
+    public Button? PauseBtn { get => _pauseBtn; set => _pauseBtn = value; }
+
+    public Button? PlayBtn { get => _playBtn; set => _playBtn = value; }
+
+    public Button? TwoXSpeedGameBtn { get => _TwoXSpeedGameBtn; set => _TwoXSpeedGameBtn = value; }
+
+    public Image? BuildingKitchenLockImage { get => _buildingKitchenLockImage; set => _buildingKitchenLockImage = value; }
+
+    public Image? MenuFoodLockImage { get => _menuFoodLockImage; set => _menuFoodLockImage = value; }
+
+    public Text? CountAllCoins { get => _countAllCoins; set => _countAllCoins = value; }
+
+    public Text? CountTutorialCoins { get => _countTutorialCoins; set => _countTutorialCoins = value; }
+
+    public Text? CountPeoplePerLevel { get => _countPeoplePerLevel; set => _countPeoplePerLevel = value; }
+
+    public GameObject? StaffPanel { get => _staffPanel; set => _staffPanel = value; }
+
+    public GameObject? DishesPanel { get => _dishesPanel; set => _dishesPanel = value; }
+
+    public GameObject? UpgradePanel { get => _upgradePanel; set => _upgradePanel = value; }
+
+    public Slider? ProgressServedSlider { get => _progressServedSlider; set => _progressServedSlider = value; }
+
+    public Image? UpgradeBtnOutline { get => _upgradeBtnOutline; set => _upgradeBtnOutline = value; }
+
+    public GameObject? CheckBar { get => _checkBar; set => _checkBar = value; }
+
+    public GameObject? CheckStaff { get => _checkStaff; set => _checkStaff = value; }
+
+    public TutorialControl? TutorialControl { get => _tutorialControl; set => _tutorialControl = value; }
+
+    public void Construct(StateMachine stateMachine, EventService eventService, PlayerPrefsService playerPrefsService,
+        UpgradeTavernService upgradeTavernService, IPreferenceStore store)
     {
         _stateMachine = stateMachine;
         _eventService = eventService;
-        _canvasService = canvasService;
         _playerPrefsService = playerPrefsService;
+        _upgradeTavernService = upgradeTavernService;
+        _store = store;
+    }
+
+    /// <summary>The visitor rate as the panel shows it: one decimal, a half to the even neighbour, no trailing zero.</summary>
+    public static string FormatPeoplePerMinute(float peoplePerMinute)
+    {
+        // Rounded as the decimal the designer wrote (2.35 is 2.4), not as the nearest binary float.
+        var shown = float.IsFinite(peoplePerMinute) && Math.Abs(peoplePerMinute) < 1e9f
+            ? Math.Round((decimal)peoplePerMinute, 1, MidpointRounding.ToEven).ToString("0.#", CultureInfo.InvariantCulture)
+            : peoplePerMinute.ToString(CultureInfo.InvariantCulture);
+        return shown + "/min";
     }
 
     protected override void Awake()
     {
-        _eventService.EventEconomic.OnUpdateCoins += UpdateCoins;
-        _eventService.EventEconomic.OnUpdatePeopleUI += UpdatePeople;
-        UpdateCoins();
-        UpdatePeople();
+        var economic = _eventService.EventEconomic;
+        var ui = _eventService.EventUI;
+        economic.OnUpdateCoins += UpdateCoins;
+        economic.OnUpdatePeopleUI += UpdatePeople;
+        economic.OnAddServedPeople += ProgressedServed;
+        ui.OnActivateKitchenAndDishes += EnableKitchenAndDishes;
+        ui.OnActiveCheckBar += ActivateCheckBar;
+        ui.OnActiveCheckStaff += ActivateCheckStaff;
+        if (_progressServedSlider != null)
+        {
+            _defaultColorSlider = _progressServedSlider.FillColor;
+        }
     }
+
+    protected override void OnEnable() => UpdatePeople();
+
+    protected override void Start()
+    {
+        _buildingTavernEnableBtn?.AddListener(OpenTavernBuilding);
+        _buildingKitchenEnableBtn?.AddListener(OpenKitchenBuilding);
+        _barEnableBtn?.AddListener(OpenBar);
+        _staffEnableBtn?.AddListener(OpenStaffPanel);
+        _menuFoodEnableBtn?.AddListener(OpenMenuFoodPanel);
+        _upgradePanelBtn?.AddListener(OpenUpgradePanel);
+        _pauseBtn?.AddListener(PauseGame);
+        _playBtn?.AddListener(PlayGame);
+        _TwoXSpeedGameBtn?.AddListener(TwoXGame);
+
+        _eventService.EventEconomic.CallOnUpdateCoins();
+        ProgressedServed();
+        _eventService.EventUI.CallOnActivateKitchenAndDishec();
+    }
+
+    protected override void Update() => CheckIsActiveUpgrade();
 
     public void UpdateCoins()
     {
-        if (CoinsText != null)
+        var coins = _playerPrefsService.PlayerPrefsEconomic.AllCoins.ToString(CultureInfo.InvariantCulture);
+        if (_countAllCoins != null)
         {
-            CoinsText.Value = _playerPrefsService.PlayerPrefsEconomic.AllCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _countAllCoins.Value = coins;
+        }
+        if (_countTutorialCoins != null)
+        {
+            _countTutorialCoins.Value = coins;
         }
     }
 
     public void UpdatePeople()
     {
-        if (PeopleText != null)
+        if (_countPeoplePerLevel != null)
         {
-            PeopleText.Value = _playerPrefsService.PlayerPrefsEconomic.PeoplePerMinute.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
+            _countPeoplePerLevel.Value = FormatPeoplePerMinute(_playerPrefsService.PlayerPrefsEconomic.PeoplePerMinute);
         }
     }
 
-    public void OpenBuildingTavern() => _stateMachine.Enter<BuildingTavernState>();
+    /// <summary>The bar shows the served customers of the level being worked towards.</summary>
+    public void ProgressedServed()
+    {
+        var level = _playerPrefsService.PlayerPrefsProgressGame.UpgradeLevel;
+        var levels = _upgradeTavernService.ServedLevels;
+        if (_progressServedSlider == null || level < 0 || level >= LastUpgradeLevel || level >= levels.Count)
+        {
+            return;
+        }
+        var max = levels[level].MaxCountServed();
+        // A level that asks for no customers is already full, not a division by zero.
+        _progressServedSlider.Value = max > 0 ? (float)levels[level].CountServed() / max : 1f;
+    }
 
-    public void OpenBuildingKitchen() => _stateMachine.Enter<BuildingKitchenState>();
+    public void EnableKitchenAndDishes()
+    {
+        var unlocked = _playerPrefsService.PlayerPrefsProgressGame.UpgradeLevel > 0;
+        if (_buildingKitchenEnableBtn != null)
+        {
+            _buildingKitchenEnableBtn.Interactable = unlocked;
+        }
+        if (_menuFoodEnableBtn != null)
+        {
+            _menuFoodEnableBtn.Interactable = unlocked;
+        }
+        _buildingKitchenLockImage?.GameObject.SetActive(!unlocked);
+        _menuFoodLockImage?.GameObject.SetActive(!unlocked);
+    }
 
-    public void OpenBar() => _stateMachine.Enter<BarState>();
+    public void ActivateCheckBar(bool isCheck) => _checkBar?.SetActive(isCheck);
 
-    public void OpenStaff() => _canvasService.PanelStaffControl.Show();
+    public void ActivateCheckStaff(bool isCheck) => _checkStaff?.SetActive(isCheck);
 
-    public void OpenUpgrade() => _canvasService.PanelUpgradeTavern.Show();
+    public void OpenTavernBuilding() => _stateMachine.Enter<BuildingTavernState>();
 
+    public void OpenKitchenBuilding() => _stateMachine.Enter<BuildingKitchenState>();
+
+    /// <summary>During the tutorial the bar opens once, for its lesson, after the building lesson; afterwards always.</summary>
+    public void OpenBar()
+    {
+        var tutorialComplete = TutorialComplete;
+        if (tutorialComplete == 0 && _tutorialControl is { IsTutorialBindingTavernComplete: true } && !_isActivateTutorialBar)
+        {
+            _tutorialControl.TenthStepUI?.SetActive(false);
+            _tutorialControl.SeventhFingerUI?.SetActive(false);
+            _tutorialControl.EleventhStepUI?.SetActive(true);
+            _tutorialControl.EighthFingerUI?.SetActive(true);
+            _isActivateTutorialBar = true;
+            _stateMachine.Enter<BarState>();
+        }
+        else if (tutorialComplete == 1)
+        {
+            _stateMachine.Enter<BarState>();
+        }
+    }
+
+    /// <summary>During the tutorial the staff panel opens only after the bar lesson.</summary>
+    public void OpenStaffPanel()
+    {
+        var tutorialComplete = TutorialComplete;
+        if (tutorialComplete == 0 && _tutorialControl is { IsCompleteBarTutorial: true })
+        {
+            _tutorialControl.FourteenthStepUI?.SetActive(false);
+            _tutorialControl.ThirteenthFingerUI?.SetActive(false);
+            _tutorialControl.ThirteenthFingerUI_1?.SetActive(true);
+            _staffPanel?.SetActive(true);
+        }
+        else if (tutorialComplete == 1)
+        {
+            _staffPanel?.SetActive(true);
+        }
+    }
+
+    /// <summary>The food menu stops the world; it lets it run again when it closes.</summary>
+    public void OpenMenuFoodPanel()
+    {
+        _dishesPanel?.SetActive(true);
+        Constants.IsActiveEntity = false;
+    }
+
+    public void OpenUpgradePanel() => _upgradePanel?.SetActive(true);
+
+    /// <summary>Stops the world but leaves the game speed as it was.</summary>
     public void PauseGame()
     {
-        Constants.IsActivePause = true;
         Constants.IsActiveEntity = false;
+        Constants.IsActivePause = true;
+        SpeedButtons(pause: false, play: true, twoX: true);
     }
 
     public void PlayGame()
     {
-        Constants.IsActivePause = false;
         Constants.IsActiveEntity = true;
         Scene.Clock.TimeScale = 1f;
+        Constants.IsActivePause = false;
+        SpeedButtons(pause: true, play: false, twoX: true);
     }
 
-    public void SpeedGame()
+    public void TwoXGame()
     {
-        Constants.IsActivePause = false;
         Constants.IsActiveEntity = true;
         Scene.Clock.TimeScale = 2f;
+        Constants.IsActivePause = false;
+        SpeedButtons(pause: true, play: true, twoX: false);
+    }
+
+    /// <summary>A ready upgrade turns the served bar green and outlines the upgrade button.</summary>
+    private void CheckIsActiveUpgrade()
+    {
+        var ready = _upgradeTavernService.IsActiveUpgrading;
+        if (_progressServedSlider != null)
+        {
+            _progressServedSlider.FillColor = ready ? UpgradeReadyColor : _defaultColorSlider;
+        }
+        if (_upgradeBtnOutline != null)
+        {
+            _upgradeBtnOutline.Enabled = ready;
+        }
+    }
+
+    private int TutorialComplete => _store.GetInt(Constants.TutorialComplete, 0);
+
+    private void SpeedButtons(bool pause, bool play, bool twoX)
+    {
+        if (_pauseBtn != null)
+        {
+            _pauseBtn.Interactable = pause;
+        }
+        if (_playBtn != null)
+        {
+            _playBtn.Interactable = play;
+        }
+        if (_TwoXSpeedGameBtn != null)
+        {
+            _TwoXSpeedGameBtn.Interactable = twoX;
+        }
     }
 }

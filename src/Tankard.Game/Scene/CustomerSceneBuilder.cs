@@ -12,8 +12,9 @@ public static class CustomerSceneBuilder
     private static readonly Rgba Ink = new(50, 36, 24);
     private static readonly Rgba Gold = new(240, 196, 60);
 
-    public static SpawnerVisitors Build(Scene scene, CustomersData data)
+    public static SpawnerVisitors Build(Scene scene, CustomersData data, MenuData menu)
     {
+        ServedObjectTemplates.Attach(menu);
         BuildWalkableArea(scene);
         var exit = scene.FindByName(SceneNames.ExitPoint, includeInactive: true)?.Transform;
 

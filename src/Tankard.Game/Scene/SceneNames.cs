@@ -63,6 +63,27 @@ public static class SceneNames
     public const string BuildingRotateRightButton = "BuildingRotateRightButton";
     public const string DesktopControls = "DesktopControls";
 
+    // main panel, food menu placeholder and order queue
+    public const string DrinkablesAndEatOrder = "DrinkablesAndEatOrder";
+    public const string MenuFoodButton = "MenuFoodButton";
+    public const string ServedProgress = "ServedProgress";
+    public const string KitchenLockImage = "KitchenLockImage";
+    public const string MenuFoodLockImage = "MenuFoodLockImage";
+    public const string CheckBar = "CheckBar";
+    public const string CheckStaff = "CheckStaff";
+    public const string UpgradeButtonOutline = "UpgradeButtonOutline";
+    public const string TutorialCoinsText = "TutorialCoinsText";
+    public const string MenuFoodCanvas = "MenuFoodCanvas";
+    public const string MenuFoodCloseButton = "MenuFoodCloseButton";
+    public const string DisableAllUI = "DisableAllUI";
+    public const string TenthStepUI = "TenthStepUI";
+    public const string SeventhFingerUI = "SeventhFingerUI";
+    public const string EleventhStepUI = "EleventhStepUI";
+    public const string EighthFingerUI = "EighthFingerUI";
+    public const string FourteenthStepUI = "FourteenthStepUI";
+    public const string ThirteenthFingerUI = "ThirteenthFingerUI";
+    public const string ThirteenthFingerUI_1 = "ThirteenthFingerUI_1";
+
     // customers
     public const string Customers = "Customers";
     public const string SpawnerVisitors = "SpawnerVisitors";

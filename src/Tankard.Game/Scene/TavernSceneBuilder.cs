@@ -8,8 +8,6 @@ namespace Tankard.Game;
 public static class TavernSceneBuilder
 {
     private static readonly Vector2 BottomCenter = new(0.5f, 1f);
-    private static readonly Vector2 TopLeft = new(0f, 0f);
-    private static readonly Vector2 TopRight = new(1f, 0f);
     private static readonly Vector2 ButtonSize = new(150, 56);
 
     public static LocationInstaller Build(Scene scene)
@@ -30,8 +28,7 @@ public static class TavernSceneBuilder
         // After the hall (the cameras sit on its anchors) and after Mouse3D (the cameras read its pointer flag).
         var cameraService = CameraSceneBuilder.Build(scene);
 
-        var orderRoot = scene.CreateObject(SceneNames.OrderService);
-        var orderService = orderRoot.AddComponent(new OrderService(Child<DrinkablesAndEatOrder>(scene, orderRoot)));
+        var orderService = OrderSceneBuilder.Build(scene, MenuDataLoader.DefaultFolder);
 
         var saveRoot = scene.CreateObject(SceneNames.SaveService);
         var saveService = saveRoot.AddComponent(new SaveService(Child<TavernSave>(scene, saveRoot), Child<KitchenSave>(scene, saveRoot)));
@@ -44,7 +41,7 @@ public static class TavernSceneBuilder
         var canvasService = BuildCanvases(scene, cameraService);
         scene.CreateObject(SceneNames.DesktopControls).AddComponent<DesktopControls>();
 
-        CustomerSceneBuilder.Build(scene, CustomersData.Load());
+        CustomerSceneBuilder.Build(scene, CustomersData.Load(), orderService.DrinkablesAndEatOrder.Menu);
 
         return scene.CreateObject(SceneNames.LocationInstaller).AddComponent(new LocationInstaller(
             canvasService, cameraService, mouse3D, gridTavern, gridKitchen, eventService, orderService,
@@ -83,22 +80,6 @@ public static class TavernSceneBuilder
         var root = scene.CreateObject(SceneNames.CanvasService);
 
         var control = Panel<PanelControlTavern>(scene, root, SceneNames.PanelControlTavern, shown: true, sortOrder: 0);
-        var controlObject = control.GameObject;
-        control.CoinsText = AddText(scene, controlObject, SceneNames.CoinsText, "0", TopLeft, new Vector2(20, 20), new Vector2(220, 48), TextAlign.Left);
-        control.PeopleText = AddText(scene, controlObject, SceneNames.PeopleText, "3", TopLeft, new Vector2(20, 72), new Vector2(220, 40), TextAlign.Left);
-        var x = -2f * (ButtonSize.X + 10);
-        AddButton(scene, controlObject, SceneNames.BuildTavernButton, "Build", BottomCenter, new Vector2(x, -20), control.OpenBuildingTavern);
-        AddButton(scene, controlObject, SceneNames.KitchenButton, "Kitchen", BottomCenter, new Vector2(x += ButtonSize.X + 10, -20), control.OpenBuildingKitchen);
-        AddButton(scene, controlObject, SceneNames.BarButton, "Bar", BottomCenter, new Vector2(x += ButtonSize.X + 10, -20), control.OpenBar);
-        AddButton(scene, controlObject, SceneNames.StaffButton, "Staff", BottomCenter, new Vector2(x += ButtonSize.X + 10, -20), control.OpenStaff);
-        AddButton(scene, controlObject, SceneNames.UpgradeButton, "Upgrade", BottomCenter, new Vector2(x += ButtonSize.X + 10, -20), control.OpenUpgrade);
-        AddButton(scene, controlObject, SceneNames.PauseButton, "Pause", TopRight, new Vector2(-340, 20), control.PauseGame);
-        AddButton(scene, controlObject, SceneNames.PlayButton, "Play", TopRight, new Vector2(-180, 20), control.PlayGame);
-        AddButton(scene, controlObject, SceneNames.SpeedButton, "x2", TopRight, new Vector2(-20, 20), control.SpeedGame);
-        var warning = AddText(scene, controlObject, SceneNames.ProgressWarning, "", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(900, 40), TextAlign.Center);
-        warning.Color = new Rgba(255, 200, 80);
-        Hidden(warning.GameObject);
-        CameraSceneBuilder.AddRotateButtons(scene, controlObject, cameras.PlayingCamera, SceneNames.RotateLeftButton, SceneNames.RotateRightButton);
 
         var buildingTavern = Panel<PanelBuildingTavern>(scene, root, SceneNames.PanelBuildingTavern, shown: false, sortOrder: 0);
         AddButton(scene, buildingTavern.GameObject, SceneNames.BuildingTavernBackButton, "Back", BottomCenter, new Vector2(0, -20), buildingTavern.Back);
@@ -120,6 +101,8 @@ public static class TavernSceneBuilder
         var offline = Panel<OfflineTakeCoinsCanvas>(scene, root, SceneNames.OfflineTakeCoinsCanvas, shown: false, sortOrder: 30);
         var reward = Panel<RewardCanvas>(scene, root, SceneNames.RewardCanvas, shown: true, sortOrder: 5);
         var refill = Panel<BarRefillCanvas>(scene, root, SceneNames.BarRefillCanvas, shown: false, sortOrder: 30);
+        MainPanelSceneBuilder.Build(scene, root, control, staff.GameObject, upgrade.GameObject, tutorial);
+        CameraSceneBuilder.AddRotateButtons(scene, control.GameObject, cameras.PlayingCamera, SceneNames.RotateLeftButton, SceneNames.RotateRightButton);
 
         return root.AddComponent(new CanvasService(control, buildingTavern, bar, buildingKitchen, staff, upgrade, tutorial, offline, reward, refill));
     }
@@ -147,18 +130,6 @@ public static class TavernSceneBuilder
         button.AddListener(onClick);
         return button;
     }
-
-    private static Text AddText(Scene scene, GameObject parent, string name, string value, Vector2 anchor, Vector2 position, Vector2 size, TextAlign align) =>
-        scene.CreateObject(name, parent).AddComponent(new Text
-        {
-            Value = value,
-            AnchorMin = anchor,
-            AnchorMax = anchor,
-            Pivot = anchor,
-            Position = position,
-            Size = size,
-            Align = align,
-        });
 
     private static T Child<T>(Scene scene, GameObject parent) where T : Behaviour, new() =>
         scene.CreateObject(typeof(T).Name, parent).AddComponent<T>();

@@ -32,6 +32,9 @@ public sealed class DesktopControlsTests : IDisposable
     [InlineData(SceneNames.KitchenButton, SceneNames.PanelBuildingKitchen)]
     public void Escape_leaves_a_mode_through_its_back_button(string openButton, string panel)
     {
+        // the kitchen opens from the first tavern level on
+        _game.Prefs.SetInt(Constants.UpgradeLevel, 1);
+        _game.Resolve<EventService>().EventUI.CallOnActivateKitchenAndDishec();
         _game.Press(openButton);
         _game.Step();
         Assert.True(_game.Shown(panel));

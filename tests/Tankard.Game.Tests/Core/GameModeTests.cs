@@ -227,6 +227,10 @@ public sealed class GameModeTests : IDisposable
     [InlineData(SceneNames.BarButton, typeof(BarState), SceneNames.BarBackButton)]
     public void The_main_panel_buttons_open_the_modes_and_the_return_buttons_close_them(string button, Type mode, string backButton)
     {
+        // the kitchen opens from the first tavern level on
+        _game.Prefs.SetInt(Constants.UpgradeLevel, 1);
+        _game.Resolve<EventService>().EventUI.CallOnActivateKitchenAndDishec();
+
         _game.Press(button);
         _game.Step();
         Assert.IsType(mode, Modes.ActiveState);

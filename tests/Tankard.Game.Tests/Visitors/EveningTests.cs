@@ -58,7 +58,7 @@ public sealed class EveningTests(ITestOutputHelper output) : IDisposable
             }
         }
 
-        output.WriteLine($"visits {visits}, payments {payments}, served {served}, coins {credited}, abandoned orders {_t.Orders._orders.Count(o => o.IsBroke)}");
+        output.WriteLine($"visits {visits}, payments {payments}, served {served}, coins {credited}, abandoned orders {_t.Orders.Orders.Count(o => o.IsBroke)}");
         Assert.Equal(payments, served);
         Assert.Equal(start + credited, _t.Coins);
         // 3 a minute for an hour is at most 180 arrivals, plus the opening two

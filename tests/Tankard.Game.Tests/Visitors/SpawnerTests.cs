@@ -70,7 +70,7 @@ public sealed class SpawnerTests : IDisposable
 
         Assert.Equal(expected, _t.Game.Prefs.GetFloat(Constants.VariablePeoplePerMinute, 0));
         Assert.Equal(1, refreshed);
-        Assert.Equal(expected.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture), _t.Game.Find<PanelControlTavern>().PeopleText!.Value);
+        Assert.Equal(PanelControlTavern.FormatPeoplePerMinute(expected), _t.Game.Find<PanelControlTavern>().CountPeoplePerLevel!.Value);
     }
 
     [Fact]

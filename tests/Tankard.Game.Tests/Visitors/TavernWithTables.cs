@@ -13,6 +13,20 @@ internal sealed class TavernWithTables : IDisposable
         store.SetInt(Constants.TutorialComplete, 1);
         prefs?.Invoke(store);
         Game = TestGames.Start(_folder, store: store);
+        BuyDrinkBarrels();
+    }
+
+    /// <summary>Every barrel a drink pours from; the dishes' barrel stays unbought, so dishes need the chef.</summary>
+    public void BuyDrinkBarrels()
+    {
+        var menu = Orders.Menu;
+        for (var i = 0; i < menu.DataDrinkablesAndEat.Count; i++)
+        {
+            if (!menu.DataDrinkablesAndEat[i].IsFood)
+            {
+                menu.DataBarrels[i].IsBuy = true;
+            }
+        }
     }
 
     public TavernGame Game { get; }
@@ -58,7 +72,7 @@ internal sealed class TavernWithTables : IDisposable
     public int DeliverAll()
     {
         var delivered = 0;
-        foreach (var order in Orders._orders.ToArray())
+        foreach (var order in Orders.Orders.ToArray())
         {
             if (order.IsBroke || order.IsDelivered)
             {

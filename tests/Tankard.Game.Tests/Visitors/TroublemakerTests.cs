@@ -45,7 +45,7 @@ public sealed class TroublemakerTests : IDisposable
         Assert.All(seats, s => Assert.False(s.IsFree));
         Assert.Equal(3, Stink.BrokeSeats.Count);
         Assert.All(orders, o => Assert.True(o.IsBroke));
-        Assert.Empty(_t.Orders._orders);
+        Assert.Empty(_t.Orders.Orders);
         _t.RunUntil(() => others.All(c => !c.GameObject.ActiveSelf), 30);
         // broken seats stay taken after their customers have gone
         Assert.All(seats, s => Assert.False(s.IsFree));

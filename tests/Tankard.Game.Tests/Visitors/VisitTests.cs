@@ -42,16 +42,20 @@ public sealed class VisitTests : IDisposable
         _t.RunUntil(() => c.State == StatesVisitor.Sit, 20);
         Assert.True(Vector3.Distance(c.Transform.Position, seats[0].Transform.Position) <= StateMachineVisitor.STOP_DISTANCE_TARGET);
         var sat = _t.Scene.Clock.Time;
-        _t.RunUntil(() => c.State == StatesVisitor.Wait, 5);
+        _t.RunUntil(() => c.State != StatesVisitor.Sit, 5);
         Assert.Equal(3, _t.Scene.Clock.Time - sat, 0.1);
+        // dishes are drawn too, and dropped without a chef, until a drink comes up
+        _t.RunUntil(() => c.State == StatesVisitor.Wait, 5);
+        Assert.False(c.CurrentOrder!.IsFood);
 
-        var order = Assert.Single(_t.Orders._orders);
+        var order = Assert.Single(_t.Orders.Orders);
         Assert.Same(c.CurrentOrder, order);
         Assert.Same(seats[0].Transform, order.Customer);
         var bubble = _t.Game.Object(SceneNames.OrderBubble);
         Assert.Same(c.GameObject, bubble.Parent!.Parent);
         Assert.True(bubble.ActiveInHierarchy);
-        Assert.Equal(order.DrinkablesAndEat.ToString(), bubble.GetComponentInChildren<Text>()!.Value);
+        var record = _t.Orders.Menu.DataDrinkablesAndEat.First(r => r.DrinkablesAndEat == order.DrinkablesAndEat);
+        Assert.Equal(record.Name, bubble.GetComponentInChildren<Text>()!.Value);
 
         var coinsBefore = _t.Coins;
         _t.DeliverAll();
@@ -82,7 +86,7 @@ public sealed class VisitTests : IDisposable
         Assert.Equal(0, pile.AllCount);
         Assert.Equal(coinsBefore, _t.Coins);
         Assert.True(leftovers.IsAlive && leftovers.ActiveInHierarchy);
-        Assert.Empty(_t.Orders._orders);
+        Assert.Empty(_t.Orders.Orders);
     }
 
     [Fact]
@@ -196,7 +200,7 @@ public sealed class VisitTests : IDisposable
         Assert.Equal(realSeconds, _t.Scene.Clock.RealTime - start, 0.1);
         Assert.Equal(StatesVisitor.StandUp, c.State);
         Assert.True(order.IsBroke);
-        Assert.DoesNotContain(order, _t.Orders._orders);
+        Assert.DoesNotContain(order, _t.Orders.Orders);
         Assert.False(_t.Game.Object(SceneNames.OrderBubble).ActiveInHierarchy);
         _t.RunUntil(() => !c.GameObject.ActiveSelf, 30);
         Assert.True(seat.IsFree);
@@ -243,7 +247,7 @@ public sealed class VisitTests : IDisposable
 
         Assert.False(seat.IsOccupied);
         Assert.True(order.IsBroke);
-        Assert.Empty(_t.Orders._orders);
+        Assert.Empty(_t.Orders.Orders);
         Assert.Equal(StatesVisitor.StandUp, c.State);
         _t.RunUntil(() => !c.GameObject.ActiveSelf, 30);
     }
@@ -273,9 +277,9 @@ public sealed class VisitTests : IDisposable
     [Fact]
     public void With_nothing_bought_and_no_chef_a_seated_customer_keeps_drawing_and_never_orders()
     {
-        foreach (var m in _t.Orders.Menu)
+        foreach (var barrel in _t.Orders.Menu.Barrels)
         {
-            m.BarrelData.IsBuy = false;
+            barrel.IsBuy = false;
         }
         _t.PlaceTable(new Vector3(4, 0, 3), 1);
         _t.RunUntil(() => _t.Present.Count == 1 && _t.Present[0].State == StatesVisitor.Order, 30);
@@ -283,7 +287,7 @@ public sealed class VisitTests : IDisposable
         _t.RunFor(300);
 
         Assert.Equal(StatesVisitor.Order, _t.Present[0].State);
-        Assert.Empty(_t.Orders._orders);
+        Assert.Empty(_t.Orders.Orders);
     }
 
     [Fact]

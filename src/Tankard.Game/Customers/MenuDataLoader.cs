@@ -1,0 +1,143 @@
+namespace Tankard.Game;
+
+/// <summary>
+/// Loads data/menu.json with the barrels and prepared foods it links to, and checks them, so that a bad
+/// file stops the start with a message naming file, entry and field.
+/// </summary>
+public static class MenuDataLoader
+{
+    public const string MenuFileName = "menu.json";
+    public const string BarrelsFileName = "barrels.json";
+    public const string DishesFileName = "dishes.json";
+
+    /// <summary>Stars of a dish run from none to five.</summary>
+    private const int MaxStars = 5;
+
+    /// <summary>The designer data copied next to the game.</summary>
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "data");
+
+    public static MenuData Load(string folder)
+    {
+        var barrelsPath = Path.Combine(folder, BarrelsFileName);
+        var barrels = DesignerData.Load<BarrelsFile>(barrelsPath).Barrels;
+        CheckBarrels(barrelsPath, barrels);
+
+        var dishesPath = Path.Combine(folder, DishesFileName);
+        var dishes = DesignerData.Load<DishesFile>(dishesPath).Dishes;
+        CheckDishes(dishesPath, dishes);
+
+        var menuPath = Path.Combine(folder, MenuFileName);
+        var menu = DesignerData.Load<MenuFile>(menuPath).Menu;
+        return Link(menuPath, menu, barrels, dishes);
+    }
+
+    private static void CheckBarrels(string file, List<BarrelData> barrels)
+    {
+        DataCheck.NotEmpty(file, "$", "barrels", barrels);
+        for (var i = 0; i < barrels.Count; i++)
+        {
+            var entry = DataCheck.Entry("barrels", i);
+            var b = barrels[i];
+            DataCheck.NotEmpty(file, entry, "key", b.key);
+            DataCheck.Positive(file, entry, "totalCapacity", b.TotalCapacity);
+            DataCheck.InRange(file, entry, "currentCapacity", b.CurrentCapacity, 0f, b.TotalCapacity);
+            DataCheck.NotNegative(file, entry, "cost", b.Cost);
+        }
+        DataCheck.Unique(file, "barrels", "key", barrels, b => b.key);
+    }
+
+    private static void CheckDishes(string file, List<DataPreparedFood> dishes)
+    {
+        DataCheck.NotEmpty(file, "$", "dishes", dishes);
+        for (var i = 0; i < dishes.Count; i++)
+        {
+            var entry = DataCheck.Entry("dishes", i);
+            var d = dishes[i];
+            DataCheck.NotEmpty(file, entry, "key", d.key);
+            DataCheck.Positive(file, entry, "maxPrepared", d.MaxPrepared);
+            DataCheck.NotNegative(file, entry, "currentPrepared", d.CurrentPrepared);
+            DataCheck.InRange(file, entry, "countStarFood", d.CountStarFood, 0, MaxStars);
+        }
+        DataCheck.Unique(file, "dishes", "key", dishes, d => d.key);
+    }
+
+    private static MenuData Link(string file, List<MenuRecord> menu, List<BarrelData> barrels, List<DataPreparedFood> dishes)
+    {
+        DataCheck.NotEmpty(file, "$", "menu", menu);
+        DataCheck.Unique(file, "menu", "key", menu, m => m.Key);
+        DataCheck.Unique(file, "menu", "item", menu, m => m.Item.ToString());
+
+        var barrelsByKey = barrels.ToDictionary(b => b.key, StringComparer.Ordinal);
+        var dishesByKey = dishes.ToDictionary(d => d.key, StringComparer.Ordinal);
+        var barrelKeys = barrelsByKey.Keys.ToHashSet(StringComparer.Ordinal);
+        var dishKeys = dishesByKey.Keys.ToHashSet(StringComparer.Ordinal);
+
+        var orders = new Order[menu.Count];
+        var linkedBarrels = new BarrelData?[menu.Count];
+        var linkedDishes = new DataPreparedFood?[menu.Count];
+        for (var i = 0; i < menu.Count; i++)
+        {
+            var entry = DataCheck.Entry("menu", i);
+            var m = menu[i];
+            DataCheck.NotEmpty(file, entry, "key", m.Key);
+            DataCheck.NotEmpty(file, entry, "name", m.Name);
+            DataCheck.Positive(file, entry, "price", m.Price);
+
+            // The bartender pours what is not food and the chef cooks what is, so the flag must follow the item.
+            var isDish = m.Item >= DrinkablesAndEat.CherryCake;
+            if (m.IsFood != isDish)
+            {
+                throw new DesignerDataException(file, entry, "isFood",
+                    $"must be {(isDish ? "true" : "false")} for {m.Item}: it is true exactly for the dishes");
+            }
+            if (isDish)
+            {
+                DataCheck.NotNegative(file, entry, "countCapacity", m.CountCapacity);
+            }
+            else
+            {
+                DataCheck.Positive(file, entry, "countCapacity", m.CountCapacity);
+            }
+
+            if (m.Barrel == null && (!isDish || i == 0))
+            {
+                throw new DesignerDataException(file, entry, "barrel",
+                    i == 0 ? "the first record needs a barrel: every dish links to it" : "a drink needs the barrel it is poured from");
+            }
+            if (m.PreparedFood == null && (isDish || i == 0))
+            {
+                throw new DesignerDataException(file, entry, "preparedFood",
+                    i == 0 ? "the first record needs a prepared food: every drink links to it" : "a dish needs its prepared-food record");
+            }
+            if (m.Barrel != null)
+            {
+                linkedBarrels[i] = barrelsByKey[DataCheck.Known(file, entry, "barrel", m.Barrel, barrelKeys)];
+            }
+            if (m.PreparedFood != null)
+            {
+                linkedDishes[i] = dishesByKey[DataCheck.Known(file, entry, "preparedFood", m.PreparedFood, dishKeys)];
+            }
+
+            orders[i] = new Order
+            {
+                key = m.Key,
+                Name = m.Name,
+                DrinkablesAndEat = m.Item,
+                Price = m.Price,
+                CountCapacity = m.CountCapacity,
+                IsFood = m.IsFood,
+                Icon = m.Icon,
+            };
+        }
+
+        // Unused slots of the parallel arrays hold the first entry's record, the link the order step uses anyway.
+        var dataBarrels = new BarrelData[menu.Count];
+        var dataPreparedFoods = new DataPreparedFood[menu.Count];
+        for (var i = 0; i < menu.Count; i++)
+        {
+            dataBarrels[i] = linkedBarrels[i] ?? linkedBarrels[0]!;
+            dataPreparedFoods[i] = linkedDishes[i] ?? linkedDishes[0]!;
+        }
+        return new MenuData(orders, dataBarrels, dataPreparedFoods, barrels, dishes);
+    }
+}

@@ -1,0 +1,81 @@
+namespace Tankard.Game;
+
+/// <summary>
+/// One record type with two uses: the designer's menu record of an item (one per item, shared by every
+/// reader) and a live order made per customer order, whose flags staff and customer move along.
+/// </summary>
+public sealed class Order
+{
+    private Template? _gameObjectsEatAndDrinks;
+    private Template? _gameObjectsEatAndDrinksEnd;
+
+    /// <summary>Store key of a menu record's saved menu flags.</summary>
+    public string key { get; set; } = "";
+
+    public bool testMode { get; set; }
+
+    /// <summary>The menu record's own name, as the food menu shows it; empty on a live order.</summary>
+    public string Name { get; set; } = "";
+
+    public DrinkablesAndEat DrinkablesAndEat { get; set; }
+
+    /// <summary>The barrel a drink pours from; a dish carries the menu's first barrel record.</summary>
+    public BarrelData? BarrelData { get; set; }
+
+    /// <summary>A dish's cooking counters; a drink carries the menu's first prepared-food record.</summary>
+    public DataPreparedFood? DataPreparedFood { get; set; }
+
+    /// <summary>The seat of the ordering customer; waiters walk to it.</summary>
+    public Transform? Customer { get; set; }
+
+    public int Price { get; set; }
+
+    public Template? ObjectOrder { get; set; }
+
+    public Template? ObjectEatFood { get; set; }
+
+    public Template? ObjectOrderEnd { get; set; }
+
+    /// <summary>Volume one serving takes from its barrel.</summary>
+    public float CountCapacity { get; set; }
+
+    public bool IsBroke { get; set; }
+
+    public bool IsTakeOrder { get; set; }
+
+    public bool IsPrepared { get; set; }
+
+    public bool IsOrderInBarPlace { get; set; }
+
+    public bool IsDelivered { get; set; }
+
+    public bool IsTakeOrderInTray { get; set; }
+
+    public bool IsCompleteFood { get; set; }
+
+    public bool IsOrderFoodTakeOfficiant { get; set; }
+
+    public bool IsFood { get; set; }
+
+    public bool IsUnlockedFood { get; set; }
+
+    public bool IsActiveFood { get; set; }
+
+    public bool IsActiveInMenu { get; set; }
+
+    /// <summary>Sprite name of the item in the food menu.</summary>
+    public string? Icon { get; set; }
+
+    public Template? EatDrinkObject() => _gameObjectsEatAndDrinks;
+
+    public Template? EatDrinkObjectEnd() => _gameObjectsEatAndDrinksEnd;
+
+    /// <summary>The menu record's served object and leftovers; the scene sets them once the models exist.</summary>
+    public void SetEatDrinkObjects(Template? eatAndDrinks, Template? eatAndDrinksEnd)
+    {
+        _gameObjectsEatAndDrinks = eatAndDrinks;
+        _gameObjectsEatAndDrinksEnd = eatAndDrinksEnd;
+    }
+
+    public override string ToString() => string.IsNullOrEmpty(Name) ? DrinkablesAndEat.ToString() : Name;
+}
