@@ -41,6 +41,7 @@ public static class TavernSceneBuilder
         var upgradeTavernService = scene.CreateObject(SceneNames.UpgradeTavernService).AddComponent<UpgradeTavernService>();
 
         var canvasService = BuildCanvases(scene);
+        RewardSceneBuilder.Build(scene, canvasService);
 
         return scene.CreateObject(SceneNames.LocationInstaller).AddComponent(new LocationInstaller(
             canvasService, cameraService, mouse3D, gridTavern, gridKitchen, eventService, orderService,
