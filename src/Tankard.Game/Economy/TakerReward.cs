@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Tankard.Game;
 
 /// <summary>
@@ -53,8 +51,8 @@ public sealed class TakerReward : Behaviour
     public void TimerAutoTakeSetup()
     {
         var now = TimerReward.Now(Scene.WallClock);
-        var text = _store.GetString(OfflineKeys.TimeAutoTakeCoins, now.ToString(CultureInfo.InvariantCulture));
-        if (!ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var stamp))
+        var text = _store.GetString(OfflineKeys.TimeAutoTakeCoins, TimerReward.StampText(now));
+        if (!TimerReward.TryParseStamp(text, out var stamp))
         {
             // the collector stays off until a new period is granted; the stored text is left alone
             _stampBroken = true;
@@ -90,7 +88,7 @@ public sealed class TakerReward : Behaviour
         var now = TimerReward.Now(Scene.WallClock);
         _timeStamp = now;
         _stampBroken = false;
-        _store.SetString(OfflineKeys.TimeAutoTakeCoins, now.ToString(CultureInfo.InvariantCulture));
+        _store.SetString(OfflineKeys.TimeAutoTakeCoins, TimerReward.StampText(now));
         var left = MathF.Max(0f, _timerReward.MsDiff);
         var msWait = left > MIN_90_ADDED ? MAX_MIN : left + MIN_30_ADDED;
         _store.SetFloat(OfflineKeys.MsWaitAutoTakeCoins, msWait);
@@ -115,7 +113,7 @@ public sealed class TakerReward : Behaviour
     {
         if (!_stampBroken)
         {
-            _store.SetString(OfflineKeys.TimeAutoTakeCoins, _timeStamp.ToString(CultureInfo.InvariantCulture));
+            _store.SetString(OfflineKeys.TimeAutoTakeCoins, TimerReward.StampText(_timeStamp));
         }
     }
 }

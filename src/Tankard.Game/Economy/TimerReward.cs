@@ -28,6 +28,12 @@ public sealed class TimerReward : Behaviour
 
     public static ulong Now(TimeProvider wallClock) => (ulong)wallClock.GetLocalNow().DateTime.Ticks;
 
+    /// <summary>A stored stamp: decimal digits only, as this game writes them.</summary>
+    public static bool TryParseStamp(string text, out ulong timeStamp) =>
+        ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out timeStamp);
+
+    public static string StampText(ulong timeStamp) => timeStamp.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>
     /// Milliseconds from the stamp to now. A clock set back before the stamp would wrap the unsigned
     /// difference into an enormous time and finish every countdown at once, so it counts as no time passed.
