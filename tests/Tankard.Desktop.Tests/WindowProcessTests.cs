@@ -81,7 +81,8 @@ public sealed class WindowProcessTests : IDisposable
             bar = ((int)c.X, (int)c.Y);
         }
         var data = Path.Combine(_dir, "escape");
-        var shot = Shoot("escape", data, script: $"frame 4 press {bar.X} {bar.Y}\nframe 5 release {bar.X} {bar.Y}\nframe 9 key Escape\n");
+        // the first Escape closes the offline-earnings popup shown at start, the second leaves the bar
+        var shot = Shoot("escape", data, script: $"frame 4 press {bar.X} {bar.Y}\nframe 5 release {bar.X} {bar.Y}\nframe 9 key Escape\nframe 12 key Escape\n");
 
         Assert.True(File.Exists(shot), "the window closed before its screenshot");
         var log = Log(data);

@@ -126,6 +126,11 @@ public sealed class DesktopControls : Behaviour
 
     private static string? CloseButtonOf(UserCanvas panel)
     {
+        // The offline panel closes only by claiming; Escape takes the plain sum.
+        if (panel is OfflineTakeCoinsCanvas)
+        {
+            return SceneNames.OfflineClaimButton;
+        }
         foreach (var button in panel.GameObject.GetComponentsInChildren<Button>(includeInactive: true))
         {
             foreach (var suffix in CloseButtonSuffixes)

@@ -1,4 +1,4 @@
-// Stand-ins for the seats and tables and the two reward services, which other work brings.
+// Stand-ins for the seats and tables, which the hall's building work brings.
 // Only the members the customers call are here; this file goes when the real classes arrive.
 #pragma warning disable SA1402, SA1649
 namespace Tankard.Game;
@@ -48,26 +48,5 @@ public sealed class Place : Behaviour
         }
         _seatsInPlace.Remove(seat);
         seat.IsOccupied = false;
-    }
-}
-
-public static class TakerReward
-{
-    public static bool IsAutoTakerEnable { get; set; }
-}
-
-public static class GiverAdReward
-{
-    public static Action? _delegateReward;
-
-    public static int RequestedVideos { get; private set; }
-
-    public static void ShowRewarded() => RequestedVideos++;
-
-    public static void Grant()
-    {
-        var reward = _delegateReward;
-        _delegateReward = null;
-        reward?.Invoke();
     }
 }

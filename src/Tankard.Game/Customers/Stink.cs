@@ -132,6 +132,6 @@ public sealed class Stink : Behaviour
     public void StinkyEndedReward()
     {
         GiverAdReward._delegateReward = StinkyEnded;
-        GiverAdReward.ShowRewarded();
+        AdvertisingAdapter.Instance?.ShowRewarded();
     }
 }

@@ -67,6 +67,7 @@ public sealed class TavernGame : IDisposable
         services.AddSingleton(Ui);
         services.AddSingleton(Physics);
         services.AddSingleton(Navigation);
+        AddOutsideServices(services, options.LocalServices);
         installer.InstallBindings(services);
         _services = services.BuildServiceProvider(new ServiceProviderOptions { ValidateOnBuild = true });
 
@@ -286,6 +287,16 @@ public sealed class TavernGame : IDisposable
         {
             ActiveScene.Current = null;
         }
+    }
+
+    /// <summary>Local stand-ins for the advertising, analytics and remote configuration services.</summary>
+    private void AddOutsideServices(ServiceCollection services, LocalServiceSettings settings)
+    {
+        var advertising = new LocalAdvertising(Scene, settings);
+        services.AddSingleton(advertising);
+        services.AddSingleton<IAdvertising>(advertising);
+        services.AddSingleton<IAnalytics>(new FileAnalytics(Path.Combine(DataDirectory, settings.AnalyticsFileName), Options.Time, Log));
+        services.AddSingleton<IRemoteConfigSource>(new FileRemoteConfigSource(Path.Combine(DataDirectory, settings.RemoteConfigFileName), Scene.Clock, settings.RemoteConfigReadySeconds, Log));
     }
 
     private static IPreferenceStore CreateStore(TavernOptions options, string directory, ILog log) =>

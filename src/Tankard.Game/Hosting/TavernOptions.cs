@@ -19,4 +19,7 @@ public sealed class TavernOptions
 
     /// <summary>Makes the preference store; the host's default store when null.</summary>
     public Func<TavernOptions, ILog, IPreferenceStore>? PreferenceStore { get; init; }
+
+    /// <summary>How the local advertising, analytics and remote configuration behave.</summary>
+    public LocalServiceSettings LocalServices { get; init; } = new();
 }

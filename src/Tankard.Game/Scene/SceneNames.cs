@@ -84,6 +84,35 @@ public static class SceneNames
     public const string ThirteenthFingerUI = "ThirteenthFingerUI";
     public const string ThirteenthFingerUI_1 = "ThirteenthFingerUI_1";
 
+    // collector, offline earnings, rewarded videos and interstitials
+    public const string Rewards = "Rewards";
+    public const string TakerReward = "TakerReward";
+    public const string OfflineTakerCoins = "OfflineTakerCoins";
+    public const string GiverAdReward = "GiverAdReward";
+    public const string AdvertisingAdapter = "AdvertisingAdapter";
+    public const string RemoteConfig = "RemoteConfig";
+    public const string LogicRemoteConfig = "LogicRemoteConfig";
+    public const string RewardsOpenButton = "RewardsOpenButton";
+    public const string PanelReward = "PanelReward";
+    public const string RewardPanelTitle = "RewardPanelTitle";
+    public const string RewardCoinsCaption = "RewardCoinsCaption";
+    public const string RewardCoinsCount = "RewardCoinsCount";
+    public const string RewardVideoProgress = "RewardVideoProgress";
+    public const string RewardCoinsButton = "RewardCoinsButton";
+    public const string AutoTakerButton = "AutoTakerButton";
+    public const string AutoTakerTimerText = "AutoTakerTimerText";
+    public const string AutoTakerTimerSlider = "AutoTakerTimerSlider";
+    public const string RewardPanelCloseButton = "RewardPanelCloseButton";
+    public const string OfflinePanel = "OfflinePanel";
+    public const string OfflineTitle = "OfflineTitle";
+    public const string OfflineCoinsText = "OfflineCoinsText";
+    public const string OfflineCoinsUnit = "OfflineCoinsUnit";
+    public const string OfflineClaimButton = "OfflineClaimButton";
+    public const string OfflineClaimX2Button = "OfflineClaimX2Button";
+    public const string AdBreakCanvas = LocalAdvertising.BreakCanvasName;
+    public const string AdBreakCountdown = LocalAdvertising.BreakCountdownName;
+    public const string AdBreakCloseButton = LocalAdvertising.BreakCloseButtonName;
+
     // customers
     public const string Customers = "Customers";
     public const string SpawnerVisitors = "SpawnerVisitors";

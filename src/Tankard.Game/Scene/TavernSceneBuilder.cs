@@ -39,6 +39,7 @@ public static class TavernSceneBuilder
         var upgradeTavernService = scene.CreateObject(SceneNames.UpgradeTavernService).AddComponent<UpgradeTavernService>();
 
         var canvasService = BuildCanvases(scene, cameraService);
+        RewardSceneBuilder.Build(scene, canvasService);
         scene.CreateObject(SceneNames.DesktopControls).AddComponent<DesktopControls>();
 
         CustomerSceneBuilder.Build(scene, CustomersData.Load(), orderService.DrinkablesAndEatOrder.Menu);

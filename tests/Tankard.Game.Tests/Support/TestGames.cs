@@ -4,7 +4,20 @@ namespace Tankard.Game.Tests;
 
 internal static class TestGames
 {
-    public static TavernGame Start(ScratchFolder folder, bool skipTutorial = true, IPreferenceStore? store = null, ILog? log = null) =>
+    /// <summary>A started game; the offline-earnings panel every start after the tutorial shows is claimed, so it covers nothing.</summary>
+    public static TavernGame Start(ScratchFolder folder, bool skipTutorial = true, IPreferenceStore? store = null, ILog? log = null)
+    {
+        var game = Launch(folder, skipTutorial, store, log);
+        if (game.Shown(SceneNames.OfflineTakeCoinsCanvas))
+        {
+            game.Press(SceneNames.OfflineClaimButton);
+            game.Step();
+        }
+        return game;
+    }
+
+    /// <summary>A started game as the player first sees it.</summary>
+    public static TavernGame Launch(ScratchFolder folder, bool skipTutorial = true, IPreferenceStore? store = null, ILog? log = null) =>
         TavernGame.StartHeadless(new TavernOptions
         {
             DataDirectory = folder.Path,

@@ -7,16 +7,12 @@ public sealed class EveningTests(ITestOutputHelper output) : IDisposable
 {
     private readonly TavernWithTables _t = new();
 
-    public void Dispose()
-    {
-        TakerReward.IsAutoTakerEnable = false;
-        _t.Dispose();
-    }
+    public void Dispose() => _t.Dispose();
 
     [Fact]
     public void An_hour_of_game_time_with_the_collector_on_and_every_order_delivered()
     {
-        TakerReward.IsAutoTakerEnable = true;
+        _t.TurnOnCollector();
         _t.PlaceTable(new Vector3(2, 0, 3), 4);
         _t.PlaceTable(new Vector3(7.5f, 0, 3), 4);
         _t.PlaceTable(new Vector3(2, 0, 6.5f) + new Vector3(10, 0, -3), 2);

@@ -14,6 +14,15 @@ internal sealed class TavernWithTables : IDisposable
         prefs?.Invoke(store);
         Game = TestGames.Start(_folder, store: store);
         BuyDrinkBarrels();
+        Assert.False(TakerReward.IsAutoTakerEnable);
+    }
+
+    /// <summary>Grants the automatic collector its 30 minutes; the headless wall clock stands still, so it stays on.</summary>
+    public void TurnOnCollector()
+    {
+        Game.Find<TakerReward>().GiveAutoTakerCoins();
+        Game.Step();
+        Assert.True(TakerReward.IsAutoTakerEnable);
     }
 
     /// <summary>Every barrel a drink pours from; the dishes' barrel stays unbought, so dishes need the chef.</summary>

@@ -131,7 +131,8 @@ public sealed class TroublemakerTests : IDisposable
 
         Assert.False(Stink.IsStinkyEnd);
         Assert.NotNull(GiverAdReward._delegateReward);
-        GiverAdReward.Grant();
+        // the local advertising service grants the reward when its video closes
+        _t.RunUntil(() => Stink.IsStinkyEnd, 60);
         Assert.True(Stink.IsStinkyEnd);
     }
 

@@ -6,13 +6,7 @@ public sealed class VisitTests : IDisposable
 {
     private readonly TavernWithTables _t = new();
 
-    public VisitTests() => TakerReward.IsAutoTakerEnable = false;
-
-    public void Dispose()
-    {
-        TakerReward.IsAutoTakerEnable = false;
-        _t.Dispose();
-    }
+    public void Dispose() => _t.Dispose();
 
     private StateMachineVisitor SeatOneCustomer(out Seat seat)
     {
@@ -92,7 +86,7 @@ public sealed class VisitTests : IDisposable
     [Fact]
     public void With_the_automatic_collector_on_the_price_is_credited_at_delivery_and_pops_up_for_two_seconds()
     {
-        TakerReward.IsAutoTakerEnable = true;
+        _t.TurnOnCollector();
         var c = SeatOneCustomer(out _);
         var price = c.CurrentOrder!.Price;
         var before = _t.Coins;

@@ -1,0 +1,8 @@
+namespace Tankard.Engine;
+
+public enum AdFormat
+{
+    Rewarded,
+    Interstitial,
+    Banner,
+}

@@ -1,0 +1,8 @@
+namespace Tankard.Engine;
+
+public enum ProgressionStatus
+{
+    Start,
+    Complete,
+    Fail,
+}

@@ -1,0 +1,74 @@
+using System.Globalization;
+
+namespace Tankard.Game;
+
+/// <summary>The coin reward of a rewarded video: it grows by a fifth each video, with a bonus at the fifth.</summary>
+public sealed class AdRewardCoins : Behaviour
+{
+    public const int COUNT_BONUS_COINS_UP_LEVEL = 250;
+    public const int COUNT_MAX_WATCHED_REWARD_VIDEO_ON_LEVEL = 5;
+    public const float KOEF_UP_COUNT_GIVE_COINS = 1.2f;
+
+    private EventService _eventService = null!;
+    private IPreferenceStore _store = null!;
+
+    /// <summary>The next reward as a plain number.</summary>
+    public Text? TextCountCoinsReward { get; set; }
+
+    public Slider? SliderProgressCountWatchedVideo { get; set; }
+
+    /// <summary>The button that asks for the video; its label names the reward.</summary>
+    public Button? RewardButton { get; set; }
+
+    public int CountGiveCoins => _store.GetInt(RewardKeys.CountGiveCoins, RewardKeys.CountGiveCoinsDefault);
+
+    public int CountWatchedRewardVideoCoins => _store.GetInt(RewardKeys.CountWatchedRewardVideoCoins, RewardKeys.CountWatchedRewardVideoCoinsDefault);
+
+    public int CurrentLevelRewardVideo => _store.GetInt(RewardKeys.CurrentLevelRewardVideo, RewardKeys.CurrentLevelRewardVideoDefault);
+
+    public void Construct(EventService eventService, IPreferenceStore store)
+    {
+        _eventService = eventService;
+        _store = store;
+    }
+
+    protected override void OnEnable() => Refresh();
+
+    public void GiveAdRewardCoins()
+    {
+        var coins = CountGiveCoins;
+        _eventService.EventEconomic.CallOnAddCoins(coins);
+        var watched = CountWatchedRewardVideoCoins + 1;
+        _store.SetInt(RewardKeys.CountWatchedRewardVideoCoins, watched);
+        _store.SetInt(RewardKeys.CountGiveCoins, (int)(coins * KOEF_UP_COUNT_GIVE_COINS));
+        if (watched == COUNT_MAX_WATCHED_REWARD_VIDEO_ON_LEVEL)
+        {
+            // the watched count is never reset, so this comes once
+            BonusCoinsForUpLevel();
+        }
+        Refresh();
+    }
+
+    private void BonusCoinsForUpLevel()
+    {
+        _eventService.EventEconomic.CallOnAddCoins(COUNT_BONUS_COINS_UP_LEVEL);
+        _store.SetInt(RewardKeys.CurrentLevelRewardVideo, CurrentLevelRewardVideo + 1);
+    }
+
+    private void Refresh()
+    {
+        var coins = CountGiveCoins.ToString(CultureInfo.InvariantCulture);
+        if (TextCountCoinsReward != null)
+        {
+            TextCountCoinsReward.Value = coins;
+        }
+        if (SliderProgressCountWatchedVideo != null)
+        {
+            SliderProgressCountWatchedVideo.Value = CountWatchedRewardVideoCoins / (float)COUNT_MAX_WATCHED_REWARD_VIDEO_ON_LEVEL;
+        }
+        if (RewardButton != null)
+        {
+            RewardButton.Label = $"Watch video: +{coins} coins";
+        }
+    }
+}

@@ -1,0 +1,96 @@
+using System.Globalization;
+
+namespace Tankard.Game;
+
+/// <summary>
+/// A wall-clock countdown with its text (H:MM:SS) and optional slider. The automatic collector and
+/// every timed upgrade use it; stamps are local date-time ticks, lengths milliseconds.
+/// </summary>
+public sealed class TimerReward : Behaviour
+{
+    public const float MILLISECOND_IN_ONE_SECOND = 1000f;
+
+    private const ulong TicksPerMillisecond = 10000UL;
+    private const float SliderFullSeconds = 7200f;
+
+    private long _shownWholeSeconds = long.MinValue;
+
+    /// <summary>The countdown text; shown only while time is left.</summary>
+    public Text? TextTimer { get; set; }
+
+    public Slider? SliderTimer { get; set; }
+
+    /// <summary>Milliseconds left at the last evaluation; negative once run out.</summary>
+    public float MsDiff { get; set; }
+
+    /// <summary>Seconds left at the last evaluation of the collector; negative once run out.</summary>
+    public float SecondLeft { get; private set; }
+
+    public static ulong Now(TimeProvider wallClock) => (ulong)wallClock.GetLocalNow().DateTime.Ticks;
+
+    /// <summary>A stored stamp: decimal digits only, as this game writes them.</summary>
+    public static bool TryParseStamp(string text, out ulong timeStamp) =>
+        ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out timeStamp);
+
+    public static string StampText(ulong timeStamp) => timeStamp.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Milliseconds from the stamp to now. A clock set back before the stamp would wrap the unsigned
+    /// difference into an enormous time and finish every countdown at once, so it counts as no time passed.
+    /// </summary>
+    public static float ElapsedMs(ulong now, ulong timeStamp) => now <= timeStamp ? 0f : (now - timeStamp) / TicksPerMillisecond;
+
+    /// <summary>H:MM:SS of a time span, hours without whole days, to the nearest millisecond.</summary>
+    public static string Format(float seconds)
+    {
+        var span = TimeSpan.FromMilliseconds(Math.Round(seconds * (double)MILLISECOND_IN_ONE_SECOND));
+        return string.Create(CultureInfo.InvariantCulture, $"{span.Hours}:{span.Minutes:00}:{span.Seconds:00}");
+    }
+
+    /// <summary>True while time is left; the collector's check.</summary>
+    public bool IsAutoTakeCoinsReady(ulong timeStamp, float msWait)
+    {
+        var seconds = Evaluate(timeStamp, msWait);
+        SecondLeft = seconds;
+        SetTextShown(seconds > 0);
+        return seconds > 0;
+    }
+
+    /// <summary>True once the countdown has finished (a second or less left); the upgrades' check.</summary>
+    public bool IsTimerUpgrading(ulong timeStamp, float msWait)
+    {
+        var seconds = Evaluate(timeStamp, msWait);
+        var finished = seconds <= 1f;
+        SetTextShown(!finished);
+        return finished;
+    }
+
+    private float Evaluate(ulong timeStamp, float msWait)
+    {
+        var remaining = msWait - ElapsedMs(Now(Scene.WallClock), timeStamp);
+        MsDiff = remaining;
+        var seconds = remaining / MILLISECOND_IN_ONE_SECOND;
+        Display(seconds);
+        return seconds;
+    }
+
+    private void Display(float seconds)
+    {
+        if (TextTimer != null)
+        {
+            // the text only changes once a second, so only then is a new string made
+            var whole = (long)(Math.Round(seconds * (double)MILLISECOND_IN_ONE_SECOND) / MILLISECOND_IN_ONE_SECOND);
+            if (whole != _shownWholeSeconds)
+            {
+                _shownWholeSeconds = whole;
+                TextTimer.Value = Format(seconds);
+            }
+        }
+        if (SliderTimer != null)
+        {
+            SliderTimer.Value = seconds / SliderFullSeconds;
+        }
+    }
+
+    private void SetTextShown(bool shown) => TextTimer?.GameObject.SetActive(shown);
+}
