@@ -84,6 +84,31 @@ public sealed class VisitTests : IDisposable
     }
 
     [Fact]
+    public void Customers_come_in_through_the_entrance_and_leave_through_it()
+    {
+        _t.PlaceTable(new Vector3(1.5f, 0, 3), 1);
+        _t.RunUntil(() => _t.Present.Count == 1, 5);
+        var c = _t.Present[0];
+        var crossings = new List<float>();
+        var last = c.Transform.Position;
+        _t.RunUntil(() =>
+        {
+            _t.DeliverAll();
+            var now = c.Transform.Position;
+            if (MathF.Sign(now.Z) != MathF.Sign(last.Z))
+            {
+                crossings.Add((now.X + last.X) / 2);
+            }
+            last = now;
+            return !c.GameObject.ActiveSelf;
+        }, 600);
+
+        Assert.Equal(2, crossings.Count);
+        var gap0 = HallBuilder.BaseWidth / 2 - HallBuilder.EntranceWidth / 2;
+        Assert.All(crossings, x => Assert.InRange(x, gap0, gap0 + HallBuilder.EntranceWidth));
+    }
+
+    [Fact]
     public void With_the_automatic_collector_on_the_price_is_credited_at_delivery_and_pops_up_for_two_seconds()
     {
         _t.TurnOnCollector();
