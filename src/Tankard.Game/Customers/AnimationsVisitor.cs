@@ -18,7 +18,14 @@ public sealed class AnimationsVisitor : Behaviour
     public const string CarryPose = "Carry";
     public const string EatPose = "Eat";
 
+    /// <summary>The drinking clip's length and its two key frames, in seconds of the clip.</summary>
+    public const float SIP_CYCLE = 4f;
+    public const float SIP_LIFT = 1f;
+    public const float SIP_PUT_DOWN = 2.5f;
+
     private Animator _animator = null!;
+    private float _sipClock;
+    private bool _lifted;
     private NavAgent? _agent;
     private StateMachineVisitor? _stateMachine;
 
@@ -58,6 +65,30 @@ public sealed class AnimationsVisitor : Behaviour
     {
         _animator.Speed = Constants.IsActiveEntity ? 1f : 0f;
         Pose();
+        Sip();
+    }
+
+    /// <summary>The drinking clip's key frames: lift the drink to the hand, put it back on the table.</summary>
+    private void Sip()
+    {
+        if (_stateMachine == null || !_animator.GetBool(EatPose))
+        {
+            _sipClock = 0;
+            _lifted = false;
+            return;
+        }
+        _sipClock += Time.DeltaTime * _animator.Speed;
+        if (!_lifted && _sipClock >= SIP_LIFT)
+        {
+            _lifted = true;
+            _stateMachine.PositionHandOrder();
+        }
+        if (_lifted && _sipClock >= SIP_PUT_DOWN)
+        {
+            _lifted = false;
+            _stateMachine.PositionPlaceOrder();
+            _sipClock -= SIP_CYCLE;
+        }
     }
 
     private void Pose()

@@ -109,6 +109,24 @@ public sealed class VisitTests : IDisposable
     }
 
     [Fact]
+    public void A_drinking_customer_lifts_the_drink_to_its_hand_and_puts_it_back_in_front_of_it()
+    {
+        var c = SeatOneCustomer(out _);
+        _t.DeliverAll();
+        _t.RunUntil(() => c.State == StatesVisitor.Eat, 1);
+        var drink = c.OrderObject!;
+        var spot = drink.Transform.LocalPosition;
+        var animator = c.GetComponent<Animator>()!;
+        _t.Game.Step();
+        Assert.True(animator.GetBool(AnimationsVisitor.CarryPose));
+        Assert.True(animator.GetBool(AnimationsVisitor.SitPose));
+
+        _t.RunUntil(() => drink.Parent?.Name == SceneNames.HandAnchor, 3);
+        _t.RunUntil(() => drink.Parent == c.GameObject, 3);
+        Assert.Equal(spot, drink.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void With_the_automatic_collector_on_the_price_is_credited_at_delivery_and_pops_up_for_two_seconds()
     {
         _t.TurnOnCollector();
