@@ -19,9 +19,12 @@ public static class TavernSceneBuilder
 
         var playerPrefsService = BuildPlayerPrefs(scene);
         var eventService = BuildEventService(scene);
+        var staffRecords = StaffSceneBuilder.BuildRecords(scene);
         var cameraService = BuildCameras(scene);
 
-        HallBuilder.Build(scene, scene.CreateObject(SceneNames.Hall));
+        var hall = scene.CreateObject(SceneNames.Hall);
+        HallBuilder.Build(scene, hall);
+        StaffSceneBuilder.BuildWorld(scene, hall, staffRecords);
 
         var gridTavern = Hidden(scene.CreateObject(SceneNames.GridTavern)).AddComponent<GridTavern>();
         gridTavern.Transform.LocalPosition = new Vector3(0, 0.02f, 0);
@@ -40,7 +43,7 @@ public static class TavernSceneBuilder
 
         var upgradeTavernService = scene.CreateObject(SceneNames.UpgradeTavernService).AddComponent<UpgradeTavernService>();
 
-        var canvasService = BuildCanvases(scene);
+        var canvasService = BuildCanvases(scene, staffRecords);
 
         return scene.CreateObject(SceneNames.LocationInstaller).AddComponent(new LocationInstaller(
             canvasService, cameraService, mouse3D, gridTavern, gridKitchen, eventService, orderService,
@@ -98,7 +101,7 @@ public static class TavernSceneBuilder
         return camera;
     }
 
-    private static CanvasService BuildCanvases(Scene scene)
+    private static CanvasService BuildCanvases(Scene scene, StaffRecords staffRecords)
     {
         var root = scene.CreateObject(SceneNames.CanvasService);
 
@@ -123,13 +126,11 @@ public static class TavernSceneBuilder
         AddButton(scene, buildingTavern.GameObject, SceneNames.BuildingTavernBackButton, "Back", BottomCenter, new Vector2(0, -20), buildingTavern.Back);
 
         var bar = Panel<PanelBar>(scene, root, SceneNames.PanelBar, shown: false, sortOrder: 0);
-        AddButton(scene, bar.GameObject, SceneNames.BarBackButton, "Back", BottomCenter, new Vector2(0, -20), bar.Back);
 
         var buildingKitchen = Panel<PanelBuildingKitchen>(scene, root, SceneNames.PanelBuildingKitchen, shown: false, sortOrder: 0);
         AddButton(scene, buildingKitchen.GameObject, SceneNames.BuildingKitchenBackButton, "Back", BottomCenter, new Vector2(0, -20), buildingKitchen.Back);
 
         var staff = Panel<StaffMenuControl>(scene, root, SceneNames.PanelStaffControl, shown: false, sortOrder: 10);
-        AddButton(scene, staff.GameObject, SceneNames.StaffBackButton, "Close", BottomCenter, new Vector2(0, -20), staff.Close);
 
         var upgrade = Panel<PanelUpgradeTavern>(scene, root, SceneNames.PanelUpgradeTavern, shown: false, sortOrder: 10);
         AddButton(scene, upgrade.GameObject, SceneNames.UpgradeBackButton, "Close", BottomCenter, new Vector2(0, -20), upgrade.Close);
@@ -138,6 +139,9 @@ public static class TavernSceneBuilder
         var offline = Panel<OfflineTakeCoinsCanvas>(scene, root, SceneNames.OfflineTakeCoinsCanvas, shown: false, sortOrder: 30);
         var reward = Panel<RewardCanvas>(scene, root, SceneNames.RewardCanvas, shown: true, sortOrder: 5);
         var refill = Panel<BarRefillCanvas>(scene, root, SceneNames.BarRefillCanvas, shown: false, sortOrder: 30);
+        StaffSceneBuilder.BuildBarPanels(scene, root, bar, refill, tutorial, staffRecords);
+        StaffSceneBuilder.BuildStaffPanel(scene, staff, tutorial, staffRecords);
+        StaffSceneBuilder.BuildSalaries(scene, root);
 
         return root.AddComponent(new CanvasService(control, buildingTavern, bar, buildingKitchen, staff, upgrade, tutorial, offline, reward, refill));
     }
