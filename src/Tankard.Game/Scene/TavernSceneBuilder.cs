@@ -86,7 +86,9 @@ public static class TavernSceneBuilder
         var playing = Camera(scene, root, SceneNames.PlayingCamera, new Vector3(0, 11, -11), Vector3.Zero, shown: true);
         var buildingTavern = Camera(scene, root, SceneNames.BuildingTavernCamera, new Vector3(0, 18, -0.5f), Vector3.Zero, shown: false);
         var buildingKitchen = Camera(scene, root, SceneNames.BuildingKitchenCamera, new Vector3(0, 14, 7.5f), new Vector3(0, 0, 8), shown: false);
-        var bar = Camera(scene, root, SceneNames.BarCamera, new Vector3(-2, 5, 0), new Vector3(-6, 1, 4), shown: false);
+        // in front of the bar, looking at the barrel stands, so a tap there reaches the barrels
+        var barX = (HallBuilder.BarMinX + HallBuilder.BarMaxX) / 2;
+        var bar = Camera(scene, root, SceneNames.BarCamera, new Vector3(barX, 3.4f, 3.0f), new Vector3(barX, 0.9f, HallBuilder.BarrelStandZ), shown: false);
         return root.AddComponent(new VirtualCameraService(playing, buildingTavern, buildingKitchen, bar));
     }
 

@@ -129,8 +129,9 @@ public sealed class PanelBar : UserCanvas
             var allowed = requiredKey == null || _store.GetInt(requiredKey, 0) == 1;
             if (allowed && barrel != null && _playerPrefsService.PlayerPrefsEconomic.AllCoins >= price)
             {
-                barrel.GameObject.SetActive(true);
+                // bought before shown, so the barrel's gauges show it on enabling
                 barrel.Data.IsBuy = true;
+                barrel.GameObject.SetActive(true);
                 _eventService.EventEconomic.CallOnAddCoins(-price);
                 if (writtenKey != null)
                 {
