@@ -27,7 +27,8 @@ public abstract class DataRecord<TSaved> : IDataRecord where TSaved : class
             storage.Log.Line($"Data record '{Name}' is in test mode; not loaded");
             return;
         }
-        var json = storage.Read(key);
+        // nothing is ever saved under an empty key (the first save names it), so there is nothing to read
+        var json = string.IsNullOrEmpty(key) ? "" : storage.Read(key);
         if (json.Length == 0)
         {
             return;
