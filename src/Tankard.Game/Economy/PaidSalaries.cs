@@ -47,13 +47,17 @@ public sealed class PaidSalaries : Behaviour
 
     protected override void Update()
     {
+        var previous = _day;
         _day -= Time.DeltaTime / REAL_SECONDS_PER_INGAME_DAY;
         var position = Position;
+        // a long frame can step over the whole pay window; the end of the cycle still pays it
+        // (leaving a whole number, as the clock does at launch, is the start of a cycle, not its end)
+        var crossedEnd = Math.Floor(_day) < Math.Floor(previous) && previous != Math.Floor(previous);
         var week = position * 7;
         var days = (int)Math.Floor(week);
         var hours = (int)Math.Floor((week - Math.Floor(week)) * 24);
         ShowText(days, hours);
-        if (position <= PayWindow && !IsPaidSalaries)
+        if ((position <= PayWindow || crossedEnd) && !IsPaidSalaries)
         {
             IsPaidSalaries = true;
             SalariesCanvas?.SetActive(true);
