@@ -39,9 +39,9 @@ public static class CameraSceneBuilder
     /// <summary>Adds the two hold-to-turn buttons for a camera to a panel, in its bottom-left corner.</summary>
     public static void AddRotateButtons(Scene scene, GameObject panel, UserCamera target, string leftName, string rightName)
     {
-        var left = RotateButton(scene, panel, leftName, "Turn L", new Vector2(20, -20));
+        var left = RotateButton(scene, panel, leftName, "Turn L", new Vector2(20, -90));
         left.GameObject.AddComponent(new RotateLeftCamera(target));
-        var right = RotateButton(scene, panel, rightName, "Turn R", new Vector2(20 + RotateButtonSize.X + 10, -20));
+        var right = RotateButton(scene, panel, rightName, "Turn R", new Vector2(20 + RotateButtonSize.X + 10, -90));
         right.GameObject.AddComponent(new RotateRightCamera(target));
     }
 

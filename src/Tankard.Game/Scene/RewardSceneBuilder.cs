@@ -55,6 +55,8 @@ public static class RewardSceneBuilder
         });
         control.PanelReward = panel.GameObject;
         var panelObject = panel.GameObject;
+        // Folded away until the player asks: the hall stays in view.
+        panelObject.SetActive(false);
         var coins = panelObject.AddComponent<AdRewardCoins>();
 
         AddText(scene, panelObject, SceneNames.RewardPanelTitle, "Rewards", new Vector2(0, 10), new Vector2(300, 34), 26);

@@ -7,7 +7,17 @@ internal static class RewardGames
 {
     public static readonly DateTimeOffset Noon = new(2026, 1, 1, 12, 0, 0, TimeSpan.Zero);
 
+    /// <summary>A started game with the reward panel unfolded, as a player opens it with its button.</summary>
     public static TavernGame Start(ScratchFolder folder, FakeTimeProvider? time = null, LocalServiceSettings? services = null,
+        IPreferenceStore? store = null, ListLog? log = null)
+    {
+        var game = Launch(folder, time, services, store, log);
+        game.Press(SceneNames.RewardsOpenButton);
+        game.Step();
+        return game;
+    }
+
+    public static TavernGame Launch(ScratchFolder folder, FakeTimeProvider? time = null, LocalServiceSettings? services = null,
         IPreferenceStore? store = null, ListLog? log = null) =>
         TavernGame.StartHeadless(new TavernOptions
         {
