@@ -65,6 +65,7 @@ public sealed class TavernGame : IDisposable
         services.AddSingleton(Ui);
         services.AddSingleton(Physics);
         services.AddSingleton(Navigation);
+        services.AddSingleton(new DataPaths(DataDirectory));
         installer.InstallBindings(services);
         _services = services.BuildServiceProvider(new ServiceProviderOptions { ValidateOnBuild = true });
 

@@ -51,4 +51,17 @@ public static class SceneNames
     public const string CoinsText = "CoinsText";
     public const string PeopleText = "PeopleText";
     public const string ProgressWarning = "ProgressWarning";
+
+    // building: catalogue, turn and sell
+    public const string CatalogueFrame = "CatalogueFrame";
+    public const string BuildingCoinsText = "BuildingCoinsText";
+    public const string TablesToggle = "TablesToggle";
+    public const string SeatsToggle = "SeatsToggle";
+    public const string DecorationsToggle = "DecorationsToggle";
+    public const string TablesPage = "TablesPage";
+    public const string SeatsPage = "SeatsPage";
+    public const string DecorationsPage = "DecorationsPage";
+    public const string PanelAdditionalControl = "PanelAdditionalControl";
+    public const string RotateObjectButton = "RotateObjectButton";
+    public const string SellObjectButton = "SellObjectButton";
 }

@@ -23,7 +23,8 @@ public static class TavernSceneBuilder
 
         HallBuilder.Build(scene, scene.CreateObject(SceneNames.Hall));
 
-        var gridTavern = Hidden(scene.CreateObject(SceneNames.GridTavern)).AddComponent<GridTavern>();
+        // The hall grid starts shown: its start step places the tutorial furniture, then hides it.
+        var gridTavern = scene.CreateObject(SceneNames.GridTavern).AddComponent<GridTavern>();
         gridTavern.Transform.LocalPosition = new Vector3(0, 0.02f, 0);
         var gridKitchen = Hidden(scene.CreateObject(SceneNames.GridKitchen)).AddComponent<GridKitchen>();
         gridKitchen.Transform.LocalPosition = new Vector3(0, 0.02f, 8);
@@ -41,6 +42,7 @@ public static class TavernSceneBuilder
         var upgradeTavernService = scene.CreateObject(SceneNames.UpgradeTavernService).AddComponent<UpgradeTavernService>();
 
         var canvasService = BuildCanvases(scene);
+        BuildingSceneBuilder.Build(scene, gridTavern, saveService, dataService, canvasService.PanelBuildingTavern, FurnitureData.Load());
 
         return scene.CreateObject(SceneNames.LocationInstaller).AddComponent(new LocationInstaller(
             canvasService, cameraService, mouse3D, gridTavern, gridKitchen, eventService, orderService,
