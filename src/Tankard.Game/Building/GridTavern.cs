@@ -71,6 +71,21 @@ public sealed class GridTavern : Behaviour
 
     private bool TutorialRunning => _store.GetInt(Constants.TutorialComplete, 0) == 0;
 
+    protected override void Awake()
+    {
+        // The drag switch follows the building modes even while no piece stands in the hall to
+        // pass the events on; a new scene starts with it on.
+        Snap._isActiveSnap = true;
+        _eventService.EventGridTavern.OnEnableGridTavernEnv += EnableDrags;
+        _eventService.EventGridKitchen.OnEnableGridKitchenEnv += EnableDrags;
+        _eventService.EventGridTavern.OnDisableGridTavernEnv += DisableDrags;
+        _eventService.EventGridKitchen.OnDisableGridKitchenEnv += DisableDrags;
+    }
+
+    private static void EnableDrags() => Snap._isActiveSnap = true;
+
+    private static void DisableDrags() => Snap._isActiveSnap = false;
+
     protected override void OnEnable()
     {
         ActivateSecondUpgradeGrid();

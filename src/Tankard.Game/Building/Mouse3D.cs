@@ -53,6 +53,13 @@ public sealed class Mouse3D : Behaviour
     /// <summary>Where the pointer ray meets the floor, or the origin when it meets nothing.</summary>
     public Vector3 GetMouseWorldPosition() => TryWorldPoint(Scene, _ui.Input, out var point) ? point : Vector3.Zero;
 
+    /// <summary>Where the ray through a screen point meets the floor, or the origin.</summary>
+    public Vector3 GetWorldPosition(Vector2 screenPoint)
+    {
+        var brain = CameraBrain.Active(Scene);
+        return brain != null && brain.ScreenPointToRay(screenPoint, _ui.Input.ScreenSize).HitPlaneY(FloorHeight, out var point) ? point : Vector3.Zero;
+    }
+
     /// <summary>The same without an instance, for the tutorial's own drags.</summary>
     public static Vector3 GetMouseWorldPositionTutorial()
     {

@@ -100,6 +100,25 @@ public sealed class Snap : PersistableObject
 
     protected override void OnPointerDown(PointerEvent e) => SnapStartMove();
 
+    // The pointer's last move before a release arrives as a drag event, ahead of the release.
+    protected override void OnDrag(PointerEvent e)
+    {
+        if (_isMoveSnap && _isActiveSnap && !OverControl && !IsBroken && MayFollow)
+        {
+            FollowPointer(_mouse3D.GetWorldPosition(e.Position));
+        }
+    }
+
+    protected override void OnPointerUp(PointerEvent e)
+    {
+        if (!IsBroken)
+        {
+            SnapEndMove();
+        }
+    }
+
+    private bool MayFollow => _store.GetInt(Constants.TutorialComplete, 0) == 1 || _typeObject == TypeObject.Tutorial;
+
     public void SnapStartMove()
     {
         RefreshSeats();
@@ -135,11 +154,11 @@ public sealed class Snap : PersistableObject
             }
             return;
         }
-        if (_store.GetInt(Constants.TutorialComplete, 0) == 1 || _typeObject == TypeObject.Tutorial)
+        if (MayFollow)
         {
             if (_isMoveSnap && _isActiveSnap && !OverControl)
             {
-                FollowPointer();
+                FollowPointer(_mouse3D.GetMouseWorldPosition());
             }
         }
         if (_isMoveSnap && _isActiveSnap && OverControl)
@@ -154,9 +173,8 @@ public sealed class Snap : PersistableObject
         }
     }
 
-    private void FollowPointer()
+    private void FollowPointer(Vector3 p)
     {
-        var p = _mouse3D.GetMouseWorldPosition();
         var position = Transform.Position;
         position.X = MathF.Round(p.X - OffsetX(_typeObject), MidpointRounding.ToEven);
         position.Z = MathF.Round(p.Z, MidpointRounding.ToEven);
