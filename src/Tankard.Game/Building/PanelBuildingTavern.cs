@@ -120,5 +120,9 @@ public sealed class PanelBuildingTavern : UserCanvas
         _panelTables?.SetActive(page == _panelTables);
         _panelSeats?.SetActive(page == _panelSeats);
         _panelDecorations?.SetActive(page == _panelDecorations);
+        // the tabs act as one group: only the shown page's toggle stays on
+        _toggleTables?.SetWithoutNotify(page == _panelTables);
+        _toggleSeats?.SetWithoutNotify(page == _panelSeats);
+        _toggleDecorations?.SetWithoutNotify(page == _panelDecorations);
     }
 }
