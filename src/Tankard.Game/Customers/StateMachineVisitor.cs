@@ -14,6 +14,9 @@ public sealed class StateMachineVisitor : Behaviour
     public const float EAT_SECONDS = 15f;
     public const float STAND_UP_SECONDS = 0.9f;
 
+    /// <summary>Height above the floor of a table top, where served objects stand.</summary>
+    public const float TABLE_TOP_HEIGHT = 0.8f;
+
     private readonly Dictionary<DrinkablesAndEat, string> _itemNames = new();
     private PlayerPrefsService _playerPrefsService = null!;
     private EventService _eventService = null!;
@@ -166,6 +169,7 @@ public sealed class StateMachineVisitor : Behaviour
         }
         var agent = _visitor.Agent;
         GoTo(target.Position);
+        StraightOnWhenStuck(target.Position, STOP_DISTANCE_TARGET);
         _animations.MovementAnim(true);
         if (Vector3.Distance(target.Position, agent.Transform.Position) <= STOP_DISTANCE_TARGET)
         {
@@ -181,7 +185,17 @@ public sealed class StateMachineVisitor : Behaviour
         _animations.WaitAnim(false);
         _stink?.StateBoxCollider(true);
         var agent = _visitor.Agent;
-        if (_visitor.Target != null)
+        var seat = _visitor.Seat;
+        if (seat?.PlaceSeat is { } table && table.IsAlive)
+        {
+            // the furniture's seats carry no facing of their own, so a customer turns to its table
+            var to = table.Transform.Position - agent.Transform.Position;
+            if (to.X * to.X + to.Z * to.Z > 1e-6f)
+            {
+                agent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(to.X, to.Z));
+            }
+        }
+        else if (_visitor.Target != null)
         {
             agent.Transform.Rotation = _visitor.Target.Rotation;
         }
@@ -275,7 +289,8 @@ public sealed class StateMachineVisitor : Behaviour
         if (!_isSpawnOrderObject)
         {
             _isSpawnOrderObject = true;
-            _spawnObjectOrderPos = new Vector3(Scene.Random.Range(-0.2f, 0.2f), Transform.LocalPosition.Y + 1.1f, 0.75f);
+            // on the table top in front of the customer, wherever the seat puts the customer's feet
+            _spawnObjectOrderPos = new Vector3(Scene.Random.Range(-0.2f, 0.2f), TABLE_TOP_HEIGHT - Transform.Position.Y, 0.75f);
             var served = _isFoodOrder ? order.ObjectEatFood : order.ObjectOrder;
             GameObject? shown = null;
             if (served != null)
@@ -361,6 +376,7 @@ public sealed class StateMachineVisitor : Behaviour
             return;
         }
         GoTo(exit.Position);
+        StraightOnWhenStuck(exit.Position, STOP_DISTANCE);
         _animations.MovementAnim(true);
         if (Vector3.Distance(exit.Position, agent.Transform.Position) <= STOP_DISTANCE)
         {
@@ -550,6 +566,32 @@ public sealed class StateMachineVisitor : Behaviour
         }
         _goingTo = destination;
         _visitor.Agent.SetDestination(destination);
+    }
+
+    /// <summary>
+    /// Where furniture walls off the way (a bench against the entrance), the agent stops at the nearest
+    /// cell it can reach; the customer then walks straight on, so it never stands there for good.
+    /// </summary>
+    private void StraightOnWhenStuck(Vector3 destination, float arrival)
+    {
+        var agent = _visitor.Agent;
+        if (agent.HasPath || !agent.IsActiveAndEnabled || agent.IsStopped)
+        {
+            return;
+        }
+        var position = Transform.Position;
+        var to = destination - position;
+        var distance = to.Length();
+        if (distance <= arrival * 0.5f)
+        {
+            return;
+        }
+        var step = MathF.Min(distance, agent.Speed * Time.DeltaTime);
+        Transform.Position = position + to / distance * step;
+        if (to.X * to.X + to.Z * to.Z > 1e-6f)
+        {
+            Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(to.X, to.Z));
+        }
     }
 
     private void ShowOrderEnd()

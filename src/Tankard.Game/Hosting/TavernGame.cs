@@ -70,6 +70,7 @@ public sealed class TavernGame : IDisposable
         services.AddSingleton(Physics);
         services.AddSingleton(Navigation);
         AddOutsideServices(services, options.LocalServices);
+        services.AddSingleton(new DataPaths(DataDirectory));
         installer.InstallBindings(services);
         _services = services.BuildServiceProvider(new ServiceProviderOptions { ValidateOnBuild = true });
 

@@ -41,13 +41,15 @@ public static class CustomerSceneBuilder
     /// <summary>The hall and the way out to the exit point, with the front wall and the bar in the way.</summary>
     private static void BuildWalkableArea(Scene scene)
     {
+        var o = HallBuilder.Origin;
         var nav = scene.TryGetSystem<NavigationSystem>();
-        nav?.SetBounds(new Vector2(HallBuilder.HallMinX, -4.5f), new Vector2(HallBuilder.HallMaxX, HallBuilder.BaseDepth), nav.CellSize);
         if (nav != null)
         {
+            nav.SetBounds(new Vector2(o.X + HallBuilder.HallMinX, o.Z - 4.5f), new Vector2(o.X + HallBuilder.HallMaxX, o.Z + HallBuilder.BaseDepth), nav.CellSize);
             nav.AgentRadius = 0.2f;
         }
         var root = scene.CreateObject("CustomerWalkObstacles");
+        root.Transform.LocalPosition = o;
         var gap0 = HallBuilder.BaseWidth / 2 - HallBuilder.EntranceWidth / 2;
         var gap1 = HallBuilder.BaseWidth / 2 + HallBuilder.EntranceWidth / 2;
         var t = HallBuilder.WallThickness;
@@ -77,7 +79,8 @@ public static class CustomerSceneBuilder
         if (troublemaker)
         {
             stink = obj.AddComponent<Stink>();
-            stink.BoxCollider = obj.AddComponent(new BoxVolume { Center = new Vector3(0, 0.5f, 0), Size = new Vector3(1.6f, 1f, 1.6f), Pickable = false, Enabled = false });
+            stink.BoxCollider = obj.AddComponent(new BoxVolume { Center = new Vector3(0, 0.5f, 0), Size = new Vector3(1.6f, 1f, 1.6f), Layer = BuildingLayers.Seat, Pickable = false, Enabled = false });
+            // on the seats' layer, which is the one the tables' volumes meet
         }
         var machine = obj.AddComponent(new StateMachineVisitor { IsStinkyVisitor = troublemaker, Speed = speed });
         obj.AddComponent<AnimationsVisitor>();

@@ -159,6 +159,19 @@ public static class SceneNames
     public const string SalariesPaidText = "SalariesPaidText";
     public const string SalariesCloseButton = "SalariesCloseButton";
 
+    // building: catalogue, turn and sell
+    public const string CatalogueFrame = "CatalogueFrame";
+    public const string BuildingCoinsText = "BuildingCoinsText";
+    public const string TablesToggle = "TablesToggle";
+    public const string SeatsToggle = "SeatsToggle";
+    public const string DecorationsToggle = "DecorationsToggle";
+    public const string TablesPage = "TablesPage";
+    public const string SeatsPage = "SeatsPage";
+    public const string DecorationsPage = "DecorationsPage";
+    public const string PanelAdditionalControl = "PanelAdditionalControl";
+    public const string RotateObjectButton = "RotateObjectButton";
+    public const string SellObjectButton = "SellObjectButton";
+
     // customers
     public const string Customers = "Customers";
     public const string SpawnerVisitors = "SpawnerVisitors";

@@ -20,10 +20,12 @@ public static class TavernSceneBuilder
         var staffRecords = StaffSceneBuilder.BuildRecords(scene);
 
         var hall = scene.CreateObject(SceneNames.Hall);
+        hall.Transform.LocalPosition = HallBuilder.Origin;
         HallBuilder.Build(scene, hall);
         StaffSceneBuilder.BuildWorld(scene, hall, staffRecords);
 
-        var gridTavern = Hidden(scene.CreateObject(SceneNames.GridTavern)).AddComponent<GridTavern>();
+        // The hall grid starts shown: its start step places the tutorial furniture, then hides it.
+        var gridTavern = scene.CreateObject(SceneNames.GridTavern).AddComponent<GridTavern>();
         gridTavern.Transform.LocalPosition = new Vector3(0, 0.02f, 0);
         var gridKitchen = Hidden(scene.CreateObject(SceneNames.GridKitchen)).AddComponent<GridKitchen>();
         gridKitchen.Transform.LocalPosition = new Vector3(0, 0.02f, 8);
@@ -43,6 +45,7 @@ public static class TavernSceneBuilder
 
         var canvasService = BuildCanvases(scene, cameraService, staffRecords);
         RewardSceneBuilder.Build(scene, canvasService);
+        BuildingSceneBuilder.Build(scene, gridTavern, saveService, dataService, canvasService.PanelBuildingTavern, FurnitureData.Load());
         scene.CreateObject(SceneNames.DesktopControls).AddComponent<DesktopControls>();
 
         CustomerSceneBuilder.Build(scene, CustomersData.Load(), orderService.DrinkablesAndEatOrder.Menu);
@@ -87,7 +90,7 @@ public static class TavernSceneBuilder
 
         var buildingTavern = Panel<PanelBuildingTavern>(scene, root, SceneNames.PanelBuildingTavern, shown: false, sortOrder: 0);
         AddButton(scene, buildingTavern.GameObject, SceneNames.BuildingTavernBackButton, "Back", BottomCenter, new Vector2(0, -20), buildingTavern.Back);
-        CameraSceneBuilder.AddRotateButtons(scene, buildingTavern.GameObject, cameras.BuildingTavernCamera, SceneNames.BuildingRotateLeftButton, SceneNames.BuildingRotateRightButton);
+        CameraSceneBuilder.AddRotateButtons(scene, buildingTavern.GameObject, cameras.BuildingTavernCamera, SceneNames.BuildingRotateLeftButton, SceneNames.BuildingRotateRightButton, rightCorner: true);
 
         var bar = Panel<PanelBar>(scene, root, SceneNames.PanelBar, shown: false, sortOrder: 0);
 

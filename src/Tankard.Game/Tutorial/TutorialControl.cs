@@ -6,6 +6,11 @@ public sealed class TutorialControl : UserCanvas
     /// <summary>The building lesson is done; the bar button may open the bar lesson.</summary>
     public bool IsTutorialBindingTavernComplete { get; set; }
 
+    /// <summary>The lesson has reached the benches: the seats tab of the catalogue opens.</summary>
+    public bool IsActivateBuyBenches { get; set; }
+
+    public GameObject? SixthFingerUI { get; set; }
+
     /// <summary>The bar lesson is done: leaving the bar is allowed, and the staff button may open the staff lesson.</summary>
     public bool IsCompleteBarTutorial { get; set; }
 

@@ -13,9 +13,9 @@ public sealed class EveningTests(ITestOutputHelper output) : IDisposable
     public void An_hour_of_game_time_with_the_collector_on_and_every_order_delivered()
     {
         _t.TurnOnCollector();
-        _t.PlaceTable(new Vector3(2, 0, 3), 4);
-        _t.PlaceTable(new Vector3(7.5f, 0, 3), 4);
-        _t.PlaceTable(new Vector3(2, 0, 6.5f) + new Vector3(10, 0, -3), 2);
+        _t.PlaceTable(0, 4);
+        _t.PlaceTable(1, 4);
+        _t.PlaceTable(2, 2);
         var payments = 0;
         var credited = 0;
         var served = 0;

@@ -36,8 +36,8 @@ public sealed class SpawnerTests : IDisposable
     [Fact]
     public void The_opening_spawn_seats_two_after_three_seconds_then_one_comes_every_twenty_seconds_and_fifteen_after_a_rise()
     {
-        _t.PlaceTable(new Vector3(2, 0, 3), 4);
-        _t.PlaceTable(new Vector3(7, 0, 3), 4);
+        _t.PlaceTable(0, 4);
+        _t.PlaceTable(1, 4);
 
         var times = Arrivals(41);
         Assert.Equal(2, times.Count(t => Math.Abs(t - 3) < 0.1));
@@ -85,7 +85,7 @@ public sealed class SpawnerTests : IDisposable
     [Fact]
     public void With_the_whole_pool_out_the_interval_still_marks_a_seat_taken_with_nobody_on_it()
     {
-        var (_, seats) = _t.PlaceTable(new Vector3(4, 0, 3), 4);
+        var (_, seats) = _t.PlaceTable(0, 4);
         _t.Spawner.Visitors.RemoveRange(2, _t.Spawner.Visitors.Count - 2);
 
         _t.RunFor(21);
@@ -99,15 +99,12 @@ public sealed class SpawnerTests : IDisposable
     public void Without_a_seat_at_a_table_nobody_comes_but_the_cycle_keeps_running()
     {
         // a seat standing alone is no seat for customers
-        var lone = _t.Scene.CreateObject("LoneSeat");
-        lone.Transform.Position = new Vector3(2, 0, 2);
-        lone.AddComponent(new BoxVolume { Size = new Vector3(0.4f, 0.5f, 0.4f) });
-        lone.AddComponent<Seat>();
+        _t.Game.Resolve<Factory>().Create(FurnitureTemplates.All[0], new Vector3(2, 0, -1), Quaternion.Identity);
 
         _t.RunFor(65);
         Assert.Empty(_t.Present);
 
-        _t.PlaceTable(new Vector3(4, 0, 3), 2);
+        _t.PlaceTable(0, 2);
         var times = Arrivals(21);
         Assert.Single(times);
         Assert.Equal(80, times[0], 0.2);
@@ -119,8 +116,8 @@ public sealed class SpawnerTests : IDisposable
         _t.Game.Prefs.SetInt(Constants.UpgradeLevel, 1);
         _t.Spawner.DelayFirstSpawnedStinky = 30;
         _t.Spawner.DelaySecondSpawnedStinky = 30;
-        _t.PlaceTable(new Vector3(2, 0, 3), 4);
-        _t.PlaceTable(new Vector3(7, 0, 3), 4);
+        _t.PlaceTable(0, 4);
+        _t.PlaceTable(1, 4);
         _t.RunFor(5);
         var modes = _t.Game.Resolve<StateMachine>();
 
@@ -140,7 +137,7 @@ public sealed class SpawnerTests : IDisposable
     [Fact]
     public void A_stopped_world_does_not_stop_the_waits_and_customers_stand_still_until_it_runs()
     {
-        _t.PlaceTable(new Vector3(4, 0, 3), 4);
+        _t.PlaceTable(0, 4);
         _t.RunFor(3.2);
         Assert.Equal(2, _t.Present.Count);
         _t.Game.Press(SceneNames.PauseButton);
@@ -167,8 +164,8 @@ public sealed class SpawnerTests : IDisposable
         _t.Game.Prefs.SetInt(Constants.UpgradeLevel, level);
         _t.Spawner.DelayFirstSpawnedStinky = 40;
         _t.Spawner.DelaySecondSpawnedStinky = 100;
-        _t.PlaceTable(new Vector3(2, 0, 3), 4);
-        _t.PlaceTable(new Vector3(7, 0, 3), 4);
+        _t.PlaceTable(0, 4);
+        _t.PlaceTable(1, 4);
         _t.Scene.Clock.TimeScale = speed;
         var start = _t.Scene.Clock.RealTime;
 

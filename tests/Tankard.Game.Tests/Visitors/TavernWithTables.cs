@@ -56,26 +56,37 @@ internal sealed class TavernWithTables : IDisposable
 
     public StateMachineVisitor Troublemaker => Game.FindAll<StateMachineVisitor>().Single(m => m.IsStinkyVisitor);
 
-    /// <summary>A table with its seats in a row in front of it, counted once physics has run.</summary>
-    public (Place Table, List<Seat> Seats) PlaceTable(Vector3 at, int seats)
+    /// <summary>Where the tables stand: tile anchors of the base area, as the tutorial places its two.</summary>
+    public static readonly Vector3[] TableSlots = [new(-2, 0, -2), new(2, 0, -2), new(-5, 0, -2)];
+
+    /// <summary>
+    /// A real table with 1 to 4 seats at it, made through the placed-object factory as the grid does: a chair
+    /// (one seat) or a bench (two) on the near side, then a chair or a bench on the far side. Counted once physics has run.
+    /// </summary>
+    public (Place Table, List<Seat> Seats) PlaceTable(int slot, int seats)
     {
-        var table = Scene.CreateObject("Table");
-        table.Tag = Constants.Table;
-        table.Transform.Position = at;
-        table.AddComponent(new BoxVolume { Center = new Vector3(0, 0.4f, 0), Size = new Vector3(seats * 0.8f + 0.4f, 0.8f, 1.8f) });
-        var place = table.AddComponent<Place>();
-        var list = new List<Seat>();
-        for (var i = 0; i < seats; i++)
+        var factory = Game.Resolve<Factory>();
+        var templates = FurnitureTemplates.All;
+        var at = TableSlots[slot];
+        var table = factory.Create(templates[GridTavern.TemplateFirstTable], at, Quaternion.Identity);
+        var near = seats is 1 or 3 ? 0 : GridTavern.TemplateFirstBench;
+        var pieces = new List<Snap> { factory.Create(templates[near], at + new Vector3(0, 0, 1), Quaternion.Identity) };
+        if (seats > 2)
         {
-            var seat = Scene.CreateObject("Seat_" + i);
-            seat.Transform.Position = at + new Vector3((i - (seats - 1) / 2f) * 0.8f, 0, -0.7f);
-            seat.AddComponent(new BoxVolume { Center = new Vector3(0, 0.25f, 0), Size = new Vector3(0.4f, 0.5f, 0.4f) });
-            list.Add(seat.AddComponent<Seat>());
+            pieces.Add(factory.Create(templates[GridTavern.TemplateFirstBench], at + new Vector3(0, 0, -2), Quaternion.Identity));
         }
         Game.Step();
         Game.Step();
+        var list = pieces.SelectMany(p => p.GameObject.GetComponentsInChildren<Seat>()).ToList();
+        var place = table.GameObject.GetComponentInChildren<Place>()!;
+        Assert.Equal(seats, list.Count);
+        Assert.All(list, s => Assert.True(s.IsOccupied));
+        Assert.All(list, s => Assert.Same(place, s.PlaceSeat));
         return (place, list);
     }
+
+    /// <summary>Moves a placed piece as a drag does.</summary>
+    public static void Drag(Seat seat, Vector3 by) => seat.GameObject.GetComponentInParent<Snap>()!.Transform.Position += by;
 
     /// <summary>What a waiter does at the table: hand over every waiting order and take it off the queue.</summary>
     public int DeliverAll()

@@ -19,7 +19,7 @@ public sealed class TroublemakerTests : IDisposable
     /// <summary>Two customers at a table of three, then the troublemaker on the third seat.</summary>
     private (Place Table, List<Seat> Seats) TroublemakerAtATableOfThree()
     {
-        var table = _t.PlaceTable(new Vector3(4, 0, 3), 3);
+        var table = _t.PlaceTable(0, 3);
         _t.RunUntil(() => _t.Present.Count == 2 && _t.Present.All(c => c.State == StatesVisitor.Wait), 30);
         _t.Spawner.DelayFirstSpawnedStinky = 1;
         _t.Spawner.DelaySecondSpawnedStinky = 1000;

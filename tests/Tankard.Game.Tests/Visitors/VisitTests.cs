@@ -10,7 +10,7 @@ public sealed class VisitTests : IDisposable
 
     private StateMachineVisitor SeatOneCustomer(out Seat seat)
     {
-        var (_, seats) = _t.PlaceTable(new Vector3(4, 0, 3), 1);
+        var (_, seats) = _t.PlaceTable(0, 1);
         seat = seats[0];
         _t.RunUntil(() => _t.Present.Count == 1, 5);
         var c = _t.Present[0];
@@ -21,7 +21,7 @@ public sealed class VisitTests : IDisposable
     [Fact]
     public void A_customer_walks_in_sits_orders_pays_into_its_pile_eats_and_walks_out_losing_what_was_not_collected()
     {
-        var (_, seats) = _t.PlaceTable(new Vector3(4, 0, 3), 1);
+        var (_, seats) = _t.PlaceTable(0, 1);
         var served = 0;
         _t.Economic.OnAddServedPeople += () => served++;
         _t.RunUntil(() => _t.Present.Count == 1, 5);
@@ -86,18 +86,20 @@ public sealed class VisitTests : IDisposable
     [Fact]
     public void Customers_come_in_through_the_entrance_and_leave_through_it()
     {
-        _t.PlaceTable(new Vector3(1.5f, 0, 3), 1);
+        _t.PlaceTable(2, 1);
         _t.RunUntil(() => _t.Present.Count == 1, 5);
         var c = _t.Present[0];
+        const float WallZ = -4.5f;
+        Assert.Equal(WallZ, HallBuilder.Origin.Z);
         var crossings = new List<float>();
         var last = c.Transform.Position;
         _t.RunUntil(() =>
         {
             _t.DeliverAll();
             var now = c.Transform.Position;
-            if (MathF.Sign(now.Z) != MathF.Sign(last.Z))
+            if (MathF.Sign(now.Z - WallZ) != MathF.Sign(last.Z - WallZ))
             {
-                crossings.Add((now.X + last.X) / 2);
+                crossings.Add((now.X + last.X) / 2 - HallBuilder.Origin.X);
             }
             last = now;
             return !c.GameObject.ActiveSelf;
@@ -124,6 +126,31 @@ public sealed class VisitTests : IDisposable
         _t.RunUntil(() => drink.Parent?.Name == SceneNames.HandAnchor, 3);
         _t.RunUntil(() => drink.Parent == c.GameObject, 3);
         Assert.Equal(spot, drink.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void A_bench_against_the_entrance_walls_the_way_off_but_customers_still_come_and_go()
+    {
+        // the far bench of this table stands on the row next to the front wall, across the door
+        _t.PlaceTable(0, 4);
+        var left = 0;
+        var wasIn = new HashSet<StateMachineVisitor>();
+        _t.RunUntil(() =>
+        {
+            _t.DeliverAll();
+            foreach (var c in _t.Customers)
+            {
+                if (c.GameObject.ActiveSelf)
+                {
+                    wasIn.Add(c);
+                }
+                else if (wasIn.Remove(c))
+                {
+                    left++;
+                }
+            }
+            return left >= 6;
+        }, 900);
     }
 
     [Fact]
@@ -156,7 +183,7 @@ public sealed class VisitTests : IDisposable
     [Fact]
     public void Two_paid_orders_are_collected_by_one_tap_in_one_coin_event()
     {
-        _t.PlaceTable(new Vector3(4, 0, 3), 4);
+        _t.PlaceTable(0, 4);
         // deliver everything until someone has paid twice and is still in the tavern
         StateMachineVisitor? twice = null;
         var paid = new Dictionary<StateMachineVisitor, int>();
@@ -278,7 +305,7 @@ public sealed class VisitTests : IDisposable
         var c = SeatOneCustomer(out var seat);
         var order = c.CurrentOrder!;
 
-        seat.Transform.Position += new Vector3(0, 0, -3);
+        TavernWithTables.Drag(seat, new Vector3(0, 0, 3));
         _t.Game.Step();
         _t.Game.Step();
 
@@ -298,7 +325,7 @@ public sealed class VisitTests : IDisposable
         var drink = c.OrderObject!;
         var leftovers = c.OrderObjectEnd!;
 
-        seat.Transform.Position += new Vector3(0, 0, -3);
+        TavernWithTables.Drag(seat, new Vector3(0, 0, 3));
         _t.Game.Step();
         _t.Game.Step();
 
@@ -318,7 +345,7 @@ public sealed class VisitTests : IDisposable
         {
             barrel.IsBuy = false;
         }
-        _t.PlaceTable(new Vector3(4, 0, 3), 1);
+        _t.PlaceTable(0, 1);
         _t.RunUntil(() => _t.Present.Count == 1 && _t.Present[0].State == StatesVisitor.Order, 30);
 
         _t.RunFor(300);
@@ -335,7 +362,7 @@ public sealed class VisitTests : IDisposable
         var tapThroughBefore = ui.OnStateRaycastImagesCoinsVisitor.Count;
         _t.Spawner.Visitors.RemoveRange(1, _t.Spawner.Visitors.Count - 1);
         var only = _t.Spawner.Visitors[0].GetComponent<StateMachineVisitor>()!;
-        _t.PlaceTable(new Vector3(4, 0, 3), 1);
+        _t.PlaceTable(0, 1);
         var visits = 0;
         var wasIn = false;
         var gridBefore = -1;
