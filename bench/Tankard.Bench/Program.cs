@@ -13,8 +13,18 @@ public static class Program
     private const int AllocationFrames = 1000;
     private static readonly TimeSpan SimulatedTime = TimeSpan.FromMinutes(5);
 
-    public static int Main()
+    public static int Main(string[] args)
     {
+        if (args.Length == 2 && args[0] == "--prepare")
+        {
+            // a furnished tavern in a data folder, for the window and for screenshots
+            using var prepared = TavernGame.StartHeadless(new TavernOptions { DataDirectory = Path.GetFullPath(args[1]), Seed = 1, SkipTutorial = true });
+            PreparedTavern.Furnish(prepared);
+            prepared.Quit();
+            Console.WriteLine($"prepared {args[1]}");
+            return 0;
+        }
+
         var dataDirectory = Path.Combine(Path.GetTempPath(), "tankard-bench", Guid.NewGuid().ToString("N"));
         try
         {
