@@ -222,6 +222,24 @@ public sealed class VisitTests : IDisposable
     }
 
     [Fact]
+    public void Piles_of_five_and_seven_are_collected_as_twelve_by_one_tap()
+    {
+        var c = SeatOneCustomer(out _);
+        var pile = c.GetComponent<CoinsCollectorVisitor>()!;
+        pile.AddVisitorCoins(5);
+        pile.AddVisitorCoins(7);
+        var before = _t.Coins;
+        var raised = new List<int>();
+        _t.Economic.OnAddCoins += raised.Add;
+
+        _t.Game.Tap(c.GameObject);
+
+        Assert.Equal([12], raised);
+        Assert.Equal(before + 12, _t.Coins);
+        Assert.Equal("+12", c.GameObject.FindChild(SceneNames.CoinsPopup)!.GetComponentInChildren<Text>()!.Value);
+    }
+
+    [Fact]
     public void The_coin_button_hides_in_the_tavern_building_mode_and_comes_back_only_over_a_pile()
     {
         var c = SeatOneCustomer(out _);
