@@ -60,6 +60,19 @@ public static class Program
             Console.WriteLine($"sim_wall_seconds {wall:0.000}");
             Console.WriteLine($"sim_speed_game_s_per_wall_s {SimulatedTime.TotalSeconds / wall:0.0}");
 
+            // where a frame's time goes
+            var profile = new FrameProfile();
+            game.Scene.Profile = profile;
+            for (var i = 0; i < MeasuredFrames; i++)
+            {
+                game.Step();
+            }
+            game.Scene.Profile = null;
+            for (var i = 0; i < FrameProfile.PhaseNames.Length; i++)
+            {
+                Console.WriteLine($"phase_us_{FrameProfile.PhaseNames[i].Replace('+', '_')} {profile.Microseconds(i) / MeasuredFrames:0.00}");
+            }
+
             var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < AllocationFrames; i++)
             {
