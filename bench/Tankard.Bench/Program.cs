@@ -5,12 +5,16 @@ using Tankard.Game;
 
 namespace Tankard.Bench;
 
-/// <summary>Frame cost, simulation speed and steady-frame allocations of the headless game, as plain lines to compare between runs.</summary>
+/// <summary>
+/// Frame cost, simulation speed and steady-frame allocations of the headless game, as plain lines to
+/// compare between runs: the composed scene as it starts ("empty"), and a furnished tavern at work
+/// ("furnished": tables, a barrel, a bartender and a waiter, customers arriving).
+/// </summary>
 public static class Program
 {
-    private const int WarmUpFrames = 300;
     private const int MeasuredFrames = 3000;
     private const int AllocationFrames = 1000;
+    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(3);
     private static readonly TimeSpan SimulatedTime = TimeSpan.FromMinutes(5);
 
     public static int Main(string[] args)
@@ -24,7 +28,13 @@ public static class Program
             Console.WriteLine($"prepared {args[1]}");
             return 0;
         }
+        Measure("empty", furnish: false);
+        Measure("furnished", furnish: true);
+        return 0;
+    }
 
+    private static void Measure(string name, bool furnish)
+    {
         var dataDirectory = Path.Combine(Path.GetTempPath(), "tankard-bench", Guid.NewGuid().ToString("N"));
         try
         {
@@ -34,11 +44,20 @@ public static class Program
                 Seed = 1,
                 Time = new FakeTimeProvider(new DateTimeOffset(2026, 1, 1, 12, 0, 0, TimeSpan.Zero)),
                 SkipTutorial = true,
+                Log = new MemoryLog(),
             });
-            for (var i = 0; i < WarmUpFrames; i++)
+            if (furnish)
+            {
+                PreparedTavern.Furnish(game);
+            }
+
+            // long enough for the JIT to finish tiering up: a running game spends its life in optimised code
+            var warm = Stopwatch.StartNew();
+            while (warm.Elapsed < WarmUp)
             {
                 game.Step();
             }
+            var people = game.Scene.FindAll<Visitor>().Count;
 
             var samples = new double[MeasuredFrames];
             var watch = new Stopwatch();
@@ -49,16 +68,18 @@ public static class Program
                 samples[i] = watch.Elapsed.TotalMicroseconds;
             }
             Array.Sort(samples);
-            Console.WriteLine($"frame_us_mean {samples.Average():0.00}");
-            Console.WriteLine($"frame_us_median {samples[samples.Length / 2]:0.00}");
-            Console.WriteLine($"frame_us_p99 {samples[(int)(samples.Length * 0.99)]:0.00}");
+            Console.WriteLine($"{name}_customers_in_hall {people}");
+            Console.WriteLine($"{name}_trigger_volumes {game.Scene.FindAll<BoxVolume>().Count}");
+            Console.WriteLine($"{name}_trigger_pairs {game.Physics.PairCount}");
+            Console.WriteLine($"{name}_narrow_tests {game.Physics.LastNarrowTests}");
+            Console.WriteLine($"{name}_frame_us_mean {samples.Average():0.00}");
+            Console.WriteLine($"{name}_frame_us_median {samples[samples.Length / 2]:0.00}");
+            Console.WriteLine($"{name}_frame_us_p99 {samples[(int)(samples.Length * 0.99)]:0.00}");
 
             watch.Restart();
             game.RunFor(SimulatedTime);
             var wall = watch.Elapsed.TotalSeconds;
-            Console.WriteLine($"sim_game_seconds {SimulatedTime.TotalSeconds:0}");
-            Console.WriteLine($"sim_wall_seconds {wall:0.000}");
-            Console.WriteLine($"sim_speed_game_s_per_wall_s {SimulatedTime.TotalSeconds / wall:0.0}");
+            Console.WriteLine($"{name}_sim_speed_game_s_per_wall_s {SimulatedTime.TotalSeconds / wall:0.0}");
 
             // where a frame's time goes
             var profile = new FrameProfile();
@@ -70,7 +91,7 @@ public static class Program
             game.Scene.Profile = null;
             for (var i = 0; i < FrameProfile.PhaseNames.Length; i++)
             {
-                Console.WriteLine($"phase_us_{FrameProfile.PhaseNames[i].Replace('+', '_')} {profile.Microseconds(i) / MeasuredFrames:0.00}");
+                Console.WriteLine($"{name}_phase_us_{FrameProfile.PhaseNames[i].Replace('+', '_')} {profile.Microseconds(i) / MeasuredFrames:0.00}");
             }
 
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -79,8 +100,7 @@ public static class Program
                 game.Step();
             }
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            Console.WriteLine($"alloc_bytes_per_frame {(double)bytes / AllocationFrames:0.0}");
-            return 0;
+            Console.WriteLine($"{name}_alloc_bytes_per_frame {(double)bytes / AllocationFrames:0.0}");
         }
         finally
         {

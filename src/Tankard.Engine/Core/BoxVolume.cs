@@ -19,5 +19,25 @@ public class BoxVolume : Behaviour
     public bool IsTrigger { get; set; } = true;
 
     /// <summary>The box in world space, from the object's world transform.</summary>
-    public OrientedBox WorldBox => OrientedBox.FromMatrix(Transform.WorldMatrix, Center, Size);
+    private long _boxStamp = -1;
+    private OrientedBox _box;
+    private Vector3 _boxCenter;
+    private Vector3 _boxSize;
+
+    /// <summary>The box in the world; recomputed only when the transform chain, Center or Size changed.</summary>
+    public OrientedBox WorldBox
+    {
+        get
+        {
+            var stamp = Transform.WorldStamp;
+            if (stamp != _boxStamp || Center != _boxCenter || Size != _boxSize)
+            {
+                _box = OrientedBox.FromMatrix(Transform.WorldMatrix, Center, Size);
+                _boxStamp = stamp;
+                _boxCenter = Center;
+                _boxSize = Size;
+            }
+            return _box;
+        }
+    }
 }

@@ -183,7 +183,11 @@ public sealed class GameObject
         }
     }
 
-    internal void SetParentRaw(GameObject? parent) => Parent = parent;
+    internal void SetParentRaw(GameObject? parent)
+    {
+        Parent = parent;
+        Transform.Touch();
+    }
 
     public bool IsChildOf(GameObject other)
     {

@@ -8,6 +8,8 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private static long s_changes;
+    private long _changed;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -15,17 +17,60 @@ public sealed class Transform
 
     public Transform? Parent => GameObject.Parent?.Transform;
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            Touch();
+        }
+    }
 
-    public Quaternion LocalRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            Touch();
+        }
+    }
 
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            Touch();
+        }
+    }
+
+    /// <summary>The latest change to this transform or an ancestor; world values cached under an older stamp are stale.</summary>
+    public long WorldStamp
+    {
+        get
+        {
+            var stamp = _changed;
+            for (var p = Parent; p != null; p = p.Parent)
+            {
+                if (p._changed > stamp)
+                {
+                    stamp = p._changed;
+                }
+            }
+            return stamp;
+        }
+    }
+
+    internal void Touch() => _changed = Interlocked.Increment(ref s_changes);
 
     /// <summary>Rotation about the vertical axis in degrees, local.</summary>
     public float LocalYaw
     {
         get => YawOf(_localRotation);
-        set => _localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, value * MathF.PI / 180f);
+        set => LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, value * MathF.PI / 180f);
     }
 
     public Matrix4x4 LocalMatrix =>
@@ -53,11 +98,11 @@ public sealed class Transform
         {
             if (Parent == null)
             {
-                _localPosition = value;
+                LocalPosition = value;
                 return;
             }
             Matrix4x4.Invert(Parent.WorldMatrix, out var inv);
-            _localPosition = Vector3.Transform(value, inv);
+            LocalPosition = Vector3.Transform(value, inv);
         }
     }
 
@@ -77,7 +122,7 @@ public sealed class Transform
         set
         {
             var parent = Parent;
-            _localRotation = parent == null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * value);
+            LocalRotation = parent == null ? value : Quaternion.Inverse(parent.Rotation) * value;
         }
     }
 

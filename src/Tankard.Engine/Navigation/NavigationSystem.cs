@@ -198,8 +198,10 @@ public sealed class NavigationSystem : ISceneSystem
         for (var i = 0; i < agents.Count; i++)
         {
             var agent = agents[i];
-            if (!agent.IsAlive)
+            if (!agent.IsActiveAndEnabled)
             {
+                // a hidden agent plans when it is shown again
+                agent.Velocity = Vector3.Zero;
                 continue;
             }
             if (agent.PlanWanted || (agent.HasPath && agent.PlannedGridVersion != GridVersion))
