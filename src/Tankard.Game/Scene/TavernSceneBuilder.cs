@@ -18,7 +18,8 @@ public static class TavernSceneBuilder
         var playerPrefsService = BuildPlayerPrefs(scene);
         var eventService = BuildEventService(scene);
 
-        HallBuilder.Build(scene, scene.CreateObject(SceneNames.Hall));
+        var hall = scene.CreateObject(SceneNames.Hall);
+        HallBuilder.Build(scene, hall);
 
         var gridTavern = Hidden(scene.CreateObject(SceneNames.GridTavern)).AddComponent<GridTavern>();
         gridTavern.Transform.LocalPosition = new Vector3(0, 0.02f, 0);
@@ -29,6 +30,8 @@ public static class TavernSceneBuilder
         var cameraService = CameraSceneBuilder.Build(scene);
 
         var orderService = OrderSceneBuilder.Build(scene, MenuDataLoader.DefaultFolder);
+        ServiceStaffSceneBuilder.Build(scene, hall, orderService.DrinkablesAndEatOrder.Menu.Barrels,
+            [new BartenderData()], [new OfficiantData(), new OfficiantData(), new OfficiantData()]);
 
         var saveRoot = scene.CreateObject(SceneNames.SaveService);
         var saveService = saveRoot.AddComponent(new SaveService(Child<TavernSave>(scene, saveRoot), Child<KitchenSave>(scene, saveRoot)));
