@@ -1,19 +1,335 @@
 namespace Tankard.Game;
 
-/// <summary>The building grid of the hall; its object is shown only in its building mode.</summary>
+/// <summary>
+/// The building grid of the hall. Finds the first free spot for a bought piece (a run of tiles in a
+/// row, or a block of rows), creates it there, charges its price and appends it to the hall's save
+/// list. Places the tutorial's fixed furniture and opens the two extra floor areas.
+/// </summary>
 public sealed class GridTavern : Behaviour
 {
-    private readonly List<TileSquare> _tiles = new();
+    public const int TemplateFirstBench = 1;
+    public const int TemplateFirstTable = 3;
+    public const int TemplatePlant = 7;
+    public const float PlantPeoplePerLevel = 0.2f;
 
-    /// <summary>Frees every tile, shown or not.</summary>
+    private readonly List<TileSquare> _allTiles = new();
+    private EventService _eventService = null!;
+    private SaveService _saveService = null!;
+    private PlayerPrefsService _playerPrefsService = null!;
+    private IPreferenceStore _store = null!;
+    private Factory snapFactory = null!;
+    private CanvasService _canvasService = null!;
+    private SpawnTavernObjects? _spawnTavernObjects;
+    private bool _isSpawnThirdBench;
+    private bool _isSpawnForthBench;
+
+    public List<GridWidth> _matrixGrid { get; } = new();
+
+    public List<TileSquare> _tileSquares { get; } = new();
+
+    public List<GridWidth> _secondUpgradeGrid { get; } = new();
+
+    public List<GridWidth> _thirdUpgradeGrid { get; } = new();
+
+    public Vector3 _dotFirstTable { get; set; } = TavernGridLayout.DotFirstTable;
+
+    public Vector3 _dotSecondTable { get; set; } = TavernGridLayout.DotSecondTable;
+
+    public Vector3 _dotFirstBench { get; set; } = TavernGridLayout.DotFirstBench;
+
+    public Vector3 _dotSecondBench { get; set; } = TavernGridLayout.DotSecondBench;
+
+    public Vector3 _dotThirdBench { get; set; } = TavernGridLayout.DotThirdBench;
+
+    public Vector3 _dotForeBench { get; set; } = TavernGridLayout.DotForeBench;
+
+    public Vector3 _dotFirstPlant { get; set; } = TavernGridLayout.DotFirstPlant;
+
+    public Vector3 _dotSecondPlant { get; set; } = TavernGridLayout.DotSecondPlant;
+
+    /// <summary>The second tutorial table once placed.</summary>
+    public Snap? TutorialSecondTable { get; private set; }
+
+    public void Construct(EventService eventService, SaveService saveService, PlayerPrefsService playerPrefsService,
+        IPreferenceStore store, Factory factory, CanvasService canvasService)
+    {
+        _eventService = eventService;
+        _saveService = saveService;
+        _playerPrefsService = playerPrefsService;
+        _store = store;
+        snapFactory = factory;
+        _canvasService = canvasService;
+    }
+
+    private TavernSave TavernSave => _saveService.TavernSave;
+
+    private TutorialControl TutorialControl => _canvasService.TutorialControl;
+
+    private SpawnTavernObjects Catalogue => _spawnTavernObjects ??= GameObject.RequireComponent<SpawnTavernObjects>();
+
+    private bool TutorialComplete => _store.GetInt(Constants.TutorialComplete, 0) == 1;
+
+    private bool TutorialRunning => _store.GetInt(Constants.TutorialComplete, 0) == 0;
+
+    protected override void Awake()
+    {
+        // The drag switch follows the building modes even while no piece stands in the hall to
+        // pass the events on; a new scene starts with it on.
+        Snap._isActiveSnap = true;
+        _eventService.EventGridTavern.OnEnableGridTavernEnv += EnableDrags;
+        _eventService.EventGridKitchen.OnEnableGridKitchenEnv += EnableDrags;
+        _eventService.EventGridTavern.OnDisableGridTavernEnv += DisableDrags;
+        _eventService.EventGridKitchen.OnDisableGridKitchenEnv += DisableDrags;
+    }
+
+    private static void EnableDrags() => Snap._isActiveSnap = true;
+
+    private static void DisableDrags() => Snap._isActiveSnap = false;
+
+    protected override void OnEnable()
+    {
+        ActivateSecondUpgradeGrid();
+        ActivateThirdUpgradeGrid();
+    }
+
+    protected override void Start()
+    {
+        SpawnTutorialFirstTable(Catalogue.TavernObjects[TemplateFirstTable]);
+        SpawnTutorialFirstBench(Catalogue.TavernObjects[TemplateFirstBench]);
+        SpawnTutorialSecondBench(Catalogue.TavernObjects[TemplateFirstBench]);
+        SpawnFirstPlant();
+        SpawnSecondPlant();
+        _eventService.EventEconomic.CallOnUpdatePeopleUI();
+        _eventService.EventGridTavern.CallOnDisableGridTavernEnv();
+        GameObject.SetActive(false);
+    }
+
+    // ---- the searches ----
+
+    /// <summary>Row search for <paramref name="width"/> free tiles; returns the placed piece, or null when no run is free.</summary>
+    public Snap? SpawnNoneHeightObj(Template template, int width, int price)
+    {
+        if (!TutorialComplete)
+        {
+            return null;
+        }
+        var anchor = FindRun(_tileSquares, width);
+        if (anchor < 0)
+        {
+            return null;
+        }
+        _eventService.EventEconomic.CallOnAddCoins(-price);
+        return Place(template, _tileSquares[anchor].Transform.Position);
+    }
+
+    /// <summary>Block search for <paramref name="width"/> columns by <paramref name="height"/> rows; returns the placed piece, or null.</summary>
+    public Snap? SpawnHeightObj(Template template, int width, int height, int price)
+    {
+        if (!TutorialComplete)
+        {
+            return null;
+        }
+        var (row, column) = FindBlock(_matrixGrid, width, height);
+        if (row < 0)
+        {
+            return null;
+        }
+        var snap = Place(template, _matrixGrid[row].mass[column].Transform.Position);
+        _eventService.EventEconomic.CallOnAddCoins(-price);
+        return snap;
+    }
+
+    /// <summary>
+    /// The anchor index of the first run of <paramref name="w"/> usable tiles in list order, or -1. A run
+    /// opens only where tile j + w - 1 lies in the same row; a closed tile ends it; an inactive free
+    /// tile neither counts nor ends it. The last w - 1 tiles of the list are passed over.
+    /// </summary>
+    public static int FindRun(IReadOnlyList<TileSquare> tiles, int w)
+    {
+        var n = tiles.Count;
+        var anchor = -1;
+        var counter = 0;
+        for (var j = 0; j < n; j++)
+        {
+            if (j + w - 1 >= n)
+            {
+                continue;
+            }
+            var tile = tiles[j];
+            var active = tile.GameObject.ActiveInHierarchy;
+            if (anchor < 0)
+            {
+                if (!tile.IsClosed && active && tiles[j + w - 1].Row == tile.Row)
+                {
+                    anchor = j;
+                    counter = 1;
+                }
+            }
+            else if (tile.IsClosed)
+            {
+                anchor = -1;
+                counter = 0;
+            }
+            else if (active)
+            {
+                counter++;
+            }
+            if (anchor >= 0 && counter == w)
+            {
+                return anchor;
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>
+    /// The first block of <paramref name="w"/> columns by <paramref name="h"/> rows: (start row, start column),
+    /// or (-1, -1). Only the start row and the block's last row are tested; the grid's last row is
+    /// never a start row.
+    /// </summary>
+    public static (int Row, int Column) FindBlock(IReadOnlyList<GridWidth> rows, int w, int h)
+    {
+        var r = rows.Count;
+        for (var i = 0; i <= r - 2 && i + h - 1 <= r - 1; i++)
+        {
+            var first = rows[i].mass;
+            var last = rows[i + h - 1].mass;
+            var run = 0;
+            for (var j = 0; j < first.Count; j++)
+            {
+                var passes = j < last.Count && Usable(first[j]) && Usable(last[j]);
+                run = passes ? run + 1 : 0;
+                if (run == w)
+                {
+                    return (i, j - w + 1);
+                }
+            }
+        }
+        return (-1, -1);
+    }
+
+    private static bool Usable(TileSquare tile) => !tile.IsClosed && tile.GameObject.ActiveInHierarchy;
+
+    private Snap Place(Template template, Vector3 position)
+    {
+        var snap = snapFactory.Create(template, position, Quaternion.Identity);
+        TavernSave.Shapes.Add(snap);
+        return snap;
+    }
+
+    // ---- tiles and areas ----
+
+    /// <summary>Frees every tile of the grid, shown or not, without touching the colours.</summary>
     public void ResetAll()
     {
-        _tiles.Clear();
-        GameObject.CollectInChildren(_tiles, includeInactive: true);
-        foreach (var tile in _tiles)
+        // every tile under the grid: the listed ones, and any a test or a later area adds
+        _allTiles.Clear();
+        GameObject.CollectInChildren(_allTiles, includeInactive: true);
+        foreach (var tile in _allTiles)
         {
             tile.IsClosed = false;
         }
-        _tiles.Clear();
+        _allTiles.Clear();
     }
+
+    public void ActivateSecondUpgradeGrid()
+    {
+        if (_store.GetInt(Constants.ActiveSecondUpgradeTavern, 0) == 1)
+        {
+            foreach (var row in _secondUpgradeGrid)
+            {
+                row.GameObject.SetActive(true);
+            }
+            SecondAreaZone?.SetActive(false);
+        }
+    }
+
+    public void ActivateThirdUpgradeGrid()
+    {
+        if (_store.GetInt(Constants.ActivateThirdUpgradeTavern, 0) == 1)
+        {
+            foreach (var row in _thirdUpgradeGrid)
+            {
+                row.GameObject.SetActive(true);
+            }
+            ThirdAreaZone?.SetActive(false);
+        }
+    }
+
+    /// <summary>The out-of-bounds zone over the locked second area; goes when the area opens.</summary>
+    public GameObject? SecondAreaZone { get; set; }
+
+    public GameObject? ThirdAreaZone { get; set; }
+
+    // ---- the tutorial's furniture ----
+
+    public void SpawnTutorialFirstTable(Template template)
+    {
+        if (TutorialRunning)
+        {
+            Place(template, _dotFirstTable);
+        }
+    }
+
+    public void SpawnTutorialFirstBench(Template template)
+    {
+        if (TutorialRunning)
+        {
+            Place(template, _dotFirstBench);
+        }
+    }
+
+    public void SpawnTutorialSecondBench(Template template)
+    {
+        if (TutorialRunning)
+        {
+            Place(template, _dotSecondBench);
+        }
+    }
+
+    public void SpawnFirstPlant() => SpawnPlant(_dotFirstPlant);
+
+    public void SpawnSecondPlant() => SpawnPlant(_dotSecondPlant);
+
+    private void SpawnPlant(Vector3 at)
+    {
+        if (TutorialRunning)
+        {
+            Place(Catalogue.TavernObjects[TemplatePlant], at);
+            _eventService.EventEconomic.CallOnAddPeoplePerLevel(PlantPeoplePerLevel);
+        }
+    }
+
+    public void SpawnTutorialSecondTable()
+    {
+        if (!TutorialRunning || TutorialControl.IsActivateBuyBenches)
+        {
+            return;
+        }
+        TutorialSecondTable = Place(Catalogue.TavernObjects[TemplateFirstTable], _dotSecondTable);
+    }
+
+    public void SpawnTutorialThirdBench()
+    {
+        if (!TutorialRunning || _isSpawnThirdBench || _isSpawnForthBench)
+        {
+            return;
+        }
+        Place(Catalogue.TavernObjects[TemplateFirstBench], _dotThirdBench);
+        _isSpawnThirdBench = true;
+    }
+
+    public void SpawnTutorialForeBench()
+    {
+        if (!TutorialRunning || !_isSpawnThirdBench || _isSpawnForthBench)
+        {
+            return;
+        }
+        var bench = Place(Catalogue.TavernObjects[TemplateFirstBench], _dotForeBench);
+        _isSpawnForthBench = true;
+        bench._typeObject = TypeObject.Tutorial;
+    }
+
+    /// <summary>The table's occupied places, as the tutorial reads them.</summary>
+    public int TutorialSecondTablePlaces => TutorialSecondTable?.PlaceTable?.OccupiedPlaces ?? 0;
 }

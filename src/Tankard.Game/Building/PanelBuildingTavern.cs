@@ -1,11 +1,128 @@
+using System.Globalization;
+
 namespace Tankard.Game;
 
-/// <summary>The tavern building panel; its return button goes back to normal play.</summary>
+/// <summary>The tavern building panel: the coin balance, the three catalogue tabs and the leave button.</summary>
 public sealed class PanelBuildingTavern : UserCanvas
 {
     private StateMachine _stateMachine = null!;
+    private EventService _eventService = null!;
+    private PlayerPrefsService _playerPrefsService = null!;
+    private IPreferenceStore _store = null!;
+    private CanvasService _canvasService = null!;
 
-    public void Construct(StateMachine stateMachine) => _stateMachine = stateMachine;
+    public Button? _buildingTavernDisableBtn { get; set; }
 
+    public Text? _countAllCoins { get; set; }
+
+    public GameObject? _panelTables { get; set; }
+
+    public GameObject? _panelSeats { get; set; }
+
+    public GameObject? _panelDecorations { get; set; }
+
+    public Toggle? _toggleTables { get; set; }
+
+    public Toggle? _toggleSeats { get; set; }
+
+    public Toggle? _toggleDecorations { get; set; }
+
+    /// <summary>A page hidden when the tutorial leaves the mode.</summary>
+    public GameObject? _panelTavern { get; set; }
+
+    public void Construct(StateMachine stateMachine, EventService eventService, PlayerPrefsService playerPrefsService,
+        IPreferenceStore store, CanvasService canvasService)
+    {
+        _stateMachine = stateMachine;
+        _eventService = eventService;
+        _playerPrefsService = playerPrefsService;
+        _store = store;
+        _canvasService = canvasService;
+    }
+
+    private TutorialControl TutorialControl => _canvasService.TutorialControl;
+
+    private int TutorialComplete => _store.GetInt(Constants.TutorialComplete, 0);
+
+    protected override void Awake()
+    {
+        _eventService.EventEconomic.OnUpdateCoins += UpdateCoins;
+        _toggleTables?.AddListener(_ => OpenTablesPanel());
+        _toggleSeats?.AddListener(_ => OpenSeatsPanel());
+        _toggleDecorations?.AddListener(_ => OpenDecorationsPanel());
+    }
+
+    protected override void OnEnable() => _eventService.EventEconomic.CallOnUpdateCoins();
+
+    protected override void Start()
+    {
+        if (_buildingTavernDisableBtn != null)
+        {
+            _buildingTavernDisableBtn.RemoveAllListeners();
+            _buildingTavernDisableBtn.AddListener(OpenTavernPanel);
+        }
+    }
+
+    public void UpdateCoins()
+    {
+        if (_countAllCoins != null)
+        {
+            _countAllCoins.Value = _playerPrefsService.PlayerPrefsEconomic.AllCoins.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>The leave button.</summary>
+    public void OpenTavernPanel()
+    {
+        if (TutorialControl.IsTutorialBindingTavernComplete && TutorialComplete == 0)
+        {
+            TutorialControl.SixthFingerUI?.SetActive(false);
+            TutorialControl.TenthStepUI?.SetActive(true);
+            TutorialControl.SeventhFingerUI?.SetActive(true);
+            _stateMachine.Enter<PlayingState>();
+            _panelTavern?.SetActive(false);
+        }
+        if (TutorialComplete == 1)
+        {
+            _stateMachine.Enter<PlayingState>();
+        }
+    }
+
+    /// <summary>Leaves the mode without the tutorial's checks.</summary>
     public void Back() => _stateMachine.Enter<PlayingState>();
+
+    public void OpenTablesPanel()
+    {
+        if (_toggleTables is { IsOn: true } && !(TutorialControl.IsActivateBuyBenches && TutorialComplete != 1))
+        {
+            ShowOnly(_panelTables);
+        }
+    }
+
+    public void OpenSeatsPanel()
+    {
+        if (_toggleSeats is { IsOn: true } && (TutorialControl.IsActivateBuyBenches || TutorialComplete == 1))
+        {
+            ShowOnly(_panelSeats);
+        }
+    }
+
+    public void OpenDecorationsPanel()
+    {
+        if (_toggleDecorations is { IsOn: true } && TutorialComplete == 1)
+        {
+            ShowOnly(_panelDecorations);
+        }
+    }
+
+    private void ShowOnly(GameObject? page)
+    {
+        _panelTables?.SetActive(page == _panelTables);
+        _panelSeats?.SetActive(page == _panelSeats);
+        _panelDecorations?.SetActive(page == _panelDecorations);
+        // the tabs act as one group: only the shown page's toggle stays on
+        _toggleTables?.SetWithoutNotify(page == _panelTables);
+        _toggleSeats?.SetWithoutNotify(page == _panelSeats);
+        _toggleDecorations?.SetWithoutNotify(page == _panelDecorations);
+    }
 }

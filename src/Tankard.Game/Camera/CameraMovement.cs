@@ -4,7 +4,7 @@ namespace Tankard.Game;
 /// Pans the virtual camera it sits on with a one-finger drag (the floor under the finger stays under
 /// it, the height never changes) and zooms its field of view with a pinch or the mouse wheel.
 /// </summary>
-public sealed class CameraMovement : Behaviour
+public sealed class CameraMovement : Behaviour, ICameraMover
 {
     // One wheel notch spreads the fingers this many pixels, so the wheel zooms like a small pinch.
     private const float WheelPinchPixels = 8f;
@@ -110,11 +110,7 @@ public sealed class CameraMovement : Behaviour
 
     private void PinchStep(InputState input)
     {
-        if ((input.TouchCount != 2 && input.Wheel == 0) || Mouse3D.PointerUI)
-        {
-            return;
-        }
-        if (input.TouchCount == 2)
+        if (input.TouchCount == 2 && !Mouse3D.PointerUI)
         {
             var first = input.GetTouch(0);
             var second = input.GetTouch(1);
@@ -128,7 +124,8 @@ public sealed class CameraMovement : Behaviour
                 Zoom();
             }
         }
-        if (input.Wheel != 0)
+        // the wheel is no touch, so the touch flag says nothing of it: ask whether it turns over a panel
+        if (input.Wheel != 0 && !input.IsPointerOverControl)
         {
             // Wheel away from the player opens the fingers: zoom in.
             _touchesPrevPosDiff = 0;

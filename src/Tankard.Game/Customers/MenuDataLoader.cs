@@ -7,7 +7,6 @@ namespace Tankard.Game;
 public static class MenuDataLoader
 {
     public const string MenuFileName = "menu.json";
-    public const string BarrelsFileName = "barrels.json";
     public const string DishesFileName = "dishes.json";
 
     /// <summary>Stars of a dish run from none to five.</summary>
@@ -16,11 +15,13 @@ public static class MenuDataLoader
     /// <summary>The designer data copied next to the game.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "data");
 
-    public static MenuData Load(string folder)
+    /// <summary>
+    /// Loads the menu and links it to <paramref name="barrels"/>, the bar's own records, so the queue, the bar
+    /// and the bartender share one object per barrel. Without them the bar's designer barrels are loaded here.
+    /// </summary>
+    public static MenuData Load(string folder, IReadOnlyList<BarrelData>? barrels = null)
     {
-        var barrelsPath = Path.Combine(folder, BarrelsFileName);
-        var barrels = DesignerData.Load<BarrelsFile>(barrelsPath).Barrels;
-        CheckBarrels(barrelsPath, barrels);
+        barrels ??= StaffDesignerData.Load(folder).Barrels;
 
         var dishesPath = Path.Combine(folder, DishesFileName);
         var dishes = DesignerData.Load<DishesFile>(dishesPath).Dishes;
@@ -29,21 +30,6 @@ public static class MenuDataLoader
         var menuPath = Path.Combine(folder, MenuFileName);
         var menu = DesignerData.Load<MenuFile>(menuPath).Menu;
         return Link(menuPath, menu, barrels, dishes);
-    }
-
-    private static void CheckBarrels(string file, List<BarrelData> barrels)
-    {
-        DataCheck.NotEmpty(file, "$", "barrels", barrels);
-        for (var i = 0; i < barrels.Count; i++)
-        {
-            var entry = DataCheck.Entry("barrels", i);
-            var b = barrels[i];
-            DataCheck.NotEmpty(file, entry, "key", b.key);
-            DataCheck.Positive(file, entry, "totalCapacity", b.TotalCapacity);
-            DataCheck.InRange(file, entry, "currentCapacity", b.CurrentCapacity, 0f, b.TotalCapacity);
-            DataCheck.NotNegative(file, entry, "cost", b.Cost);
-        }
-        DataCheck.Unique(file, "barrels", "key", barrels, b => b.key);
     }
 
     private static void CheckDishes(string file, List<DataPreparedFood> dishes)
@@ -61,7 +47,7 @@ public static class MenuDataLoader
         DataCheck.Unique(file, "dishes", "key", dishes, d => d.key);
     }
 
-    private static MenuData Link(string file, List<MenuRecord> menu, List<BarrelData> barrels, List<DataPreparedFood> dishes)
+    private static MenuData Link(string file, List<MenuRecord> menu, IReadOnlyList<BarrelData> barrels, List<DataPreparedFood> dishes)
     {
         DataCheck.NotEmpty(file, "$", "menu", menu);
         DataCheck.Unique(file, "menu", "key", menu, m => m.Key);

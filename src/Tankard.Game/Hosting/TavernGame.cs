@@ -37,7 +37,8 @@ public sealed class TavernGame : IDisposable
             Log.Line(ProgressWarning);
         }
 
-        Prefs = CreateStore(options, DataDirectory, Log);
+        var dataDirectory = new DataDirectory(DataDirectory, Log);
+        Prefs = CreateStore(options, dataDirectory, Log);
         if (options.SkipTutorial)
         {
             Prefs.SetInt(Constants.TutorialComplete, 1);
@@ -64,10 +65,12 @@ public sealed class TavernGame : IDisposable
         services.AddSingleton(Scene.Random);
         services.AddSingleton(options.Time);
         services.AddSingleton(Prefs);
+        services.AddSingleton(dataDirectory);
         services.AddSingleton(Ui);
         services.AddSingleton(Physics);
         services.AddSingleton(Navigation);
         AddOutsideServices(services, options.LocalServices);
+        services.AddSingleton(new DataPaths(DataDirectory));
         installer.InstallBindings(services);
         _services = services.BuildServiceProvider(new ServiceProviderOptions { ValidateOnBuild = true });
 
@@ -299,8 +302,9 @@ public sealed class TavernGame : IDisposable
         services.AddSingleton<IRemoteConfigSource>(new FileRemoteConfigSource(Path.Combine(DataDirectory, settings.RemoteConfigFileName), Scene.Clock, settings.RemoteConfigReadySeconds, Log));
     }
 
-    private static IPreferenceStore CreateStore(TavernOptions options, string directory, ILog log) =>
-        options.PreferenceStore?.Invoke(options, log) ?? new SqlitePreferenceStore(new DataDirectory(directory, log), log, options.Time);
+
+    private static IPreferenceStore CreateStore(TavernOptions options, DataDirectory directory, ILog log) =>
+        options.PreferenceStore?.Invoke(options, log) ?? new SqlitePreferenceStore(directory, log, options.Time);
 
     private PickResult? PickWorld(Vector2 screenPoint)
     {

@@ -1,6 +1,17 @@
 namespace Tankard.Game;
 
-/// <summary>The placed-object save list of the kitchen; its file work comes later.</summary>
-public sealed class KitchenSave : Behaviour
+/// <summary>The placed stations of the kitchen; written whenever its building mode closes and on pause.</summary>
+public sealed class KitchenSave : ShapeSaveList
 {
+    protected override void SubscribeSave() => EventService.EventGridKitchen.OnDisableGridKitchenEnv += SaveObjects;
+
+    public override void SaveObjects() => Storage.Save(this);
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            SaveObjects();
+        }
+    }
 }

@@ -36,22 +36,25 @@ public static class CameraSceneBuilder
         return root.AddComponent(new VirtualCameraService(playing, buildingTavern, buildingKitchen, bar));
     }
 
-    /// <summary>Adds the two hold-to-turn buttons for a camera to a panel, in its bottom-left corner.</summary>
-    public static void AddRotateButtons(Scene scene, GameObject panel, UserCamera target, string leftName, string rightName)
+    /// <summary>Adds the two hold-to-turn buttons for a camera to a panel, in its bottom-left corner (or bottom-right, clear of a catalogue on the left).</summary>
+    public static void AddRotateButtons(Scene scene, GameObject panel, UserCamera target, string leftName, string rightName, bool rightCorner = false)
     {
-        var left = RotateButton(scene, panel, leftName, "Turn L", new Vector2(20, -90));
+        var corner = rightCorner ? new Vector2(1, 1) : BottomLeft;
+        var step = RotateButtonSize.X + 10;
+        var first = rightCorner ? new Vector2(-20 - step, -90) : new Vector2(20, -90);
+        var left = RotateButton(scene, panel, leftName, "Turn L", first, corner);
         left.GameObject.AddComponent(new RotateLeftCamera(target));
-        var right = RotateButton(scene, panel, rightName, "Turn R", new Vector2(20 + RotateButtonSize.X + 10, -90));
+        var right = RotateButton(scene, panel, rightName, "Turn R", first + new Vector2(step, 0), corner);
         right.GameObject.AddComponent(new RotateRightCamera(target));
     }
 
-    private static Button RotateButton(Scene scene, GameObject panel, string name, string label, Vector2 position) =>
+    private static Button RotateButton(Scene scene, GameObject panel, string name, string label, Vector2 position, Vector2 corner) =>
         scene.CreateObject(name, panel).AddComponent(new Button
         {
             Label = label,
-            AnchorMin = BottomLeft,
-            AnchorMax = BottomLeft,
-            Pivot = BottomLeft,
+            AnchorMin = corner,
+            AnchorMax = corner,
+            Pivot = corner,
             Position = position,
             Size = RotateButtonSize,
         });

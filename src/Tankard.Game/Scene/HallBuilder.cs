@@ -31,6 +31,12 @@ public static class HallBuilder
     public const float PassMaxX = 8.75f;
     public const int WaiterSpotCount = 3;
 
+    /// <summary>
+    /// Where the hall's own origin stands in the world: it puts the building grid's whole-unit tiles
+    /// (Building/TavernGridLayout) on the floor in front of the bar. The constants here are hall-local.
+    /// </summary>
+    public static readonly Vector3 Origin = new(-5.5f, 0, -4.5f);
+
     public const float HallMinX = -ExtraAreaWidth;
     public const float HallMaxX = BaseWidth + ExtraAreaWidth;
 
@@ -223,7 +229,8 @@ public static class HallBuilder
     {
         var pose = scene.CreateObject(name, hall);
         pose.Transform.LocalPosition = position;
-        pose.Transform.LookAt(lookAt);
+        // the target is hall-local, LookAt wants the world
+        pose.Transform.LookAt(Vector3.Transform(lookAt, hall.Transform.WorldMatrix));
     }
 
     private static Shape Add(Scene scene, GameObject parent, string name, Vector3 position) =>

@@ -113,6 +113,65 @@ public static class SceneNames
     public const string AdBreakCountdown = LocalAdvertising.BreakCountdownName;
     public const string AdBreakCloseButton = LocalAdvertising.BreakCloseButtonName;
 
+    // barrels, staff, data records and salaries
+    public const string StaffRecords = "StaffRecords";
+    public const string SaveScriptables = "SaveScriptables";
+    public const string StaffCharacters = "StaffCharacters";
+    public const string BartenderCharacter = "Bartender";
+    public const string ChefCharacter = "Chef";
+    public const string OfficiantCharacterPrefix = "Officiant_";
+    public const string BarrelPrefix = "Barrel_";
+    public const string BarColumn = "BarColumn";
+    public const string BarCoinsText = "BarCoinsText";
+    public const string BuyBarrelPrefix = "BuyBarrel_";
+    public const string BoughtBarrelPrefix = "BoughtBarrel_";
+    public const string LockBarrelPrefix = "LockBarrel_";
+    public const string RefuelButton = "RefuelButton";
+    public const string RefillWindowPrefix = "RefillUI_";
+    public const string RefillGauge = "RefillGauge";
+    public const string RefillCapacityText = "RefillCapacityText";
+    public const string RefillCoinsText = "RefillCoinsText";
+    public const string RefillOneButton = "RefillOneButton";
+    public const string RefillTenButton = "RefillTenButton";
+    public const string RefillMaxButton = "RefillMaxButton";
+    public const string RefillCloseButton = "RefillCloseButton";
+    public const string UISliderBarrel = "UISliderBarrel";
+    public const string BarrelGaugePrefix = "BarrelGauge_";
+    public const string StaffBackground = "StaffBackground";
+    public const string StaffActivators = "StaffActivators";
+    public const string BartenderHire = "BartenderHire";
+    public const string ChefHire = "ChefHire";
+    public const string OfficiantHirePrefix = "OfficiantHire_";
+    public const string OpenBartendersPanel = "OpenBartendersPanel";
+    public const string OpenChefsPanel = "OpenChefsPanel";
+    public const string OpenOfficiantsPanelPrefix = "OpenOfficiantsPanel_";
+    public const string BartendersPanel = "BartendersPanel";
+    public const string ChefsPanel = "ChefsPanel";
+    public const string OfficiantsPanelPrefix = "OfficiantsPanel_";
+    public const string HireBartenderPrefix = "HireBartender_";
+    public const string HireChefPrefix = "HireChef_";
+    public const string HireOfficiantPrefix = "HireOfficiant_";
+    public const string CandidatesBackButton = "CandidatesBackButton";
+    public const string LevelUpPrefix = "LevelUp";
+    public const string PaidSalaries = "PaidSalaries";
+    public const string SalariesText = "SalariesText";
+    public const string SalariesUI = "SalariesUI";
+    public const string SalariesPaidText = "SalariesPaidText";
+    public const string SalariesCloseButton = "SalariesCloseButton";
+
+    // building: catalogue, turn and sell
+    public const string CatalogueFrame = "CatalogueFrame";
+    public const string BuildingCoinsText = "BuildingCoinsText";
+    public const string TablesToggle = "TablesToggle";
+    public const string SeatsToggle = "SeatsToggle";
+    public const string DecorationsToggle = "DecorationsToggle";
+    public const string TablesPage = "TablesPage";
+    public const string SeatsPage = "SeatsPage";
+    public const string DecorationsPage = "DecorationsPage";
+    public const string PanelAdditionalControl = "PanelAdditionalControl";
+    public const string RotateObjectButton = "RotateObjectButton";
+    public const string SellObjectButton = "SellObjectButton";
+
     // bartender and waiters
     public const string BarControl = "BarControl";
     public const string BarPlacePrefix = "BarPlace_";

@@ -20,9 +20,6 @@ public static class ServiceStaffSceneBuilder
     private static readonly Rgba Pewter = new(150, 150, 156);
     private static readonly Rgba Beer = new(214, 160, 50);
     private static readonly Rgba TrayWood = new(120, 84, 52);
-    private static readonly Rgba Skin = new(232, 196, 160);
-    private static readonly Rgba BartenderShirt = new(150, 60, 50);
-    private static readonly Rgba WaiterShirt = new(60, 90, 140);
 
     /// <summary>A full tankard, for a menu record that brings no served object of its own.</summary>
     public static readonly Template Tankard = new("Tankard", root =>
@@ -33,13 +30,21 @@ public static class ServiceStaffSceneBuilder
             .Add(new ShapePart(ShapeKind.Box, new Vector3(0.09f, 0.09f, 0), new Vector3(0.03f, 0.1f, 0.02f), Pewter));
     });
 
-    public static void Build(Scene scene, GameObject hall, IReadOnlyList<BarrelData> barrels, BartenderData[] bartenders, OfficiantData[] officiants)
+    /// <summary>Call after the staff builder has made the characters and before the scene is composed.</summary>
+    public static void Build(Scene scene, GameObject hall, StaffRecords records)
     {
-        var barControl = BuildBar(scene, hall, barrels);
-        BuildBartender(scene, hall, barControl, bartenders);
+        var barControl = BuildBar(scene, hall, records.DataBar.BarrelDates);
+        var data = records.DataSystemPanel;
+        if (records.Bartender is { } bartender)
+        {
+            BuildBartender(scene, hall, bartender, barControl, data.BartenderDates);
+        }
         for (var n = 1; n <= HallBuilder.WaiterSpotCount; n++)
         {
-            BuildOfficiant(scene, hall, n, officiants);
+            if (records.Officiants[n - 1] is { } officiant)
+            {
+                BuildOfficiant(scene, hall, officiant, n, data.OfficiantDates);
+            }
         }
     }
 
@@ -63,22 +68,22 @@ public static class ServiceStaffSceneBuilder
         return barControl;
     }
 
-    private static void BuildBartender(Scene scene, GameObject hall, BarControl barControl, BartenderData[] bartenders)
+    private static void BuildBartender(Scene scene, GameObject hall, StaffCharacter character, BarControl barControl, BartenderData[] bartenders)
     {
         var spot = Find(hall, "BartenderSpot");
-        var firstStand = Find(hall, "BarrelStand_0").Transform.Position;
+        var firstStand = Find(hall, "BarrelStand_0").Transform.LocalPosition;
         // in front of the first stand (the beer barrel), facing the barrels
         var barrel = Point(scene, hall, SceneNames.BarmanBarrelPoint, new Vector3(firstStand.X, 0, HallBuilder.BarrelStandZ - 0.5f), yaw: 0);
         // behind the counter's places, facing the hall
         var placeX = HallBuilder.BarMaxX - 0.3f - CounterPlaceSpacing * (PlacesPerLevel[0] - 1) / 2;
         var place = Point(scene, hall, SceneNames.BarmanCounterPoint, new Vector3(placeX, 0, HallBuilder.BarCounterZ + 0.5f), yaw: 180);
 
-        var character = Character(scene, "Bartender", spot.Transform.Position, BartenderShirt);
-        var tray = scene.CreateObject(SceneNames.BarmanTray, character.Root);
+        var root = Worker(character);
+        var tray = scene.CreateObject(SceneNames.BarmanTray, root);
         tray.Transform.LocalPosition = new Vector3(0, TrayHeight, TrayReach);
         var slots = Slots(scene, tray, "BarmanTraySlot_");
-        character.Root.AddComponent<AnimationsBarman>();
-        character.Root.AddComponent(new Barman
+        root.AddComponent<AnimationsBarman>();
+        root.AddComponent(new Barman
         {
             Tray = slots,
             Barrel = barrel.Transform,
@@ -91,7 +96,7 @@ public static class ServiceStaffSceneBuilder
         });
     }
 
-    private static void BuildOfficiant(Scene scene, GameObject hall, int number, OfficiantData[] officiants)
+    private static void BuildOfficiant(Scene scene, GameObject hall, StaffCharacter character, int number, OfficiantData[] officiants)
     {
         var spot = Find(hall, $"WaiterSpot_{number - 1}");
         var drinkPickUp = Point(scene, hall, SceneNames.WaiterDrinkPickUpPrefix + number,
@@ -100,14 +105,14 @@ public static class ServiceStaffSceneBuilder
         var foodPickUp = Point(scene, hall, SceneNames.WaiterFoodPickUpPrefix + number,
             new Vector3(passX + 0.55f * (number - 2), 0, HallBuilder.BaseDepth - 0.45f), yaw: 0);
 
-        var character = Character(scene, "Officiant_" + number, spot.Transform.Position, WaiterShirt);
-        var tray = scene.CreateObject(SceneNames.WaiterTrayPrefix + number, character.Root);
+        var root = Worker(character);
+        var tray = scene.CreateObject(SceneNames.WaiterTrayPrefix + number, root);
         tray.Transform.LocalPosition = new Vector3(0, TrayHeight, TrayReach);
         tray.AddComponent<Shape>().Add(new ShapePart(ShapeKind.Cylinder, new Vector3(0, -0.01f, 0), new Vector3(0.24f, 0.02f, 0), TrayWood));
         var slots = Slots(scene, tray, $"WaiterTraySlot_{number}_");
         tray.SetActive(false);
-        character.Root.AddComponent<AnimationsOfficiant>();
-        character.Root.AddComponent(new Officiant
+        root.AddComponent<AnimationsOfficiant>();
+        root.AddComponent(new Officiant
         {
             NumberOfficiant = number,
             DotsSpawnOrderObject = slots,
@@ -119,7 +124,7 @@ public static class ServiceStaffSceneBuilder
             Tray = tray,
             FallbackObject = Tankard,
         });
-        character.Root.AddComponent<StateBehavior>();
+        root.AddComponent<StateBehavior>();
     }
 
     private static GameObject[] Slots(Scene scene, GameObject tray, string prefix)
@@ -134,18 +139,19 @@ public static class ServiceStaffSceneBuilder
         return slots;
     }
 
-    // Stand-in body until the hiring work brings the staff characters: a capsule and a head, one model.
-    private static (GameObject Root, GameObject[] Models) Character(Scene scene, string name, Vector3 position, Rgba shirt)
+    // The staff character walks and is posed: an agent and animation parameters go on it.
+    private static GameObject Worker(StaffCharacter character)
     {
-        var root = scene.CreateObject(name);
-        root.Transform.LocalPosition = position;
-        var model = scene.CreateObject(name + "Model_0", root);
-        model.AddComponent<Shape>()
-            .Add(new ShapePart(ShapeKind.Capsule, new Vector3(0, 0.75f, 0), new Vector3(0.22f, 1.1f, 0), shirt))
-            .Add(new ShapePart(ShapeKind.Sphere, new Vector3(0, 1.5f, 0), new Vector3(0.16f, 0, 0), Skin));
-        root.AddComponent<NavAgent>();
-        root.AddComponent<Animator>();
-        return (root, [model]);
+        var root = character.GameObject;
+        if (root.GetComponent<NavAgent>() == null)
+        {
+            root.AddComponent<NavAgent>();
+        }
+        if (root.GetComponent<Animator>() == null)
+        {
+            root.AddComponent<Animator>();
+        }
+        return root;
     }
 
     private static GameObject Find(GameObject hall, string name) =>
@@ -154,7 +160,7 @@ public static class ServiceStaffSceneBuilder
     private static GameObject Point(Scene scene, GameObject parent, string name, Vector3 position, float yaw)
     {
         var obj = scene.CreateObject(name, parent);
-        obj.Transform.Position = position;
+        obj.Transform.LocalPosition = position;
         obj.Transform.LocalYaw = yaw;
         return obj;
     }

@@ -17,11 +17,15 @@ public static class TavernSceneBuilder
 
         var playerPrefsService = BuildPlayerPrefs(scene);
         var eventService = BuildEventService(scene);
+        var staffRecords = StaffSceneBuilder.BuildRecords(scene);
 
         var hall = scene.CreateObject(SceneNames.Hall);
+        hall.Transform.LocalPosition = HallBuilder.Origin;
         HallBuilder.Build(scene, hall);
+        StaffSceneBuilder.BuildWorld(scene, hall, staffRecords);
 
-        var gridTavern = Hidden(scene.CreateObject(SceneNames.GridTavern)).AddComponent<GridTavern>();
+        // The hall grid starts shown: its start step places the tutorial furniture, then hides it.
+        var gridTavern = scene.CreateObject(SceneNames.GridTavern).AddComponent<GridTavern>();
         gridTavern.Transform.LocalPosition = new Vector3(0, 0.02f, 0);
         var gridKitchen = Hidden(scene.CreateObject(SceneNames.GridKitchen)).AddComponent<GridKitchen>();
         gridKitchen.Transform.LocalPosition = new Vector3(0, 0.02f, 8);
@@ -29,9 +33,8 @@ public static class TavernSceneBuilder
         // After the hall (the cameras sit on its anchors) and after Mouse3D (the cameras read its pointer flag).
         var cameraService = CameraSceneBuilder.Build(scene);
 
-        var orderService = OrderSceneBuilder.Build(scene, MenuDataLoader.DefaultFolder);
-        ServiceStaffSceneBuilder.Build(scene, hall, orderService.DrinkablesAndEatOrder.Menu.Barrels,
-            [new BartenderData()], [new OfficiantData(), new OfficiantData(), new OfficiantData()]);
+        var orderService = OrderSceneBuilder.Build(scene, MenuDataLoader.DefaultFolder, staffRecords.DesignerData.Barrels);
+        ServiceStaffSceneBuilder.Build(scene, hall, staffRecords);
 
         var saveRoot = scene.CreateObject(SceneNames.SaveService);
         var saveService = saveRoot.AddComponent(new SaveService(Child<TavernSave>(scene, saveRoot), Child<KitchenSave>(scene, saveRoot)));
@@ -41,8 +44,9 @@ public static class TavernSceneBuilder
 
         var upgradeTavernService = scene.CreateObject(SceneNames.UpgradeTavernService).AddComponent<UpgradeTavernService>();
 
-        var canvasService = BuildCanvases(scene, cameraService);
+        var canvasService = BuildCanvases(scene, cameraService, staffRecords);
         RewardSceneBuilder.Build(scene, canvasService);
+        BuildingSceneBuilder.Build(scene, gridTavern, saveService, dataService, canvasService.PanelBuildingTavern, FurnitureData.Load());
         scene.CreateObject(SceneNames.DesktopControls).AddComponent<DesktopControls>();
 
         return scene.CreateObject(SceneNames.LocationInstaller).AddComponent(new LocationInstaller(
@@ -77,7 +81,7 @@ public static class TavernSceneBuilder
             Child<EventUI>(scene, root)));
     }
 
-    private static CanvasService BuildCanvases(Scene scene, VirtualCameraService cameras)
+    private static CanvasService BuildCanvases(Scene scene, VirtualCameraService cameras, StaffRecords staffRecords)
     {
         var root = scene.CreateObject(SceneNames.CanvasService);
 
@@ -85,16 +89,14 @@ public static class TavernSceneBuilder
 
         var buildingTavern = Panel<PanelBuildingTavern>(scene, root, SceneNames.PanelBuildingTavern, shown: false, sortOrder: 0);
         AddButton(scene, buildingTavern.GameObject, SceneNames.BuildingTavernBackButton, "Back", BottomCenter, new Vector2(0, -20), buildingTavern.Back);
-        CameraSceneBuilder.AddRotateButtons(scene, buildingTavern.GameObject, cameras.BuildingTavernCamera, SceneNames.BuildingRotateLeftButton, SceneNames.BuildingRotateRightButton);
+        CameraSceneBuilder.AddRotateButtons(scene, buildingTavern.GameObject, cameras.BuildingTavernCamera, SceneNames.BuildingRotateLeftButton, SceneNames.BuildingRotateRightButton, rightCorner: true);
 
         var bar = Panel<PanelBar>(scene, root, SceneNames.PanelBar, shown: false, sortOrder: 0);
-        AddButton(scene, bar.GameObject, SceneNames.BarBackButton, "Back", BottomCenter, new Vector2(0, -20), bar.Back);
 
         var buildingKitchen = Panel<PanelBuildingKitchen>(scene, root, SceneNames.PanelBuildingKitchen, shown: false, sortOrder: 0);
         AddButton(scene, buildingKitchen.GameObject, SceneNames.BuildingKitchenBackButton, "Back", BottomCenter, new Vector2(0, -20), buildingKitchen.Back);
 
         var staff = Panel<StaffMenuControl>(scene, root, SceneNames.PanelStaffControl, shown: false, sortOrder: 10);
-        AddButton(scene, staff.GameObject, SceneNames.StaffBackButton, "Close", BottomCenter, new Vector2(0, -20), staff.Close);
 
         var upgrade = Panel<PanelUpgradeTavern>(scene, root, SceneNames.PanelUpgradeTavern, shown: false, sortOrder: 10);
         AddButton(scene, upgrade.GameObject, SceneNames.UpgradeBackButton, "Close", BottomCenter, new Vector2(0, -20), upgrade.Close);
@@ -105,6 +107,9 @@ public static class TavernSceneBuilder
         var refill = Panel<BarRefillCanvas>(scene, root, SceneNames.BarRefillCanvas, shown: false, sortOrder: 30);
         MainPanelSceneBuilder.Build(scene, root, control, staff.GameObject, upgrade.GameObject, tutorial);
         CameraSceneBuilder.AddRotateButtons(scene, control.GameObject, cameras.PlayingCamera, SceneNames.RotateLeftButton, SceneNames.RotateRightButton);
+        StaffSceneBuilder.BuildBarPanels(scene, root, bar, refill, tutorial, staffRecords);
+        StaffSceneBuilder.BuildStaffPanel(scene, staff, tutorial, staffRecords);
+        StaffSceneBuilder.BuildSalaries(scene, root);
 
         return root.AddComponent(new CanvasService(control, buildingTavern, bar, buildingKitchen, staff, upgrade, tutorial, offline, reward, refill));
     }

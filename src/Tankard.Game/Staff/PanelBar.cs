@@ -1,11 +1,171 @@
+using System.Globalization;
+
 namespace Tankard.Game;
 
-/// <summary>The bar panel; its return button goes back to normal play.</summary>
+/// <summary>
+/// The bar-mode panel: buys barrels 1 to 5 (entry 0 is never sold), unlocks their buttons as the
+/// tavern and bar levels allow, refuels all, and leaves the bar.
+/// </summary>
 public sealed class PanelBar : UserCanvas
 {
+    /// <summary>Barrel index, price and the goal key the purchase writes (null: none).</summary>
+    private static readonly (int Price, string? RequiredKey, string? WrittenKey)[] Purchases =
+    [
+        (0, null, null),
+        (100, null, Constants.BuyBeerBarrel),
+        (250, Constants.ActivateLemonadeBarrel, Constants.BuyLemonadeBarrel),
+        (750, Constants.ActivateWineBarrel, Constants.BuyWineBarrel),
+        (1500, Constants.ActivateAleBarrel, null),
+        (3000, Constants.ActivateTripleBarrel, null),
+    ];
+
     private StateMachine _stateMachine = null!;
+    private UpgradeTavernService _upgradeTavernService = null!;
+    private PlayerPrefsService _playerPrefsService = null!;
+    private EventService _eventService = null!;
+    private IPreferenceStore _store = null!;
 
-    public void Construct(StateMachine stateMachine) => _stateMachine = stateMachine;
+    /// <summary>Entries 1 to 5: beer, lemonade, wine, ale, triple. Entry 0 is left alone.</summary>
+    public Barrel?[] Barrels { get; set; } = new Barrel?[6];
 
-    public void Back() => _stateMachine.Enter<PlayingState>();
+    /// <summary>Per barrel index 1 to 5, the label that marks it bought.</summary>
+    public Text?[] TextBought { get; set; } = new Text?[6];
+
+    /// <summary>Per barrel index 1 to 5, its buy button.</summary>
+    public Button?[] BuyButtons { get; set; } = new Button?[6];
+
+    /// <summary>Lock marks of lemonade, wine, ale and triple (index 0 to 3).</summary>
+    public Image?[] LockedImages { get; set; } = new Image?[4];
+
+    /// <summary>Buy buttons of lemonade, wine, ale and triple, pressable once unlocked.</summary>
+    public Button?[] LockedButtons { get; set; } = new Button?[4];
+
+    public Button? BarDisableBtn { get; set; }
+
+    public Button? RefuelBtn { get; set; }
+
+    public Text? CoinsCount { get; set; }
+
+    public GameObject? PanelTavern { get; set; }
+
+    public TutorialControl? TutorialControl { get; set; }
+
+    public FunctionsBar FunctionsBar { get; set; } = null!;
+
+    /// <summary>The tavern and bar levels, whose unlock tests the locks will ask once progression has them.</summary>
+    public UpgradeTavernService UpgradeTavernService => _upgradeTavernService;
+
+    public static int PriceOf(int index) => index is >= 1 and <= 5 ? Purchases[index].Price : 0;
+
+    public void Construct(StateMachine stateMachine, UpgradeTavernService upgradeTavernService, PlayerPrefsService playerPrefsService, EventService eventService, IPreferenceStore store)
+    {
+        _stateMachine = stateMachine;
+        _upgradeTavernService = upgradeTavernService;
+        _playerPrefsService = playerPrefsService;
+        _eventService = eventService;
+        _store = store;
+    }
+
+    protected override void Awake() => _eventService.EventEconomic.OnUpdateCoins += UpdateCoinsUI;
+
+    protected override void Start()
+    {
+        BarDisableBtn?.AddListener(OpenTavernPanel);
+        RefuelBtn?.AddListener(FunctionsBar.RefuelAll);
+    }
+
+    protected override void OnEnable()
+    {
+        CheckIsBuyBarrels();
+        CheckActiveBuyBarrel();
+        UpdateCoinsUI();
+    }
+
+    public void CheckIsBuyBarrels()
+    {
+        for (var i = 1; i <= 5; i++)
+        {
+            if (Barrels[i]?.Data.IsBuy == true)
+            {
+                TextBought[i]?.GameObject.SetActive(true);
+                BuyButtons[i]?.GameObject.SetActive(false);
+            }
+        }
+    }
+
+    public void CheckActiveBuyBarrel()
+    {
+        var upgrade1 = _playerPrefsService.PlayerPrefsUpgrade_1;
+        var upgrade3 = _playerPrefsService.PlayerPrefsUpgrade_3;
+        var upgrade5 = _playerPrefsService.PlayerPrefsUpgrade_5;
+        var upgrade6 = _playerPrefsService.PlayerPrefsUpgrade_6;
+        var levelBar = _playerPrefsService.PlayerPrefsBar.LevelBar;
+        // The level objects come with progression; until then their tests are the keys they write.
+        Unlock(0, upgrade1.IsActivateLemonadeBarrel == 1);
+        Unlock(1, upgrade3.IsActivateWineBarrel == 1 && levelBar >= 2);
+        Unlock(2, upgrade5.IsActivateAleBarrel == 1 && levelBar >= 3);
+        Unlock(3, upgrade6.IsActivateTripleBarrel == 1);
+    }
+
+    private void Unlock(int i, bool condition)
+    {
+        if (!condition)
+        {
+            return;
+        }
+        LockedImages[i]?.GameObject.SetActive(false);
+        if (LockedButtons[i] is { } button)
+        {
+            button.Interactable = true;
+        }
+    }
+
+    public void BuyBarrel(int index)
+    {
+        if (index is >= 1 and <= 5)
+        {
+            var (price, requiredKey, writtenKey) = Purchases[index];
+            var barrel = Barrels[index];
+            var allowed = requiredKey == null || _store.GetInt(requiredKey, 0) == 1;
+            if (allowed && barrel != null && _playerPrefsService.PlayerPrefsEconomic.AllCoins >= price)
+            {
+                // bought before shown, so the barrel's gauges show it on enabling
+                barrel.Data.IsBuy = true;
+                barrel.GameObject.SetActive(true);
+                _eventService.EventEconomic.CallOnAddCoins(-price);
+                if (writtenKey != null)
+                {
+                    _store.SetInt(writtenKey, 1);
+                }
+            }
+        }
+        CheckIsBuyBarrels();
+    }
+
+    public void UpdateCoinsUI()
+    {
+        if (CoinsCount != null)
+        {
+            CoinsCount.Value = _playerPrefsService.PlayerPrefsEconomic.AllCoins.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void OpenTavernPanel()
+    {
+        var tutorialComplete = _store.GetInt(Constants.TutorialComplete, 0);
+        if (TutorialControl is { IsCompleteBarTutorial: true } && tutorialComplete == 0)
+        {
+            TutorialControl.ThirteenthStepUI?.SetActive(true);
+            TutorialControl.TwelfthFingerUI?.SetActive(false);
+            _stateMachine.Enter<PlayingState>();
+            PanelTavern?.SetActive(false);
+        }
+        if (tutorialComplete == 1)
+        {
+            _stateMachine.Enter<PlayingState>();
+        }
+    }
+
+    /// <summary>The return button of the bar mode.</summary>
+    public void Back() => OpenTavernPanel();
 }

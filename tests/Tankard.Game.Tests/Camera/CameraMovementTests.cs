@@ -28,7 +28,7 @@ public sealed class CameraMovementTests : IDisposable
         { false, 500, 250, 420, 520 },
         { false, 900, 400, 300, 420 },
         { true, 640, 360, 800, 300 },
-        { true, 300, 200, 1000, 550 },
+        { true, 700, 200, 1000, 550 },
     };
 
     [Theory]
@@ -124,14 +124,19 @@ public sealed class CameraMovementTests : IDisposable
     }
 
     [Fact]
-    public void Mouse3D_knows_when_the_pointer_is_over_a_panel()
+    public void Mouse3D_knows_when_a_touch_concerns_a_panel()
     {
-        _game.Pointer().MovePointer(_game.CentreOf(SceneNames.StaffButton));
+        // a touch that lands on a panel marks it; the next touch in the open world clears it
+        _game.Pointer().Press(_game.CentreOf(SceneNames.StaffButton));
         _game.Step();
         Assert.True(Mouse3D.PointerUI);
-        _game.Pointer().MovePointer(Centre);
+        _game.Pointer().Release(Centre);
+        _game.Step();
+        _game.Pointer().Press(Centre);
         _game.Step();
         Assert.False(Mouse3D.PointerUI);
+        _game.Pointer().Release(Centre);
+        _game.Step();
     }
 
     // Field of view starts at 45 between limits of 25 and 70; one wheel notch is a 2-degree pinch.
@@ -210,9 +215,9 @@ public sealed class CameraMovementTests : IDisposable
         // The whole hall, the two extra areas included, fits the orthographic tavern view.
         _game.EnterBuildingTavern();
         var brain = Brain;
-        foreach (var corner in new[] { new Vector3(HallBuilder.HallMinX, 0, 0), new Vector3(HallBuilder.HallMaxX, 0, 0), new Vector3(HallBuilder.HallMinX, 0, HallBuilder.BaseDepth), new Vector3(HallBuilder.HallMaxX, 0, HallBuilder.BaseDepth) })
+        foreach (var hallCorner in new[] { new Vector3(HallBuilder.HallMinX, 0, 0), new Vector3(HallBuilder.HallMaxX, 0, 0), new Vector3(HallBuilder.HallMinX, 0, HallBuilder.BaseDepth), new Vector3(HallBuilder.HallMaxX, 0, HallBuilder.BaseDepth) })
         {
-            var p = brain.WorldToScreenPoint(corner, _game.Ui.ScreenSize);
+            var p = brain.WorldToScreenPoint(hallCorner + HallBuilder.Origin, _game.Ui.ScreenSize);
             Assert.InRange(p.X, 0, _game.Ui.ScreenSize.X);
             Assert.InRange(p.Y, 0, _game.Ui.ScreenSize.Y);
         }

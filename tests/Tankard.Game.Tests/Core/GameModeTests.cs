@@ -67,9 +67,9 @@ public sealed class GameModeTests : IDisposable
              "GridKitchen-", "OnStateRewardCanvas(True)"]
         },
         {
-            // the bar shows its camera first but hides its panel first
+            // the bar shows its camera first but hides its panel first; the gauge canvas, first shown, raises its show once more
             "bar",
-            ["BarCamera+", "PlayingCamera-", "PanelBar+", "PanelControlTavern-", "OnShowBarrelUI", "OnStateRewardCanvas(False)"],
+            ["BarCamera+", "PlayingCamera-", "PanelBar+", "PanelControlTavern-", "OnShowBarrelUI", "OnStateRewardCanvas(False)", "OnShowBarrelUI"],
             ["PanelBar-", "PanelControlTavern+", "BarCamera-", "PlayingCamera+", "OnHideBarrelUI", "OnStateRewardCanvas(True)"]
         },
     };

@@ -62,8 +62,8 @@ public sealed class MenuDataTests
         { MenuDataLoader.MenuFileName, "$.menu[7]", "price", "menu[7].price=0" },
         { MenuDataLoader.MenuFileName, "$.menu[13]", "countCapacity", "menu[13].countCapacity=0" },
         { MenuDataLoader.MenuFileName, "$.menu[9]", "item", "menu[9].item=bread" },
-        { MenuDataLoader.BarrelsFileName, "$.barrels[2]", "key", "barrels[2].key=BeerBarrel" },
-        { MenuDataLoader.BarrelsFileName, "$.barrels[1]", "currentCapacity", "barrels[1].currentCapacity=151" },
+        { StaffDesignerData.BarrelsFileName, "$.barrels[2]", "key", "barrels[2].key=BarrelRecord_1" },
+        { StaffDesignerData.BarrelsFileName, "$.barrels[1]", "currentCapacity", "barrels[1].currentCapacity=151" },
         { MenuDataLoader.DishesFileName, "$.dishes[4]", "countStarFood", "dishes[4].countStarFood=6" },
         { MenuDataLoader.DishesFileName, "$.dishes[0]", "maxPrepared", "dishes[0].maxPrepared=0" },
     };
@@ -98,7 +98,7 @@ public sealed class MenuDataTests
 
     private static void CopyRealData(string into)
     {
-        foreach (var name in new[] { MenuDataLoader.MenuFileName, MenuDataLoader.BarrelsFileName, MenuDataLoader.DishesFileName })
+        foreach (var name in new[] { MenuDataLoader.MenuFileName, StaffDesignerData.BarrelsFileName, StaffDesignerData.StaffFileName, MenuDataLoader.DishesFileName })
         {
             File.Copy(Path.Combine(RealData, name), Path.Combine(into, name));
         }

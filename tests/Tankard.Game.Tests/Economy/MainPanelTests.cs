@@ -121,6 +121,9 @@ public sealed class MainPanelTests : IDisposable
         Assert.False(tutorial.TenthStepUI.ActiveSelf || tutorial.SeventhFingerUI.ActiveSelf);
         Assert.True(tutorial.EleventhStepUI!.ActiveSelf && tutorial.EighthFingerUI!.ActiveSelf);
 
+        // the bar lesson lets the player leave; the bar button then stays shut for the rest of the tutorial
+        tutorial.IsCompleteBarTutorial = true;
+        _game.Step();
         _game.Press(SceneNames.BarBackButton);
         _game.Press(SceneNames.BarButton);
         Assert.IsType<PlayingState>(Modes.ActiveState);
@@ -133,6 +136,7 @@ public sealed class MainPanelTests : IDisposable
         {
             _game.Press(SceneNames.BarButton);
             Assert.IsType<BarState>(Modes.ActiveState);
+            _game.Step(); // the bar panel wires its buttons in its first frame
             _game.Press(SceneNames.BarBackButton);
             Assert.IsType<PlayingState>(Modes.ActiveState);
         }

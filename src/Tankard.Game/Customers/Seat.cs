@@ -1,0 +1,81 @@
+namespace Tankard.Game;
+
+/// <summary>
+/// A seat of a piece of furniture. It serves customers only while it stands at a table
+/// (<see cref="IsOccupied"/>) and nobody has claimed it (<see cref="IsFree"/>).
+/// </summary>
+public sealed class Seat : Behaviour
+{
+    private EventService _eventService = null!;
+
+    /// <summary>The circle under the seat; only its tint and visibility change.</summary>
+    public Shape? _imageCircle { get; set; }
+
+    public Rgba _activeColor { get; set; } = new(255, 235, 4, 255);
+
+    public Rgba _inactiveColor { get; set; } = new(255, 0, 0, 255);
+
+    public bool IsFree { get; set; } = true;
+
+    public bool IsOccupied { get; set; }
+
+    public bool IsBroke { get; set; }
+
+    /// <summary>The table the seat last stood at; kept when it leaves.</summary>
+    public Place? PlaceSeat { get; set; }
+
+    public Seat ThisSeat { get; set; } = null!;
+
+    /// <summary>The paired seat object, shown only while this seat is away from a table.</summary>
+    public GameObject? SecondSeat { get; set; }
+
+    /// <summary>A table has this seat in its count; guards against counting twice.</summary>
+    public bool IsActive { get; set; }
+
+    public void Construct(EventService eventService) => _eventService = eventService;
+
+    protected override void Awake() => ThisSeat = this;
+
+    protected override void OnEnable()
+    {
+        _eventService.EventGridTavern.OnEnableGridTavernEnv += ImageEnable;
+        _eventService.EventGridTavern.OnDisableGridTavernEnv += ImageDisable;
+        // a seat bought while the building mode is open shows its marker at once
+        if (Constants.IsTavernBuilding)
+        {
+            ImageEnable();
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        _eventService.EventGridTavern.OnEnableGridTavernEnv -= ImageEnable;
+        _eventService.EventGridTavern.OnDisableGridTavernEnv -= ImageDisable;
+    }
+
+    protected override void Start() => InactiveColor();
+
+    protected override void Update() => SecondSeat?.SetActive(!IsOccupied);
+
+    public void ActiveColor()
+    {
+        if (_imageCircle != null)
+        {
+            _imageCircle.Tint = _activeColor;
+        }
+    }
+
+    public void InactiveColor()
+    {
+        if (_imageCircle != null)
+        {
+            _imageCircle.Tint = _inactiveColor;
+        }
+    }
+
+    public void ImageEnable() => _imageCircle?.GameObject.SetActive(true);
+
+    public void ImageDisable() => _imageCircle?.GameObject.SetActive(false);
+
+    protected override void OnDestroy() => IsOccupied = false;
+}

@@ -1,0 +1,35 @@
+namespace Tankard.Game;
+
+/// <summary>One barrel of the bar: capacity in serving units, current fill (may drop below zero), bought or not.</summary>
+public sealed class BarrelData : DataRecord<BarrelSavedData>
+{
+    /// <summary>What the bar panel and the refill window call the barrel ("Beer").</summary>
+    public string Title { get; set; } = "";
+
+    public Rgba Color { get; set; } = new(140, 90, 50);
+
+    public float TotalCapacity { get; set; }
+
+    /// <summary>Stored with the record; no rule reads it (the bar panel has its own prices).</summary>
+    public float Cost { get; set; }
+
+    public float CurrentCapacity { get; set; }
+
+    public bool IsBuy { get; set; }
+
+    protected override BarrelSavedData ToSavedData() => new()
+    {
+        TotalCapacity = TotalCapacity,
+        Cost = Cost,
+        CurrentCapacity = CurrentCapacity,
+        IsBuy = IsBuy,
+    };
+
+    protected override void FromSavedData(BarrelSavedData saved)
+    {
+        TotalCapacity = saved.TotalCapacity ?? TotalCapacity;
+        Cost = saved.Cost ?? Cost;
+        CurrentCapacity = saved.CurrentCapacity ?? CurrentCapacity;
+        IsBuy = saved.IsBuy ?? IsBuy;
+    }
+}

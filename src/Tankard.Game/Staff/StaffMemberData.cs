@@ -1,0 +1,42 @@
+namespace Tankard.Game;
+
+/// <summary>
+/// A hireable candidate and, once hired, the member's record: speed, salary and look are fixed design
+/// values; experience, its maximum and the level are what the member earns and keeps.
+/// </summary>
+public abstract class StaffMemberData<TSaved> : DataRecord<TSaved>, IStaffMember where TSaved : StaffSavedData, new()
+{
+    public float Speed { get; set; }
+
+    /// <summary>Salary added to "PaidStaff" on hiring; shown as the candidate's price.</summary>
+    public int Cost { get; set; }
+
+    public float Expirience { get; set; }
+
+    public float MaxExpirience { get; set; }
+
+    /// <summary>Counted from 0; the member's panel shows Level + 1.</summary>
+    public int Level { get; set; }
+
+    /// <summary>Index of the candidate's look among the role's models.</summary>
+    public int Model { get; set; }
+
+    /// <summary>Whether experience has reached the maximum, so the player can level the member up.</summary>
+    public bool IsReadyForLevelUp => Expirience >= MaxExpirience;
+
+    public abstract string Icon { get; }
+
+    protected override TSaved ToSavedData() => new()
+    {
+        Expirience = Expirience,
+        MaxExpirience = MaxExpirience,
+        Level = Level,
+    };
+
+    protected override void FromSavedData(TSaved saved)
+    {
+        Expirience = saved.Expirience ?? Expirience;
+        MaxExpirience = saved.MaxExpirience ?? MaxExpirience;
+        Level = saved.Level ?? Level;
+    }
+}

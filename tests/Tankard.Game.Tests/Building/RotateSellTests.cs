@@ -1,0 +1,124 @@
+using System.Numerics;
+
+namespace Tankard.Game.Tests;
+
+public sealed class RotateSellTests : IDisposable
+{
+    private readonly BuildingGame _b = new BuildingGame().Open();
+
+    public void Dispose() => _b.Dispose();
+
+    private static AdditionalControl Control(Snap snap) => snap.GameObject.GetComponent<AdditionalControl>()!;
+
+    [Fact]
+    public void Two_half_turns_bring_a_bench_back_to_its_first_orientation_and_footprint()
+    {
+        var bench = _b.Buy(nameof(SpawnTavernObjects.SpawnBench_1));
+        _b.Game.Tap(bench.GameObject);
+        bench.Transform.Position = new Vector3(0, 0, 0);
+        _b.Settle();
+        var control = Control(bench);
+        var mesh = control._seatMesh.Transform;
+        var center = control.BoxCollider.Center;
+
+        control.RotatingObject();
+        _b.Settle();
+        Assert.Equal(180f, MathF.Abs(Transform.YawOf(mesh.Rotation)), 3);
+        Assert.Equal(new Vector3(2.75f, control.BoxCollider.Size.Y, 0.6f), control.BoxCollider.Size);
+        Assert.Equal(-center.X, control.BoxCollider.Center.X, 3);
+
+        control.RotatingObject();
+        _b.Settle();
+        Assert.Equal(0f, Transform.YawOf(mesh.Rotation), 3);
+        Assert.Equal(center.X, control.BoxCollider.Center.X, 3);
+    }
+
+    [Fact]
+    public void A_half_turn_onto_an_occupied_tile_is_undone_at_once_and_the_block_clears_after_a_tenth()
+    {
+        var bench = _b.Buy(nameof(SpawnTavernObjects.SpawnBench_1));
+        var other = _b.Buy(nameof(SpawnTavernObjects.SpawnBench_1));
+        bench.Transform.Position = new Vector3(0, 0, 0);
+        other.Transform.Position = new Vector3(-3, 0, 0);
+        _b.Settle();
+        var control = Control(bench);
+
+        // turning about its anchor swings the bench over x -2..0, onto the other bench's tiles
+        _b.Game.Tap(bench.GameObject);
+        _b.Game.Press(SceneNames.RotateObjectButton);
+        _b.Game.Step();
+        _b.Game.Step();
+
+        Assert.Equal(0f, Transform.YawOf(control._seatMesh.Transform.Rotation), 3);
+        Assert.True(control.IsRotate);
+        _b.Game.RunFor(TimeSpan.FromSeconds(0.2));
+        Assert.False(control.IsRotate);
+        Assert.False(control.IsClickRotateBtn);
+        Assert.False(bench.EndPos);
+    }
+
+    [Fact]
+    public void Selling_a_decoration_pays_back_frees_its_tile_and_lowers_the_rate()
+    {
+        var rates = new List<float>();
+        _b.Game.Resolve<EventService>().EventEconomic.OnAddPeoplePerLevel += rates.Add;
+        var plant = _b.Buy(nameof(SpawnTavernObjects.SpawnPlant));
+        var tile = _b.TileAt((int)plant.Transform.Position.X, (int)plant.Transform.Position.Z);
+        Assert.True(tile.IsClosed);
+        var coins = _b.Coins;
+        var sale = Control(plant)._countCoinsWhenSell;
+
+        _b.Game.Tap(plant.GameObject);
+        Assert.True(_b.Game.Shown(SceneNames.PanelAdditionalControl));
+        _b.Game.Press(SceneNames.SellObjectButton);
+        _b.Settle();
+
+        Assert.Equal(coins + sale, _b.Coins);
+        Assert.DoesNotContain(plant, _b.Save.Shapes);
+        Assert.False(tile.IsClosed);
+        Assert.Equal([0.2f, -0.2f], rates);
+        Assert.False(_b.Game.Shown(SceneNames.PanelAdditionalControl));
+        _b.Game.RunFor(TimeSpan.FromSeconds(1.1));
+        Assert.False(plant.GameObject.IsAlive);
+    }
+
+    [Fact]
+    public void Selling_other_furniture_leaves_the_rate_and_the_tables_count()
+    {
+        var table = _b.Buy(nameof(SpawnTavernObjects.SpawnTable_2));
+        var rates = new List<float>();
+        _b.Game.Resolve<EventService>().EventEconomic.OnAddPeoplePerLevel += rates.Add;
+
+        Control(table).SaleObject();
+
+        Assert.Empty(rates);
+        Assert.Equal(1, _b.Game.Prefs.GetInt(Constants.BuyTables, 0));
+        Assert.Empty(_b.Save.Shapes);
+    }
+
+    [Fact]
+    public void The_sell_button_does_nothing_before_the_tutorial_is_over()
+    {
+        var chair = _b.Buy(nameof(SpawnTavernObjects.SpawnChair_1));
+        var coins = _b.Coins;
+        _b.Game.Prefs.SetInt(Constants.TutorialComplete, 0);
+
+        Control(chair).SaleObject();
+
+        Assert.Equal(coins, _b.Coins);
+        Assert.Contains(chair, _b.Save.Shapes);
+    }
+
+    [Fact]
+    public void Leaving_the_mode_closes_the_panel()
+    {
+        var chair = _b.Buy(nameof(SpawnTavernObjects.SpawnChair_1));
+        _b.Game.Tap(chair.GameObject);
+        Assert.True(Control(chair).IsPanelOpen);
+
+        _b.Close();
+
+        Assert.False(Control(chair).IsPanelOpen);
+        Assert.False(_b.Game.Shown(SceneNames.PanelAdditionalControl));
+    }
+}

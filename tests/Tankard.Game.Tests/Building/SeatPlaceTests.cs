@@ -1,0 +1,134 @@
+using System.Numerics;
+
+namespace Tankard.Game.Tests;
+
+public sealed class SeatPlaceTests : IDisposable
+{
+    private readonly BuildingGame _b = new();
+
+    public void Dispose() => _b.Dispose();
+
+    private Snap Put(string piece, Vector3 at)
+    {
+        var snap = _b.Game.Resolve<Factory>().Create(FurnitureTemplates.All[FurnitureTemplates.IdOf(piece)], at, Quaternion.Identity);
+        return snap;
+    }
+
+    private void Run() => _b.Game.RunFor(TimeSpan.FromSeconds(0.2));
+
+    [Fact]
+    public void A_table_of_two_counts_two_of_three_seats_and_still_takes_the_third_in()
+    {
+        var table = Put("SmallTable_1", new Vector3(0, 0, 0));
+        var bench = Put("Bench_1", new Vector3(0, 0, 1));
+        var chair = Put("Chair_1", new Vector3(0, 0, -2));
+        Run();
+        var place = table.PlaceTable!;
+        var third = chair.seats.Single();
+
+        Assert.Equal(2, place.OccupiedPlaces);
+        Assert.Equal(bench.seats, place.SeatsInPlace);
+        Assert.Equal("2/2", place._countFreePlace!.Value);
+        Assert.True(third.IsActive);
+        Assert.True(third.IsOccupied);
+        Assert.Same(place, third.PlaceSeat);
+        Assert.DoesNotContain(third, place.SeatsInPlace);
+
+        // the seats that leave are dropped; the one that touched a full table is still not counted while it stays
+        bench.Transform.Position = new Vector3(-5, 0, 4);
+        Run();
+        Assert.Equal("0/2", place._countFreePlace.Value);
+        Assert.All(bench.seats, s => Assert.False(s.IsOccupied || s.IsActive));
+        Assert.Same(place, bench.seats[0].PlaceSeat);
+        Assert.Empty(place.SeatsInPlace);
+        Assert.True(third.IsOccupied);
+    }
+
+    [Fact]
+    public void Only_a_free_seat_at_a_table_serves_and_a_broken_one_stays_taken()
+    {
+        Put("Table_1", new Vector3(0, 0, 0));
+        var bench = Put("Bench_1", new Vector3(0, 0, 1));
+        var alone = Put("Bench_1", new Vector3(-5, 0, -4));
+        Run();
+
+        Assert.All(bench.seats, s => Assert.True(s.IsFree && s.IsOccupied));
+        Assert.All(alone.seats, s => Assert.False(s.IsOccupied));
+
+        var seat = bench.seats[0];
+        seat.IsFree = false;
+        seat.IsBroke = true;
+        Assert.False(seat.IsFree && seat.IsOccupied);
+    }
+
+    [Fact]
+    public void Markers_show_only_in_the_tavern_building_mode_and_turn_yellow_at_a_table()
+    {
+        var table = Put("Table_1", new Vector3(0, 0, 0));
+        var bench = Put("Bench_1", new Vector3(0, 0, 1));
+        var alone = Put("Bench_1", new Vector3(-5, 0, -4));
+        Run();
+        var circle = bench.seats[0]._imageCircle!;
+        var label = table.PlaceTable!._countFreePlace!;
+        Assert.False(circle.GameObject.ActiveInHierarchy);
+        Assert.False(label.GameObject.ActiveInHierarchy);
+
+        _b.Open();
+        Assert.True(circle.GameObject.ActiveInHierarchy);
+        Assert.True(label.GameObject.ActiveInHierarchy);
+        Assert.Equal(new Rgba(255, 235, 4), circle.Tint);
+        Assert.Equal(new Rgba(255, 0, 0), alone.seats[0]._imageCircle!.Tint);
+
+        _b.Close();
+        Assert.False(circle.GameObject.ActiveInHierarchy);
+        Assert.False(label.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_paired_seat_shows_only_while_its_seat_is_away_from_a_table()
+    {
+        Put("Table_1", new Vector3(0, 0, 0));
+        var bench = Put("Bench_1", new Vector3(-5, 0, -4));
+        var pair = _b.Game.Scene.CreateObject("Pair");
+        bench.seats[0].SecondSeat = pair;
+        pair.SetActive(false);
+        Run();
+        Assert.True(pair.ActiveSelf);
+
+        bench.Transform.Position = new Vector3(0, 0, 1);
+        Run();
+        Assert.False(pair.ActiveSelf);
+    }
+
+    [Fact]
+    public void Half_a_second_after_start_the_listed_seats_show_when_their_pair_is_away()
+    {
+        var bench = Put("Bench_1", new Vector3(-5, 0, -4));
+        var paired = bench.seats[0];
+        var listed = bench.seats[1];
+        listed.SecondSeat = paired.GameObject;
+        listed.GameObject.SetActive(false);
+        var activator = bench.GameObject.GetComponent<ActivateStartSecondsSeats>()!;
+        activator._secondSeats = [listed];
+
+        _b.Game.RunFor(TimeSpan.FromSeconds(0.4));
+        Assert.False(listed.GameObject.ActiveSelf);
+        _b.Game.RunFor(TimeSpan.FromSeconds(0.2));
+        Assert.True(listed.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_seat_destroyed_at_a_table_is_no_longer_at_it_but_the_count_stays()
+    {
+        var table = Put("Table_1", new Vector3(0, 0, 0));
+        var bench = Put("Bench_1", new Vector3(0, 0, 1));
+        Run();
+        var seat = bench.seats[0];
+
+        _b.Game.Scene.Destroy(bench.GameObject);
+        _b.Game.Step();
+
+        Assert.False(seat.IsOccupied);
+        Assert.Equal(2, table.PlaceTable!.OccupiedPlaces);
+    }
+}

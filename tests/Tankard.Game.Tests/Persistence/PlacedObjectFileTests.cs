@@ -1,0 +1,195 @@
+using System.Buffers.Binary;
+using System.Numerics;
+
+namespace Tankard.Game.Tests;
+
+public sealed class PlacedObjectFileTests : IDisposable
+{
+    private readonly ScratchFolder _folder = new();
+    private readonly ListLog _log = new();
+    private TavernGame? _game;
+
+    public void Dispose()
+    {
+        _game?.Dispose();
+        _folder.Dispose();
+    }
+
+    private string HallFile => Path.Combine(_folder.Path, "saveFileTavern");
+
+    private string KitchenFile => Path.Combine(_folder.Path, "saveFileKitchen");
+
+    private TavernGame Start(bool skipTutorial = true)
+    {
+        _game?.Dispose();
+        _game = TestGames.Start(_folder, skipTutorial, log: _log);
+        return _game;
+    }
+
+    private static Snap Place(TavernGame game, string piece, Vector3 at, float meshYaw = 0)
+    {
+        var save = game.Find<TavernSave>();
+        var snap = save.Get(FurnitureTemplates.IdOf(piece));
+        snap.Transform.LocalPosition = at;
+        snap.GameObject.Children[0].Transform.LocalYaw = meshYaw;
+        save.Shapes.Add(snap);
+        return snap;
+    }
+
+    private static void OpenAndLeave(TavernGame game)
+    {
+        game.Resolve<StateMachine>().Enter<BuildingTavernState>();
+        game.RunFor(TimeSpan.FromSeconds(1.2));
+        game.Resolve<StateMachine>().Enter<PlayingState>();
+    }
+
+    [Fact]
+    public void An_empty_hall_writes_a_four_byte_file_holding_zero_when_the_mode_is_left()
+    {
+        var game = Start();
+        Assert.False(File.Exists(HallFile));
+
+        OpenAndLeave(game);
+
+        Assert.Equal(new byte[] { 0, 0, 0, 0 }, File.ReadAllBytes(HallFile));
+    }
+
+    [Fact]
+    public void Two_objects_make_a_132_byte_file_laid_out_field_by_field()
+    {
+        var game = Start();
+        var bench = Place(game, "Bench_1", new Vector3(1, 0, 2), meshYaw: 180);
+        Place(game, "Plant", new Vector3(-3, 0.5f, 4));
+        bench.Transform.LocalScale = new Vector3(1, 2, 3);
+
+        game.Find<TavernSave>().SaveObjects();
+
+        var bytes = File.ReadAllBytes(HallFile);
+        Assert.Equal(132, bytes.Length);
+        int I(int at) => BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(at));
+        float F(int at) => BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(at));
+        Assert.Equal(2, I(0));
+        var benchId = FurnitureTemplates.IdOf("Bench_1");
+        Assert.Equal(benchId, I(4));
+        Assert.Equal([1f, 0f, 2f], [F(8), F(12), F(16)]);
+        var meshTurn = bench.GameObject.Children[0].Transform.LocalRotation;
+        Assert.Equal([meshTurn.X, meshTurn.Y, meshTurn.Z, meshTurn.W], [F(20), F(24), F(28), F(32)]);
+        var second = bench.GameObject.Children[1].Transform.LocalRotation;
+        Assert.Equal([second.X, second.Y, second.Z, second.W], [F(36), F(40), F(44), F(48)]);
+        Assert.Equal([1f, 2f, 3f], [F(52), F(56), F(60)]);
+        Assert.Equal(benchId, I(64));
+        Assert.Equal(FurnitureTemplates.IdOf("Plant"), I(68));
+        Assert.Equal(FurnitureTemplates.IdOf("Plant"), I(128));
+        Assert.Equal([-3f, 0.5f, 4f], [F(72), F(76), F(80)]);
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void A_restart_re_creates_the_objects_in_file_order_with_their_transforms()
+    {
+        var game = Start();
+        Place(game, "Table_2", new Vector3(2, 0, -1), meshYaw: 180);
+        Place(game, "Candle", new Vector3(-4, 0, 3));
+        game.Quit();
+
+        game = _game = game.Restart();
+        game.Step();
+
+        var shapes = game.Find<TavernSave>().Shapes;
+        Assert.Equal([FurnitureTemplates.IdOf("Table_2"), FurnitureTemplates.IdOf("Candle")], shapes.Select(s => s.ID));
+        Assert.Equal(new Vector3(2, 0, -1), shapes[0].Transform.LocalPosition);
+        Assert.Equal(180f, MathF.Abs(Transform.YawOf(shapes[0].GameObject.Children[0].Transform.LocalRotation)), 3);
+        Assert.Equal(new Vector3(-4, 0, 3), shapes[1].Transform.LocalPosition);
+        Assert.Equal(Constants.Table, shapes[0].GameObject.Tag);
+        // the turned table's volume follows its model after the load
+        Assert.Equal(-1f, shapes[0].GameObject.GetComponent<BoxVolume>()!.Center.X, 3);
+    }
+
+    public static TheoryData<string, Func<byte[], byte[]>, string> Damage => new()
+    {
+        { "ends early", b => b[..(b.Length - 10)], "record 2 of 2 ends early" },
+        { "unknown template", b => { var c = (byte[])b.Clone(); BinaryPrimitives.WriteInt32LittleEndian(c.AsSpan(68), 99); return c; }, "record 2 of 2 names template 99" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void A_damaged_file_keeps_the_objects_before_the_fault_and_the_file_itself(string what, Func<byte[], byte[]> damage, string logged)
+    {
+        _ = what;
+        var game = Start();
+        Place(game, "Bench_2", new Vector3(1, 0, 1));
+        Place(game, "Clock", new Vector3(3, 0, 3));
+        game.Find<TavernSave>().SaveObjects();
+        game.Dispose();
+        var damaged = damage(File.ReadAllBytes(HallFile));
+        File.WriteAllBytes(HallFile, damaged);
+
+        game = Start();
+
+        var shape = Assert.Single(game.Find<TavernSave>().Shapes);
+        Assert.Equal(FurnitureTemplates.IdOf("Bench_2"), shape.ID);
+        Assert.Contains(_log.Lines, l => l.Contains("saveFileTavern", StringComparison.Ordinal) && l.Contains(logged, StringComparison.Ordinal));
+        var kept = Assert.Single(Directory.GetFiles(_folder.Path, "saveFileTavern.damaged-*"));
+        Assert.Equal(damaged, File.ReadAllBytes(kept));
+
+        // the next write stores what loaded; the damaged copy stays beside it
+        OpenAndLeave(game);
+        Assert.Equal(68, new FileInfo(HallFile).Length);
+        Assert.Equal(damaged, File.ReadAllBytes(kept));
+    }
+
+    [Fact]
+    public void During_the_tutorial_only_the_kitchen_file_is_written()
+    {
+        var game = Start(skipTutorial: false);
+        game.Resolve<StateMachine>().Enter<BuildingKitchenState>();
+        game.RunFor(TimeSpan.FromSeconds(1.2));
+        game.Resolve<StateMachine>().Enter<PlayingState>();
+        OpenAndLeave(game);
+        game.Pause();
+
+        Assert.True(File.Exists(KitchenFile));
+        Assert.False(File.Exists(HallFile));
+    }
+
+    [Fact]
+    public void The_hall_file_is_written_on_pause_focus_loss_and_quit()
+    {
+        var game = Start();
+        var save = game.Find<TavernSave>();
+        Place(game, "Plant", new Vector3(0, 0, 0));
+
+        game.Pause();
+        Assert.Equal(68, new FileInfo(HallFile).Length);
+        Place(game, "Plant", new Vector3(1, 0, 0));
+        game.Scene.SendApplicationFocus(false);
+        Assert.Equal(132, new FileInfo(HallFile).Length);
+        Place(game, "Plant", new Vector3(2, 0, 0));
+        game.Quit();
+        Assert.Equal(4 + 64 * 3, new FileInfo(HallFile).Length);
+        Assert.Equal(3, save.Shapes.Count);
+    }
+
+    [Fact]
+    public void The_debug_key_empties_the_list_so_the_next_write_stores_none()
+    {
+        var game = Start();
+        Place(game, "Plant", new Vector3(0, 0, 0));
+        game.ScriptedInput!.HoldKey(Key.L);
+        game.Step();
+        game.ScriptedInput.ReleaseKey(Key.L);
+
+        OpenAndLeave(game);
+
+        Assert.Empty(game.Find<TavernSave>().Shapes);
+        Assert.Equal(4, new FileInfo(HallFile).Length);
+    }
+
+    [Fact]
+    public void A_missing_file_is_logged_and_the_game_goes_on_with_an_empty_list()
+    {
+        var game = Start();
+        Assert.Empty(game.Find<TavernSave>().Shapes);
+        Assert.Contains(_log.Lines, l => l.StartsWith("saveFileTavern was not loaded", StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,87 @@
+namespace Tankard.Game.Tests;
+
+public sealed class SalariesTests : IDisposable
+{
+    private readonly ScratchFolder _folder = new();
+    private readonly TavernGame _game;
+
+    public SalariesTests() => _game = TestGames.Start(_folder);
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        _folder.Dispose();
+    }
+
+    private PaidSalaries Salaries => _game.Find<PaidSalaries>();
+
+    private string Countdown => _game.TextOf(SceneNames.SalariesText);
+
+    [Fact]
+    public void The_countdown_shows_seven_days_per_cycle_of_game_time()
+    {
+        Assert.Equal("0c for salaries paid in: 06d 23h", Countdown);
+        _game.Prefs.SetInt(Constants.PaidStaff, 120);
+        _game.Step();
+        Assert.Equal("120c for salaries paid in: 06d 23h", Countdown);
+
+        // the clock counts from launch; just short of 1150 s, since at exactly half a cycle the hours sit on their boundary
+        _game.RunFor(TimeSpan.FromSeconds(1149.95 - _game.Scene.Clock.Time));
+        Assert.Equal("120c for salaries paid in: 03d 12h", Countdown);
+        _game.RunFor(TimeSpan.FromSeconds(2300.0 / 7 / 24 / 2)); // half an "hour" later
+        Assert.Equal("120c for salaries paid in: 03d 11h", Countdown);
+        Assert.True(_game.Shown(SceneNames.SalariesText));
+    }
+
+    [Fact]
+    public void Each_cycle_pays_the_salaries_once_even_at_double_speed_and_shows_the_pop_up()
+    {
+        _game.Prefs.SetInt(Constants.PaidStaff, 120);
+        _game.SetCoins(1000);
+        _game.Press(SceneNames.SpeedButton);
+
+        _game.RunFor(TimeSpan.FromSeconds(2300 - 20));
+        Assert.Equal(1000, _game.Coins());
+        _game.RunFor(TimeSpan.FromSeconds(40));
+        Assert.Equal(880, _game.Coins());
+        Assert.True(_game.Shown(SceneNames.SalariesUI));
+        Assert.Equal("120", _game.TextOf(SceneNames.SalariesPaidText));
+        Assert.Equal("880", _game.TextOf(SceneNames.CoinsText));
+
+        _game.Press(SceneNames.SalariesCloseButton);
+        _game.Step();
+        Assert.False(_game.Shown(SceneNames.SalariesUI));
+
+        _game.RunFor(TimeSpan.FromSeconds(2300));
+        Assert.Equal(760, _game.Coins());
+    }
+
+    [Fact]
+    public void A_frame_that_steps_over_the_pay_window_still_pays_once()
+    {
+        _game.Prefs.SetInt(Constants.PaidStaff, 120);
+        _game.SetCoins(100);
+        Salaries.Day = 6.01; // 23 s before the end of the cycle
+
+        _game.Step(30);
+        Assert.Equal(-20, _game.Coins());
+        _game.RunFor(TimeSpan.FromSeconds(30));
+        Assert.Equal(-20, _game.Coins());
+    }
+
+    [Theory]
+    [InlineData(0.01)]
+    [InlineData(-2.99)]
+    [InlineData(-40.99)]
+    public void Payments_keep_coming_after_the_clock_passes_zero(double day)
+    {
+        _game.Prefs.SetInt(Constants.PaidStaff, 50);
+        _game.SetCoins(0);
+        Salaries.Day = day;
+
+        _game.RunFor(TimeSpan.FromSeconds(30));
+        Assert.Equal(-50, _game.Coins());
+        _game.RunFor(TimeSpan.FromSeconds(2300));
+        Assert.Equal(-100, _game.Coins());
+    }
+}
