@@ -42,6 +42,20 @@ internal static class ServiceGames
         return seat.Transform;
     }
 
+    /// <summary>A seat stand-in at hall coordinates (the base area runs x 0..10, z 0..8, the bar at the back).</summary>
+    public static Transform SeatInHall(this TavernGame game, float x, float z) => game.Seat(HallBuilder.Origin + new Vector3(x, 0, z));
+
+    /// <summary>An empty mug left on a table, as a customer leaves it.</summary>
+    public static GameObject EmptyDish(this TavernGame game, float x, float z)
+    {
+        var dish = game.Scene.CreateObject("TestEmptyDish");
+        dish.Tag = Constants.DrinksEnd;
+        dish.Transform.Position = HallBuilder.Origin + new Vector3(x, 0.8f, z);
+        return dish;
+    }
+
+    public static IStateBehavior? StateOf(this Officiant officiant) => officiant.GetComponent<StateBehavior>()!.CurrentState;
+
     /// <summary>A queued beer, as a customer would place it.</summary>
     public static Order Beer(this TavernGame game, Transform? seat = null)
     {
