@@ -13,8 +13,18 @@ public static class Program
     private const int AllocationFrames = 1000;
     private static readonly TimeSpan SimulatedTime = TimeSpan.FromMinutes(5);
 
-    public static int Main()
+    public static int Main(string[] args)
     {
+        if (args.Length == 2 && args[0] == "--prepare")
+        {
+            // a furnished tavern in a data folder, for the window and for screenshots
+            using var prepared = TavernGame.StartHeadless(new TavernOptions { DataDirectory = Path.GetFullPath(args[1]), Seed = 1, SkipTutorial = true });
+            PreparedTavern.Furnish(prepared);
+            prepared.Quit();
+            Console.WriteLine($"prepared {args[1]}");
+            return 0;
+        }
+
         var dataDirectory = Path.Combine(Path.GetTempPath(), "tankard-bench", Guid.NewGuid().ToString("N"));
         try
         {
@@ -49,6 +59,19 @@ public static class Program
             Console.WriteLine($"sim_game_seconds {SimulatedTime.TotalSeconds:0}");
             Console.WriteLine($"sim_wall_seconds {wall:0.000}");
             Console.WriteLine($"sim_speed_game_s_per_wall_s {SimulatedTime.TotalSeconds / wall:0.0}");
+
+            // where a frame's time goes
+            var profile = new FrameProfile();
+            game.Scene.Profile = profile;
+            for (var i = 0; i < MeasuredFrames; i++)
+            {
+                game.Step();
+            }
+            game.Scene.Profile = null;
+            for (var i = 0; i < FrameProfile.PhaseNames.Length; i++)
+            {
+                Console.WriteLine($"phase_us_{FrameProfile.PhaseNames[i].Replace('+', '_')} {profile.Microseconds(i) / MeasuredFrames:0.00}");
+            }
 
             var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < AllocationFrames; i++)

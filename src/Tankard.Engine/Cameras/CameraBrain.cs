@@ -53,7 +53,25 @@ public sealed class CameraBrain : Behaviour
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
     /// <summary>The first active brain of the scene, in listing order.</summary>
-    public static CameraBrain? Active(Scene scene) => scene.Find<CameraBrain>();
+    /// <summary>The scene's render camera; kept by the scene, since pointer code asks every frame.</summary>
+    public static CameraBrain? Active(Scene scene)
+    {
+        if (scene.ActiveBrain is { IsActiveAndEnabled: true } brain)
+        {
+            return brain;
+        }
+        return scene.ActiveBrain = scene.Find<CameraBrain>();
+    }
+
+    protected internal override void OnEnable() => Scene.ActiveBrain ??= this;
+
+    protected internal override void OnDisable()
+    {
+        if (ReferenceEquals(Scene.ActiveBrain, this))
+        {
+            Scene.ActiveBrain = null;
+        }
+    }
 
     /// <summary>The highest-priority active, enabled virtual camera; ties go to the one shown last.</summary>
     public VirtualCamera? FindActiveCamera()

@@ -47,6 +47,12 @@ public sealed class Scene
 
     public IInjector? Injector { get; set; }
 
+    /// <summary>The render camera last found; see <see cref="CameraBrain.Active"/>.</summary>
+    internal CameraBrain? ActiveBrain { get; set; }
+
+    /// <summary>When set, each frame adds the time of its phases here (the bench reads it).</summary>
+    public FrameProfile? Profile { get; set; }
+
     public bool IsComposed { get; private set; }
 
     /// <summary>Tests want a thrown exception to fail the step; the window logs it and goes on.</summary>
@@ -627,16 +633,23 @@ public sealed class Scene
         {
             throw new InvalidOperationException("compose the scene before stepping it");
         }
+        var p = Profile;
+        p?.Begin();
         Clock.Advance(realSeconds);
         RunSystems(FramePhase.Input);
         RunPendingStarts();
+        p?.Mark(0);
         RunSystems(FramePhase.BeforeUpdate);
+        p?.Mark(1);
         RunUpdates(_updaters, late: false);
+        p?.Mark(2);
         RunSystems(FramePhase.AfterUpdate);
         Sequences.Advance();
+        p?.Mark(3);
         RunUpdates(_lateUpdaters, late: true);
         RemoveDestroyed();
         RunSystems(FramePhase.EndOfFrame);
+        p?.Mark(4);
     }
 
     private void RunSystems(FramePhase phase)
@@ -663,6 +676,9 @@ public sealed class Scene
             }
             if (c.Stage != LifecycleStage.Enabled)
             {
+                // out of the queue until it is enabled again, which queues it anew
+                _startQueue.RemoveAt(i--);
+                c.StartQueued = false;
                 continue;
             }
             _startQueue.RemoveAt(i--);

@@ -157,7 +157,8 @@ public static class BuildingSceneBuilder
             Size = new Vector2(104, 46),
         });
         toggle.SetWithoutNotify(isOn);
-        obj.AddComponent(new Image { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, Size = Vector2.Zero, Color = TabOn, RaycastTarget = false });
+        // a child, so it stretches over the tab rather than over the tab's parent
+        scene.CreateObject($"{name}Back", obj).AddComponent(new Image { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, Size = Vector2.Zero, Color = TabOn, RaycastTarget = false });
         scene.CreateObject($"{name}Label", obj).AddComponent(new Text { Value = label, AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, Size = Vector2.Zero, FontSize = 22 });
         return toggle;
     }

@@ -172,6 +172,22 @@ public static class SceneNames
     public const string RotateObjectButton = "RotateObjectButton";
     public const string SellObjectButton = "SellObjectButton";
 
+    // customers
+    public const string Customers = "Customers";
+    public const string SpawnerVisitors = "SpawnerVisitors";
+    public const string Visitors = "Visitors";
+    public const string VisitorPrefix = "Visitor_";
+    public const string StinkVisitor = "StinkVisitor";
+    public const string ExitPoint = "ExitPoint";
+    public const string VisitorUI = "VisitorUI";
+    public const string BtnTakeCoins = "BtnTakeCoins";
+    public const string CoinsPopup = "CoinsPopup";
+    public const string OrderBubble = "OrderBubble";
+    public const string HandAnchor = "HandAnchor";
+    public const string StinkyCanvas = "StinkyCanvas";
+    public const string StinkyCoinsButton = "StinkyCoinsButton";
+    public const string StinkyRewardButton = "StinkyRewardButton";
+
     // bartender and waiters
     public const string BarControl = "BarControl";
     public const string BarPlacePrefix = "BarPlace_";

@@ -398,9 +398,10 @@ public static class StaffSceneBuilder
 
         var countdown = scene.CreateObject(SceneNames.PaidSalaries, canvasRoot);
         countdown.AddComponent(new Canvas { Mode = CanvasMode.ScreenSpace, SortOrder = 1 });
-        var back = AddPanel(scene, countdown, "SalariesTextBack", TopCentre, new Vector2(0, 10), new Vector2(460, 36), new Rgba(30, 22, 16, 180));
+        // under the speed buttons: clear of the served bar and of the building catalogue on the left
+        var back = AddPanel(scene, countdown, "SalariesTextBack", new Vector2(1f, 0f), new Vector2(-20, 84), new Vector2(420, 34), new Rgba(30, 22, 16, 180));
         back.RaycastTarget = false;
-        var text = AddText(scene, back.GameObject, SceneNames.SalariesText, "", Centre, Vector2.Zero, new Vector2(450, 32), TextAlign.Center, 22);
+        var text = AddText(scene, back.GameObject, SceneNames.SalariesText, "", Centre, Vector2.Zero, new Vector2(404, 30), TextAlign.Right, 20);
         return countdown.AddComponent(new PaidSalaries { SalariesCanvas = popupObject, TimeText = text });
     }
 

@@ -49,6 +49,8 @@ public static class TavernSceneBuilder
         BuildingSceneBuilder.Build(scene, gridTavern, saveService, dataService, canvasService.PanelBuildingTavern, FurnitureData.Load());
         scene.CreateObject(SceneNames.DesktopControls).AddComponent<DesktopControls>();
 
+        CustomerSceneBuilder.Build(scene, CustomersData.Load(), orderService.DrinkablesAndEatOrder.Menu);
+
         return scene.CreateObject(SceneNames.LocationInstaller).AddComponent(new LocationInstaller(
             canvasService, cameraService, mouse3D, gridTavern, gridKitchen, eventService, orderService,
             playerPrefsService, upgradeTavernService, saveService, dataService));

@@ -45,8 +45,14 @@ public sealed class EventHubTests
 
         Raisers[raiser].Raise(hub);
 
-        // The coin raise is compound: the balance changes, then the coin texts refresh.
-        var expected = raiser == "CallOnAddCoins" ? new[] { "CallOnAddCoins", "CallOnUpdateCoins" } : [raiser];
+        // The coin raise is compound: the balance changes, then the coin texts refresh. A rate change
+        // reaches the spawner first, which applies it and refreshes the rate text.
+        var expected = raiser switch
+        {
+            "CallOnAddCoins" => new[] { "CallOnAddCoins", "CallOnUpdateCoins" },
+            "CallOnAddPeoplePerLevel" => ["CallOnUpdatePeopleUI", "CallOnAddPeoplePerLevel"],
+            _ => [raiser],
+        };
         Assert.Equal(expected, reached);
     }
 

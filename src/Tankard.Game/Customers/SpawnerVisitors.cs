@@ -1,0 +1,193 @@
+namespace Tankard.Game;
+
+/// <summary>
+/// Brings customers in at the rate in people per minute, one per interval of game time while a seat
+/// is free at a table, and the troublemaker now and then in real time from tavern level 1. It also
+/// keeps the rate, never below 1.
+/// </summary>
+public sealed class SpawnerVisitors : Behaviour
+{
+    public const float START_SPAWN_DELAY = 3f;
+    public const float MIN_PEOPLE_PER_MINUTE = 1f;
+
+    private readonly List<Seat> _seats = new();
+    private EventService _eventService = null!;
+    private PlayerPrefsService _playerPrefsService = null!;
+    private IPreferenceStore _store = null!;
+    private bool _isFirstSpawnedStink;
+    private bool _isActiveSpawn = true;
+    private bool _isWaitVisitor;
+    private bool _isWaitStinkyVisitor;
+
+    /// <summary>The customer pool (designer), all inactive at start.</summary>
+    public List<GameObject> Visitors { get; } = new();
+
+    /// <summary>The one troublemaker (designer).</summary>
+    public GameObject? StinkVisitor { get; set; }
+
+    public float DelayFirstSpawnedStinky { get; set; } = 60f;
+
+    public float DelaySecondSpawnedStinky { get; set; } = 300f;
+
+    public bool IsActiveSpawn => _isActiveSpawn;
+
+    /// <summary>The interval of the customer wait that is running, in game seconds.</summary>
+    public float CurrentSpawnDelay { get; private set; }
+
+    public void Construct(EventService eventService, PlayerPrefsService playerPrefsService, IPreferenceStore store)
+    {
+        _eventService = eventService;
+        _playerPrefsService = playerPrefsService;
+        _store = store;
+    }
+
+    protected override void Start()
+    {
+        _eventService.EventEconomic.OnAddPeoplePerLevel += AddPeoplePerLevel;
+        _eventService.EventGridTavern.OnDisableGridTavernEnv += EnableSpawn;
+        _eventService.EventGridTavern.OnEnableGridTavernEnv += DisableSpawn;
+        StartSequence(DelayStartSpawn());
+        if (PeoplePerMinute <= MIN_PEOPLE_PER_MINUTE)
+        {
+            WriteRate(MIN_PEOPLE_PER_MINUTE);
+        }
+    }
+
+    private float PeoplePerMinute => _playerPrefsService.PlayerPrefsEconomic.PeoplePerMinute;
+
+    private int UpgradeLevel => _playerPrefsService.PlayerPrefsProgressGame.UpgradeLevel;
+
+    protected override void Update()
+    {
+        if (!_isWaitVisitor)
+        {
+            StartSequence(SpawnVisitorWait(60f / PeoplePerMinute));
+        }
+        if (_isWaitStinkyVisitor)
+        {
+            return;
+        }
+        if (UpgradeLevel > 0 && !_isFirstSpawnedStink)
+        {
+            _isFirstSpawnedStink = true;
+            StartSequence(SpawnStinkyWait(DelayFirstSpawnedStinky));
+        }
+        if (!_isWaitStinkyVisitor && UpgradeLevel > 0 && _isFirstSpawnedStink)
+        {
+            StartSequence(SpawnStinkyWait(DelaySecondSpawnedStinky));
+        }
+    }
+
+    public void AddPeoplePerLevel(float count)
+    {
+        _store.SetFloat(Constants.VariablePeoplePerMinute, PeoplePerMinute + count);
+        if (PeoplePerMinute <= MIN_PEOPLE_PER_MINUTE)
+        {
+            _store.SetFloat(Constants.VariablePeoplePerMinute, MIN_PEOPLE_PER_MINUTE);
+        }
+        _eventService.EventEconomic.CallOnUpdatePeopleUI();
+    }
+
+    public void EnableSpawn() => _isActiveSpawn = true;
+
+    public void DisableSpawn() => _isActiveSpawn = false;
+
+    /// <summary>The opening spawn: up to two customers at once, whatever the building mode.</summary>
+    public void StartSpawnVisitors()
+    {
+        CollectSeats();
+        var spawned = 0;
+        foreach (var seat in _seats)
+        {
+            if (!seat.IsFree || !seat.IsOccupied)
+            {
+                continue;
+            }
+            GetPooledObject()?.SetActive(true);
+            seat.IsFree = false;
+            if (++spawned == 2)
+            {
+                break;
+            }
+        }
+        _seats.Clear();
+    }
+
+    /// <summary>The first pooled customer that is not active, or null when all are.</summary>
+    public GameObject? GetPooledObject()
+    {
+        foreach (var visitor in Visitors)
+        {
+            if (!visitor.ActiveSelf)
+            {
+                return visitor;
+            }
+        }
+        return null;
+    }
+
+    private void WriteRate(float rate)
+    {
+        _store.SetFloat(Constants.VariablePeoplePerMinute, rate);
+        _eventService.EventEconomic.CallOnUpdatePeopleUI();
+    }
+
+    private IEnumerator DelayStartSpawn()
+    {
+        yield return new WaitForSeconds(START_SPAWN_DELAY);
+        StartSpawnVisitors();
+    }
+
+    private IEnumerator SpawnVisitorWait(float delay)
+    {
+        _isWaitVisitor = true;
+        CurrentSpawnDelay = delay;
+        yield return new WaitForSeconds(delay);
+        var seat = FirstOfferedSeat();
+        if (seat != null)
+        {
+            // the seat is marked even when the pool is empty, as the text of the game has it
+            GetPooledObject()?.SetActive(true);
+            seat.IsFree = false;
+        }
+        _isWaitVisitor = false;
+    }
+
+    private IEnumerator SpawnStinkyWait(float delay)
+    {
+        _isWaitStinkyVisitor = true;
+        yield return new WaitForRealSeconds(delay);
+        var seat = FirstOfferedSeat();
+        if (seat != null && StinkVisitor != null && !StinkVisitor.ActiveSelf)
+        {
+            StinkVisitor.SetActive(true);
+            seat.IsFree = false;
+        }
+        _isWaitStinkyVisitor = false;
+    }
+
+    private Seat? FirstOfferedSeat()
+    {
+        CollectSeats();
+        Seat? found = null;
+        if (_isActiveSpawn)
+        {
+            foreach (var seat in _seats)
+            {
+                if (seat.IsFree && seat.IsOccupied)
+                {
+                    found = seat;
+                    break;
+                }
+            }
+        }
+        _seats.Clear();
+        return found;
+    }
+
+    private void CollectSeats()
+    {
+        _seats.Clear();
+        Scene.FindAll(_seats);
+    }
+}

@@ -1,0 +1,83 @@
+namespace Tankard.Game;
+
+/// <summary>The world-space label over a customer: the "+coins" pop-up, the coin button's images and the order bubble.</summary>
+public sealed class VisitorUI : Behaviour
+{
+    private EventService _eventService = null!;
+    private CameraBrain? _camera;
+
+    /// <summary>The pop-up shown for a short time after a credit (designer).</summary>
+    public GameObject? CoinsImage { get; set; }
+
+    public Text? CountPrice { get; set; }
+
+    public Image? BtnImage { get; set; }
+
+    public Image? CoinImage { get; set; }
+
+    /// <summary>The bubble naming what the customer waits for (designer).</summary>
+    public GameObject? OrderBubble { get; set; }
+
+    public Text? OrderText { get; set; }
+
+    public float DelayTime { get; set; } = 2f;
+
+    public void Construct(EventService eventService) => _eventService = eventService;
+
+    protected override void OnEnable()
+    {
+        _eventService.EventUI.OnStateRaycastImagesCoinsVisitor += StateActiveRaycastImages;
+        CoinsImage?.SetActive(false);
+    }
+
+    protected override void OnDisable() => _eventService.EventUI.OnStateRaycastImagesCoinsVisitor -= StateActiveRaycastImages;
+
+    protected override void Start() => _camera = CameraBrain.Active(Scene);
+
+    protected override void LateUpdate()
+    {
+        if (_camera != null && _camera.IsAlive)
+        {
+            Transform.Rotation = Transform.LookRotation(Transform.Position - _camera.Position, Vector3.UnitY);
+        }
+    }
+
+    public void SpawnUICoins(int price)
+    {
+        if (CountPrice != null)
+        {
+            CountPrice.Value = "+" + price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        StartSequence(ShowCoins());
+    }
+
+    public void StateActiveRaycastImages(bool state)
+    {
+        if (BtnImage != null)
+        {
+            BtnImage.RaycastTarget = state;
+        }
+        if (CoinImage != null)
+        {
+            CoinImage.RaycastTarget = state;
+        }
+    }
+
+    public void ShowOrder(string item)
+    {
+        if (OrderText != null)
+        {
+            OrderText.Value = item;
+        }
+        OrderBubble?.SetActive(true);
+    }
+
+    public void HideOrder() => OrderBubble?.SetActive(false);
+
+    private IEnumerator ShowCoins()
+    {
+        CoinsImage?.SetActive(true);
+        yield return new WaitForSeconds(DelayTime);
+        CoinsImage?.SetActive(false);
+    }
+}
