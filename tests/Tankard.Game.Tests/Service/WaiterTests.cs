@@ -119,6 +119,10 @@ public sealed class WaiterTests : IDisposable
         var first = _game.PouredBeer(seat);
         _game.RunUntil(() => first.IsDelivered, TimeSpan.FromSeconds(60));
         _game.RunUntil(() => waiter.StateOf() is OfficiantTakeEndOrderState, TimeSpan.FromSeconds(5));
+        _game.RunUntil(() => waiter.StateOf() is OfficiantMoveBackState, TimeSpan.FromSeconds(90));
+        // the three ride on the tray, no longer waiting to be cleared, so no other waiter goes for them
+        Assert.All(dishes.Take(3), d => Assert.True(d.IsChildOf(waiter.Tray)));
+        Assert.All(dishes.Take(3), d => Assert.NotEqual(Constants.DrinksEnd, d.Tag));
         _game.RunUntil(() => waiter.StateOf() is OfficiantWaitState, TimeSpan.FromSeconds(90));
         _game.Step();
         Assert.Equal([false, false, false, true, true], dishes.Select(d => d.IsAlive));
