@@ -187,4 +187,14 @@ public static class SceneNames
     public const string StinkyCanvas = "StinkyCanvas";
     public const string StinkyCoinsButton = "StinkyCoinsButton";
     public const string StinkyRewardButton = "StinkyRewardButton";
+
+    // bartender and waiters
+    public const string BarControl = "BarControl";
+    public const string BarPlacePrefix = "BarPlace_";
+    public const string BarmanBarrelPoint = "BarmanBarrelPoint";
+    public const string BarmanCounterPoint = "BarmanCounterPoint";
+    public const string BarmanTray = "BarmanTray";
+    public const string WaiterDrinkPickUpPrefix = "WaiterDrinkPickUp_";
+    public const string WaiterFoodPickUpPrefix = "WaiterFoodPickUp_";
+    public const string WaiterTrayPrefix = "WaiterTray_";
 }

@@ -34,6 +34,7 @@ public static class TavernSceneBuilder
         var cameraService = CameraSceneBuilder.Build(scene);
 
         var orderService = OrderSceneBuilder.Build(scene, MenuDataLoader.DefaultFolder, staffRecords.DesignerData.Barrels);
+        ServiceStaffSceneBuilder.Build(scene, hall, staffRecords);
 
         var saveRoot = scene.CreateObject(SceneNames.SaveService);
         var saveService = saveRoot.AddComponent(new SaveService(Child<TavernSave>(scene, saveRoot), Child<KitchenSave>(scene, saveRoot)));
