@@ -236,13 +236,5 @@ public static class BuildingSceneBuilder
     }
 
     private static void AddButton(Scene scene, GameObject parent, string name, string label, Vector2 position, Action onClick) =>
-        scene.CreateObject(name, parent).AddComponent(new Button
-        {
-            Label = label,
-            AnchorMin = BottomRight,
-            AnchorMax = BottomRight,
-            Pivot = BottomRight,
-            Position = position,
-            Size = new Vector2(150, 56),
-        }).AddListener(onClick);
+        SceneUi.Button(scene, parent, name, label, BottomRight, position, new Vector2(150, 56), onClick);
 }

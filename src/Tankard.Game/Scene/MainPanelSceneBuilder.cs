@@ -160,25 +160,8 @@ public static class MainPanelSceneBuilder
     }
 
     private static Button AddButton(Scene scene, GameObject parent, string name, string label, Vector2 anchor, Vector2 position) =>
-        scene.CreateObject(name, parent).AddComponent(new Button
-        {
-            Label = label,
-            AnchorMin = anchor,
-            AnchorMax = anchor,
-            Pivot = anchor,
-            Position = position,
-            Size = ButtonSize,
-        });
+        SceneUi.Button(scene, parent, name, label, anchor, position, ButtonSize, onClick: null);
 
     private static Text AddText(Scene scene, GameObject parent, string name, string value, Vector2 anchor, Vector2 position, Vector2 size, TextAlign align) =>
-        scene.CreateObject(name, parent).AddComponent(new Text
-        {
-            Value = value,
-            AnchorMin = anchor,
-            AnchorMax = anchor,
-            Pivot = anchor,
-            Position = position,
-            Size = size,
-            Align = align,
-        });
+        SceneUi.Text(scene, parent, name, value, anchor, position, size, align);
 }

@@ -139,32 +139,10 @@ public static class RewardSceneBuilder
         x2.AddListener(x2Btn.ClaimCoinsX2);
     }
 
-    private static Button AddButton(Scene scene, GameObject parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Action onClick)
-    {
-        var button = scene.CreateObject(name, parent).AddComponent(new Button
-        {
-            Label = label,
-            AnchorMin = anchor,
-            AnchorMax = anchor,
-            Pivot = anchor,
-            Position = position,
-            Size = size,
-            FontSize = 20,
-        });
-        button.AddListener(onClick);
-        return button;
-    }
+    private static Button AddButton(Scene scene, GameObject parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Action onClick) =>
+        SceneUi.Button(scene, parent, name, label, anchor, position, size, onClick, fontSize: 20);
 
     /// <summary>A text hung from the top centre of its parent.</summary>
     private static Text AddText(Scene scene, GameObject parent, string name, string value, Vector2 position, Vector2 size, float fontSize) =>
-        scene.CreateObject(name, parent).AddComponent(new Text
-        {
-            Value = value,
-            AnchorMin = TopCenter,
-            AnchorMax = TopCenter,
-            Pivot = TopCenter,
-            Position = position,
-            Size = size,
-            FontSize = fontSize,
-        });
+        SceneUi.Text(scene, parent, name, value, TopCenter, position, size, fontSize: fontSize);
 }

@@ -408,62 +408,19 @@ public static class StaffSceneBuilder
     // ---- widgets ----
 
     private static Panel AddPanel(Scene scene, GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Rgba color) =>
-        scene.CreateObject(name, parent).AddComponent(new Panel { AnchorMin = anchor, AnchorMax = anchor, Pivot = anchor, Position = position, Size = size, Color = color });
+        SceneUi.Panel(scene, parent, name, anchor, position, size, color);
 
     private static Text AddText(Scene scene, GameObject parent, string name, string value, Vector2 anchor, Vector2 position, Vector2 size, TextAlign align, float fontSize) =>
-        scene.CreateObject(name, parent).AddComponent(new Text
-        {
-            Value = value,
-            AnchorMin = anchor,
-            AnchorMax = anchor,
-            Pivot = anchor,
-            Position = position,
-            Size = size,
-            Align = align,
-            FontSize = fontSize,
-        });
+        SceneUi.Text(scene, parent, name, value, anchor, position, size, align, fontSize);
 
-    private static Button AddButton(Scene scene, GameObject parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Action? onClick)
-    {
-        var button = scene.CreateObject(name, parent).AddComponent(new Button
-        {
-            Label = label,
-            AnchorMin = anchor,
-            AnchorMax = anchor,
-            Pivot = anchor,
-            Position = position,
-            Size = size,
-        });
-        if (onClick != null)
-        {
-            button.AddListener(onClick);
-        }
-        return button;
-    }
+    private static Button AddButton(Scene scene, GameObject parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Action? onClick) =>
+        SceneUi.Button(scene, parent, name, label, anchor, position, size, onClick);
 
     private static Slider AddSlider(Scene scene, GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Rgba fill) =>
-        scene.CreateObject(name, parent).AddComponent(new Slider
-        {
-            AnchorMin = anchor,
-            AnchorMax = anchor,
-            Pivot = anchor,
-            Position = position,
-            Size = size,
-            FillColor = fill,
-            RaycastTarget = false,
-        });
+        SceneUi.Slider(scene, parent, name, anchor, position, size, fill);
 
     private static Image AddImage(Scene scene, GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Rgba color) =>
-        scene.CreateObject(name, parent).AddComponent(new Image
-        {
-            AnchorMin = anchor,
-            AnchorMax = anchor,
-            Pivot = anchor,
-            Position = position,
-            Size = size,
-            Color = color,
-            RaycastTarget = false,
-        });
+        SceneUi.Image(scene, parent, name, anchor, position, size, color);
 
     private static Rgba Rgb(int[] rgb) => new((byte)rgb[0], (byte)rgb[1], (byte)rgb[2]);
 }

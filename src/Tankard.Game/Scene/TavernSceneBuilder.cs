@@ -125,20 +125,8 @@ public static class TavernSceneBuilder
         return panel;
     }
 
-    private static Button AddButton(Scene scene, GameObject parent, string name, string label, Vector2 anchor, Vector2 position, Action onClick)
-    {
-        var button = scene.CreateObject(name, parent).AddComponent(new Button
-        {
-            Label = label,
-            AnchorMin = anchor,
-            AnchorMax = anchor,
-            Pivot = anchor,
-            Position = position,
-            Size = ButtonSize,
-        });
-        button.AddListener(onClick);
-        return button;
-    }
+    private static Button AddButton(Scene scene, GameObject parent, string name, string label, Vector2 anchor, Vector2 position, Action onClick) =>
+        SceneUi.Button(scene, parent, name, label, anchor, position, ButtonSize, onClick);
 
     private static T Child<T>(Scene scene, GameObject parent) where T : Behaviour, new() =>
         scene.CreateObject(typeof(T).Name, parent).AddComponent<T>();
