@@ -384,8 +384,11 @@ public static class StaffSceneBuilder
 
     // ---- salaries ----
 
-    /// <summary>The countdown text at the top centre of the screen, on its own canvas, and the payment pop-up.</summary>
-    public static PaidSalaries BuildSalaries(Scene scene, GameObject canvasRoot)
+    /// <summary>
+    /// The payment pop-up, and the countdown: its clock on an object of its own that always runs, its
+    /// text on the main panel so it hides with the panel in the other modes.
+    /// </summary>
+    public static PaidSalaries BuildSalaries(Scene scene, GameObject canvasRoot, GameObject mainPanel)
     {
         var popupObject = scene.CreateObject(SceneNames.SalariesUI, canvasRoot);
         popupObject.AddComponent(new Canvas { Mode = CanvasMode.ScreenSpace, SortOrder = 25 });
@@ -397,9 +400,8 @@ public static class StaffSceneBuilder
         popupObject.SetActive(false);
 
         var countdown = scene.CreateObject(SceneNames.PaidSalaries, canvasRoot);
-        countdown.AddComponent(new Canvas { Mode = CanvasMode.ScreenSpace, SortOrder = 1 });
         // under the speed buttons: clear of the served bar and of the building catalogue on the left
-        var back = AddPanel(scene, countdown, "SalariesTextBack", new Vector2(1f, 0f), new Vector2(-20, 84), new Vector2(420, 34), new Rgba(30, 22, 16, 180));
+        var back = AddPanel(scene, mainPanel, "SalariesTextBack", new Vector2(1f, 0f), new Vector2(-20, 84), new Vector2(420, 34), new Rgba(30, 22, 16, 180));
         back.RaycastTarget = false;
         var text = AddText(scene, back.GameObject, SceneNames.SalariesText, "", Centre, Vector2.Zero, new Vector2(404, 30), TextAlign.Right, 20);
         return countdown.AddComponent(new PaidSalaries { SalariesCanvas = popupObject, TimeText = text });

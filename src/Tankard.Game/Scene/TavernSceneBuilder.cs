@@ -111,7 +111,7 @@ public static class TavernSceneBuilder
         CameraSceneBuilder.AddRotateButtons(scene, control.GameObject, cameras.PlayingCamera, SceneNames.RotateLeftButton, SceneNames.RotateRightButton);
         StaffSceneBuilder.BuildBarPanels(scene, root, bar, refill, tutorial, staffRecords);
         StaffSceneBuilder.BuildStaffPanel(scene, staff, tutorial, staffRecords);
-        StaffSceneBuilder.BuildSalaries(scene, root);
+        StaffSceneBuilder.BuildSalaries(scene, root, control.GameObject);
 
         return root.AddComponent(new CanvasService(control, buildingTavern, bar, buildingKitchen, staff, upgrade, tutorial, offline, reward, refill));
     }
