@@ -32,6 +32,8 @@ public sealed class PhysicsWorld : ISceneSystem
     private Vector3[] _max = new Vector3[64];
     private int[] _cellX = new int[64];
     private int[] _cellZ = new int[64];
+    private int[] _layer = new int[64];
+    private GameObject[] _owner = new GameObject[64];
     private long[] _keys = new long[256];
     private int[] _entries = new int[256];
     private Behaviour[] _callBuffer = new Behaviour[8];
@@ -140,6 +142,7 @@ public sealed class PhysicsWorld : ISceneSystem
         _current.Clear();
         _currentSet.Clear();
         _frame.Clear();
+        Array.Clear(_owner);
     }
 
     private static bool Participates(BoxVolume v) => v.IsTrigger && v.IsActiveAndEnabled && v.GameObject.IsAlive;
@@ -163,10 +166,14 @@ public sealed class PhysicsWorld : ISceneSystem
             _max = new Vector3[size];
             _cellX = new int[size];
             _cellZ = new int[size];
+            _layer = new int[size];
+            _owner = new GameObject[size];
         }
         for (var i = 0; i < n; i++)
         {
-            LayerOf(_frame[i]);
+            // kept in arrays so the pair loop reads no volume objects until two boxes meet
+            _layer[i] = LayerOf(_frame[i]);
+            _owner[i] = _frame[i].GameObject;
             var box = _frame[i].WorldBox;
             var half = box.AabbHalfExtents;
             _boxes[i] = box;
@@ -270,9 +277,7 @@ public sealed class PhysicsWorld : ISceneSystem
 
     private void TestPair(int i, int j)
     {
-        var a = _frame[i];
-        var b = _frame[j];
-        if (ReferenceEquals(a.GameObject, b.GameObject) || !LayersCollide(a.Layer, b.Layer))
+        if ((_layerMasks[_layer[i]] & (1u << _layer[j])) == 0)
         {
             return;
         }
@@ -282,6 +287,12 @@ public sealed class PhysicsWorld : ISceneSystem
         {
             return;
         }
+        if (ReferenceEquals(_owner[i], _owner[j]))
+        {
+            return;
+        }
+        var a = _frame[i];
+        var b = _frame[j];
         LastNarrowTests++;
         if (_boxes[i].Overlaps(_boxes[j]))
         {
