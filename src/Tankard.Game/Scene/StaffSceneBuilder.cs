@@ -343,7 +343,7 @@ public static class StaffSceneBuilder
         obj.AddComponent(new Panel { AnchorMin = TopLeft, AnchorMax = TopLeft, Pivot = TopLeft, Position = new Vector2(0, 50), Size = new Vector2(204, 400), Color = new Rgba(0, 0, 0, 0), RaycastTarget = false });
         panel.Icon = AddImage(scene, obj, who + "Icon", TopCentre, new Vector2(0, 10), new Vector2(110, 110), Rgba.White);
         AddText(scene, obj, who + "LevelLabel", "Level", TopCentre, new Vector2(-30, 136), new Vector2(90, 32), TextAlign.Right, 22);
-        panel.LevelText = AddText(scene, obj, who + "LevelText", "1", TopCentre, new Vector2(40, 136), new Vector2(60, 32), TextAlign.Left, 24);
+        panel.LevelText = AddText(scene, obj, who + "LevelText", "1", TopCentre, new Vector2(52, 136), new Vector2(60, 32), TextAlign.Left, 24);
         AddText(scene, obj, who + "ExpLabel", "Experience", TopCentre, new Vector2(0, 178), new Vector2(180, 28), TextAlign.Center, 20);
         panel.ProgressExp = AddSlider(scene, obj, who + "Exp", TopCentre, new Vector2(0, 210), new Vector2(170, 20), new Rgba(120, 200, 110));
         panel.UpgradeBtn = AddButton(scene, obj, SceneNames.LevelUpPrefix + who, "Level up", TopCentre, new Vector2(0, 250), new Vector2(160, 52), null);
