@@ -157,6 +157,21 @@ public sealed class UiSystem : ISceneSystem
     /// </summary>
     public PressResult Press(string controlName)
     {
+        var result = Check(controlName, out var centre);
+        if (result.Reacted)
+        {
+            BeginPress(_scripted, centre);
+            EndPress(_scripted, centre);
+        }
+        return result;
+    }
+
+    /// <summary>Whether <see cref="Press"/> would reach the control now, and if not why; presses nothing.</summary>
+    public PressResult CanPress(string controlName) => Check(controlName, out _);
+
+    private PressResult Check(string controlName, out Vector2 centre)
+    {
+        centre = default;
         var scene = _scene ?? throw new InvalidOperationException("step the scene once before pressing controls");
         Refresh(scene);
         Widget? control = null;
@@ -198,7 +213,7 @@ public sealed class UiSystem : ISceneSystem
         {
             return new PressResult(PressFailure.WorldSpace, $"'{controlName}' is on a world-space canvas, which takes no pointer hits");
         }
-        var centre = control.ScreenRect.Center;
+        centre = control.ScreenRect.Center;
         var screen = new UiRect(0, 0, Input.ScreenSize.X, Input.ScreenSize.Y);
         if (!control.HitsPoint(centre) || !screen.Contains(centre))
         {
@@ -215,8 +230,6 @@ public sealed class UiSystem : ISceneSystem
             }
             return new PressResult(PressFailure.Covered, $"'{controlName}' is covered by '{hit.GameObject.Name}'", hit.GameObject);
         }
-        BeginPress(_scripted, centre);
-        EndPress(_scripted, centre);
         return PressResult.Ok(controlName);
     }
 

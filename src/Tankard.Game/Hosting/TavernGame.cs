@@ -193,23 +193,7 @@ public sealed class TavernGame : IDisposable
     }
 
     /// <summary>Whether a control would react to a press now, without pressing it.</summary>
-    public bool CanPress(string controlName)
-    {
-        Ui.Refresh(Scene);
-        var button = Scene.FindByName(controlName)?.GetComponent<Widget>();
-        if (button == null || !button.IsActiveAndEnabled)
-        {
-            return false;
-        }
-        var interactable = button switch
-        {
-            Button b => b.Interactable,
-            Toggle t => t.Interactable,
-            Slider sl => sl.Interactable,
-            _ => false,
-        };
-        return interactable && !button.IsClipped && ReferenceEquals(Ui.HitTest(button.ScreenRect.Center)?.GameObject, button.GameObject);
-    }
+    public bool CanPress(string controlName) => Ui.CanPress(controlName).Reacted;
 
     /// <summary>Taps a 3D object as a pointer would: refused when the object is hidden or a panel covers it.</summary>
     public void Tap(GameObject target)
