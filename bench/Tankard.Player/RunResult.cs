@@ -1,0 +1,22 @@
+namespace Tankard.Player;
+
+/// <summary>How a run ended and what it measured.</summary>
+public sealed class RunResult(PlayPlan plan, RunRecorder recorder)
+{
+    public PlayPlan Plan { get; } = plan;
+
+    public RunRecorder Recorder { get; } = recorder;
+
+    /// <summary>The tavern level reached.</summary>
+    public int Level => Recorder.Level;
+
+    /// <summary>Null when the run reached its target or its play limit; otherwise why it stopped.</summary>
+    public string? Stuck { get; set; }
+
+    /// <summary>The screen and the last tries when the run stopped.</summary>
+    public string LastScreen { get; set; } = "";
+
+    public List<string> LastTries { get; } = new();
+
+    public bool ReachedTarget => Level >= Plan.TargetLevel;
+}

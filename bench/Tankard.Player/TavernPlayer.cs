@@ -1,0 +1,588 @@
+using System.Globalization;
+using Tankard.Engine;
+using Tankard.Game;
+
+namespace Tankard.Player;
+
+/// <summary>
+/// A player who sees only the screen: presses shown controls that can react, taps what stands in the
+/// world, and waits. It keeps a simple plan: collect the coins, keep the barrels poured, hire and level
+/// the staff, furnish the hall, start upgrades when the button lights up, and (in the video style)
+/// take every video offered. Each errand is a sequence of presses with short waits between them,
+/// while the game runs on.
+/// </summary>
+public sealed class TavernPlayer
+{
+    // how long a player takes between two presses of one errand, in seconds of play
+    private const double Beat = 0.4;
+
+    // coins kept back for refills when buying furniture and barrels
+    private const int Reserve = 60;
+
+    private static readonly string[] TableSet = ["Table_1", "Bench_1", "Bench_1"];
+    private static readonly string[] Decorations = ["Clock", "Plant", "Glob", "Candle"];
+
+    private readonly PlayPlan _plan;
+    private readonly TryLog _tries;
+    private readonly Func<double> _hours;
+    private readonly Action _countVideo;
+    private readonly Dictionary<string, double> _nextErrand = new();
+    private readonly HashSet<string> _noRoom = new();
+    private IEnumerator<double>? _errand;
+    private string _errandName = "";
+    private double _resumeAt;
+    private double _nextThink;
+    private double _now;
+    private int _piecesBought;
+    private int _decorationsBought;
+
+    public TavernPlayer(PlayPlan plan, TryLog tries, Func<double> hours, Action countVideo)
+    {
+        _plan = plan;
+        _tries = tries;
+        _hours = hours;
+        _countVideo = countVideo;
+    }
+
+    public ScreenReader Screen { get; private set; } = null!;
+
+    private TavernGame Game => Screen.Game;
+
+    private bool Videos => _plan.Style == PlayStyle.AllVideos;
+
+    /// <summary>Plays on a (re)started game; errands left half done at quitting are dropped.</summary>
+    public void Attach(TavernGame game)
+    {
+        Screen = new ScreenReader(game);
+        _errand = null;
+        _nextThink = 0;
+    }
+
+    /// <summary>Called after each frame with the seconds of play so far.</summary>
+    public void AfterFrame(double playSeconds)
+    {
+        _now = playSeconds;
+        if (_errand != null)
+        {
+            if (_now < _resumeAt)
+            {
+                return;
+            }
+            if (_errand.MoveNext())
+            {
+                _resumeAt = _now + _errand.Current;
+                return;
+            }
+            _errand = null;
+        }
+        if (_now < _nextThink)
+        {
+            return;
+        }
+        _nextThink = _now + Beat;
+        var next = Think();
+        if (next != null)
+        {
+            _errand = next;
+            _resumeAt = _now;
+        }
+    }
+
+    public string CurrentErrand => _errand == null ? "none" : _errandName;
+
+    // ---- choosing what to do ----
+
+    private IEnumerator<double>? Think()
+    {
+        if (Screen.Shown(SceneNames.AdBreakCanvas))
+        {
+            return null; // a break covers the window: wait it out
+        }
+        if (Screen.Shown(SceneNames.SalariesUI))
+        {
+            return Named("salaries", PressOnce(SceneNames.SalariesCloseButton, "the salaries were paid"));
+        }
+        if (Screen.Shown(SceneNames.OfflineTakeCoinsCanvas))
+        {
+            return Named("offline coins", ClaimOffline());
+        }
+        if (Screen.Shown(SceneNames.PanelReward) && _errand == null)
+        {
+            return Named("reward panel", PressOnce(SceneNames.RewardPanelCloseButton, "the reward panel was left open"));
+        }
+        if (!Screen.Shown(SceneNames.PanelControlTavern))
+        {
+            return Named("back to the hall", BackToHall());
+        }
+
+        CollectCoins();
+
+        if (Screen.UpgradeLit && Due("upgrade", 5))
+        {
+            return Named("upgrade", Upgrade());
+        }
+        if (Videos && Due("coin video", _plan.CoinVideoEvery.TotalSeconds))
+        {
+            return Named("coin video", CoinVideo());
+        }
+        if (Due("bar", BarLooksLow() ? 5 : 60))
+        {
+            return Named("bar", Bar());
+        }
+        if (Due("staff", Screen.Shown(SceneNames.CheckStaff) ? 5 : 90))
+        {
+            return Named("staff", Staff());
+        }
+        if (Due("build", 40))
+        {
+            return Named("build", Build());
+        }
+        return null;
+    }
+
+    private IEnumerator<double> Named(string name, IEnumerator<double> errand)
+    {
+        _errandName = name;
+        return errand;
+    }
+
+    /// <summary>True once every so many seconds of play for the errand, and marks it done now.</summary>
+    private bool Due(string errand, double every)
+    {
+        if (_nextErrand.TryGetValue(errand, out var at) && _now < at)
+        {
+            return false;
+        }
+        _nextErrand[errand] = _now + every;
+        return true;
+    }
+
+    // ---- pressing and tapping ----
+
+    private bool Press(string control, string why)
+    {
+        var check = Game.Ui.CanPress(control);
+        if (!check.Reacted)
+        {
+            Note($"could not press {control} ({why}): {check.Message}");
+            return false;
+        }
+        Game.Press(control);
+        Note($"pressed {control} ({why})");
+        return true;
+    }
+
+    private void Note(string line) => _tries.Add(_hours(), line);
+
+    private IEnumerator<double> PressOnce(string control, string why)
+    {
+        Press(control, why);
+        yield return Beat;
+    }
+
+    private void CollectCoins()
+    {
+        foreach (var button in Screen.ShownStartingWith(SceneNames.BtnTakeCoins))
+        {
+            var customer = CustomerOf(button);
+            if (customer == null)
+            {
+                continue;
+            }
+            try
+            {
+                Game.Tap(customer);
+            }
+            catch (InvalidOperationException e)
+            {
+                Note($"could not tap the coins by {customer.Name}: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>The customer a coin button floats over: the top of its object tree under the visitors' root.</summary>
+    private static GameObject? CustomerOf(GameObject button)
+    {
+        var obj = button;
+        while (obj.Parent != null && !obj.Name.StartsWith(SceneNames.VisitorPrefix, StringComparison.Ordinal) && obj.Name != SceneNames.StinkVisitor)
+        {
+            obj = obj.Parent;
+        }
+        return obj == button ? null : obj;
+    }
+
+    /// <summary>Waits until a video break has come and gone; false when none came.</summary>
+    private IEnumerable<double> WatchBreak(Action<bool> done)
+    {
+        yield return 1.0;
+        if (!Screen.Shown(SceneNames.AdBreakCanvas))
+        {
+            Note("no video came: none was ready");
+            done(false);
+            yield break;
+        }
+        while (Screen.Shown(SceneNames.AdBreakCanvas))
+        {
+            yield return 0.5;
+        }
+        _countVideo();
+        done(true);
+    }
+
+    // ---- errands ----
+
+    private IEnumerator<double> ClaimOffline()
+    {
+        var coins = ScreenReader.NumberIn(Screen.TextOf(SceneNames.OfflineCoinsText)) ?? 0;
+        if (Videos && coins > 0 && Press(SceneNames.OfflineClaimX2Button, $"double the {coins} offline coins"))
+        {
+            var watched = false;
+            foreach (var wait in WatchBreak(w => watched = w))
+            {
+                yield return wait;
+            }
+            yield return Beat;
+            if (watched && !Screen.Shown(SceneNames.OfflineTakeCoinsCanvas))
+            {
+                yield break;
+            }
+        }
+        Press(SceneNames.OfflineClaimButton, $"take the {coins} offline coins");
+        yield return Beat;
+    }
+
+    private IEnumerator<double> BackToHall()
+    {
+        string[] backs =
+        [
+            SceneNames.RefillCloseButton, SceneNames.CandidatesBackButton, SceneNames.StaffBackButton, SceneNames.MenuFoodCloseButton,
+            SceneNames.UpgradeBackButton, SceneNames.BarBackButton, SceneNames.BuildingTavernBackButton, SceneNames.BuildingKitchenBackButton,
+        ];
+        foreach (var back in backs)
+        {
+            if (Screen.CanPress(back))
+            {
+                Press(back, "back to the hall");
+                yield return Beat;
+                yield break;
+            }
+        }
+        Note("the main panel is hidden and no way back is shown");
+        yield return 2.0;
+    }
+
+    private IEnumerator<double> CoinVideo()
+    {
+        if (!Press(SceneNames.RewardsOpenButton, "look at the rewards"))
+        {
+            yield break;
+        }
+        yield return Beat;
+        if (Press(SceneNames.RewardCoinsButton, $"watch a video for {Screen.TextOf(SceneNames.RewardCoinsCount)} coins"))
+        {
+            foreach (var wait in WatchBreak(_ => { }))
+            {
+                yield return wait;
+            }
+            yield return Beat;
+        }
+        // the collector's countdown text shows only while it runs
+        if (!Screen.Shown(SceneNames.AutoTakerTimerText) && Press(SceneNames.AutoTakerButton, "watch a video for the coin collector"))
+        {
+            foreach (var wait in WatchBreak(_ => { }))
+            {
+                yield return wait;
+            }
+            yield return Beat;
+        }
+        Press(SceneNames.RewardPanelCloseButton, "done with the rewards");
+        yield return Beat;
+    }
+
+    private bool BarLooksLow()
+    {
+        // the gauges over the barrels in the hall
+        for (var i = 1; i < StaffDesignerData.BarrelCount; i++)
+        {
+            var gauge = Screen.ShownObject(SceneNames.BarrelPrefix + i + "GaugeSlider")?.GetComponent<Slider>();
+            if (gauge != null && gauge.IsActiveAndEnabled && Screen.Shown(SceneNames.BarrelPrefix + i) && gauge.Normalized < 0.25f)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private IEnumerator<double> Bar()
+    {
+        if (!Press(SceneNames.BarButton, "look after the barrels"))
+        {
+            yield break;
+        }
+        yield return Beat;
+        for (var i = 1; i < StaffDesignerData.BarrelCount; i++)
+        {
+            var buy = SceneNames.BuyBarrelPrefix + i;
+            var price = ScreenReader.NumberIn(Screen.LabelOf(buy));
+            if (price != null && Screen.CanPress(buy) && Balance >= price + (i == 1 ? 0 : Reserve))
+            {
+                Press(buy, $"buy the barrel {i} for {price}");
+                yield return Beat;
+            }
+        }
+        for (var i = 1; i < StaffDesignerData.BarrelCount; i++)
+        {
+            if (!Screen.Shown(SceneNames.BoughtBarrelPrefix + i))
+            {
+                continue;
+            }
+            var gauge = Screen.ShownObject(SceneNames.BarrelGaugePrefix + i)?.GetComponent<Slider>();
+            if (gauge == null || gauge.Normalized >= 0.6f)
+            {
+                continue;
+            }
+            var barrel = Screen.ShownObject(SceneNames.BarrelPrefix + i);
+            if (barrel == null)
+            {
+                continue;
+            }
+            try
+            {
+                Game.Tap(barrel);
+                Note($"tapped barrel {i} (its gauge shows {gauge.Normalized:0.00})");
+            }
+            catch (InvalidOperationException e)
+            {
+                Note($"could not tap barrel {i}: {e.Message}");
+                continue;
+            }
+            yield return Beat;
+            foreach (var wait in Refill(i))
+            {
+                yield return wait;
+            }
+        }
+        Press(SceneNames.BarBackButton, "done at the bar");
+        yield return Beat;
+    }
+
+    private IEnumerable<double> Refill(int barrel)
+    {
+        if (!Screen.Shown(SceneNames.RefillWindowPrefix + barrel))
+        {
+            Note($"the refill window of barrel {barrel} did not open");
+            yield break;
+        }
+        // "current/total" on the window
+        var capacity = Screen.TextOf(SceneNames.RefillCapacityText) ?? "";
+        var parts = capacity.Split('/');
+        var gap = parts.Length == 2
+            && float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var current)
+            && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var total)
+            ? (int)MathF.Round(total - current) : int.MaxValue;
+        if (Balance >= gap)
+        {
+            Press(SceneNames.RefillMaxButton, $"fill barrel {barrel} up ({capacity}) for {gap}");
+            yield return Beat;
+        }
+        else
+        {
+            for (var n = 0; n < 10 && Balance >= 10 + 20; n++)
+            {
+                Press(SceneNames.RefillTenButton, $"pour ten into barrel {barrel} ({capacity})");
+                yield return Beat / 2;
+            }
+        }
+        Press(SceneNames.RefillCloseButton, "the barrel is poured");
+        yield return Beat;
+    }
+
+    private IEnumerator<double> Staff()
+    {
+        if (!Press(SceneNames.StaffButton, "look after the staff"))
+        {
+            yield break;
+        }
+        yield return Beat;
+        (string Open, string Hire, string Who)[] slots =
+        [
+            (SceneNames.OpenBartendersPanel, SceneNames.HireBartenderPrefix, "a bartender"),
+            (SceneNames.OpenOfficiantsPanelPrefix + 1, SceneNames.HireOfficiantPrefix, "the first waiter"),
+            (SceneNames.OpenChefsPanel, SceneNames.HireChefPrefix, "a chef"),
+            (SceneNames.OpenOfficiantsPanelPrefix + 2, SceneNames.HireOfficiantPrefix, "the second waiter"),
+            (SceneNames.OpenOfficiantsPanelPrefix + 3, SceneNames.HireOfficiantPrefix, "the third waiter"),
+        ];
+        foreach (var (open, hire, who) in slots)
+        {
+            if (!Screen.CanPress(open))
+            {
+                continue;
+            }
+            Press(open, "hire " + who);
+            yield return Beat;
+            var pick = PickCandidate(hire);
+            if (pick != null)
+            {
+                Press(pick, "hire " + who);
+            }
+            else
+            {
+                Note($"no candidate for {who} can be hired");
+                Press(SceneNames.CandidatesBackButton, "no candidate");
+            }
+            yield return Beat;
+        }
+        foreach (var up in Screen.ShownStartingWith(SceneNames.LevelUpPrefix))
+        {
+            if (Screen.CanPress(up.Name))
+            {
+                Press(up.Name, "the experience bar is full");
+                yield return Beat;
+            }
+        }
+        Press(SceneNames.StaffBackButton, "done with the staff");
+        yield return Beat;
+    }
+
+    /// <summary>The fastest candidate whose salary the balance covers twice over, else the cheapest.</summary>
+    private string? PickCandidate(string hirePrefix)
+    {
+        string? best = null;
+        string? cheapest = null;
+        var bestSpeed = float.MinValue;
+        var cheapestSalary = int.MaxValue;
+        foreach (var hire in Screen.ShownStartingWith(hirePrefix))
+        {
+            if (!Screen.CanPress(hire.Name) || hire.Parent == null)
+            {
+                continue;
+            }
+            var card = hire.Parent;
+            var salary = ScreenReader.NumberIn(card.FindChild("CandidateSalary")?.GetComponent<Text>()?.Value) ?? int.MaxValue;
+            var speedText = card.FindChild("CandidateSpeed")?.GetComponent<Text>()?.Value ?? "";
+            var speed = FirstFloat(speedText);
+            if (salary < cheapestSalary)
+            {
+                cheapestSalary = salary;
+                cheapest = hire.Name;
+            }
+            if (salary * 2 <= Balance && speed > bestSpeed)
+            {
+                bestSpeed = speed;
+                best = hire.Name;
+            }
+        }
+        return best ?? cheapest;
+    }
+
+    private static float FirstFloat(string text)
+    {
+        var start = -1;
+        for (var i = 0; i <= text.Length; i++)
+        {
+            var part = i < text.Length && (char.IsDigit(text[i]) || (text[i] == '.' && start >= 0));
+            if (part && start < 0)
+            {
+                start = i;
+            }
+            else if (!part && start >= 0)
+            {
+                return float.TryParse(text[start..i], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : 0f;
+            }
+        }
+        return 0f;
+    }
+
+    private IEnumerator<double> Build()
+    {
+        var want = NextPieces();
+        if (want.Count == 0)
+        {
+            yield break;
+        }
+        if (!Press(SceneNames.BuildTavernButton, "furnish the hall"))
+        {
+            yield break;
+        }
+        yield return Beat;
+        foreach (var (piece, page, toggle) in want)
+        {
+            if (!Screen.Shown(page))
+            {
+                Press(toggle, "open the page of " + piece);
+                yield return Beat;
+                if (!Screen.Shown(page))
+                {
+                    Note($"the page of {piece} did not open");
+                    break;
+                }
+            }
+            var button = BuildingSceneBuilder.BuyButtonName(piece);
+            var price = ScreenReader.NumberIn(Screen.TextOf(BuildingSceneBuilder.PriceTextName(piece)));
+            var before = Balance;
+            if (price == null || before < price + Reserve)
+            {
+                break;
+            }
+            if (!Press(button, $"buy {piece} for {price}"))
+            {
+                break;
+            }
+            yield return Beat;
+            if (Balance >= before)
+            {
+                Note($"{piece} was not placed: no room in the hall");
+                _noRoom.Add(piece);
+                break;
+            }
+            _piecesBought++;
+            if (page == SceneNames.DecorationsPage)
+            {
+                _decorationsBought++;
+            }
+        }
+        Press(SceneNames.BuildingTavernBackButton, "done building");
+        yield return Beat;
+    }
+
+    /// <summary>The next set of pieces to buy: a table with its benches, or a decoration for more customers.</summary>
+    private List<(string Piece, string Page, string Toggle)> NextPieces()
+    {
+        var list = new List<(string, string, string)>();
+        // decorations bring more customers; one for every two table sets once the first tables stand
+        if (_piecesBought >= 6 && _decorationsBought * 6 < _piecesBought)
+        {
+            foreach (var d in Decorations)
+            {
+                if (!_noRoom.Contains(d))
+                {
+                    list.Add((d, SceneNames.DecorationsPage, SceneNames.DecorationsToggle));
+                    return list;
+                }
+            }
+        }
+        if (_noRoom.Contains(TableSet[0]))
+        {
+            return list;
+        }
+        list.Add((TableSet[0], SceneNames.TablesPage, SceneNames.TablesToggle));
+        for (var i = 1; i < TableSet.Length; i++)
+        {
+            list.Add((TableSet[i], SceneNames.SeatsPage, SceneNames.SeatsToggle));
+        }
+        return list;
+    }
+
+    private IEnumerator<double> Upgrade()
+    {
+        if (!Press(SceneNames.UpgradeButton, "the upgrade button is lit"))
+        {
+            yield break;
+        }
+        yield return Beat;
+        Press(SceneNames.UpgradeBackButton, "nothing to start");
+        yield return Beat;
+    }
+
+    private int Balance => Screen.Balance ?? 0;
+}
