@@ -24,6 +24,9 @@ public sealed record PlayPlan
 
     public int Seed { get; init; } = 1;
 
+    /// <summary>Every try of the player is written to this file when set.</summary>
+    public string? JournalPath { get; init; }
+
     /// <summary>Where the game keeps its data; a fresh folder under the temp folder when null.</summary>
     public string? DataDirectory { get; init; }
 

@@ -24,7 +24,8 @@ public static class PlayerRun
         var time = new FakeTimeProvider(FirstStart);
         var options = new TavernOptions { DataDirectory = dir, Seed = plan.Seed, Time = time, Log = new MemoryLog() };
         var recorder = new RunRecorder();
-        var tries = new TryLog();
+        using var journal = plan.JournalPath == null ? null : new StreamWriter(plan.JournalPath);
+        var tries = new TryLog { Journal = journal };
         var player = new TavernPlayer(plan, tries, () => recorder.Hours, recorder.CountVideo);
         var stuck = new StuckDetector(plan.StuckAfter);
         var result = new RunResult(plan, recorder);
@@ -37,13 +38,21 @@ public static class PlayerRun
             player.Attach(game);
             var stretchStart = 0.0;
             var lastReport = 0.0;
+            var gameWatch = new System.Diagnostics.Stopwatch();
+            var playerWatch = new System.Diagnostics.Stopwatch();
             while (true)
             {
+                gameWatch.Start();
                 game.Step();
+                gameWatch.Stop();
+                playerWatch.Start();
                 time.Advance(frame);
                 recorder.AfterFrame(TavernGame.FrameSeconds);
                 var play = recorder.PlaySeconds;
                 player.AfterFrame(play);
+                playerWatch.Stop();
+                result.GameSeconds = gameWatch.Elapsed.TotalSeconds;
+                result.PlayerSeconds = playerWatch.Elapsed.TotalSeconds;
 
                 if (recorder.Level >= plan.TargetLevel || play >= plan.PlayLimit.TotalSeconds)
                 {

@@ -18,6 +18,7 @@ public static class Program
           --stuck MINUTES                  no movement this long stops a run (default 15)
           --seed N                         the random seed (default 1)
           --out DIR                        report and charts go here (default /tmp/tankard-player)
+          --keep                           keep each run's data folder under DIR, to open the window on it
         """;
 
     public static int Main(string[] args)
@@ -26,6 +27,7 @@ public static class Program
         TimeSpan? playFor = null;
         var awayFor = TimeSpan.FromHours(3);
         var alsoStretched = false;
+        var keep = false;
         var target = 6;
         var limit = TimeSpan.FromHours(14);
         var stuck = TimeSpan.FromMinutes(15);
@@ -74,6 +76,9 @@ public static class Program
                     case "--out":
                         outDir = Next();
                         break;
+                    case "--keep":
+                        keep = true;
+                        break;
                     case "--help":
                         Console.WriteLine(Usage);
                         return 0;
@@ -96,6 +101,18 @@ public static class Program
         }
 
         Directory.CreateDirectory(outDir);
+        plans = plans.Select(p => p with
+        {
+            JournalPath = Path.Combine(outDir, p.Name + ".tries.log"),
+            DataDirectory = keep ? Path.Combine(Path.GetFullPath(outDir), p.Name + "-data") : null,
+        }).ToList();
+        foreach (var plan in plans)
+        {
+            if (plan.DataDirectory != null && Directory.Exists(plan.DataDirectory))
+            {
+                Directory.Delete(plan.DataDirectory, recursive: true);
+            }
+        }
         var results = new RunResult[plans.Count];
         // one after the other: the game keeps process-wide flags, so two games cannot share a process
         for (var i = 0; i < plans.Count; i++)
@@ -110,7 +127,7 @@ public static class Program
             var chart = Path.Combine(outDir, result.Plan.Name + ".png");
             PacingChart.Save(result, chart);
             report.AppendLine(RunReport.Table(result));
-            report.AppendLine($"Chart: {chart}");
+            report.AppendLine($"Chart: {chart}; every try: {result.Plan.JournalPath}");
             report.AppendLine();
             failed |= result.Stuck != null;
         }

@@ -18,6 +18,7 @@ public sealed class RunRecorder
     private int _lastBalance;
     private double _sinceSample = double.MaxValue;
     private int _servedTotal;
+    private long _frames;
 
     public IReadOnlyList<LevelStats> Levels => _levels;
 
@@ -80,7 +81,10 @@ public sealed class RunRecorder
         Current.PlaySeconds += realSeconds;
         ReadBalance(game);
         ReadLevel(game);
-        WatchVisitors(game);
+        if (++_frames % 10 == 0)
+        {
+            WatchVisitors(game);
+        }
         _sinceSample += realSeconds;
         if (_sinceSample >= SampleEverySeconds)
         {
@@ -129,6 +133,8 @@ public sealed class RunRecorder
     /// <summary>A customer who stops waiting without being served is lost.</summary>
     private void WatchVisitors(TavernGame game)
     {
+        // a served customer eats for 15 s, so a look every few frames sees each one pass through the meal
+        _visitors.Clear();
         game.Scene.FindAll(_visitors);
         foreach (var visitor in _visitors)
         {

@@ -18,5 +18,10 @@ public sealed class RunResult(PlayPlan plan, RunRecorder recorder)
 
     public List<string> LastTries { get; } = new();
 
+    /// <summary>Wall seconds spent in the game's frames, and in the player and the recorder.</summary>
+    public double GameSeconds { get; set; }
+
+    public double PlayerSeconds { get; set; }
+
     public bool ReachedTarget => Level >= Plan.TargetLevel;
 }

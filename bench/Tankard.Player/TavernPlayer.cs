@@ -28,13 +28,14 @@ public sealed class TavernPlayer
     private readonly Action _countVideo;
     private readonly Dictionary<string, double> _nextErrand = new();
     private readonly HashSet<string> _noRoom = new();
+    private readonly Dictionary<string, int> _seenPrices = new();
     private IEnumerator<double>? _errand;
     private string _errandName = "";
     private double _resumeAt;
     private double _nextThink;
     private double _now;
-    private int _piecesBought;
     private int _decorationsBought;
+    private int _tableSetsBought;
 
     public TavernPlayer(PlayPlan plan, TryLog tries, Func<double> hours, Action countVideo)
     {
@@ -264,6 +265,11 @@ public sealed class TavernPlayer
             {
                 Press(back, "back to the hall");
                 yield return Beat;
+                if (!Screen.Shown(SceneNames.PanelControlTavern))
+                {
+                    Note($"{back} did not lead back to the hall");
+                    yield return 5.0;
+                }
                 yield break;
             }
         }
@@ -414,6 +420,14 @@ public sealed class TavernPlayer
         ];
         foreach (var (open, hire, who) in slots)
         {
+            if (!Screen.Shown(SceneNames.PanelStaffControl))
+            {
+                if (!Press(SceneNames.StaffButton, "back to the staff"))
+                {
+                    yield break;
+                }
+                yield return Beat;
+            }
             if (!Screen.CanPress(open))
             {
                 continue;
@@ -429,6 +443,14 @@ public sealed class TavernPlayer
             {
                 Note($"no candidate for {who} can be hired");
                 Press(SceneNames.CandidatesBackButton, "no candidate");
+            }
+            yield return Beat;
+        }
+        if (!Screen.Shown(SceneNames.PanelStaffControl))
+        {
+            if (!Press(SceneNames.StaffButton, "back to the staff"))
+            {
+                yield break;
             }
             yield return Beat;
         }
@@ -496,7 +518,8 @@ public sealed class TavernPlayer
     private IEnumerator<double> Build()
     {
         var want = NextPieces();
-        if (want.Count == 0)
+        var cost = CostOf(want);
+        if (want.Count == 0 || (cost > 0 && Balance < cost + Reserve))
         {
             yield break;
         }
@@ -504,7 +527,9 @@ public sealed class TavernPlayer
         {
             yield break;
         }
-        yield return Beat;
+        // the grid comes up a moment after the mode opens
+        yield return 1.5;
+        var bought = 0;
         foreach (var (piece, page, toggle) in want)
         {
             if (!Screen.Shown(page))
@@ -519,6 +544,10 @@ public sealed class TavernPlayer
             }
             var button = BuildingSceneBuilder.BuyButtonName(piece);
             var price = ScreenReader.NumberIn(Screen.TextOf(BuildingSceneBuilder.PriceTextName(piece)));
+            if (price != null)
+            {
+                _seenPrices[piece] = price.Value;
+            }
             var before = Balance;
             if (price == null || before < price + Reserve)
             {
@@ -535,33 +564,35 @@ public sealed class TavernPlayer
                 _noRoom.Add(piece);
                 break;
             }
-            _piecesBought++;
+            bought++;
             if (page == SceneNames.DecorationsPage)
             {
                 _decorationsBought++;
             }
         }
+        if (bought == TableSet.Length && want[0].Piece == TableSet[0])
+        {
+            _tableSetsBought++;
+        }
         Press(SceneNames.BuildingTavernBackButton, "done building");
         yield return Beat;
     }
 
-    /// <summary>The next set of pieces to buy: a table with its benches, or a decoration for more customers.</summary>
+    /// <summary>
+    /// The next set of pieces to buy: a table with its benches, or a decoration for more customers,
+    /// alternating so that the seats keep up with the customers the decorations bring.
+    /// </summary>
     private List<(string Piece, string Page, string Toggle)> NextPieces()
     {
         var list = new List<(string, string, string)>();
-        // decorations bring more customers; one for every two table sets once the first tables stand
-        if (_piecesBought >= 6 && _decorationsBought * 6 < _piecesBought)
+        var tablesFit = !_noRoom.Contains(TableSet[0]);
+        var decoration = Decorations.FirstOrDefault(d => !_noRoom.Contains(d));
+        if (decoration != null && (!tablesFit || _decorationsBought * 2 < _tableSetsBought))
         {
-            foreach (var d in Decorations)
-            {
-                if (!_noRoom.Contains(d))
-                {
-                    list.Add((d, SceneNames.DecorationsPage, SceneNames.DecorationsToggle));
-                    return list;
-                }
-            }
+            list.Add((decoration, SceneNames.DecorationsPage, SceneNames.DecorationsToggle));
+            return list;
         }
-        if (_noRoom.Contains(TableSet[0]))
+        if (!tablesFit)
         {
             return list;
         }
@@ -571,6 +602,21 @@ public sealed class TavernPlayer
             list.Add((TableSet[i], SceneNames.SeatsPage, SceneNames.SeatsToggle));
         }
         return list;
+    }
+
+    /// <summary>What the set costs by the prices seen in the catalogue; 0 while some are not seen yet.</summary>
+    private int CostOf(List<(string Piece, string Page, string Toggle)> set)
+    {
+        var sum = 0;
+        foreach (var (piece, _, _) in set)
+        {
+            if (!_seenPrices.TryGetValue(piece, out var price))
+            {
+                return 0;
+            }
+            sum += price;
+        }
+        return sum;
     }
 
     private IEnumerator<double> Upgrade()

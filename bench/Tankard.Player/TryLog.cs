@@ -11,10 +11,15 @@ public sealed class TryLog
 
     public int Count { get; private set; }
 
+    /// <summary>Every try is also written here when set.</summary>
+    public TextWriter? Journal { get; set; }
+
     public void Add(double hours, string line)
     {
         Count++;
-        _lines.Enqueue($"{TimeSpan.FromHours(hours).ToString(@"d\.hh\:mm\:ss", CultureInfo.InvariantCulture)} {line}");
+        var stamped = $"{TimeSpan.FromHours(hours).ToString(@"d\.hh\:mm\:ss", CultureInfo.InvariantCulture)} {line}";
+        _lines.Enqueue(stamped);
+        Journal?.WriteLine(stamped);
         while (_lines.Count > Kept)
         {
             _lines.Dequeue();
