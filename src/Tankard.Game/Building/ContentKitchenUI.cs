@@ -4,7 +4,8 @@ namespace Tankard.Game;
 
 /// <summary>
 /// The list of stations in the kitchen panel: a buy button with its price per station, swapped for a
-/// bought label once the station is bought, and a line that says why a purchase did not go through.
+/// bought label once the station is bought, and a line that says why a purchase did not go through
+/// (too few coins, no room), so a button never just does nothing.
 /// </summary>
 public sealed class ContentKitchenUI : Behaviour
 {
@@ -62,19 +63,6 @@ public sealed class ContentKitchenUI : Behaviour
             if (_store.GetInt(SpawnKitchenObjects.BoughtFlagOf(i), 0) == 1)
             {
                 Bought(i);
-            }
-        }
-    }
-
-    protected override void Update()
-    {
-        // a station the balance cannot pay for is shown greyed
-        var coins = _playerPrefsService.PlayerPrefsEconomic.AllCoins;
-        for (var i = 0; i < _buttons.Length; i++)
-        {
-            if (_buttons[i] is { } button)
-            {
-                button.Interactable = coins >= SpawnKitchenObjects.PriceOf(i, _dataService.DataKitchenPrices);
             }
         }
     }
