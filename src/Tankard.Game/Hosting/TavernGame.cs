@@ -21,6 +21,8 @@ public sealed class TavernGame : IDisposable
     private readonly ServiceProvider _services;
     private bool _flushFailed;
     private bool _disposed;
+    private SaveService? _saveService;
+    private SaveScriptables? _records;
 
     private TavernGame(TavernOptions options, IInputSource? input, bool headless)
     {
@@ -79,6 +81,8 @@ public sealed class TavernGame : IDisposable
             // The state machine is made eagerly and enters normal play before any component is constructed.
             _services.GetRequiredService<StateMachine>();
             Scene.Compose(new ConstructInjector(_services));
+            _saveService = Scene.Find<SaveService>(includeInactive: true);
+            _records = Scene.Find<SaveScriptables>(includeInactive: true);
 
             // The first frame runs the start steps, so a started game has its start-time subscribers.
             Step(FrameSeconds);
@@ -136,6 +140,7 @@ public sealed class TavernGame : IDisposable
     {
         ThrowIfStopped();
         Scene.Step(realSeconds);
+        SaveChanges();
         Flush();
     }
 
@@ -298,6 +303,24 @@ public sealed class TavernGame : IDisposable
             return null;
         }
         return new PickResult(hit.Volume.GameObject, hit.Point);
+    }
+
+    /// <summary>
+    /// The frame's files, then its records, before the store commits: a kill between them can leave a
+    /// piece without its charge, never a charge without its piece.
+    /// </summary>
+    private void SaveChanges()
+    {
+        try
+        {
+            _saveService?.TavernSave.SaveIfChanged();
+            _saveService?.KitchenSave.SaveIfChanged();
+            _records?.SaveChanged();
+        }
+        catch (Exception e) when (!_headless && e is not OutOfMemoryException)
+        {
+            Log.Line($"Saving this frame's changes failed: {e}");
+        }
     }
 
     private void Flush()
