@@ -96,8 +96,8 @@ public static class RecordJson
         {
             return false;
         }
-        // a stored null for a member that cannot be null is damage too
-        if (value == null && type.IsValueType && Nullable.GetUnderlyingType(type) == null)
+        // the game never stores null for a number or a switch, so a null there is damage too
+        if (value == null && type.IsValueType)
         {
             return false;
         }
