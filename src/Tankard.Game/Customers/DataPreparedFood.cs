@@ -9,12 +9,16 @@ public sealed class DataPreparedFood : DataRecord<PreparedFoodSavedData>
     /// <summary>Stars of a dish run from none to five.</summary>
     public const int MaxStars = 5;
 
+    private int _maxPrepared;
+    private int _currentPrepared;
+    private int _countStarFood;
+
     /// <summary>Cooks needed for the next star.</summary>
-    public int MaxPrepared { get; set; }
+    public int MaxPrepared { get => _maxPrepared; set => Set(ref _maxPrepared, value); }
 
-    public int CurrentPrepared { get; set; }
+    public int CurrentPrepared { get => _currentPrepared; set => Set(ref _currentPrepared, value); }
 
-    public int CountStarFood { get; set; }
+    public int CountStarFood { get => _countStarFood; set => Set(ref _countStarFood, value); }
 
     protected override PreparedFoodSavedData ToSavedData() => new()
     {

@@ -50,11 +50,15 @@ public sealed class Order : DataRecord<FoodSavedData>
 
     public bool IsFood { get; set; }
 
-    public bool IsUnlockedFood { get; set; }
+    private bool _isUnlockedFood;
+    private bool _isActiveFood;
+    private bool _isActiveInMenu;
 
-    public bool IsActiveFood { get; set; }
+    public bool IsUnlockedFood { get => _isUnlockedFood; set => Set(ref _isUnlockedFood, value); }
 
-    public bool IsActiveInMenu { get; set; }
+    public bool IsActiveFood { get => _isActiveFood; set => Set(ref _isActiveFood, value); }
+
+    public bool IsActiveInMenu { get => _isActiveInMenu; set => Set(ref _isActiveInMenu, value); }
 
     /// <summary>Sprite name of the item in the food menu.</summary>
     public string? Icon { get; set; }
