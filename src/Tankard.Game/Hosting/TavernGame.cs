@@ -64,6 +64,7 @@ public sealed class TavernGame : IDisposable
         services.AddSingleton(Log);
         services.AddSingleton(Scene.Random);
         services.AddSingleton(options.Time);
+        services.AddSingleton(options);
         services.AddSingleton(Prefs);
         services.AddSingleton(dataDirectory);
         services.AddSingleton(Ui);
