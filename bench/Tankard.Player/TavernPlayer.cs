@@ -29,6 +29,8 @@ public sealed class TavernPlayer
     private readonly Dictionary<string, double> _nextErrand = new();
     private readonly HashSet<string> _noRoom = new();
     private readonly Dictionary<string, int> _seenPrices = new();
+    private readonly Dictionary<int, int> _seenStationPrices = new();
+    private readonly HashSet<int> _stationsBought = new();
     private IEnumerator<double>? _errand;
     private string _errandName = "";
     private double _resumeAt;
@@ -133,6 +135,14 @@ public sealed class TavernPlayer
         if (Due("staff", Screen.Shown(SceneNames.CheckStaff) ? 5 : 90))
         {
             return Named("staff", Staff());
+        }
+        if (Screen.CanPress(SceneNames.KitchenButton) && Due("kitchen", 60))
+        {
+            return Named("kitchen", Kitchen());
+        }
+        if (Screen.CanPress(SceneNames.MenuFoodButton) && Due("menu", 120))
+        {
+            return Named("menu", FoodMenu());
         }
         if (Due("build", 40))
         {
@@ -617,6 +627,98 @@ public sealed class TavernPlayer
             sum += price;
         }
         return sum;
+    }
+
+    /// <summary>Buys the kitchen stations in the list's order, each once the balance covers it and a reserve.</summary>
+    private IEnumerator<double> Kitchen()
+    {
+        var wanted = false;
+        for (var i = 0; i < KitchenTemplates.Names.Count; i++)
+        {
+            if (!_stationsBought.Contains(i) && (!_seenStationPrices.TryGetValue(i, out var p) || Balance >= p + Reserve))
+            {
+                wanted = true;
+            }
+        }
+        if (!wanted || !Press(SceneNames.KitchenButton, "look at the kitchen"))
+        {
+            yield break;
+        }
+        yield return 1.5;
+        for (var i = 0; i < KitchenTemplates.Names.Count; i++)
+        {
+            if (Screen.Shown(KitchenNames.BoughtLabel(i)))
+            {
+                _stationsBought.Add(i);
+                continue;
+            }
+            var buy = KitchenNames.BuyButton(i);
+            var price = ScreenReader.NumberIn(Screen.TextOf(KitchenNames.PriceText(i)));
+            if (price == null)
+            {
+                continue;
+            }
+            _seenStationPrices[i] = price.Value;
+            if (!Screen.CanPress(buy) || Balance < price + Reserve)
+            {
+                continue;
+            }
+            var before = Balance;
+            Press(buy, $"buy the {KitchenTemplates.Names[i]} for {price}");
+            yield return Beat;
+            if (Balance >= before)
+            {
+                Note($"the {KitchenTemplates.Names[i]} was not bought: {Screen.TextOf(KitchenNames.KitchenMessageText)}");
+            }
+        }
+        Press(SceneNames.BuildingKitchenBackButton, "done in the kitchen");
+        yield return Beat;
+    }
+
+    /// <summary>Fills the free menu slots with the dearest unlocked dishes not on the menu yet.</summary>
+    private IEnumerator<double> FoodMenu()
+    {
+        if (!Press(SceneNames.MenuFoodButton, "look at the menu"))
+        {
+            yield break;
+        }
+        yield return Beat;
+        var onMenu = new HashSet<string>();
+        var free = 0;
+        for (var n = 0; n < 5; n++)
+        {
+            var slot = Screen.ShownObject(KitchenNames.FoodSlot(n));
+            var name = slot?.FindChild("SlotName")?.GetComponent<Text>()?.Value;
+            if (slot == null || string.IsNullOrEmpty(name))
+            {
+                free++;
+            }
+            else
+            {
+                onMenu.Add(name);
+            }
+        }
+        var offered = new List<(string Control, string Name, int Price)>();
+        foreach (var entry in Screen.ShownStartingWith("FoodPanel_"))
+        {
+            if (entry.FindChild("FoodLocked") is { ActiveInHierarchy: true })
+            {
+                continue;
+            }
+            var name = entry.FindChild("FoodName")?.GetComponent<Text>()?.Value ?? entry.Name;
+            var price = ScreenReader.NumberIn(entry.FindChild("FoodPrice")?.GetComponent<Text>()?.Value) ?? 0;
+            if (!onMenu.Contains(name))
+            {
+                offered.Add((entry.Name, name, price));
+            }
+        }
+        foreach (var (control, name, price) in offered.OrderByDescending(o => o.Price).Take(free))
+        {
+            Press(control, $"put {name} ({price}) on the menu");
+            yield return Beat;
+        }
+        Press(SceneNames.MenuFoodCloseButton, "done with the menu");
+        yield return Beat;
     }
 
     private IEnumerator<double> Upgrade()
