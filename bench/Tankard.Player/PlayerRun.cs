@@ -68,7 +68,9 @@ public static class PlayerRun
                     lastReport = play;
                     progress.WriteLine($"{plan.Name}: {play / 3600:0.0} h played, {recorder.AwaySeconds / 3600:0.0} h away, level {recorder.Level}, balance {recorder.Balance}, served {recorder.ServedTotal}");
                 }
-                if (plan.PlayFor is { } stretch && play - stretchStart >= stretch.TotalSeconds && player.CurrentErrand == "none")
+                // a stretch ends between errands, or a minute late at most
+                if (plan.PlayFor is { } stretch && play - stretchStart >= stretch.TotalSeconds
+                    && (player.CurrentErrand == "none" || play - stretchStart >= stretch.TotalSeconds + 60))
                 {
                     // close the game, stay away, come back
                     game.Quit();
