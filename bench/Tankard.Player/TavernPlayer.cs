@@ -195,6 +195,12 @@ public sealed class TavernPlayer
     {
         foreach (var button in Screen.ShownStartingWith(SceneNames.BtnTakeCoins))
         {
+            // the coin button floats over its customer; a press on it is a press like any other
+            if (Game.Ui.CanPress(button).Reacted)
+            {
+                Game.Ui.Press(button);
+                continue;
+            }
             var customer = CustomerOf(button);
             if (customer == null)
             {
@@ -206,7 +212,7 @@ public sealed class TavernPlayer
             }
             catch (InvalidOperationException e)
             {
-                Note($"could not tap the coins by {customer.Name}: {e.Message}");
+                Note($"could not take the coins by {customer.Name}: {Game.Ui.CanPress(button).Message}; {e.Message}");
             }
         }
     }
