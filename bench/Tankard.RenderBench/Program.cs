@@ -62,6 +62,7 @@ public static class Program
             samples[k] = new double[frames];
         }
         var stats = new RenderStats[evenings.Length];
+        var phases = new double[evenings.Length, 3];
         var time = 0.0;
         for (var i = 0; i < warmup; i++)
         {
@@ -82,6 +83,9 @@ public static class Program
                 samples[k][i] = Frame(renderers[k], evenings[k], ref time);
                 stats[k] = renderers[k].Stats;
                 rebuilt += renderers[k].Stats.BatchesRebuilt;
+                phases[k, 0] += stats[k].CollectMs / frames;
+                phases[k, 1] += stats[k].Draw3DMs / frames;
+                phases[k, 2] += stats[k].UiMs / frames;
             }
             samples[^1][i] = Frame(empty, null, ref time);
         }
@@ -109,6 +113,7 @@ public static class Program
         for (var k = 0; k < evenings.Length; k++)
         {
             Console.WriteLine($"busy {evenings[k].Load}x     : {Figures(samples[k])}  (x{Percentile(samples[k], 0.5) / Percentile(samples[^1], 0.5):F2} of empty)");
+            Console.WriteLine($"  mean ms on this thread: gather {phases[k, 0]:F2}, 3D to GL {phases[k, 1]:F2}, UI {phases[k, 2]:F2}; the rest is GL finishing at the swap");
         }
         Console.WriteLine($"managed allocation: {perFrame:F1} bytes a drawn frame, {gcs} gen0 collections; cached batches rebuilt while measuring: {rebuilt}");
         return 0;

@@ -69,30 +69,32 @@ public sealed class GeometryBatch : IDisposable
         }
         EnsureRoom(n, mesh.Indices.Length);
         // normals go by the inverse transpose; for rotation times scale that is each axis over its squared length
-        var invSq = new Vector3(
-            1f / MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), 1e-12f),
-            1f / MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), 1e-12f),
-            1f / MathF.Max(new Vector3(m.M31, m.M32, m.M33).LengthSquared(), 1e-12f));
+        var normalMatrix = m;
+        Scale(ref normalMatrix.M11, ref normalMatrix.M12, ref normalMatrix.M13);
+        Scale(ref normalMatrix.M21, ref normalMatrix.M22, ref normalMatrix.M23);
+        Scale(ref normalMatrix.M31, ref normalMatrix.M32, ref normalMatrix.M33);
         var positions = mesh.Positions;
         var normals = mesh.Normals;
         var min = Min;
         var max = Max;
         var first = _vertexCount;
-        for (var i = 0; i < n; i++)
+        var vertices = _vertices.AsSpan(first, n);
+        for (var i = 0; i < vertices.Length; i++)
         {
-            ref var v = ref _vertices[first + i];
+            ref var v = ref vertices[i];
             var p = Vector3.Transform(positions[i], m);
             v.Position = p;
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);
-            var normal = Vector3.Normalize(Vector3.TransformNormal(normals[i] * invSq, m));
-            v.Color = light.Shade(normal, albedo);
+            v.Color = light.Shade(Vector3.Normalize(Vector3.TransformNormal(normals[i], normalMatrix)), albedo);
         }
         Min = min;
         Max = max;
         var indices = mesh.Indices;
         var offset = first - _pageVertex;
         var triangle = _indexCount / 3;
+        // the meshes wind counter-clockwise seen from outside, so the cross product points out unless the matrix mirrors
+        var outward = Determinant3(m) < 0 ? -1f : 1f;
         for (var i = 0; i < indices.Length; i += 3)
         {
             var a = indices[i];
@@ -101,18 +103,24 @@ public sealed class GeometryBatch : IDisposable
             _indices[_indexCount + i] = (ushort)(a + offset);
             _indices[_indexCount + i + 1] = (ushort)(b + offset);
             _indices[_indexCount + i + 2] = (ushort)(c + offset);
-            // the geometric normal, turned to agree with the mesh's outward normals
             var pa = _vertices[first + a].Position;
-            var cross = Vector3.Cross(_vertices[first + b].Position - pa, _vertices[first + c].Position - pa);
-            if (Vector3.Dot(cross, Vector3.TransformNormal((normals[a] + normals[b] + normals[c]) * invSq, m)) < 0)
-            {
-                cross = -cross;
-            }
+            var cross = Vector3.Cross(_vertices[first + b].Position - pa, _vertices[first + c].Position - pa) * outward;
             _planes[triangle++] = new Vector4(cross, -Vector3.Dot(cross, pa));
         }
         _vertexCount += n;
         _indexCount += indices.Length;
     }
+
+    private static void Scale(ref float x, ref float y, ref float z)
+    {
+        var inverse = 1f / MathF.Max(x * x + y * y + z * z, 1e-12f);
+        x *= inverse;
+        y *= inverse;
+        z *= inverse;
+    }
+
+    private static float Determinant3(in Matrix4x4 m) =>
+        m.M11 * (m.M22 * m.M33 - m.M23 * m.M32) - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31) + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31);
 
     private void EnsureRoom(int vertices, int indices)
     {

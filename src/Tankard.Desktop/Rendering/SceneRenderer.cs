@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Tankard.Engine;
@@ -37,6 +38,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly MeshData[] _spheres = [LowPolyMeshes.Sphere(), LowPolyMeshes.Sphere(slices: 6, stacks: 4), LowPolyMeshes.Sphere(slices: 5, stacks: 4)];
     private readonly MeshData[] _domes = [LowPolyMeshes.Sphere(dome: true), LowPolyMeshes.Sphere(dome: true, slices: 6, stacks: 4), LowPolyMeshes.Sphere(dome: true, slices: 5, stacks: 4)];
     private readonly GeometryBatch _moving;
+    private readonly List<(ShapeRecord Record, Matrix4x4 World)> _movers = new();
     private readonly Dictionary<Shape, ShapeRecord> _records = new();
     private readonly List<ShapeRecord> _recordList = new();
     private readonly Dictionary<long, StaticBatch> _batches = new();
@@ -88,6 +90,8 @@ public sealed class SceneRenderer : IDisposable
         var calls = 0;
         var triangles = 0;
         _rebuilt = 0;
+        double collect = 0, draw3D = 0;
+        var uiStart = Stopwatch.GetTimestamp();
         if (brain != null)
         {
             Camera = CameraMatrices.From(brain, width, height);
@@ -100,19 +104,26 @@ public sealed class SceneRenderer : IDisposable
                     b.Dirty = true;
                 }
             }
+            var start = Stopwatch.GetTimestamp();
             (shapes, still) = Collect(scene);
-            (calls, triangles) = Draw3D();
+            var collected = Stopwatch.GetTimestamp();
+            (calls, triangles) = Draw3D((float)scene.Clock.Time);
+            var drawn = Stopwatch.GetTimestamp();
             _ui.DrawWorldCanvases(Camera);
+            collect = Stopwatch.GetElapsedTime(start, collected).TotalMilliseconds;
+            draw3D = Stopwatch.GetElapsedTime(collected, drawn).TotalMilliseconds;
+            uiStart = drawn;
         }
         _ui.DrawScreenCanvases();
-        Stats = new RenderStats(shapes, still, triangles, calls, _ui.WidgetsDrawn, _rebuilt);
+        Rlgl.DrawRenderBatchActive();
+        var ui = Stopwatch.GetElapsedTime(uiStart).TotalMilliseconds;
+        Stats = new RenderStats(shapes, still, triangles, calls, _ui.WidgetsDrawn, _rebuilt, collect, draw3D, ui);
     }
 
     private (int Shapes, int Still) Collect(Scene scene)
     {
         _frame++;
-        _moving.Clear();
-        var time = (float)scene.Clock.Time;
+        _movers.Clear();
         var ordered = scene.Ordered;
         var shapes = 0;
         var still = 0;
@@ -163,13 +174,10 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
             var matrix = obj.Transform.WorldMatrix;
-            if (!Visible(record, matrix))
+            if (Visible(record, matrix))
             {
-                continue;
+                _movers.Add((record, matrix));
             }
-            var animator = record.Animator;
-            var phase = animator == null ? 0 : matrix.M41 * 1.7f + matrix.M43 * 2.3f;
-            Emit(_moving, shape, matrix, animator, time, phase);
         }
         Sweep();
         foreach (var b in _batchList)
@@ -185,7 +193,6 @@ public sealed class SceneRenderer : IDisposable
                 Rebuild(b);
             }
         }
-        _moving.Upload(Camera);
         return (shapes, still);
     }
 
@@ -257,10 +264,11 @@ public sealed class SceneRenderer : IDisposable
     {
         var parts = shape.Parts;
         var tint = shape.Tint;
+        var pose = CharacterPose.Of(animator, time, phase);
         for (var p = 0; p < parts.Count; p++)
         {
             var part = parts[p];
-            var offset = CharacterPose.Offset(animator, part, time, phase);
+            var offset = CharacterPose.Offset(pose, part);
             var color = Multiply(part.Color, tint);
             var albedo = new Vector3(color.R, color.G, color.B) / 255f;
             var place = (part.Yaw == 0 ? Matrix4x4.Identity : Matrix4x4.CreateRotationY(part.Yaw * MathF.PI / 180f)) * Matrix4x4.CreateTranslation(offset) * world;
@@ -317,7 +325,20 @@ public sealed class SceneRenderer : IDisposable
         return camera.PixelsPerUnitAtOne / depth;
     }
 
-    private (int Calls, int Triangles) Draw3D()
+    // The moving shapes, placed and lit now: GL is already rasterizing the still batches meanwhile.
+    private void EmitMovers(float time)
+    {
+        _moving.Clear();
+        foreach (var (record, matrix) in _movers)
+        {
+            var animator = record.Animator;
+            var phase = animator == null ? 0 : matrix.M41 * 1.7f + matrix.M43 * 2.3f;
+            Emit(_moving, record.Shape, matrix, animator, time, phase);
+        }
+        _moving.Upload(Camera);
+    }
+
+    private (int Calls, int Triangles) Draw3D(float time)
     {
         var calls = 0;
         var triangles = 0;
@@ -338,6 +359,9 @@ public sealed class SceneRenderer : IDisposable
                 triangles += g.FacingTriangles;
             }
         }
+        // hand the still batches to the rasterizer now rather than at the swap
+        GlFlush.Flush();
+        EmitMovers(time);
         calls += _moving.Draw();
         triangles += _moving.FacingTriangles;
         _shader.End();
