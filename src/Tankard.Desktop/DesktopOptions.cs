@@ -18,6 +18,7 @@ public sealed class DesktopOptions
           --frame-stats        print frame times (median, p95, max), allocation and CPU use every 10 s
                                and at the end; the window then runs without vsync
           --run-for SECONDS    quit after this many seconds (for measuring)
+          --debug-keys         developer keys: L forgets every placed object at the next save
           --help               print this text and exit
 
         Environment:
@@ -50,6 +51,9 @@ public sealed class DesktopOptions
     /// <summary>4x multisampling: off unless asked for, because software GL misses the frame budget with it.</summary>
     public bool Msaa { get; init; }
 
+    /// <summary>Developer keys; never on unless asked for.</summary>
+    public bool DebugKeys { get; init; }
+
     /// <summary>The data directory asked for, or the default under the user's data folder.</summary>
     public string ResolveDataDirectory() =>
         DataDirectory ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Tankard");
@@ -66,6 +70,7 @@ public sealed class DesktopOptions
         var frameStats = false;
         int? restFps = null;
         double? runSeconds = null;
+        var debugKeys = false;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -106,6 +111,9 @@ public sealed class DesktopOptions
                         throw new DesktopOptionsException($"--run-for needs a number of seconds above 0, not '{secondsText}'");
                     }
                     runSeconds = seconds;
+                    break;
+                case "--debug-keys":
+                    debugKeys = true;
                     break;
                 case "--data-dir":
                     dataDir = Once(dataDir, arg, Value(args, ref i));
@@ -148,6 +156,7 @@ public sealed class DesktopOptions
             FrameStats = frameStats,
             RestingFps = restFps ?? DefaultRestingFps,
             RunSeconds = runSeconds,
+            DebugKeys = debugKeys,
         };
     }
 

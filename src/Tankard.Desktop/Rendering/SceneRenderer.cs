@@ -109,7 +109,7 @@ public sealed class SceneRenderer : IDisposable
             var collected = Stopwatch.GetTimestamp();
             (calls, triangles) = Draw3D((float)scene.Clock.Time);
             var drawn = Stopwatch.GetTimestamp();
-            _ui.DrawWorldCanvases(Camera);
+            _ui.DrawWorldCanvases();
             collect = Stopwatch.GetElapsedTime(start, collected).TotalMilliseconds;
             draw3D = Stopwatch.GetElapsedTime(collected, drawn).TotalMilliseconds;
             uiStart = drawn;
