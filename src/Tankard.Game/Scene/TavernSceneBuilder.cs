@@ -47,9 +47,15 @@ public static class TavernSceneBuilder
         var canvasService = BuildCanvases(scene, cameraService, staffRecords);
         RewardSceneBuilder.Build(scene, canvasService);
         BuildingSceneBuilder.Build(scene, gridTavern, saveService, dataService, canvasService.PanelBuildingTavern, FurnitureData.Load());
+        // after the grid's zones exist; the level objects still list before the panels, under their service
+        var menu = orderService.DrinkablesAndEatOrder.Menu;
+        var levels = LevelsData.Load(ProgressionSceneBuilder.DishKeys(menu));
+        ProgressionSceneBuilder.BuildLevels(scene, upgradeTavernService, hall, gridTavern, menu, levels);
+        ProgressionSceneBuilder.BuildPanels(scene, upgradeTavernService, canvasService.PanelUpgradeTavern, canvasService.PanelControlTavern, canvasService.PanelBar, levels);
         scene.CreateObject(SceneNames.DesktopControls).AddComponent<DesktopControls>();
 
         CustomerSceneBuilder.Build(scene, CustomersData.Load(), orderService.DrinkablesAndEatOrder.Menu);
+        ProgressionSceneBuilder.BuildGarbage(scene, gridTavern, GarbageHeaps.Load());
 
         return scene.CreateObject(SceneNames.LocationInstaller).AddComponent(new LocationInstaller(
             canvasService, cameraService, mouse3D, gridTavern, gridKitchen, eventService, orderService,

@@ -1,0 +1,21 @@
+namespace Tankard.Game;
+
+/// <summary>A heap's saved record: its price, whether it is still there, and the tavern level from which it can be cleared.</summary>
+public sealed class GarbageData : SCData
+{
+    public int _priceDeleteGarbage;
+
+    public bool _isActiveGarbage = true;
+
+    public int _levelActivateDeleting;
+
+    public int PriceDeleteGarbage => _priceDeleteGarbage;
+
+    public bool IsActiveGarbage
+    {
+        get => _isActiveGarbage;
+        set => _isActiveGarbage = value;
+    }
+
+    public int LevelActivateDeleting => _levelActivateDeleting;
+}
