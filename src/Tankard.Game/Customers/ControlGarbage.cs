@@ -89,7 +89,7 @@ public sealed class ControlGarbage : Behaviour, IGarbage
         if (_input != null && _input.PointerDown && _garbageCanvas is { IsActive: true } canvas && !_input.PressBeganOverControl
             && _openedFrame != Time.FrameCount)
         {
-            canvas.Hide();
+            canvas.HidePanel();
         }
     }
 
@@ -149,7 +149,7 @@ public sealed class ControlGarbage : Behaviour, IGarbage
             return;
         }
         _isRemoved = true;
-        _garbageCanvas?.Hide();
+        _garbageCanvas?.HidePanel();
         Transform.Position = RemovedPosition;
         GarbageData.IsActiveGarbage = false;
         GarbageData.SaveData(GarbageData, _storage);

@@ -40,11 +40,16 @@ public sealed class GarbageCanvas : UserCanvas
 
     protected override void LateUpdate()
     {
-        var canvas = GetComponent<Canvas>();
-        if (canvas is { Mode: CanvasMode.WorldSpace } && _camera != null)
+        if (_camera != null)
         {
             Transform.Rotation = Transform.LookRotation(Transform.Position - _camera.Position, Vector3.UnitY);
         }
+    }
+
+    public void HidePanel()
+    {
+        IsActive = false;
+        Hide();
     }
 
     public void ShowingPanelControlGarbage()

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Tankard.Game;
 
 /// <summary>A heap's saved record: its price, whether it is still there, and the tavern level from which it can be cleared.</summary>
@@ -9,13 +11,16 @@ public sealed class GarbageData : SCData
 
     public int _levelActivateDeleting;
 
+    [JsonIgnore]
     public int PriceDeleteGarbage => _priceDeleteGarbage;
 
+    [JsonIgnore]
     public bool IsActiveGarbage
     {
         get => _isActiveGarbage;
         set => _isActiveGarbage = value;
     }
 
+    [JsonIgnore]
     public int LevelActivateDeleting => _levelActivateDeleting;
 }

@@ -21,7 +21,7 @@ public static class ProgressionSceneBuilder
     private static readonly Rgba Warn = new(255, 170, 90);
     private static readonly Rgba Wood = new(120, 82, 48);
     private static readonly Rgba DarkWood = new(80, 52, 30);
-    private static readonly Rgba Dust = new(96, 88, 80);
+    private static readonly Rgba Dust = new(152, 112, 80);
     private static readonly Rgba Rope = new(200, 170, 110);
     private static readonly Rgba Brass = new(196, 160, 72);
     private static readonly Rgba Glass = new(120, 170, 120);
@@ -505,7 +505,7 @@ public static class ProgressionSceneBuilder
                 shape.Add(Box(new Vector3(0.35f * w, 0.12f, 0.3f * d), new Vector3(0.3f, 0.24f, 0.3f), Junk));
             }
             // covers the centres of its tiles, and no neighbour's
-            obj.AddComponent(new BoxVolume
+            var body = obj.AddComponent(new BoxVolume
             {
                 Center = new Vector3(0, 0.3f, 0),
                 Size = new Vector3(w - 0.3f, 0.6f, d - 0.3f),
@@ -523,21 +523,32 @@ public static class ProgressionSceneBuilder
                     _isActiveGarbage = true,
                 },
             });
-            BuildGarbageCanvas(scene, obj, heap);
+            BuildGarbageCanvas(scene, obj, heap, body);
             _ = control;
         }
     }
 
-    private static void BuildGarbageCanvas(Scene scene, GameObject heapObject, GarbageHeapEntry heap)
+    /// <summary>The heap's small panel, hanging over it where the player tapped it.</summary>
+    private static void BuildGarbageCanvas(Scene scene, GameObject heapObject, GarbageHeapEntry heap, BoxVolume body)
     {
         var obj = scene.CreateObject(SceneNames.GarbageCanvasPrefix + heap.Id, heapObject);
-        obj.Transform.LocalPosition = new Vector3(0, 1.4f, 0);
-        obj.AddComponent(new Canvas { Mode = CanvasMode.ScreenSpace, SortOrder = 25 });
-        obj.AddComponent(new Image { Color = new Rgba(40, 30, 22, 235), AnchorMin = Centre, AnchorMax = Centre, Size = new Vector2(420, 200) });
-        scene.CreateObject("GarbageTitle", obj).AddComponent(new Text { Value = "Clear this heap?", FontSize = 28, Position = new Vector2(0, -60), Size = new Vector2(400, 40) });
-        var price = scene.CreateObject(SceneNames.GarbagePriceTextPrefix + heap.Id, obj).AddComponent(new Text { Value = "0", FontSize = 26, Color = Gold, Position = new Vector2(-100, -10), Size = new Vector2(180, 36) });
-        var coins = scene.CreateObject(SceneNames.GarbageCoinsButtonPrefix + heap.Id, obj).AddComponent(new Button { Label = "Pay", Position = new Vector2(-100, 50), Size = new Vector2(170, 56) });
-        var reward = scene.CreateObject(SceneNames.GarbageRewardButtonPrefix + heap.Id, obj).AddComponent(new Button { Label = "Watch ad", Position = new Vector2(100, 50), Size = new Vector2(170, 56) });
+        obj.Transform.LocalPosition = new Vector3(0, 1.1f, 0);
+        obj.AddComponent(new Canvas { Mode = CanvasMode.WorldSpace, ReferenceWidth = 300, ReferenceHeight = 150, WorldScale = 0.008f, KeepClearOf = body, Declutter = true });
+        obj.AddComponent(new Image { Color = new Rgba(40, 30, 22, 235), AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, Size = Vector2.Zero });
+        scene.CreateObject("GarbageTitle", obj).AddComponent(new Text { Value = "Clear this heap?", FontSize = 20, Position = new Vector2(0, -50), Size = new Vector2(290, 30) });
+        var coins = scene.CreateObject(SceneNames.GarbageCoinsButtonPrefix + heap.Id, obj).AddComponent(new Button { Label = "Pay", FontSize = 20, Position = new Vector2(-70, 20), Size = new Vector2(130, 70) });
+        var price = scene.CreateObject(SceneNames.GarbagePriceTextPrefix + heap.Id, coins.GameObject).AddComponent(new Text
+        {
+            Value = "0",
+            FontSize = 18,
+            Color = Gold,
+            AnchorMin = new Vector2(0.5f, 1),
+            AnchorMax = new Vector2(0.5f, 1),
+            Pivot = new Vector2(0.5f, 1),
+            Position = new Vector2(0, -4),
+            Size = new Vector2(120, 24),
+        });
+        var reward = scene.CreateObject(SceneNames.GarbageRewardButtonPrefix + heap.Id, obj).AddComponent(new Button { Label = "Watch ad", FontSize = 20, Position = new Vector2(70, 20), Size = new Vector2(130, 70) });
         obj.AddComponent(new GarbageCanvas { _btnRemoveGarbageForCoins = coins, _btnRemoveGarbageForReward = reward, _countPriceText = price });
     }
 
