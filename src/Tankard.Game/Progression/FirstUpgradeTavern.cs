@@ -13,9 +13,6 @@ public sealed class FirstUpgradeTavern : UpgradeTavern
 
     public int _maxCountTables { get; set; }
 
-    /// <summary>The dishes the crate unlocks.</summary>
-    public List<Order> _foodOrders { get; } = new();
-
     protected override void Awake()
     {
         base.Awake();
@@ -42,15 +39,7 @@ public sealed class FirstUpgradeTavern : UpgradeTavern
     public override bool AreConditionsMet() => IsFullServed() && IsBuyBartender() && IsBuyOfficiant_1() && IsFullTables();
 
     /// <summary>The crate's dishes; called when the crate is bought.</summary>
-    public void ActivateFood() => Unlock(_foodOrders);
-
-    protected override void ActivateFoodOnEnable()
-    {
-        if (_playerPrefsService.PlayerPrefsProgressGame.IsBuyCrate == 1)
-        {
-            ActivateFood();
-        }
-    }
+    public void ActivateFood() => _upgradeTavernService.DishUnlocks.FirstLevelActivateFood();
 
     protected override void WriteUnlockKeys()
     {

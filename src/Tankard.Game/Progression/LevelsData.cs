@@ -2,8 +2,7 @@ namespace Tankard.Game;
 
 /// <summary>
 /// Loads data/levels.json and checks it: six levels and two bar upgrades, positive prices and waits,
-/// the tables and decorations the levels ask for, and dish lists that name dishes of the menu once
-/// each. A bad value stops the start with a message naming file, entry and field.
+/// the tables and decorations the levels ask for. A bad value stops the start with a message naming file, entry and field.
 /// </summary>
 public sealed class LevelsData
 {
@@ -28,17 +27,15 @@ public sealed class LevelsData
 
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "data", FileName);
 
-    /// <param name="dishKeys">Keys of the menu's dishes; the dish lists may name only these.</param>
-    public static LevelsData Load(IReadOnlySet<string> dishKeys, string? path = null)
+    public static LevelsData Load(string? path = null)
     {
         path ??= DefaultPath;
-        return Check(DesignerData.Load<LevelsFile>(path), Path.GetFileName(path), dishKeys);
+        return Check(DesignerData.Load<LevelsFile>(path), Path.GetFileName(path));
     }
 
-    public static LevelsData Parse(string json, IReadOnlySet<string> dishKeys, string fileName = FileName) =>
-        Check(DesignerData.Parse<LevelsFile>(json, fileName), fileName, dishKeys);
+    public static LevelsData Parse(string json, string fileName = FileName) => Check(DesignerData.Parse<LevelsFile>(json, fileName), fileName);
 
-    private static LevelsData Check(LevelsFile file, string name, IReadOnlySet<string> dishKeys)
+    private static LevelsData Check(LevelsFile file, string name)
     {
         if (file.Levels.Count != LevelCount)
         {
@@ -48,7 +45,6 @@ public sealed class LevelsData
         {
             throw new DesignerDataException(name, "$", "bars", $"must list exactly {BarCount} bar upgrades (has {file.Bars.Count})");
         }
-        var listed = new Dictionary<string, string>(StringComparer.Ordinal);
         for (var i = 0; i < LevelCount; i++)
         {
             var entry = DataCheck.Entry("levels", i);
@@ -61,9 +57,6 @@ public sealed class LevelsData
             var asksTables = number is 1 or 4 or 5;
             CheckCount(name, entry, "maxCountTables", level.MaxCountTables, asksTables, number, "tables");
             CheckCount(name, entry, "maxCountDecorations", level.MaxCountDecorations, number == 2, number, "decorations");
-            CheckDishes(name, entry, "foodOrders", level.FoodOrders, number is 1 or 3, number, dishKeys, listed);
-            CheckDishes(name, entry, "foodOrdersThirdStack", level.FoodOrdersThirdStack, number == 2, number, dishKeys, listed);
-            CheckDishes(name, entry, "foodOrdersForthStack", level.FoodOrdersForthStack, number == 2, number, dishKeys, listed);
         }
         for (var i = 0; i < BarCount; i++)
         {
@@ -81,31 +74,6 @@ public sealed class LevelsData
         else if (value != 0)
         {
             throw new DesignerDataException(file, entry, field, $"level {level} asks for no {what}; leave it out");
-        }
-    }
-
-    private static void CheckDishes(string file, string entry, string field, IReadOnlyList<string>? keys, bool allowed, int level,
-        IReadOnlySet<string> dishKeys, Dictionary<string, string> listed)
-    {
-        if (keys == null || keys.Count == 0)
-        {
-            if (allowed)
-            {
-                throw new DesignerDataException(file, entry, field, "must list at least one dish");
-            }
-            return;
-        }
-        if (!allowed)
-        {
-            throw new DesignerDataException(file, entry, field, $"level {level} unlocks no dishes this way; leave it out");
-        }
-        foreach (var key in keys)
-        {
-            DataCheck.Known(file, entry, field, key, dishKeys);
-            if (!listed.TryAdd(key, $"{entry}.{field}"))
-            {
-                throw new DesignerDataException(file, entry, field, $"'{key}' is unlocked by {listed[key]} already");
-            }
         }
     }
 }

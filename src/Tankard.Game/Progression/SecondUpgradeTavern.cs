@@ -15,12 +15,6 @@ public sealed class SecondUpgradeTavern : UpgradeTavern
 
     public int _maxCountDecorations { get; set; }
 
-    /// <summary>Unlocked by the first of the grill and the chopping table.</summary>
-    public List<Order> _foodOrdersThirdStack { get; } = new();
-
-    /// <summary>Unlocked once both stand in the kitchen.</summary>
-    public List<Order> _foodOrdersForthStack { get; } = new();
-
     public bool IsBuyChef() => _playerPrefsService.PlayerPrefsUpgrade_2.BuyIsChef == 1;
 
     public bool IsBuyForeDecorations() => Scene.CountWithTag(Constants.Decoration) >= _maxCountDecorations;
@@ -32,28 +26,10 @@ public sealed class SecondUpgradeTavern : UpgradeTavern
     public override bool AreConditionsMet() => IsFullServed() && IsBuyChef() && IsBuyLemonadeBarrel() && IsBuyGrill() && IsBuyForeDecorations();
 
     /// <summary>Called when the grill or the chopping table is bought.</summary>
-    public void ActivateFood()
-    {
-        _store.SetInt(Constants.ActivateFoodSecondStack, _playerPrefsService.PlayerPrefsUpgrade_2.IsActiveSecondStackFoods + 1);
-        UpdateActivateFood();
-    }
+    public void ActivateFood() => _upgradeTavernService.DishUnlocks.SecondLevelActivateFood();
 
-    /// <summary>Called on waking and after the crate is bought.</summary>
-    public void UpdateActivateFood()
-    {
-        var stack = _playerPrefsService.PlayerPrefsUpgrade_2.IsActiveSecondStackFoods;
-        var crate = _playerPrefsService.PlayerPrefsProgressGame.IsBuyCrate == 1;
-        if (stack >= 1 && crate)
-        {
-            Unlock(_foodOrdersThirdStack);
-        }
-        if (stack >= 2 && crate)
-        {
-            Unlock(_foodOrdersForthStack);
-        }
-    }
-
-    protected override void ActivateFoodOnEnable() => UpdateActivateFood();
+    /// <summary>Called after the crate is bought.</summary>
+    public void UpdateActivateFood() => _upgradeTavernService.DishUnlocks.SecondLevelUpdateActivateFood();
 
     protected override void WriteUnlockKeys()
     {

@@ -9,17 +9,12 @@ public sealed class ThirdUpgradeTavern : UpgradeTavern
 {
     public const int COINS_ON_COMPLETE = 500;
 
-    /// <summary>Stations of the third dish group: basin, spice shelf and cauldron.</summary>
-    public const int STATIONS_FOR_FOOD = 3;
-
     public override int Number => 3;
 
     public override int VariantPosition => 2;
 
     /// <summary>This level's name for the wait one start adds.</summary>
     public float MIN_30_ADDED { get => MIN_ADDED; set => MIN_ADDED = value; }
-
-    public List<Order> _foodOrders { get; } = new();
 
     public bool IsBuyOfficiant_2() => _playerPrefsService.PlayerPrefsUpgrade_3.BuySecondOfficiant == 1;
 
@@ -32,23 +27,7 @@ public sealed class ThirdUpgradeTavern : UpgradeTavern
     public override bool AreConditionsMet() => IsFullServed() && IsBuyOfficiant_2() && IsOneStarFood() && IsHaveFiveLevelBartender();
 
     /// <summary>Called when the basin, the spice shelf or the cauldron is bought.</summary>
-    public void ActivateFood()
-    {
-        var count = _playerPrefsService.PlayerPrefsUpgrade_3.IsActiveThirdFood + 1;
-        _store.SetInt(Constants.ActivateFoodThirdStack, count);
-        if (count >= STATIONS_FOR_FOOD)
-        {
-            Unlock(_foodOrders);
-        }
-    }
-
-    protected override void ActivateFoodOnEnable()
-    {
-        if (_playerPrefsService.PlayerPrefsUpgrade_3.IsActiveThirdFood >= STATIONS_FOR_FOOD)
-        {
-            Unlock(_foodOrders);
-        }
-    }
+    public void ActivateFood() => _upgradeTavernService.DishUnlocks.ThirdLevelActivateFood();
 
     protected override void WriteUnlockKeys()
     {

@@ -102,11 +102,7 @@ public abstract class UpgradeTavern : Behaviour, IServedCounter
         _timerReward.MsDiff = MsWait;
     }
 
-    protected override void OnEnable()
-    {
-        ActivateFoodOnEnable();
-        UpgradeLocationTavern();
-    }
+    protected override void OnEnable() => UpgradeLocationTavern();
 
     protected override void Update() => CheckCompletion();
 
@@ -293,19 +289,6 @@ public abstract class UpgradeTavern : Behaviour, IServedCounter
         if (_endSnap != null)
         {
             _endSnap.Transform.LocalPosition = _posEndSnap;
-        }
-    }
-
-    /// <summary>Dishes unlocked by stations bought in earlier runs are unlocked again when the level wakes.</summary>
-    protected virtual void ActivateFoodOnEnable()
-    {
-    }
-
-    protected static void Unlock(IReadOnlyList<Order> orders)
-    {
-        foreach (var order in orders)
-        {
-            order.IsUnlockedFood = true;
         }
     }
 

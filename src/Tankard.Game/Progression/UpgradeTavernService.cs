@@ -115,4 +115,7 @@ public sealed class UpgradeTavernService : Behaviour
         FirstUpgradeBar?.LocationBar();
         SecondUpgradeBar?.LocationBar();
     }
+
+    /// <summary>The dish unlocks of levels 1 to 3, which the kitchen's stations drive.</summary>
+    public DishUnlocks DishUnlocks { get; set; } = null!;
 }

@@ -31,7 +31,7 @@ public static class ProgressionSceneBuilder
     private static readonly Rgba Hazard = new(230, 190, 40);
 
     /// <summary>The level objects, the bar upgrades and their scenery; call once the hall, the grid and the menu exist.</summary>
-    public static void BuildLevels(Scene scene, UpgradeTavernService service, GameObject hall, GridTavern grid, MenuData menu, LevelsData data)
+    public static void BuildLevels(Scene scene, UpgradeTavernService service, GameObject hall, GridTavern grid, LevelsData data)
     {
         var root = service.GameObject;
         var variants = BuildVariants(scene, hall.FindChild("Hall") ?? hall);
@@ -45,10 +45,6 @@ public static class ProgressionSceneBuilder
         forth._maxCountTables = data.Levels[3].MaxCountTables;
         fifth._maxCountTables = data.Levels[4].MaxCountTables;
         second._maxCountDecorations = data.Levels[1].MaxCountDecorations;
-        first._foodOrders.AddRange(Orders(menu, data.Levels[0].FoodOrders));
-        second._foodOrdersThirdStack.AddRange(Orders(menu, data.Levels[1].FoodOrdersThirdStack));
-        second._foodOrdersForthStack.AddRange(Orders(menu, data.Levels[1].FoodOrdersForthStack));
-        third._foodOrders.AddRange(Orders(menu, data.Levels[2].FoodOrders));
 
         // from level 2 on the zone over the second area steps under the floor; from level 4 the third's too
         UpgradeTavern[] levels = [second, third, forth, fifth, sixth];
@@ -95,21 +91,6 @@ public static class ProgressionSceneBuilder
         level._levelsTavern.AddRange(variants);
         return level;
     }
-
-    private static IEnumerable<Order> Orders(MenuData menu, IReadOnlyList<string>? keys)
-    {
-        if (keys == null)
-        {
-            yield break;
-        }
-        foreach (var key in keys)
-        {
-            yield return menu.DataDrinkablesAndEat.First(o => o.key == key);
-        }
-    }
-
-    public static IReadOnlySet<string> DishKeys(MenuData menu) =>
-        menu.DataDrinkablesAndEat.Where(o => o.IsFood).Select(o => o.key).ToHashSet(StringComparer.Ordinal);
 
     // ---- the hall's variants ----
 
