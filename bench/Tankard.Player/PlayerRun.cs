@@ -95,6 +95,7 @@ public static class PlayerRun
         finally
         {
             result.LastTries.AddRange(tries.Recent);
+            result.LastNeeds = player.LastNeeds;
             game.Dispose();
             if (plan.DataDirectory == null)
             {

@@ -18,6 +18,9 @@ public sealed class RunResult(PlayPlan plan, RunRecorder recorder)
 
     public List<string> LastTries { get; } = new();
 
+    /// <summary>What the next level still asked for when the run ended.</summary>
+    public string LastNeeds { get; set; } = "";
+
     /// <summary>Wall seconds spent in the game's frames, and in the player and the recorder.</summary>
     public double GameSeconds { get; set; }
 

@@ -15,7 +15,7 @@ public sealed class ScreenReader(TavernGame game)
     private static readonly string[] BalanceTexts =
     [
         SceneNames.CoinsText, SceneNames.TutorialCoinsText, SceneNames.BuildingCoinsText, SceneNames.BarCoinsText,
-        SceneNames.RefillCoinsText,
+        SceneNames.RefillCoinsText, KitchenNames.KitchenCoinsText,
     ];
 
     public TavernGame Game => game;

@@ -16,10 +16,13 @@ public sealed class TavernPlayer
     // how long a player takes between two presses of one errand, in seconds of play
     private const double Beat = 0.4;
 
+    private const double Frame = TavernGame.FrameSeconds;
+
     // coins kept back for refills when buying furniture and barrels
     private const int Reserve = 60;
 
-    private static readonly string[] TableSet = ["Table_1", "Bench_1", "Bench_1"];
+    // a big table with two benches, or where it no longer fits a small one with two chairs
+    private static readonly string[][] TableSets = [["Table_1", "Bench_1", "Bench_1"], ["SmallTable_1", "Chair_1", "Chair_1"]];
     private static readonly string[] Decorations = ["Clock", "Plant", "Glob", "Candle"];
 
     private readonly PlayPlan _plan;
@@ -31,6 +34,10 @@ public sealed class TavernPlayer
     private readonly Dictionary<string, int> _seenPrices = new();
     private readonly Dictionary<int, int> _seenStationPrices = new();
     private readonly HashSet<int> _stationsBought = new();
+    private readonly List<string> _needs = new();
+    private string _lastNeeds = "";
+    private int _savingFor;
+    private double _forgetNoRoomAt = 900;
     private IEnumerator<double>? _errand;
     private string _errandName = "";
     private double _resumeAt;
@@ -91,6 +98,9 @@ public sealed class TavernPlayer
         }
     }
 
+    /// <summary>What the next level's window last said it still asks for.</summary>
+    public string LastNeeds => _lastNeeds;
+
     public string CurrentErrand => _errand == null ? "none" : _errandName;
 
     // ---- choosing what to do ----
@@ -113,6 +123,10 @@ public sealed class TavernPlayer
         {
             return Named("reward panel", PressOnce(SceneNames.RewardPanelCloseButton, "the reward panel was left open"));
         }
+        if (Screen.Shown(SceneNames.TutorialControl))
+        {
+            return null; // the tutorial is on: wait for its next finger
+        }
         if (!Screen.Shown(SceneNames.PanelControlTavern))
         {
             return Named("back to the hall", BackToHall());
@@ -120,9 +134,13 @@ public sealed class TavernPlayer
 
         CollectCoins();
 
-        if (Screen.UpgradeLit && Due("upgrade", 5))
+        if ((Screen.UpgradeLit || (Videos && Screen.Shown(SceneNames.ActiveUpgradePanel))) ? Due("upgrade", 5) : Due("upgrade", 180))
         {
             return Named("upgrade", Upgrade());
+        }
+        if (Screen.ShownStartingWith(SceneNames.GarbagePrefix).Count > 0 && Due("heaps", 120))
+        {
+            return Named("heaps", Heaps());
         }
         if (Videos && Due("coin video", _plan.CoinVideoEvery.TotalSeconds))
         {
@@ -346,7 +364,7 @@ public sealed class TavernPlayer
         {
             var buy = SceneNames.BuyBarrelPrefix + i;
             var price = ScreenReader.NumberIn(Screen.LabelOf(buy));
-            if (price != null && Screen.CanPress(buy) && Balance >= price + (i == 1 ? 0 : Reserve))
+            if (price != null && Screen.CanPress(buy) && Balance >= price + (i == 1 ? 0 : Reserve) && (!Saving || i == 1 || Needs(BarrelWord(i))))
             {
                 Press(buy, $"buy the barrel {i} for {price}");
                 yield return Beat;
@@ -384,9 +402,15 @@ public sealed class TavernPlayer
                 yield return wait;
             }
         }
+        foreach (var wait in BarUpgrades())
+        {
+            yield return wait;
+        }
         Press(SceneNames.BarBackButton, "done at the bar");
         yield return Beat;
     }
+
+    private static string BarrelWord(int barrel) => barrel switch { 2 => "lemonade", 3 => "wine", 4 => "ale", _ => "triple" };
 
     private IEnumerable<double> Refill(int barrel)
     {
@@ -539,6 +563,10 @@ public sealed class TavernPlayer
         {
             yield break;
         }
+        if (Saving && !Needs(want[0].Page == SceneNames.DecorationsPage ? "Decorations" : "Tables"))
+        {
+            yield break;
+        }
         if (!Press(SceneNames.BuildTavernButton, "furnish the hall"))
         {
             yield break;
@@ -586,7 +614,7 @@ public sealed class TavernPlayer
                 _decorationsBought++;
             }
         }
-        if (bought == TableSet.Length && want[0].Piece == TableSet[0])
+        if (bought >= 1 && want[0].Page == SceneNames.TablesPage)
         {
             _tableSetsBought++;
         }
@@ -601,9 +629,17 @@ public sealed class TavernPlayer
     private List<(string Piece, string Page, string Toggle)> NextPieces()
     {
         var list = new List<(string, string, string)>();
-        var tablesFit = !_noRoom.Contains(TableSet[0]);
+        if (_now >= _forgetNoRoomAt)
+        {
+            // floor areas open with the levels, and pieces get sold or moved: try again now and then
+            _noRoom.Clear();
+            _forgetNoRoomAt = _now + 900;
+        }
+        var set = TableSets.FirstOrDefault(t => !_noRoom.Contains(t[0]));
+        var tablesFit = set != null;
         var decoration = Decorations.FirstOrDefault(d => !_noRoom.Contains(d));
-        if (decoration != null && (!tablesFit || _decorationsBought * 2 < _tableSetsBought))
+        var wantDecoration = Needs("Decorations") || (!Needs("Tables") && _decorationsBought * 2 < _tableSetsBought);
+        if (decoration != null && (!tablesFit || wantDecoration))
         {
             list.Add((decoration, SceneNames.DecorationsPage, SceneNames.DecorationsToggle));
             return list;
@@ -612,10 +648,10 @@ public sealed class TavernPlayer
         {
             return list;
         }
-        list.Add((TableSet[0], SceneNames.TablesPage, SceneNames.TablesToggle));
-        for (var i = 1; i < TableSet.Length; i++)
+        list.Add((set![0], SceneNames.TablesPage, SceneNames.TablesToggle));
+        for (var i = 1; i < set.Length; i++)
         {
-            list.Add((TableSet[i], SceneNames.SeatsPage, SceneNames.SeatsToggle));
+            list.Add((set[i], SceneNames.SeatsPage, SceneNames.SeatsToggle));
         }
         return list;
     }
@@ -665,7 +701,7 @@ public sealed class TavernPlayer
                 continue;
             }
             _seenStationPrices[i] = price.Value;
-            if (!Screen.CanPress(buy) || Balance < price + Reserve)
+            if (!Screen.CanPress(buy) || Balance < price + Reserve || (Saving && !Needs(StationWord(i))))
             {
                 continue;
             }
@@ -680,6 +716,8 @@ public sealed class TavernPlayer
         Press(SceneNames.BuildingKitchenBackButton, "done in the kitchen");
         yield return Beat;
     }
+
+    private static string StationWord(int station) => station switch { 1 => "grill", 5 => "cauldron", _ => KitchenTemplates.Names[station] };
 
     /// <summary>Fills the free menu slots with the dearest unlocked dishes not on the menu yet.</summary>
     private IEnumerator<double> FoodMenu()
@@ -727,15 +765,228 @@ public sealed class TavernPlayer
         yield return Beat;
     }
 
+    /// <summary>
+    /// Opens the upgrade window: reads what the level still asks for, starts the upgrade when it is
+    /// offered and paid for (or saves for it), and in the video style watches the boosts of a running one.
+    /// </summary>
     private IEnumerator<double> Upgrade()
     {
-        if (!Press(SceneNames.UpgradeButton, "the upgrade button is lit"))
+        if (!Press(SceneNames.UpgradeButton, Screen.UpgradeLit ? "the upgrade button is lit" : "see what the next level asks"))
         {
             yield break;
         }
         yield return Beat;
-        Press(SceneNames.UpgradeBackButton, "nothing to start");
-        yield return Beat;
+        var n = 0;
+        for (var i = 1; i <= 6; i++)
+        {
+            if (Screen.Shown(SceneNames.UpgradePanelPrefix + i))
+            {
+                n = i;
+                break;
+            }
+        }
+        if (n == 0)
+        {
+            _needs.Clear();
+            _savingFor = 0;
+            BackOut();
+            yield return Beat;
+            yield break;
+        }
+        if (Screen.Shown(SceneNames.UpgradeRunningPrefix + n))
+        {
+            _savingFor = 0;
+            for (var k = 0; Videos && k < 12 && Screen.Shown(SceneNames.UpgradeRunningPrefix + n) && Screen.CanPress(SceneNames.UpgradeBoostButtonPrefix + n); k++)
+            {
+                Press(SceneNames.UpgradeBoostButtonPrefix + n, $"boost the upgrade ({Screen.TextOf(SceneNames.UpgradeCountdownPrefix + n)} left)");
+                var watched = false;
+                foreach (var wait in WatchBreak(w => watched = w))
+                {
+                    yield return wait;
+                }
+                if (!watched)
+                {
+                    break;
+                }
+                yield return Beat;
+            }
+        }
+        else
+        {
+            ReadNeeds(n);
+            var start = SceneNames.UpgradeLevelButtonPrefix + n;
+            var price = ScreenReader.NumberIn(Screen.TextOf("UpgradePrice_" + n));
+            if (Screen.CanPress(start) && price != null)
+            {
+                if (Balance >= price)
+                {
+                    Press(start, $"start tavern level {n} for {price}");
+                    _savingFor = 0;
+                    yield return Beat;
+                }
+                else
+                {
+                    if (_savingFor != price)
+                    {
+                        Note($"saving for tavern level {n}: {Balance} of {price}");
+                    }
+                    _savingFor = price.Value;
+                }
+            }
+        }
+        if (Screen.Shown(SceneNames.UpgradePanelPrefix + n))
+        {
+            Press(SceneNames.UpgradeCloseButtonPrefix + n, "done with the upgrade window");
+            yield return Beat;
+        }
+    }
+
+    /// <summary>The requirements of the level's window that are not ticked yet.</summary>
+    private void ReadNeeds(int n)
+    {
+        _needs.Clear();
+        for (var i = 0; i < 6; i++)
+        {
+            var mark = Screen.ShownObject($"{SceneNames.UpgradeMarkPrefix}{n}_{i}")?.GetComponent<Toggle>();
+            var label = Screen.TextOf($"UpgradeMarkLabel_{n}_{i}");
+            if (mark == null || label == null)
+            {
+                continue;
+            }
+            if (!mark.IsOn)
+            {
+                _needs.Add(label);
+            }
+        }
+        var needs = string.Join("; ", _needs);
+        if (needs != _lastNeeds)
+        {
+            _lastNeeds = needs;
+            Note($"tavern level {n} still asks: {(needs.Length == 0 ? "nothing but customers" : needs)} ({Screen.TextOf(SceneNames.UpgradeCountServedPrefix + n)})");
+        }
+    }
+
+    /// <summary>Whether the next level's window asks for something whose words contain this.</summary>
+    private bool Needs(string words) => _needs.Any(n => n.Contains(words, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>The number a need names ("Tables: 6" gives 6), or 0.</summary>
+    private int NeedCount(string words) => _needs.Where(n => n.Contains(words, StringComparison.OrdinalIgnoreCase)).Select(n => ScreenReader.NumberIn(n) ?? 0).DefaultIfEmpty(0).Max();
+
+    /// <summary>Saving for an upgrade: only what the level asks for may be bought meanwhile.</summary>
+    private bool Saving => _savingFor > 0 && Balance < _savingFor + Reserve;
+
+    private void BackOut()
+    {
+        foreach (var obj in Screen.ShownStartingWith(SceneNames.UpgradeCloseButtonPrefix))
+        {
+            Press(obj.Name, "close the upgrade window");
+            return;
+        }
+        if (Screen.CanPress("FullyGrownCloseButton"))
+        {
+            Press("FullyGrownCloseButton", "the tavern is fully grown");
+        }
+    }
+
+    /// <summary>Bar upgrades offered on the bar panel: started when paid for, boosted in the video style.</summary>
+    private IEnumerable<double> BarUpgrades()
+    {
+        for (var k = 1; k <= 2; k++)
+        {
+            var open = SceneNames.UpgradeBarButtonPrefix + k;
+            if (!Screen.CanPress(open))
+            {
+                continue;
+            }
+            Press(open, "look at the bar upgrade");
+            yield return Beat;
+            var leadsTo = k + 1;
+            var start = SceneNames.BarUpgradeStartButtonPrefix + leadsTo;
+            var price = ScreenReader.NumberIn(Screen.TextOf("BarUpgradePrice_" + leadsTo));
+            if (Screen.CanPress(start) && price != null)
+            {
+                if (Balance >= price + Reserve && (!Saving || Needs("wine")))
+                {
+                    Press(start, $"start bar level {leadsTo} for {price}");
+                    yield return Beat;
+                }
+                else if (Screen.CanPress(SceneNames.BarUpgradeCloseButtonPrefix + leadsTo))
+                {
+                    Press(SceneNames.BarUpgradeCloseButtonPrefix + leadsTo, $"bar level {leadsTo} costs {price}");
+                    yield return Beat;
+                }
+            }
+            var boost = SceneNames.BarUpgradeBoostButtonPrefix + leadsTo;
+            for (var v = 0; Videos && v < 12 && Screen.CanPress(boost); v++)
+            {
+                Press(boost, $"boost the bar upgrade ({Screen.TextOf(SceneNames.BarUpgradeCountdownPrefix + leadsTo)} left)");
+                var watched = false;
+                foreach (var wait in WatchBreak(w => watched = w))
+                {
+                    yield return wait;
+                }
+                if (!watched)
+                {
+                    break;
+                }
+                yield return Beat;
+            }
+            if (Screen.CanPress(SceneNames.BarUpgradeRunningCloseButtonPrefix + leadsTo))
+            {
+                Press(SceneNames.BarUpgradeRunningCloseButtonPrefix + leadsTo, "the bar is being rebuilt");
+                yield return Beat;
+            }
+            if (Screen.CanPress(SceneNames.BarUpgradeCloseButtonPrefix + leadsTo))
+            {
+                Press(SceneNames.BarUpgradeCloseButtonPrefix + leadsTo, "not now");
+                yield return Beat;
+            }
+        }
+    }
+
+    /// <summary>Taps a heap of garbage in the hall and pays (or watches a video) to clear it.</summary>
+    private IEnumerator<double> Heaps()
+    {
+        foreach (var heap in Screen.ShownStartingWith(SceneNames.GarbagePrefix))
+        {
+            var id = heap.Name[SceneNames.GarbagePrefix.Length..];
+            var pay = SceneNames.GarbageCoinsButtonPrefix + id;
+            var video = SceneNames.GarbageRewardButtonPrefix + id;
+            if (!Screen.CanPress(pay) && !Screen.CanPress(video))
+            {
+                try
+                {
+                    Game.Tap(heap);
+                }
+                catch (InvalidOperationException e)
+                {
+                    Note($"could not tap heap {id}: {e.Message}");
+                    continue;
+                }
+                yield return Beat;
+            }
+            var price = ScreenReader.NumberIn(Screen.TextOf(SceneNames.GarbagePriceTextPrefix + id));
+            if (Videos && Screen.CanPress(video))
+            {
+                Press(video, $"watch a video to clear heap {id}");
+                foreach (var wait in WatchBreak(_ => { }))
+                {
+                    yield return wait;
+                }
+                yield return Beat;
+            }
+            else if (price != null && Screen.CanPress(pay) && Balance >= price + Reserve && !Saving)
+            {
+                Press(pay, $"clear heap {id} for {price}");
+                yield return Beat;
+            }
+            if (Screen.ShownObject(SceneNames.GarbageCanvasPrefix + id) != null)
+            {
+                // a tap beside the panel closes it, as on the phone
+                Game.ScriptedInput!.Tap(new System.Numerics.Vector2(640, 40));
+                yield return Beat;
+            }
+        }
     }
 
     private int Balance => Screen.Balance ?? 0;
