@@ -43,6 +43,9 @@ public sealed class GridTavern : Behaviour
 
     public Vector3 _dotForeBench { get; set; } = TavernGridLayout.DotForeBench;
 
+    /// <summary>Where the fourth bench belongs: the free side of the second table.</summary>
+    public Vector3 _dotForeBenchSeat { get; set; } = TavernGridLayout.DotForeBenchSeat;
+
     public Vector3 _dotFirstPlant { get; set; } = TavernGridLayout.DotFirstPlant;
 
     public Vector3 _dotSecondPlant { get; set; } = TavernGridLayout.DotSecondPlant;
@@ -319,16 +322,24 @@ public sealed class GridTavern : Behaviour
         _isSpawnThirdBench = true;
     }
 
-    public void SpawnTutorialForeBench()
+    /// <summary>The fourth bench, the piece the tutorial teaches to drag; returns it, or null when nothing was placed.</summary>
+    public Snap? SpawnTutorialForeBench()
     {
         if (!TutorialRunning || !_isSpawnThirdBench || _isSpawnForthBench)
         {
-            return;
+            return null;
         }
         var bench = Place(Catalogue.TavernObjects[TemplateFirstBench], _dotForeBench);
         _isSpawnForthBench = true;
         bench._typeObject = TypeObject.Tutorial;
+        // the tutorial's drag comes on top of the ordinary piece, which stays in the save list and on the tiles
+        bench.GameObject.AddComponent(new SnapTutorial { _typeObject = SnapTutorial.TypeObject.Seats });
+        TutorialForeBench = bench;
+        return bench;
     }
+
+    /// <summary>The fourth tutorial bench once placed.</summary>
+    public Snap? TutorialForeBench { get; private set; }
 
     /// <summary>The table's occupied places, as the tutorial reads them.</summary>
     public int TutorialSecondTablePlaces => TutorialSecondTable?.PlaceTable?.OccupiedPlaces ?? 0;

@@ -51,6 +51,9 @@ public static class TavernSceneBuilder
 
         CustomerSceneBuilder.Build(scene, CustomersData.Load(), orderService.DrinkablesAndEatOrder.Menu);
 
+        // Last: the tutorial points at controls of every panel and object of the hall.
+        TutorialSceneBuilder.Build(scene, canvasService.TutorialControl, canvasService.PanelControlTavern, gridTavern);
+
         return scene.CreateObject(SceneNames.LocationInstaller).AddComponent(new LocationInstaller(
             canvasService, cameraService, mouse3D, gridTavern, gridKitchen, eventService, orderService,
             playerPrefsService, upgradeTavernService, saveService, dataService));
@@ -102,8 +105,10 @@ public static class TavernSceneBuilder
 
         var upgrade = Panel<PanelUpgradeTavern>(scene, root, SceneNames.PanelUpgradeTavern, shown: false, sortOrder: 10);
         AddButton(scene, upgrade.GameObject, SceneNames.UpgradeBackButton, "Close", BottomCenter, new Vector2(0, -20), upgrade.Close);
+        AddUpgradeRequirements(scene, upgrade.GameObject);
 
-        var tutorial = Panel<TutorialControl>(scene, root, SceneNames.TutorialControl, shown: false, sortOrder: 20);
+        // Shown at first: its start gives the start money and hides it again once the tutorial is done.
+        var tutorial = Panel<TutorialControl>(scene, root, SceneNames.TutorialControl, shown: true, sortOrder: 20);
         var offline = Panel<OfflineTakeCoinsCanvas>(scene, root, SceneNames.OfflineTakeCoinsCanvas, shown: false, sortOrder: 30);
         var reward = Panel<RewardCanvas>(scene, root, SceneNames.RewardCanvas, shown: true, sortOrder: 5);
         var refill = Panel<BarRefillCanvas>(scene, root, SceneNames.BarRefillCanvas, shown: false, sortOrder: 30);
@@ -114,6 +119,16 @@ public static class TavernSceneBuilder
         StaffSceneBuilder.BuildSalaries(scene, root, control.GameObject);
 
         return root.AddComponent(new CanvasService(control, buildingTavern, bar, buildingKitchen, staff, upgrade, tutorial, offline, reward, refill));
+    }
+
+    /// <summary>What the first tavern level asks for, until the level cards come with the tavern levels.</summary>
+    private static void AddUpgradeRequirements(Scene scene, GameObject window)
+    {
+        var box = SceneUi.Panel(scene, window, SceneNames.UpgradeLevelRequirements, new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(560, 300), new Rgba(40, 30, 25, 235));
+        SceneUi.Text(scene, box.GameObject, "UpgradeLevelTitle", "Tavern level 1", new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(500, 44), TextAlign.Center, 32);
+        SceneUi.Text(scene, box.GameObject, "UpgradeLevelList",
+            "\u2022 Hire a bartender\n\u2022 Hire a waiter\n\u2022 Set out your tables\n\u2022 Serve your guests",
+            new Vector2(0.5f, 0f), new Vector2(0, 76), new Vector2(460, 190), TextAlign.Left, 26);
     }
 
     private static T Panel<T>(Scene scene, GameObject parent, string name, bool shown, int sortOrder) where T : UserCanvas, new()
