@@ -70,7 +70,10 @@ public static class MainPanelSceneBuilder
         control.UpgradeBtnOutline = outline;
         control.UpgradePanelBtn = AddButton(scene, panel, SceneNames.UpgradeButton, "Upgrade", BottomCenter, new Vector2(x, -20));
 
-        var warning = AddText(scene, panel, SceneNames.ProgressWarning, "", TopCenter, new Vector2(0, 90), new Vector2(900, 40), TextAlign.Center);
+        // on a canvas of its own, so the warning shows in every mode and during the tutorial too
+        var warningCanvas = scene.CreateObject(SceneNames.ProgressWarning + "Canvas", canvasRoot);
+        warningCanvas.AddComponent(new Canvas { Mode = CanvasMode.ScreenSpace, SortOrder = 40 });
+        var warning = AddText(scene, warningCanvas, SceneNames.ProgressWarning, "", TopCenter, new Vector2(0, 126), new Vector2(900, 40), TextAlign.Center);
         warning.Color = new Rgba(255, 200, 80);
         warning.GameObject.SetActive(false);
 

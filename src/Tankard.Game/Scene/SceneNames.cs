@@ -82,6 +82,7 @@ public static class SceneNames
     public const string TutorialBuildButton = "TutorialBuildButton";
     public const string TutorialBarButton = "TutorialBarButton";
     public const string TutorialStaffButton = "TutorialStaffButton";
+    public const string TutorialStaffAgainButton = "TutorialStaffAgainButton";
     public const string TutorialUpgradeButton = "TutorialUpgradeButton";
     public const string TutorialWelcomeNextButton = "TutorialWelcomeNextButton";
     public const string TutorialStaffNextButton = "TutorialStaffNextButton";

@@ -99,7 +99,7 @@ public static class TutorialSceneBuilder
         var s15 = Step(scene, tutorial, nameof(TutorialControl.FifteenthStepUI), 15, Top,
             "A bartender pours the drinks. Tap Hire and choose one; staff are paid once a day.");
         var s16 = Step(scene, tutorial, nameof(TutorialControl.SixteenthStepUI), 16, Top,
-            "A waiter carries the drinks to the tables. Hire one, then close the panel.");
+            "A waiter carries the drinks to the tables. Open Staff again and hire one.");
         // ---- the first level ----
         var s17 = Step(scene, tutorial, nameof(TutorialControl.SeventeenthStepUI), 17, Top,
             "Your tavern can grow. Tap Upgrade to see what the next level asks for.");
@@ -131,6 +131,7 @@ public static class TutorialSceneBuilder
         var bar = CopyButton(scene, s10.GameObject, SceneNames.TutorialBarButton, main.BarEnableBtn);
         tutorial._barBuildingUIBtn = bar.GameObject;
         var staff = CopyButton(scene, s14.GameObject, SceneNames.TutorialStaffButton, main.StaffEnableBtn);
+        var staffAgain = CopyButton(scene, s16.GameObject, SceneNames.TutorialStaffAgainButton, main.StaffEnableBtn);
         var upgrade = CopyButton(scene, s17.GameObject, SceneNames.TutorialUpgradeButton, main.UpgradePanelBtn);
         var welcomeNext = BoxButton(scene, s1, SceneNames.TutorialWelcomeNextButton, "Next");
         var staffNext = BoxButton(scene, s13, SceneNames.TutorialStaffNextButton, "Next");
@@ -154,7 +155,7 @@ public static class TutorialSceneBuilder
         var f13 = Finger(scene, root, nameof(TutorialControl.ThirteenthFingerUI), staff);
         var f13b = Finger(scene, root, nameof(TutorialControl.ThirteenthFingerUI_1), hireBartenders[0], openBartenders);
         var f14 = Finger(scene, root, nameof(TutorialControl.FourteenthFingerUI), staffClose, caption: "Close");
-        var f15 = Finger(scene, root, nameof(TutorialControl.FifteenthFingerUI), hireWaiters[0], openWaiters);
+        var f15 = Finger(scene, root, nameof(TutorialControl.FifteenthFingerUI), hireWaiters[0], openWaiters, staffAgain);
         var f16 = Finger(scene, root, nameof(TutorialControl.SixteenthFingerUI), upgrade);
         var f17 = Finger(scene, root, nameof(TutorialControl.SeventeenthFingerUI), finish);
         tutorial.FirstFingerUI = f1.GameObject;
@@ -254,6 +255,8 @@ public static class TutorialSceneBuilder
             tutorial.FingerActivate(f6.GameObject);
         };
 
+        // the main panel's own gate decides: the bar opens once, after the building lesson
+        bar.AddListener(main.OpenBar);
         buyBeer.AddListener(OnStep(s11, () =>
         {
             if (!beer.Data.IsBuy)
@@ -303,16 +306,30 @@ public static class TutorialSceneBuilder
                 tutorial.FingerActivate(f15.GameObject);
             }));
         }
+        // a hire closes the staff panel: the waiter is hired from it opened once more
+        staffAgain.AddListener(OnStep(s16, () =>
+        {
+            main.OpenStaffPanel();
+            tutorial.DisActivateNextStepUI(staffAgain.GameObject);
+            tutorial.FingerDisActivate(f13b.GameObject);
+        }));
         foreach (var hire in hireWaiters)
         {
             hire.AddListener(OnStep(s16, () =>
             {
                 tutorial.CompleteStaffTutorial();
                 tutorial.FingerDisActivate(f15.GameObject);
-                tutorial.FingerActivate(f14.GameObject);
+                if (staffPanel.ActiveSelf)
+                {
+                    tutorial.FingerActivate(f14.GameObject);
+                }
+                else
+                {
+                    // the hire closed the panel itself, as closing it would have done
+                    tutorial.ActivateNextStepUI(s17.GameObject);
+                }
             }));
         }
-
         s17.OnShown = () => tutorial.FingerActivate(f16.GameObject);
         upgrade.AddListener(OnStep(s17, () =>
         {

@@ -85,8 +85,8 @@ public sealed class TutorialFinger : Behaviour
         below = false;
         TargetControl = null;
         var screen = new UiRect(0, 0, _ui.ScreenSize.X, _ui.ScreenSize.Y);
-        var layout = _ui.Layout; // fresh rectangles for this frame's panels
-        _ = layout;
+        // laid out afresh: a panel opened by this frame's press must cover what it covers
+        _ui.Refresh(Scene);
         foreach (var control in Controls)
         {
             if (!control.IsAlive || !control.IsActiveAndEnabled || !Interactable(control))
