@@ -34,6 +34,32 @@ public sealed class DesktopLoop
 
     public int FramesDrawn { get; private set; }
 
+    private void SaveScriptedShots()
+    {
+        var shots = _input.Script?.PendingShots;
+        if (shots == null || shots.Count == 0)
+        {
+            return;
+        }
+        foreach (var path in shots)
+        {
+            if (!Screenshot.Save(path))
+            {
+                Console.Error.WriteLine($"could not write the screenshot to {path}");
+            }
+        }
+        shots.Clear();
+    }
+
+    private void ResizeIfAsked()
+    {
+        if (_input.Script is { PendingSize: { } size } script)
+        {
+            script.PendingSize = null;
+            Raylib.SetWindowSize(size.Width, size.Height);
+        }
+    }
+
     /// <summary>Runs until the window closes (or the screenshot is taken); returns the process exit code.</summary>
     public int Run()
     {
@@ -70,6 +96,7 @@ public sealed class DesktopLoop
                     }
                 }
             }
+            ResizeIfAsked();
             var step = unattended ? FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0, MaxStep);
             if (!minimized)
             {
@@ -81,6 +108,7 @@ public sealed class DesktopLoop
                 _renderer.Draw(_game.Scene);
             }
             FramesDrawn++;
+            SaveScriptedShots();
             if (unattended && FramesDrawn >= ScreenshotFrame)
             {
                 var saved = Screenshot.Save(ScreenshotPath!);

@@ -22,4 +22,10 @@ public enum ScriptAction
 
     /// <summary>As if the user closed the window.</summary>
     Close,
+
+    /// <summary>Saves this frame, once drawn, as a PNG at the given path.</summary>
+    Shot,
+
+    /// <summary>Resizes the window, as a user dragging its corner would.</summary>
+    Size,
 }

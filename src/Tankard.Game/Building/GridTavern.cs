@@ -217,6 +217,11 @@ public sealed class GridTavern : Behaviour
     {
         var snap = snapFactory.Create(template, position, Quaternion.Identity);
         TavernSave.Shapes.Add(snap);
+        // a table placed in the mode's first second missed the event that shows the seat counts
+        if (_canvasService.PanelBuildingTavern.GameObject.ActiveInHierarchy)
+        {
+            snap.PlaceTable?.TextEnable();
+        }
         return snap;
     }
 

@@ -108,7 +108,8 @@ public static class TavernSceneBuilder
         AddUpgradeRequirements(scene, upgrade.GameObject);
 
         // Shown at first: its start gives the start money and hides it again once the tutorial is done.
-        var tutorial = Panel<TutorialControl>(scene, root, SceneNames.TutorialControl, shown: true, sortOrder: 20);
+        // Above every panel it points into (the refill windows too); its boxes and fingers take no hits.
+        var tutorial = Panel<TutorialControl>(scene, root, SceneNames.TutorialControl, shown: true, sortOrder: 35);
         var offline = Panel<OfflineTakeCoinsCanvas>(scene, root, SceneNames.OfflineTakeCoinsCanvas, shown: false, sortOrder: 30);
         var reward = Panel<RewardCanvas>(scene, root, SceneNames.RewardCanvas, shown: true, sortOrder: 5);
         var refill = Panel<BarRefillCanvas>(scene, root, SceneNames.BarRefillCanvas, shown: false, sortOrder: 30);

@@ -28,6 +28,8 @@ public static class TutorialSceneBuilder
 
     private static readonly BoxPlace Top = new(TopCenter, new Vector2(40, 14), new Vector2(720, 104));
     private static readonly BoxPlace Middle = new(Center, new Vector2(0, -40), new Vector2(680, 230));
+    private static readonly BoxPlace MiddleShort = new(Center, new Vector2(0, -40), new Vector2(680, 130));
+    private static readonly BoxPlace TopTall = new(TopCenter, new Vector2(40, 14), new Vector2(760, 196));
     private static readonly BoxPlace Bottom = new(BottomCenter, new Vector2(0, -92), new Vector2(720, 104));
     private static readonly BoxPlace Left = new(new Vector2(0f, 0.5f), new Vector2(20, 60), new Vector2(360, 200));
 
@@ -68,8 +70,8 @@ public static class TutorialSceneBuilder
         // ---- the hall ----
         var s1 = Step(scene, tutorial, nameof(TutorialControl.FirstStepUI), 1, Middle,
             "Welcome, innkeeper! This old hall is yours now. Let's get it ready for its first guests.", shown: true);
-        var s2 = Step(scene, tutorial, nameof(TutorialControl.SecondStepUI), 2, Middle,
-            "These are your coins: 600 to begin with. Tap anywhere when you are ready.");
+        var s2 = Step(scene, tutorial, nameof(TutorialControl.SecondStepUI), 2, MiddleShort,
+            "Your coins are at the top left: 600 to begin with. Tap anywhere when you are ready.");
         var s3 = Step(scene, tutorial, nameof(TutorialControl.ThirdStepUI), 3, Top,
             "First the furniture. Tap Build to open the building mode.");
         var s4 = Step(scene, tutorial, nameof(TutorialControl.FourthStepUI), 4, Top,
@@ -81,7 +83,7 @@ public static class TutorialSceneBuilder
         var s7 = Step(scene, tutorial, nameof(TutorialControl.SeventhStepUI), 7, Top,
             "One more bench, for the other side of the table.");
         var s8 = Step(scene, tutorial, nameof(TutorialControl.EighthStepUI), 8, Top,
-            "This bench landed by the wall. Drag it to the free side of the new table.");
+            "This bench landed by the bar. Drag it to the free side of the new table.");
         var s9 = Step(scene, tutorial, nameof(TutorialControl.NinthStepUI), 9, Top,
             "The hall is ready: eight seats for your guests. Tap Back to leave the building mode.");
         // ---- the bar ----
@@ -103,7 +105,7 @@ public static class TutorialSceneBuilder
         // ---- the first level ----
         var s17 = Step(scene, tutorial, nameof(TutorialControl.SeventeenthStepUI), 17, Top,
             "Your tavern can grow. Tap Upgrade to see what the next level asks for.");
-        var s18 = Step(scene, tutorial, nameof(TutorialControl.EighteenthStepUI), 18, Top,
+        var s18 = Step(scene, tutorial, nameof(TutorialControl.EighteenthStepUI), 18, TopTall,
             "Level 1 asks for a bartender, a waiter, tables and guests served. You have the first three; open the doors and serve the guests!");
         tutorial.FirstStepUI = s1.GameObject;
         tutorial.SecondStepUI = s2.GameObject;
@@ -140,8 +142,10 @@ public static class TutorialSceneBuilder
         // ---- the fingers ----
                 var f1 = Finger(scene, root, nameof(TutorialControl.FirstFingerUI), build);
         var f2 = Finger(scene, root, nameof(TutorialControl.SecondFingerUI), buyTable);
+        f2.Beside = true;
         var f3 = Finger(scene, root, nameof(TutorialControl.ThirdFingerUI), seatsToggle);
         var f4 = Finger(scene, root, nameof(TutorialControl.FourthFingerUI), buyBench);
+        f4.Beside = true;
         var f5 = Finger(scene, root, nameof(TutorialControl.FifthFingerUI), caption: "Drag");
         f5.NeedsTavernBuilding = true;
         var f6 = Finger(scene, root, nameof(TutorialControl.SixthFingerUI), buildingBack);
@@ -186,7 +190,7 @@ public static class TutorialSceneBuilder
         hand1.PreferBelow = true;
         var hand2 = Finger(scene, s2.GameObject, "SecondStepHand", caption: "Tap anywhere");
         hand2.Anywhere = s2.Box;
-        Finger(scene, s7.GameObject, "SeventhStepHand", buyBench);
+        Finger(scene, s7.GameObject, "SeventhStepHand", buyBench).Beside = true;
         var hand13 = Finger(scene, s13.GameObject, "ThirteenthStepHand", staffNext);
         hand13.PreferBelow = true;
 
@@ -338,7 +342,13 @@ public static class TutorialSceneBuilder
             tutorial.ActivateNextStepUI(s18.GameObject);
             tutorial.FingerActivate(f17.GameObject);
         }));
-        finish.AddListener(OnStep(s18, tutorial.CompleteTutorial));
+        // the doors open on the hall itself, not on the window
+        var upgradeWindow = Find(scene, SceneNames.PanelUpgradeTavern);
+        finish.AddListener(OnStep(s18, () =>
+        {
+            upgradeWindow.SetActive(false);
+            tutorial.CompleteTutorial();
+        }));
     }
 
     /// <summary>Where the pointer must be for a seat that follows it to stand at its spot: one unit ahead on x.</summary>

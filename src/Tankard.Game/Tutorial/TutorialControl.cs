@@ -26,6 +26,8 @@ public sealed class TutorialControl : UserCanvas
     private IAnalytics _analytics = null!;
     private SaveService _saveService = null!;
     private ILog _log = null!;
+    private StateMachine _stateMachine = null!;
+    private bool _isCoinsShown;
     private readonly List<SnapTutorial> _carriers = new();
 
     private bool _isDelay;
@@ -128,8 +130,9 @@ public sealed class TutorialControl : UserCanvas
     public bool IsDelay => _isDelay;
 
     public void Construct(GridTavern gridTavern, PlayerPrefsService playerPrefsService, EventService eventService,
-        IPreferenceStore store, UiSystem ui, IAnalytics analytics, SaveService saveService, ILog log)
+        IPreferenceStore store, UiSystem ui, IAnalytics analytics, SaveService saveService, ILog log, StateMachine stateMachine)
     {
+        _stateMachine = stateMachine;
         _gridTavern = gridTavern;
         _playerPrefsService = playerPrefsService;
         _eventService = eventService;
@@ -233,6 +236,11 @@ public sealed class TutorialControl : UserCanvas
             StartSequence(SecondStepWait());
             SecondStepPressed?.Invoke();
         }
+        var coinsShown = _isCoinsShown && _stateMachine.ActiveState is PlayingState;
+        if (_backgroundCoins != null && _backgroundCoins.ActiveSelf != coinsShown)
+        {
+            _backgroundCoins.SetActive(coinsShown);
+        }
         if (DraggingForthBenchActivate && _gridTavern.TutorialSecondTablePlaces >= SecondTableSeats)
         {
             EighthStepUI?.SetActive(false);
@@ -295,7 +303,12 @@ public sealed class TutorialControl : UserCanvas
 
     public void FingerDisActivate(GameObject obj) => obj.SetActive(false);
 
-    public void StateActiveCountTutorialCoins(bool state) => _backgroundCoins?.SetActive(state);
+    /// <summary>The counter shows in normal play; the building, bar and refill panels show the balance themselves.</summary>
+    public void StateActiveCountTutorialCoins(bool state)
+    {
+        _isCoinsShown = state;
+        _backgroundCoins?.SetActive(state && _stateMachine.ActiveState is PlayingState);
+    }
 
     public void StateMouse(bool state) => Mouse3D.IsActiveMouse = state;
 

@@ -33,6 +33,9 @@ public sealed class TutorialFinger : Behaviour
     /// <summary>Stand below the target (true) or above it (false); by default on the side with more room.</summary>
     public bool? PreferBelow { get; set; }
 
+    /// <summary>Stand to the right of the target, pointing left: for the rows of a list, whose neighbours above and below matter.</summary>
+    public bool Beside { get; set; }
+
     /// <summary>The finger asks for a press anywhere; it points at this widget (its own step's box).</summary>
     public Widget? Anywhere { get; set; }
 
@@ -182,11 +185,11 @@ public sealed class TutorialFinger : Behaviour
         var half = BadgeSide * 0.5f * scale;
         // above a target in the lower half of the screen, below one in the upper half, never over it
         var y = below ? target.Bottom + Gap * scale + half : target.Y - Gap * scale - half;
-        var at = new Vector2(PointAt.X, y);
+        var at = Beside && TargetControl != null ? new Vector2(target.Right + Gap * scale + half, PointAt.Y) : new Vector2(PointAt.X, y);
         Badge.Position = (at - origin) / scale;
         if (Arrow != null)
         {
-            Arrow.Value = below ? "\u2191" : "\u2193";
+            Arrow.Value = Beside && TargetControl != null ? "\u2190" : below ? "\u2191" : "\u2193";
         }
         if (CaptionText != null)
         {
