@@ -61,7 +61,7 @@ public sealed class SceneRenderer : IDisposable
             Camera = CameraMatrices.From(brain, width, height);
             shapes = Collect(scene);
             calls = Draw3D();
-            _ui.DrawWorldCanvases(Camera);
+            _ui.DrawWorldCanvases();
         }
         _ui.DrawScreenCanvases();
         var instances = 0;

@@ -16,7 +16,6 @@ public sealed class UiRenderer
     private readonly FontSet _fonts;
     private readonly List<Widget> _screen = new();
     private readonly List<Widget> _worldWidgets = new();
-    private readonly List<WorldRun> _runs = new();
     private (int Start, int Length)[] _lines = new (int, int)[16];
     private Widget? _pressed;
     private UiRect _scissor;
@@ -25,8 +24,6 @@ public sealed class UiRenderer
     public UiRenderer(FontSet fonts) => _fonts = fonts;
 
     public int WidgetsDrawn { get; private set; }
-
-    private readonly record struct WorldRun(int Start, int Count, WorldCanvasPlacement Placement);
 
     /// <summary>Lays out the canvases once for the frame and gathers both draw lists; a scene without a UI system draws no UI.</summary>
     public void BeginFrame(UiSystem? ui, Scene scene)
@@ -43,50 +40,29 @@ public sealed class UiRenderer
         ui.CollectWorldDrawList(_worldWidgets);
     }
 
-    public void DrawWorldCanvases(in CameraMatrices camera)
+    /// <summary>
+    /// The world-space canvases where the layout placed them for the render camera (farthest first),
+    /// which is also where the pointer hits them.
+    /// </summary>
+    public void DrawWorldCanvases()
     {
-        _runs.Clear();
-        var list = _worldWidgets;
-        for (var i = 0; i < list.Count;)
+        foreach (var w in _worldWidgets)
         {
-            var canvas = list[i].Canvas;
-            var start = i;
-            while (i < list.Count && list[i].Canvas == canvas)
+            if (w.IsClipped)
             {
-                i++;
-            }
-            if (canvas != null && WorldCanvasPlacement.TryPlace(canvas, camera, out var placement))
-            {
-                var whole = placement.ToScreen(new UiRect(0, 0, canvas.ReferenceWidth, canvas.ReferenceHeight));
-                if (whole.Right >= 0 && whole.Bottom >= 0 && whole.X <= camera.Width && whole.Y <= camera.Height)
+                if (!Clip(w.ClipRect))
                 {
-                    _runs.Add(new WorldRun(start, i - start, placement));
+                    continue;
                 }
             }
-        }
-        _runs.Sort(static (a, b) => b.Placement.Depth.CompareTo(a.Placement.Depth));
-        foreach (var run in _runs)
-        {
-            for (var i = run.Start; i < run.Start + run.Count; i++)
+            else
             {
-                var w = list[i];
-                if (w.IsClipped)
-                {
-                    if (!Clip(run.Placement.ToScreen(w.ClipRect)))
-                    {
-                        continue;
-                    }
-                }
-                else
-                {
-                    NoClip();
-                }
-                DrawWidget(w, run.Placement.ToScreen(w.ScreenRect), run.Placement.Scale);
-                WidgetsDrawn++;
+                NoClip();
             }
+            DrawWidget(w, w.ScreenRect, w.Canvas?.Scale ?? 1f);
+            WidgetsDrawn++;
         }
         NoClip();
-        _runs.Clear();
     }
 
     public void DrawScreenCanvases()

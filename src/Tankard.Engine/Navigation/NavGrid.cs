@@ -48,9 +48,22 @@ internal sealed class NavGrid
 
     public bool IsBlocked(int x, int z) => !InBounds(x, z) || _blocked[z * Width + x];
 
-    public int CellX(float worldX) => (int)MathF.Floor((worldX - Min.X) / CellSize);
+    /// <summary>Cells more than this far off the grid all count as this far: any coordinate, however wild, stays in integer range.</summary>
+    public const int FarCell = 1 << 24;
 
-    public int CellZ(float worldZ) => (int)MathF.Floor((worldZ - Min.Y) / CellSize);
+    public int CellX(float worldX) => ClampCell((worldX - Min.X) / CellSize);
+
+    public int CellZ(float worldZ) => ClampCell((worldZ - Min.Y) / CellSize);
+
+    /// <summary>Floors a cell coordinate into [-FarCell, FarCell]; NaN counts as far off the grid.</summary>
+    public static int ClampCell(float cells)
+    {
+        if (!(cells > -FarCell))
+        {
+            return -FarCell;
+        }
+        return cells >= FarCell ? FarCell : (int)MathF.Floor(cells);
+    }
 
     public Vector2 CellCenter(int x, int z) => new(Min.X + (x + 0.5f) * CellSize, Min.Y + (z + 0.5f) * CellSize);
 

@@ -184,7 +184,19 @@ public sealed class PhysicsWorld : ISceneSystem
         }
     }
 
-    private int Cell(float v) => (int)MathF.Floor(v / _cellSize);
+    // A coordinate far outside any level (or not a number) lands in the outermost cell, so the cell
+    // span of a volume can never overflow or index past the key arrays.
+    private const int FarCell = 1 << 20;
+
+    private int Cell(float v)
+    {
+        var c = v / _cellSize;
+        if (!(c > -FarCell))
+        {
+            return -FarCell;
+        }
+        return c >= FarCell ? FarCell : (int)MathF.Floor(c);
+    }
 
     private static long Key(int cx, int cz) => ((long)cx << 32) | (uint)cz;
 

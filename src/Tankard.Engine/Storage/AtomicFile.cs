@@ -8,20 +8,27 @@ namespace Tankard.Engine;
 /// </summary>
 public static class AtomicFile
 {
-    public static void WriteAllText(string path, string text) =>
-        WriteAllBytes(path, new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(text));
+    /// <summary>The names temporary files get: a dot, the target's name, a unique part, ".tmp".</summary>
+    public const string TempSuffix = ".tmp";
 
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    public static void WriteAllText(string path, string text, bool durable = true) =>
+        WriteAllBytes(path, new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(text), durable);
+
+    /// <summary>
+    /// Replaces the file. <paramref name="durable"/> forces the bytes to the disk before the rename, so
+    /// even a power cut keeps old or new; without it a killed process still does, which is enough for copies.
+    /// </summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, bool durable = true)
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full) ?? throw new IOException($"{full} has no folder");
-        var temp = Path.Combine(folder, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.tmp");
+        var temp = Path.Combine(folder, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}{TempSuffix}");
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                stream.Flush(flushToDisk: durable);
             }
             File.Move(temp, full, overwrite: true);
         }
@@ -30,6 +37,46 @@ public static class AtomicFile
             TryRemove(temp);
             throw new IOException($"{full} could not be written: {e.Message}", e);
         }
+    }
+
+    /// <summary>
+    /// Removes the temporary files an interrupted write left in the folder (only names this class makes).
+    /// Returns how many were removed.
+    /// </summary>
+    public static int RemoveLeftovers(string folder, ILog? log = null)
+    {
+        var removed = 0;
+        string[] leftovers;
+        try
+        {
+            leftovers = Directory.GetFiles(folder, "." + "*" + TempSuffix);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return 0;
+        }
+        foreach (var file in leftovers)
+        {
+            // ".<name>.<32 hex digits>.tmp": anything else is not ours to remove
+            var name = Path.GetFileName(file);
+            var stem = name[..^TempSuffix.Length];
+            var dot = stem.LastIndexOf('.');
+            if (dot <= 1 || stem.Length - dot - 1 != 32 || !stem[(dot + 1)..].All(Uri.IsHexDigit))
+            {
+                continue;
+            }
+            try
+            {
+                File.Delete(file);
+                removed++;
+                log?.Line($"Removed {name}, left by a write that was cut off");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log?.Line($"Could not remove {name}, left by a write that was cut off: {e.Message}");
+            }
+        }
+        return removed;
     }
 
     private static void TryRemove(string temp)

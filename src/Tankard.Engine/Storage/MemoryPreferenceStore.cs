@@ -3,7 +3,11 @@ namespace Tankard.Engine;
 /// <summary>A store that keeps nothing past the process; also the cache the SQLite store reads from.</summary>
 public class MemoryPreferenceStore(ILog? log = null) : IPreferenceStore
 {
+    /// <summary>Added to a key's name for the copy of a value that was replaced by one of another kind.</summary>
+    public const string KeptSuffix = ".kept";
+
     private readonly ILog _log = log ?? new StderrLog();
+    private readonly HashSet<string> _reportedKinds = new(StringComparer.Ordinal);
 
     protected Dictionary<string, PreferenceValue> Entries { get; } = new(StringComparer.Ordinal);
 
@@ -29,19 +33,83 @@ public class MemoryPreferenceStore(ILog? log = null) : IPreferenceStore
 
     public virtual bool Flush() => true;
 
-    protected virtual void Write(string key, PreferenceValue value) => Entries[key] = value;
+    protected virtual void Write(string key, PreferenceValue value)
+    {
+        // A value of another kind is never lost to a write: it is kept beside, under a name that says so.
+        if (Entries.TryGetValue(key, out var old) && old.Kind != value.Kind && !key.EndsWith(KeptSuffix, StringComparison.Ordinal))
+        {
+            var kept = key + KeptSuffix;
+            if (!Entries.ContainsKey(kept))
+            {
+                Write(kept, old);
+                _log.Line($"Preference '{key}' held a {old.Kind} ({Show(old)}) and is now written as {value.Kind}; the old value is kept as '{kept}'");
+            }
+        }
+        Entries[key] = value;
+    }
 
+    /// <summary>
+    /// A value of another kind is read as this kind when it says the same thing (text "500" as 500, a
+    /// whole float as an int); otherwise the default is used. Either way it is logged, once per key.
+    /// </summary>
     private bool Read(string key, PreferenceKind kind, out PreferenceValue value)
     {
         if (!Entries.TryGetValue(key, out value))
         {
             return false;
         }
-        if (value.Kind != kind)
+        if (value.Kind == kind)
         {
-            _log.Line($"Preference '{key}' holds a {value.Kind} but was read as {kind}; using the default");
-            return false;
+            return true;
         }
-        return true;
+        var stored = value;
+        var converted = TryConvert(stored, kind, out value);
+        if (_reportedKinds.Add(key))
+        {
+            _log.Line(converted
+                ? $"Preference '{key}' holds a {stored.Kind} ({Show(stored)}) but is read as {kind}; read as {Show(value)}, and the stored value is left as it is"
+                : $"Preference '{key}' holds a {stored.Kind} ({Show(stored)}) that cannot be read as {kind}; the default is used, and the stored value is left as it is");
+        }
+        return converted;
+    }
+
+    private static bool TryConvert(PreferenceValue from, PreferenceKind to, out PreferenceValue value)
+    {
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        value = default;
+        switch (to)
+        {
+            case PreferenceKind.Int when from.Kind == PreferenceKind.String && int.TryParse(from.Text?.Trim(), System.Globalization.NumberStyles.Integer, culture, out var i):
+                value = PreferenceValue.Of(i);
+                return true;
+            case PreferenceKind.Int when from.Kind == PreferenceKind.Float && float.IsFinite(from.Float) && from.Float == MathF.Round(from.Float) && MathF.Abs(from.Float) < 2.1e9f:
+                value = PreferenceValue.Of((int)from.Float);
+                return true;
+            case PreferenceKind.Float when from.Kind == PreferenceKind.String && float.TryParse(from.Text?.Trim(), System.Globalization.NumberStyles.Float, culture, out var f) && float.IsFinite(f):
+                value = PreferenceValue.Of(f);
+                return true;
+            case PreferenceKind.Float when from.Kind == PreferenceKind.Int:
+                value = PreferenceValue.Of((float)from.Int);
+                return true;
+            case PreferenceKind.String when from.Kind == PreferenceKind.Int:
+                value = PreferenceValue.Of(from.Int.ToString(culture));
+                return true;
+            case PreferenceKind.String when from.Kind == PreferenceKind.Float:
+                value = PreferenceValue.Of(from.Float.ToString("R", culture));
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static string Show(PreferenceValue v)
+    {
+        var text = v.Kind switch
+        {
+            PreferenceKind.Int => v.Int.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            PreferenceKind.Float => v.Float.ToString("R", System.Globalization.CultureInfo.InvariantCulture),
+            _ => "\"" + v.Text + "\"",
+        };
+        return text.Length > 40 ? text[..40] + "…" : text;
     }
 }

@@ -6,9 +6,12 @@ namespace Tankard.Engine;
 /// <summary>
 /// The preference store kept in a SQLite file in the data directory. Everything is loaded into the
 /// in-memory cache at open and read from there; <see cref="Flush"/> writes the changed entries in
-/// one transaction. A file SQLite cannot read is moved aside (never deleted) and the store starts
-/// fresh; a folder that cannot be written leaves a store that works in memory only.
-/// Floats are kept as their bit pattern so every value (negative zero, NaN) comes back exactly.
+/// one transaction. <see cref="Backup"/> copies the store with SQLite's own backup into two rotating
+/// files beside it. A file SQLite cannot read (damaged, cut short, empty while a copy exists, a
+/// folder in its place or in its journal's) is moved aside, never deleted, and the store starts from
+/// the newest copy that reads, or from nothing when none does; <see cref="Notice"/> then says so for
+/// the player. A store that cannot be written works in memory only and <see cref="WriteProblem"/>
+/// names it. Floats are kept as their bit pattern so every value (negative zero, NaN) comes back exactly.
 /// </summary>
 public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
 {
@@ -28,6 +31,14 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
     private bool _deleteAllPending;
     private bool _persistent;
     private bool _failureReported;
+    private DateTimeOffset _lastBackup;
+
+    /// <summary>How often <see cref="BackupIfDue"/> makes a copy while the game runs.</summary>
+    public static readonly TimeSpan BackupInterval = TimeSpan.FromMinutes(3);
+
+    public const string BackupSuffix = ".backup";
+
+    public const string OlderBackupSuffix = ".backup-older";
 
     public SqlitePreferenceStore(DataDirectory directory, ILog? log = null, TimeProvider? time = null, string fileName = DefaultFileName)
         : this(directory.PathFor(fileName), directory.CanWrite, log, time)
@@ -47,10 +58,12 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         FilePath = filePath;
         if (!folderWritable)
         {
-            _log.Line($"Preferences kept in memory only: {Path.GetDirectoryName(filePath)} cannot be written");
+            WriteProblem = $"{Path.GetDirectoryName(filePath)} cannot be written";
+            _log.Line($"Preferences kept in memory only: {WriteProblem}");
             return;
         }
         Open();
+        _lastBackup = _time.GetUtcNow();
     }
 
     private SqlitePreferenceStore(ILog log)
@@ -65,6 +78,19 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
 
     /// <summary>Where a damaged file was moved at open, if one was.</summary>
     public string? MovedAsidePath { get; private set; }
+
+    /// <summary>The copy the store was restored from at open, if it was.</summary>
+    public string? RestoredFrom { get; private set; }
+
+    /// <summary>Why the store cannot keep progress (null while it can): the file or folder, and what is wrong.</summary>
+    public string? WriteProblem { get; private set; }
+
+    /// <summary>What the player should be told about the store's opening: a restore, or a fresh start after damage.</summary>
+    public string? Notice { get; private set; }
+
+    public string BackupPath => FilePath + BackupSuffix;
+
+    public string OlderBackupPath => FilePath + OlderBackupSuffix;
 
     public override bool IsPersistent => _persistent;
 
@@ -136,6 +162,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         {
             TryRollback(tx);
             _persistent = false;
+            WriteProblem = $"{FilePath} cannot be written ({e.Message})";
             if (!_failureReported)
             {
                 _failureReported = true;
@@ -151,6 +178,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         _deleted.Clear();
         _deleteAllPending = false;
         _persistent = true;
+        WriteProblem = null;
         if (_failureReported)
         {
             _failureReported = false;
@@ -171,37 +199,199 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         _persistent = false;
     }
 
+    /// <summary>
+    /// Copies the whole store, with SQLite's own backup, into the newer of two rotating files beside
+    /// it; the copy is checked before it replaces the older one. False (and logged) when no copy was made.
+    /// </summary>
+    public bool Backup()
+    {
+        if (_connection == null)
+        {
+            return false;
+        }
+        Flush();
+        var temp = FilePath + ".backup-new";
+        try
+        {
+            DeleteWithSidecars(temp);
+            using (var target = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = temp, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString()))
+            {
+                target.Open();
+                _connection.BackupDatabase(target);
+                Execute(target, "PRAGMA journal_mode=DELETE;");
+                var check = Scalar(target, "PRAGMA quick_check;");
+                if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase))
+                {
+                    throw new IOException($"the copy does not check out ({check})");
+                }
+            }
+            if (File.Exists(BackupPath))
+            {
+                File.Move(BackupPath, OlderBackupPath, overwrite: true);
+            }
+            File.Move(temp, BackupPath, overwrite: true);
+            _lastBackup = _time.GetUtcNow();
+            return true;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            _log.Line($"Preferences could not be copied to {BackupPath} ({e.Message})");
+            TryDeleteWithSidecars(temp);
+            _lastBackup = _time.GetUtcNow();
+            return false;
+        }
+    }
+
+    /// <summary>Makes a copy when the last one is older than <see cref="BackupInterval"/> (or the clock went back).</summary>
+    public bool BackupIfDue()
+    {
+        var now = _time.GetUtcNow();
+        if (_connection == null || (now - _lastBackup < BackupInterval && now >= _lastBackup))
+        {
+            return false;
+        }
+        return Backup();
+    }
+
     private void Open()
     {
         try
         {
-            if (TryLoad(out var damage))
-            {
-                _persistent = true;
-                return;
-            }
+            var damage = DamageSeenFromOutside();
             if (damage == null)
             {
-                return;
+                if (TryLoad(out damage))
+                {
+                    CheckWritable();
+                    return;
+                }
+                if (damage == null)
+                {
+                    WriteProblem ??= $"{FilePath} cannot be opened";
+                    return;
+                }
             }
             CloseConnection();
             Entries.Clear();
             if (!MoveAside(damage))
             {
+                WriteProblem = $"{FilePath} is damaged and could not be moved aside";
+                return;
+            }
+            if (RestoreNewestCopy(damage))
+            {
+                CheckWritable();
                 return;
             }
             if (TryLoad(out damage))
             {
-                _persistent = true;
+                Notice = $"Your saved progress was damaged and no copy of it could be read, so the game starts afresh. The damaged file was kept as {MovedAsidePath}.";
+                _log.Line($"Preferences: no readable copy; started fresh in {FilePath}");
+                CheckWritable();
                 return;
             }
-            _log.Line($"Preferences kept in memory only: a fresh {FilePath} could not be made ({damage})");
+            WriteProblem = $"a fresh {FilePath} could not be made ({damage})";
+            _log.Line($"Preferences kept in memory only: {WriteProblem}");
             CloseConnection();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             CloseConnection();
-            _log.Line($"Preferences kept in memory only: {FilePath} cannot be opened ({e.Message})");
+            WriteProblem = $"{FilePath} cannot be opened ({e.Message})";
+            _log.Line($"Preferences kept in memory only: {WriteProblem}");
+        }
+    }
+
+    /// <summary>Damage SQLite itself would not call damage: a folder where a file belongs, an empty file while a copy exists.</summary>
+    private string? DamageSeenFromOutside()
+    {
+        if (Directory.Exists(FilePath))
+        {
+            return "a folder stands in its place";
+        }
+        foreach (var suffix in Sidecars)
+        {
+            if (Directory.Exists(FilePath + suffix))
+            {
+                return $"a folder stands in the place of its {suffix} file";
+            }
+        }
+        if (File.Exists(FilePath) && new FileInfo(FilePath).Length == 0 && (File.Exists(BackupPath) || File.Exists(OlderBackupPath)))
+        {
+            return "the file is empty";
+        }
+        return null;
+    }
+
+    /// <summary>Tries the copies newest first; the first that opens and checks out becomes the store.</summary>
+    private bool RestoreNewestCopy(string damage)
+    {
+        var copies = new[] { BackupPath, OlderBackupPath }
+            .Where(File.Exists)
+            .OrderByDescending(File.GetLastWriteTimeUtc)
+            .ToList();
+        foreach (var copy in copies)
+        {
+            try
+            {
+                DeleteWithSidecars(FilePath);
+                File.Copy(copy, FilePath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _log.Line($"Preferences: the copy {copy} could not be put in place ({e.Message})");
+                continue;
+            }
+            if (TryLoad(out var copyDamage))
+            {
+                RestoredFrom = copy;
+                var when = File.GetLastWriteTimeUtc(copy).ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
+                Notice = $"Your saved progress was damaged, so the game starts from the copy saved at {when}. The damaged file was kept as {MovedAsidePath}.";
+                _log.Line($"Preferences file {FilePath} was damaged ({damage}); restored {Entries.Count} entries from {copy}");
+                return true;
+            }
+            CloseConnection();
+            Entries.Clear();
+            _log.Line($"Preferences: the copy {copy} does not read either ({copyDamage ?? "cannot be opened"})");
+            TryDeleteWithSidecars(FilePath);
+        }
+        return false;
+    }
+
+    /// <summary>A read-only file opens and reads; a write lock shows whether it takes writes.</summary>
+    private void CheckWritable()
+    {
+        try
+        {
+            Execute(_connection!, "BEGIN IMMEDIATE; ROLLBACK;");
+            _persistent = true;
+        }
+        catch (SqliteException e)
+        {
+            _persistent = false;
+            WriteProblem = $"{FilePath} cannot be written ({e.Message})";
+            _log.Line($"Preferences read from {FilePath}, but kept in memory only: {WriteProblem}");
+        }
+    }
+
+    private static void DeleteWithSidecars(string path)
+    {
+        File.Delete(path);
+        foreach (var suffix in Sidecars)
+        {
+            File.Delete(path + suffix);
+        }
+    }
+
+    private static void TryDeleteWithSidecars(string path)
+    {
+        try
+        {
+            DeleteWithSidecars(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // a leftover copy is harmless; the next backup replaces it
         }
     }
 
@@ -239,7 +429,8 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         catch (SqliteException e)
         {
             CloseConnection();
-            _log.Line($"Preferences kept in memory only: {FilePath} cannot be opened ({e.Message})");
+            WriteProblem = $"{FilePath} cannot be opened ({e.Message})";
+            _log.Line($"Preferences kept in memory only: {WriteProblem}");
             return false;
         }
         PrepareCommands(connection);
@@ -303,13 +494,10 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         }
         try
         {
-            File.Move(FilePath, target);
+            MoveEntry(FilePath, target);
             foreach (var suffix in Sidecars)
             {
-                if (File.Exists(FilePath + suffix))
-                {
-                    File.Move(FilePath + suffix, target + suffix);
-                }
+                MoveEntry(FilePath + suffix, target + suffix);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -318,19 +506,33 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
             return false;
         }
         MovedAsidePath = target;
-        _log.Line($"Preferences file {FilePath} was damaged ({damage}); moved it to {target} and started fresh");
+        _log.Line($"Preferences file {FilePath} was damaged ({damage}); moved it to {target}");
         return true;
     }
 
+    private static void MoveEntry(string from, string to)
+    {
+        if (Directory.Exists(from))
+        {
+            Directory.Move(from, to);
+        }
+        else if (File.Exists(from))
+        {
+            File.Move(from, to);
+        }
+    }
+
+    private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path);
+
     private static bool AnyExists(string target)
     {
-        if (File.Exists(target))
+        if (Exists(target))
         {
             return true;
         }
         foreach (var suffix in Sidecars)
         {
-            if (File.Exists(target + suffix))
+            if (Exists(target + suffix))
             {
                 return true;
             }

@@ -1,10 +1,14 @@
+using System.Numerics;
+
 namespace Tankard.Engine;
 
 /// <summary>
 /// Root of a UI tree. A screen-space canvas fits its reference resolution into the window with one
 /// uniform scale, the smaller of width and height ratios, so the whole layout always stays on screen;
 /// the scaled canvas is centred and the spare band on the long side is left to the 3D view.
-/// A world-space canvas stands where its object stands.
+/// A world-space canvas stands where its object stands: the layout lays it flat, facing the render
+/// camera, at the projection of its object, and it takes pointer hits there like any screen widget,
+/// beneath the screen canvases and nearest to the camera first.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
@@ -20,9 +24,40 @@ public sealed class Canvas : Behaviour
     /// <summary>World units per canvas pixel, for world-space canvases.</summary>
     public float WorldScale { get; set; } = 0.01f;
 
-    /// <summary>Window pixels per reference pixel, from the latest layout (1 for world space).</summary>
+    /// <summary>
+    /// World space: the point of the canvas ((0,0) top-left, (1,1) bottom-right) that stands on the
+    /// projection of its object; (0.5, 1) hangs the canvas above the object.
+    /// </summary>
+    public Vector2 WorldPivot { get; set; } = new(0.5f, 0.5f);
+
+    /// <summary>World space: window pixels added to the projected anchor, e.g. to lift a panel clear of its object.</summary>
+    public Vector2 ScreenOffset { get; set; }
+
+    /// <summary>
+    /// World space: a volume the canvas must not hide, such as the piece a panel belongs to. The canvas
+    /// then hangs centred just above the volume's drawn outline, or just below it when the window has no
+    /// room above, whatever <see cref="WorldPivot"/> says.
+    /// </summary>
+    public BoxVolume? KeepClearOf { get; set; }
+
+    /// <summary>World space: window pixels kept between the canvas and <see cref="KeepClearOf"/>.</summary>
+    public float ClearMargin { get; set; } = 6f;
+
+    /// <summary>
+    /// World space: the canvas moves up the screen until its drawn widgets overlap no other such canvas
+    /// nearer to the camera, so labels of people standing close together stay apart.
+    /// </summary>
+    public bool Declutter { get; set; }
+
+    /// <summary>Window pixels per reference pixel, from the latest layout.</summary>
     public float Scale { get; internal set; } = 1f;
 
-    /// <summary>The canvas in window pixels, from the latest layout (canvas pixels for world space).</summary>
+    /// <summary>The canvas in window pixels, from the latest layout.</summary>
     public UiRect ScreenRect { get; internal set; }
+
+    /// <summary>World space: the canvas stood in front of the camera and on screen at the latest layout.</summary>
+    public bool IsPlaced { get; internal set; }
+
+    /// <summary>World space: distance along the view at the latest layout; nearer canvases draw later and take hits first.</summary>
+    public float Depth { get; internal set; }
 }

@@ -16,7 +16,4 @@ public enum PressFailure
 
     /// <summary>The control itself takes no hits, so the press lands on whatever lies beneath.</summary>
     TakesNoHits,
-
-    /// <summary>World-space canvases take no pointer hits.</summary>
-    WorldSpace,
 }

@@ -13,18 +13,41 @@ public sealed class UiLayout
     private readonly List<Canvas> _worldCanvases = new();
     private readonly List<Widget> _screenWidgets = new();
     private readonly List<Widget> _worldWidgets = new();
+    private readonly List<Widget> _hitWidgets = new();
+    private readonly List<Widget> _laid = new();
+    private readonly List<WorldRun> _runs = new();
+    private readonly List<UiRect> _taken = new();
+
+    /// <summary>Window pixels kept between two decluttered canvases.</summary>
+    public const float DeclutterGap = 2f;
+
+    private const int DeclutterTries = 12;
+
+    private struct WorldRun
+    {
+        public Canvas Canvas;
+        public int Start;
+        public int Count;
+        public UiRect Bounds;
+    }
 
     /// <summary>Active, enabled screen-space canvases, by SortOrder then listing order.</summary>
     public IReadOnlyList<Canvas> ScreenCanvases => _screenCanvases;
 
-    /// <summary>Active, enabled world-space canvases in listing order.</summary>
+    /// <summary>Active, enabled world-space canvases in listing order, placed or not (see <see cref="Canvas.IsPlaced"/>).</summary>
     public IReadOnlyList<Canvas> WorldCanvases => _worldCanvases;
 
     /// <summary>Widgets to draw on screen, first drawn first; the last one that contains a point is on top.</summary>
     public IReadOnlyList<Widget> ScreenWidgets => _screenWidgets;
 
-    /// <summary>Widgets of world-space canvases, grouped by canvas in listing order, each in draw order.</summary>
+    /// <summary>
+    /// Widgets of the world-space canvases placed on screen, grouped by canvas, farthest canvas first,
+    /// each in draw order; their rectangles are in window pixels like the screen widgets'.
+    /// </summary>
     public IReadOnlyList<Widget> WorldWidgets => _worldWidgets;
+
+    /// <summary>Everything drawn, in draw order: the world widgets, then the screen widgets. The last one that contains a point is on top.</summary>
+    public IReadOnlyList<Widget> HitOrder => _hitWidgets;
 
     /// <summary>The canvas in window pixels: the reference size times the smaller ratio, centred.</summary>
     public static UiRect CanvasRect(float referenceWidth, float referenceHeight, Vector2 screenSize, out float scale)
@@ -68,7 +91,7 @@ public sealed class UiLayout
         return Vector3.Transform(local, canvas.Transform.WorldMatrix);
     }
 
-    /// <summary>Recomputes every rectangle and both draw lists for a window of the given size.</summary>
+    /// <summary>Recomputes every rectangle and the draw lists for a window of the given size, seen by the scene's render camera.</summary>
     public void Run(Scene scene, Vector2 screenSize)
     {
         _found.Clear();
@@ -76,6 +99,7 @@ public sealed class UiLayout
         _worldCanvases.Clear();
         _screenWidgets.Clear();
         _worldWidgets.Clear();
+        _hitWidgets.Clear();
         scene.FindAll(_found);
         foreach (var canvas in _found)
         {
@@ -103,14 +127,122 @@ public sealed class UiLayout
             canvas.ScreenRect = rect;
             Lay(canvas.GameObject, canvas, rect, scale, false, default, _screenWidgets);
         }
+        LayWorld(scene, screenSize);
+        _hitWidgets.AddRange(_worldWidgets);
+        _hitWidgets.AddRange(_screenWidgets);
+        _found.Clear();
+    }
+
+    private void LayWorld(Scene scene, Vector2 screenSize)
+    {
+        _laid.Clear();
+        _runs.Clear();
+        var camera = _worldCanvases.Count > 0 ? CameraBrain.Active(scene) : null;
+        var screen = new UiRect(0, 0, screenSize.X, screenSize.Y);
         foreach (var canvas in _worldCanvases)
         {
-            var rect = new UiRect(0, 0, canvas.ReferenceWidth, canvas.ReferenceHeight);
-            canvas.Scale = 1f;
+            canvas.IsPlaced = false;
+            if (camera == null || !WorldCanvasPlacement.TryPlace(canvas, camera, screenSize, out var placement))
+            {
+                continue;
+            }
+            var rect = placement.CanvasRect(canvas);
+            canvas.Scale = placement.Scale;
             canvas.ScreenRect = rect;
-            Lay(canvas.GameObject, canvas, rect, 1f, false, default, _worldWidgets);
+            canvas.Depth = placement.Depth;
+            var start = _laid.Count;
+            Lay(canvas.GameObject, canvas, rect, placement.Scale, false, default, _laid);
+            var count = _laid.Count - start;
+            if (count == 0)
+            {
+                continue;
+            }
+            var bounds = _laid[start].ScreenRect;
+            for (var i = start + 1; i < start + count; i++)
+            {
+                bounds = Union(bounds, _laid[i].ScreenRect);
+            }
+            // nearest first, so the nearer label keeps its place and the farther one moves
+            var at = _runs.Count;
+            while (at > 0 && _runs[at - 1].Canvas.Depth > canvas.Depth)
+            {
+                at--;
+            }
+            _runs.Insert(at, new WorldRun { Canvas = canvas, Start = start, Count = count, Bounds = bounds });
         }
-        _found.Clear();
+        _taken.Clear();
+        for (var r = 0; r < _runs.Count; r++)
+        {
+            var run = _runs[r];
+            if (run.Canvas.Declutter)
+            {
+                var dy = Declutter(run.Bounds);
+                if (dy != 0)
+                {
+                    var by = new Vector2(0, dy);
+                    for (var i = run.Start; i < run.Start + run.Count; i++)
+                    {
+                        var w = _laid[i];
+                        w.ScreenRect = w.ScreenRect.Offset(by);
+                        w.ClipRect = w.ClipRect.Offset(by);
+                    }
+                    run.Canvas.ScreenRect = run.Canvas.ScreenRect.Offset(by);
+                    run.Bounds = run.Bounds.Offset(by);
+                    _runs[r] = run;
+                }
+                _taken.Add(run.Bounds);
+            }
+        }
+        // drawn farthest first; only what reaches the window
+        for (var r = _runs.Count - 1; r >= 0; r--)
+        {
+            var run = _runs[r];
+            var b = run.Bounds;
+            if (b.Right < screen.X || b.Bottom < screen.Y || b.X > screen.Right || b.Y > screen.Bottom)
+            {
+                continue;
+            }
+            run.Canvas.IsPlaced = true;
+            for (var i = run.Start; i < run.Start + run.Count; i++)
+            {
+                _worldWidgets.Add(_laid[i]);
+            }
+        }
+        _laid.Clear();
+        _runs.Clear();
+        _taken.Clear();
+    }
+
+    // How far up a rectangle must move to overlap none of the rectangles already taken.
+    private float Declutter(UiRect bounds)
+    {
+        var dy = 0f;
+        for (var tries = 0; tries < DeclutterTries; tries++)
+        {
+            var moved = false;
+            var r = bounds.Offset(new Vector2(0, dy));
+            foreach (var t in _taken)
+            {
+                if (r.X < t.Right && t.X < r.Right && r.Y < t.Bottom && t.Y < r.Bottom)
+                {
+                    dy += t.Y - DeclutterGap - r.Bottom;
+                    moved = true;
+                    break;
+                }
+            }
+            if (!moved)
+            {
+                break;
+            }
+        }
+        return dy;
+    }
+
+    private static UiRect Union(UiRect a, UiRect b)
+    {
+        var x0 = MathF.Min(a.X, b.X);
+        var y0 = MathF.Min(a.Y, b.Y);
+        return new UiRect(x0, y0, MathF.Max(a.Right, b.Right) - x0, MathF.Max(a.Bottom, b.Bottom) - y0);
     }
 
     private static void Lay(GameObject obj, Canvas canvas, UiRect parent, float scale, bool clipped, UiRect clip, List<Widget> into)

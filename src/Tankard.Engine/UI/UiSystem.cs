@@ -125,7 +125,7 @@ public sealed class UiSystem : ISceneSystem
         }
     }
 
-    /// <summary>Widgets of world-space canvases from the latest layout, grouped by canvas; rectangles are in canvas pixels.</summary>
+    /// <summary>Widgets of the world-space canvases on screen from the latest layout, grouped by canvas, farthest first; rectangles are in window pixels.</summary>
     public void CollectWorldDrawList(List<Widget> into)
     {
         into.Clear();
@@ -135,11 +135,31 @@ public sealed class UiSystem : ISceneSystem
         }
     }
 
-    /// <summary>The top-most widget taking hits under a window point, honouring scroll clipping; null over the open world.</summary>
+    /// <summary>
+    /// Where a world point is drawn in the window, by the render camera the layout uses for world
+    /// canvases; false behind the camera or with no camera. For screen widgets that follow a world object.
+    /// </summary>
+    public bool TryWorldToScreen(Vector3 world, out Vector2 screen)
+    {
+        screen = default;
+        var camera = _scene == null ? null : CameraBrain.Active(_scene);
+        if (camera == null)
+        {
+            return false;
+        }
+        var p = camera.WorldToScreenPoint(world, Input.ScreenSize);
+        screen = new Vector2(p.X, p.Y);
+        return p.Z > 1e-4f;
+    }
+
+    /// <summary>
+    /// The top-most widget taking hits under a window point, honouring scroll clipping: screen canvases
+    /// first, then world-space canvases nearest to the camera first; null over the open world.
+    /// </summary>
     public Widget? HitTest(Vector2 screenPoint)
     {
         EnsureLayout();
-        var list = _layout.ScreenWidgets;
+        var list = _layout.HitOrder;
         for (var i = list.Count - 1; i >= 0; i--)
         {
             var w = list[i];
@@ -166,8 +186,47 @@ public sealed class UiSystem : ISceneSystem
         return result;
     }
 
-    /// <summary>Whether <see cref="Press"/> would reach the control now, and if not why; presses nothing.</summary>
+    /// <summary>Whether <see cref="Press(string)"/> would reach the control now, and if not why; presses nothing.</summary>
     public PressResult CanPress(string controlName) => Check(controlName, out _);
+
+    /// <summary>Presses the control on this very object (one of several of the same name, say), as <see cref="Press(string)"/> does.</summary>
+    public PressResult Press(GameObject controlObject)
+    {
+        var result = Check(controlObject, out var centre);
+        if (result.Reacted)
+        {
+            BeginPress(_scripted, centre);
+            EndPress(_scripted, centre);
+        }
+        return result;
+    }
+
+    /// <summary>Whether <see cref="Press(GameObject)"/> would reach the control now; presses nothing.</summary>
+    public PressResult CanPress(GameObject controlObject) => Check(controlObject, out _);
+
+    /// <summary>Where a control would be pressed: the centre of its rectangle from a fresh layout.</summary>
+    public Vector2 PressPoint(GameObject controlObject)
+    {
+        Check(controlObject, out var centre);
+        return centre;
+    }
+
+    private PressResult Check(GameObject controlObject, out Vector2 centre)
+    {
+        centre = default;
+        var scene = _scene ?? throw new InvalidOperationException("step the scene once before pressing controls");
+        Refresh(scene);
+        var c = controlObject.IsAlive ? ControlOn(controlObject) : null;
+        if (c == null)
+        {
+            return new PressResult(PressFailure.NotFound, $"'{controlObject.Name}' holds no control");
+        }
+        if (!controlObject.ActiveInHierarchy || !c.IsActiveAndEnabled)
+        {
+            return new PressResult(PressFailure.Inactive, $"'{controlObject.Name}' is not shown (inactive or disabled)");
+        }
+        return CheckControl(c, controlObject.Name, out centre);
+    }
 
     private PressResult Check(string controlName, out Vector2 centre)
     {
@@ -200,6 +259,12 @@ public sealed class UiSystem : ISceneSystem
                 ? new PressResult(PressFailure.Inactive, $"'{controlName}' is not shown (inactive or disabled)")
                 : new PressResult(PressFailure.NotFound, $"no control named '{controlName}'");
         }
+        return CheckControl(control, controlName, out centre);
+    }
+
+    private PressResult CheckControl(Widget control, string controlName, out Vector2 centre)
+    {
+        centre = default;
         if (!IsInteractable(control))
         {
             return new PressResult(PressFailure.NotInteractable, $"'{controlName}' is not interactable");
@@ -209,9 +274,9 @@ public sealed class UiSystem : ISceneSystem
         {
             return new PressResult(PressFailure.Inactive, $"'{controlName}' is under no shown canvas");
         }
-        if (canvas.Mode == CanvasMode.WorldSpace)
+        if (canvas.Mode == CanvasMode.WorldSpace && !canvas.IsPlaced)
         {
-            return new PressResult(PressFailure.WorldSpace, $"'{controlName}' is on a world-space canvas, which takes no pointer hits");
+            return new PressResult(PressFailure.OutOfView, $"'{controlName}' is on a world-space canvas that is behind the camera or off the window");
         }
         centre = control.ScreenRect.Center;
         var screen = new UiRect(0, 0, Input.ScreenSize.X, Input.ScreenSize.Y);
@@ -249,7 +314,7 @@ public sealed class UiSystem : ISceneSystem
 
     private int DrawIndex(Widget w)
     {
-        var list = _layout.ScreenWidgets;
+        var list = _layout.HitOrder;
         for (var i = 0; i < list.Count; i++)
         {
             if (list[i] == w)

@@ -25,8 +25,8 @@ public abstract class Widget : Behaviour
     public bool RaycastTarget { get; set; } = true;
 
     /// <summary>
-    /// Where the widget stands in window pixels, from the UI system's latest layout pass. On a
-    /// world-space canvas it is in the canvas's own pixels instead (see <see cref="UiLayout.CanvasToWorld"/>).
+    /// Where the widget stands in window pixels, from the UI system's latest layout pass; on a
+    /// world-space canvas, where the canvas was placed for the render camera of that pass.
     /// </summary>
     public UiRect ScreenRect { get; internal set; }
 

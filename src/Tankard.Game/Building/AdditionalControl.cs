@@ -1,9 +1,9 @@
 namespace Tankard.Game;
 
 /// <summary>
-/// The turn and sell controls of a piece of hall furniture. A tap opens a small panel above the
-/// piece (and the screen panel, since world-space canvases take no pointer hits); a half turn
-/// that runs the piece into an occupied tile or an end zone is undone at once.
+/// The turn and sell controls of a piece of hall furniture. A tap opens a small panel just clear of
+/// the piece; a tap anywhere else closes it. A half turn that runs the piece into an occupied tile or
+/// an end zone is undone at once.
 /// </summary>
 public sealed class AdditionalControl : Behaviour
 {
@@ -17,6 +17,7 @@ public sealed class AdditionalControl : Behaviour
     private Snap _snap = null!;
     private BoxVolume _boxCollider = null!;
     private NavObstacle? _obstacle;
+    private InputState? _input;
     private Vector3 _baseCenter;
     private bool _isRotate;
     private bool _isClickRotateBtn;
@@ -67,6 +68,7 @@ public sealed class AdditionalControl : Behaviour
 
     protected override void Awake()
     {
+        _input = Scene.TryGetSystem<UiSystem>()?.Input;
         _snap = GameObject.RequireComponent<Snap>();
         _boxCollider = GameObject.RequireComponent<BoxVolume>();
         _obstacle = GameObject.GetComponent<NavObstacle>();
@@ -101,21 +103,23 @@ public sealed class AdditionalControl : Behaviour
 
     protected override void Start() => RotateObject();
 
-    public void ActivateAdditionalWindow()
-    {
-        _additionalCanvas?.SetActive(true);
-        AdditionalControlPanel.Find(Scene)?.Open(this);
-    }
+    public void ActivateAdditionalWindow() => _additionalCanvas?.SetActive(true);
 
-    public void DisableAdditional()
+    public void DisableAdditional() => _additionalCanvas?.SetActive(false);
+
+    protected override void Update()
     {
-        _additionalCanvas?.SetActive(false);
-        AdditionalControlPanel.Find(Scene)?.Close(this);
+        // a press on the floor, on another piece or on nothing deselects; a press on the piece itself
+        // closes the panel too and its release opens it again
+        if (IsPanelOpen && _input is { PointerDown: true, PressBeganOverControl: false })
+        {
+            DisableAdditional();
+        }
     }
 
     protected override void OnPointerDown(PointerEvent e)
     {
-        if (!Scene.GetSystem<UiSystem>().Input.IsPointerOverControl)
+        if (_input is { IsPointerOverControl: false })
         {
             _eventService.EventGridTavern.CallOnResetAdditionalCanvas();
         }

@@ -2,7 +2,7 @@ namespace Tankard.Game;
 
 /// <summary>
 /// The coins a customer has paid and the player has not collected yet, with the tap button over its
-/// head. World-space buttons take no pointer hits, so a tap on the customer itself collects too.
+/// head. A tap on the customer itself collects too, the bigger target on a busy evening.
 /// </summary>
 public sealed class CoinsCollectorVisitor : Behaviour
 {

@@ -45,6 +45,8 @@ public sealed class Stink : Behaviour
         _timerStinky = TIME_ACTIVE_STINKY;
         IsStinkyEnd = false;
         StateBoxCollider(false);
+        // a panel left open when the troublemaker last walked out does not come back with it
+        StinkyCanvas?.HidePanel();
     }
 
     protected override void OnDisable() => RepairSeats();
@@ -61,7 +63,7 @@ public sealed class Stink : Behaviour
     {
         if (_input != null && _input.PointerDown && StinkyCanvas is { IsActive: true } canvas && !_input.PressBeganOverControl)
         {
-            canvas.Hide();
+            canvas.HidePanel();
         }
         if (_timerStinky <= 0 && !IsStinkyEnd)
         {

@@ -1,8 +1,7 @@
 namespace Tankard.Game;
 
 /// <summary>
-/// The troublemaker's panel: end its stay for coins or for a rewarded video. It is a screen panel,
-/// since world-space buttons take no pointer hits.
+/// The troublemaker's small panel over its head: end its stay for coins or for a rewarded video.
 /// </summary>
 public sealed class StinkyCanvas : UserCanvas
 {
@@ -40,11 +39,17 @@ public sealed class StinkyCanvas : UserCanvas
 
     protected override void LateUpdate()
     {
-        var canvas = GetComponent<Canvas>();
-        if (canvas is { Mode: CanvasMode.WorldSpace } && _camera != null)
+        if (_camera != null)
         {
             Transform.Rotation = Transform.LookRotation(Transform.Position - _camera.Position, Vector3.UnitY);
         }
+    }
+
+    /// <summary>Closes the panel; a troublemaker coming back starts with it closed.</summary>
+    public void HidePanel()
+    {
+        IsActive = false;
+        Hide();
     }
 
     public void SetCountPriceText()
@@ -68,12 +73,12 @@ public sealed class StinkyCanvas : UserCanvas
     public void EndStinkyForCoinsBtn()
     {
         Stink?.StinkyEndedCoins();
-        Hide();
+        HidePanel();
     }
 
     public void EndStinkyForRewardBtn()
     {
         Stink?.StinkyEndedReward();
-        Hide();
+        HidePanel();
     }
 }

@@ -21,18 +21,36 @@ public sealed class OfflineTakerCoins : Behaviour
         _store = store;
     }
 
+    private float _storedWholeSeconds = float.NaN;
+
+    /// <summary>The offline earnings, truncated toward zero; a sum past the coin range stops at its top.</summary>
     public int OfflineCoins()
     {
         var coins = MathF.Abs(TakerReward.TimeOfflineDiff) / SEC_IN_MIN * _playerPrefsService.PlayerPrefsEconomic.PeoplePerMinute * KOEF;
-        return (int)coins;
+        return Saturate(coins);
     }
+
+    public static int Saturate(double coins) => coins >= int.MaxValue ? int.MaxValue : coins > 0 ? (int)coins : 0;
 
     public void ClaimOfflineCoins() => _eventService.EventEconomic.CallOnAddCoins(OfflineCoins());
 
     public void ClaimOfflineCoinsX2()
     {
-        _eventService.EventEconomic.CallOnAddCoins(2 * OfflineCoins());
+        _eventService.EventEconomic.CallOnAddCoins(Saturate(2.0 * OfflineCoins()));
         OfflineTakeCoinsCanvas.Hide();
+    }
+
+    // The collector's time left is kept as it runs, in whole seconds rounded down, so a game that is
+    // killed rather than closed is never paid at the next start for time that was played: the stored
+    // value is never more than what was really left.
+    protected override void Update()
+    {
+        var whole = MathF.Max(0f, MathF.Floor(TakerReward.TimerReward.SecondLeft));
+        if (whole != _storedWholeSeconds)
+        {
+            _storedWholeSeconds = whole;
+            _store.SetFloat(OfflineKeys.OfflineTime, whole);
+        }
     }
 
     protected override void OnApplicationPause(bool paused)

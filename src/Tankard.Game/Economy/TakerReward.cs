@@ -33,7 +33,20 @@ public sealed class TakerReward : Behaviour
     /// <summary>Seconds of the period that ran out while the game was away.</summary>
     public float TimeOfflineDiff { get; private set; }
 
-    public void Construct(IPreferenceStore store) => _store = store;
+    public void Construct(IPreferenceStore store, WallClockGuard wallClock)
+    {
+        _store = store;
+        // the guard moves the stored stamp when the clock jumps; the one held here follows it
+        wallClock.StampsShifted += ReadStampAgain;
+    }
+
+    private void ReadStampAgain()
+    {
+        if (!_stampBroken && TimerReward.TryParseStamp(_store.GetString(OfflineKeys.TimeAutoTakeCoins, ""), out var stamp))
+        {
+            _timeStamp = stamp;
+        }
+    }
 
     protected override void Awake()
     {

@@ -21,6 +21,8 @@ public sealed class TavernGame : IDisposable
     private readonly ServiceProvider _services;
     private bool _flushFailed;
     private bool _disposed;
+    private SaveService? _saveService;
+    private SaveScriptables? _records;
 
     private TavernGame(TavernOptions options, IInputSource? input, bool headless)
     {
@@ -38,11 +40,25 @@ public sealed class TavernGame : IDisposable
         }
 
         var dataDirectory = new DataDirectory(DataDirectory, Log);
+        if (dataDirectory.CanWrite)
+        {
+            AtomicFile.RemoveLeftovers(dataDirectory.Path, Log);
+        }
         Prefs = CreateStore(options, dataDirectory, Log);
+        if (Prefs is SqlitePreferenceStore sqlite)
+        {
+            if (ProgressWarning == null && sqlite.WriteProblem != null)
+            {
+                ProgressWarning = $"{StoreWarningText} {sqlite.WriteProblem}";
+                Log.Line(ProgressWarning);
+            }
+            ProgressNotice = sqlite.Notice;
+        }
         if (options.SkipTutorial)
         {
             Prefs.SetInt(Constants.TutorialComplete, 1);
         }
+        WallClock = new WallClockGuard(Prefs, options.Time, Log);
 
         Scene = new Scene(Log, new SeededRandom(options.Seed), options.Time) { RethrowExceptions = headless };
         ActiveScene.Current = Scene;
@@ -65,6 +81,7 @@ public sealed class TavernGame : IDisposable
         services.AddSingleton(Scene.Random);
         services.AddSingleton(options.Time);
         services.AddSingleton(Prefs);
+        services.AddSingleton(WallClock);
         services.AddSingleton(dataDirectory);
         services.AddSingleton(Ui);
         services.AddSingleton(Physics);
@@ -79,6 +96,8 @@ public sealed class TavernGame : IDisposable
             // The state machine is made eagerly and enters normal play before any component is constructed.
             _services.GetRequiredService<StateMachine>();
             Scene.Compose(new ConstructInjector(_services));
+            _saveService = Scene.Find<SaveService>(includeInactive: true);
+            _records = Scene.Find<SaveScriptables>(includeInactive: true);
 
             // The first frame runs the start steps, so a started game has its start-time subscribers.
             Step(FrameSeconds);
@@ -102,6 +121,9 @@ public sealed class TavernGame : IDisposable
 
     public IPreferenceStore Prefs { get; }
 
+    /// <summary>Keeps the countdown stamps right through time-zone changes and a clock set back.</summary>
+    public WallClockGuard WallClock { get; }
+
     public IServiceProvider Services => _services;
 
     public UiSystem Ui { get; }
@@ -115,8 +137,13 @@ public sealed class TavernGame : IDisposable
 
     public string DataDirectory { get; }
 
-    /// <summary>Set when the data folder cannot be written; the main panel shows it too.</summary>
+    public const string StoreWarningText = "Progress will not be kept:";
+
+    /// <summary>Set when the data folder or the store cannot be written; the main panel shows it too.</summary>
     public string? ProgressWarning { get; }
+
+    /// <summary>Set when the store was damaged at start: what was restored and where the damaged file was kept. Shown beside the warning.</summary>
+    public string? ProgressNotice { get; }
 
     /// <summary>What the input source reported for the current frame.</summary>
     public InputFrame Input => _sampled.Last;
@@ -135,7 +162,9 @@ public sealed class TavernGame : IDisposable
     public void Step(double realSeconds)
     {
         ThrowIfStopped();
+        WallClock.Check();
         Scene.Step(realSeconds);
+        SaveChanges();
         Flush();
     }
 
@@ -249,6 +278,8 @@ public sealed class TavernGame : IDisposable
         }
         Scene.SendApplicationQuit();
         Flush();
+        // a clean quit leaves a copy to come back to if the store is ever damaged
+        (Prefs as SqlitePreferenceStore)?.Backup();
         IsQuit = true;
     }
 
@@ -300,8 +331,27 @@ public sealed class TavernGame : IDisposable
         return new PickResult(hit.Volume.GameObject, hit.Point);
     }
 
+    /// <summary>
+    /// The frame's files, then its records, before the store commits: a kill between them can leave a
+    /// piece without its charge, never a charge without its piece.
+    /// </summary>
+    private void SaveChanges()
+    {
+        try
+        {
+            _saveService?.TavernSave.SaveIfChanged();
+            _saveService?.KitchenSave.SaveIfChanged();
+            _records?.SaveChanged();
+        }
+        catch (Exception e) when (!_headless && e is not OutOfMemoryException)
+        {
+            Log.Line($"Saving this frame's changes failed: {e}");
+        }
+    }
+
     private void Flush()
     {
+        (Prefs as SqlitePreferenceStore)?.BackupIfDue();
         var ok = Prefs.Flush();
         if (!ok && !_flushFailed)
         {
@@ -312,14 +362,18 @@ public sealed class TavernGame : IDisposable
 
     private void ShowProgressWarning()
     {
-        if (ProgressWarning == null)
+        if (ProgressWarning == null && ProgressNotice == null)
         {
             return;
+        }
+        if (ProgressNotice != null)
+        {
+            Log.Line(ProgressNotice);
         }
         var text = Scene.FindByName(SceneNames.ProgressWarning, includeInactive: true)?.GetComponent<Text>();
         if (text != null)
         {
-            text.Value = ProgressWarning;
+            text.Value = ProgressWarning != null && ProgressNotice != null ? ProgressWarning + "\n" + ProgressNotice : ProgressWarning ?? ProgressNotice!;
             text.GameObject.SetActive(true);
         }
     }

@@ -7,8 +7,13 @@ namespace Tankard.Game;
 public sealed class ClearPlayerprefs : Behaviour
 {
     private IPreferenceStore _store = null!;
+    private WallClockGuard _wallClock = null!;
 
-    public void Construct(IPreferenceStore store) => _store = store;
+    public void Construct(IPreferenceStore store, WallClockGuard wallClock)
+    {
+        _store = store;
+        _wallClock = wallClock;
+    }
 
     protected override void Awake()
     {
@@ -16,5 +21,7 @@ public sealed class ClearPlayerprefs : Behaviour
         {
             _store.DeleteAll();
         }
+        // the stamps are set right before the first countdown reads them
+        _wallClock.Start();
     }
 }

@@ -4,7 +4,9 @@ namespace Tankard.Game;
 
 /// <summary>
 /// Base of the data records: the store key, the test switch, and the JSON round trip through the
-/// record's saved-data shape. Only the members present in the stored JSON overwrite the record.
+/// record's saved-data shape. Only the members present in the stored JSON overwrite the record; a
+/// member that does not read is skipped and named, and the stored text is copied aside first.
+/// A record marks itself changed when a kept value changes, so the frame's save finds it.
 /// </summary>
 public abstract class DataRecord<TSaved> : IDataRecord where TSaved : class
 {
@@ -16,9 +18,32 @@ public abstract class DataRecord<TSaved> : IDataRecord where TSaved : class
 
     public string Name { get; set; } = "";
 
+    /// <summary>A kept value changed since the last save.</summary>
+    public bool IsDirty { get; private set; }
+
     protected abstract TSaved ToSavedData();
 
     protected abstract void FromSavedData(TSaved saved);
+
+    /// <summary>Records a change of a kept value, so the next frame's save writes this record.</summary>
+    public void MarkDirty()
+    {
+        if (!IsDirty)
+        {
+            IsDirty = true;
+            Interlocked.Increment(ref DataRecordChanges.Count);
+        }
+    }
+
+    /// <summary>Sets a kept value, marking the record changed when the value is a different one.</summary>
+    protected void Set<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            MarkDirty();
+        }
+    }
 
     public void Load(RecordStorage storage)
     {
@@ -33,23 +58,22 @@ public abstract class DataRecord<TSaved> : IDataRecord where TSaved : class
         {
             return;
         }
-        TSaved? saved;
-        try
+        // Members are read into a fresh shape first, so a damaged one leaves its designer value.
+        var saved = (TSaved)Activator.CreateInstance(typeof(TSaved))!;
+        var refused = new List<string>();
+        if (!RecordJson.TryApply(json, saved, typeof(TSaved), includeFields: false, RecordStorage.Compact, refused))
         {
-            saved = JsonSerializer.Deserialize<TSaved>(json, RecordStorage.Compact);
-        }
-        catch (JsonException e)
-        {
-            // Parsed whole before anything is applied, so a bad entry leaves every designer value.
-            storage.Log.Line($"Data record '{key}' is not valid JSON ({e.Message}); it keeps its designer values");
+            var kept = storage.KeepDamaged(key, json);
+            storage.Log.Line($"Data record '{key}' is not a JSON object; it keeps its designer values{kept}");
             return;
         }
-        if (saved == null)
+        if (refused.Count > 0)
         {
-            storage.Log.Line($"Data record '{key}' holds no object; it keeps its designer values");
-            return;
+            var kept = storage.KeepDamaged(key, json);
+            storage.Log.Line($"Data record '{key}': {string.Join(", ", refused)} did not read and keep their designer values; the other members loaded{kept}");
         }
         FromSavedData(saved);
+        IsDirty = false;
     }
 
     public void Save(RecordStorage storage)
@@ -58,16 +82,24 @@ public abstract class DataRecord<TSaved> : IDataRecord where TSaved : class
         if (testMode)
         {
             storage.Log.Line($"Data record '{Name}' is in test mode; not saved");
+            IsDirty = false;
             return;
         }
         if (string.IsNullOrEmpty(key))
         {
             key = Name;
         }
+        var cleared = new List<string>(0);
+        RecordJson.ClearNonFinite(saved, cleared);
+        if (cleared.Count > 0)
+        {
+            storage.Log.Line($"Data record '{key}': {string.Join(", ", cleared)} not a finite number; left out of the save");
+        }
         storage.Write(
             key,
             key,
             JsonSerializer.Serialize(saved, RecordStorage.Compact),
             JsonSerializer.Serialize(saved, RecordStorage.Indented));
+        IsDirty = false;
     }
 }

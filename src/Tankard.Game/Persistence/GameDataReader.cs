@@ -8,8 +8,23 @@ public sealed class GameDataReader(BinaryReader reader)
     /// <summary>Bytes left to read.</summary>
     public long Remaining => reader.BaseStream.Length - reader.BaseStream.Position;
 
-    /// <summary>Set by a loader that had to stop early; the storage keeps the file aside then.</summary>
-    public string? Problem { get; set; }
+    private readonly List<string> _problems = new();
+
+    /// <summary>The first thing a loader found wrong; the storage keeps the file aside when there is one.</summary>
+    public string? Problem
+    {
+        get => _problems.Count > 0 ? _problems[0] : null;
+        set
+        {
+            if (value != null)
+            {
+                _problems.Add(value);
+            }
+        }
+    }
+
+    /// <summary>Everything a loader found wrong, in file order: skipped records, a cut-short end.</summary>
+    public IReadOnlyList<string> Problems => _problems;
 
     public float ReadFloat() => reader.ReadSingle();
 

@@ -5,6 +5,9 @@ public interface IDataRecord
 {
     string Name { get; }
 
+    /// <summary>A kept value changed since the last save or load.</summary>
+    bool IsDirty { get; }
+
     void Load(RecordStorage storage);
 
     void Save(RecordStorage storage);

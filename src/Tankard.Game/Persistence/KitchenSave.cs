@@ -5,7 +5,7 @@ public sealed class KitchenSave : ShapeSaveList
 {
     protected override void SubscribeSave() => EventService.EventGridKitchen.OnDisableGridKitchenEnv += SaveObjects;
 
-    public override void SaveObjects() => Storage.Save(this);
+    protected override bool MayWrite => true;
 
     protected override void OnApplicationPause(bool paused)
     {

@@ -15,15 +15,16 @@ public abstract class PersistableObject : Behaviour
         writer.WriteShape(GameObject.RequireComponent<Snap>());
     }
 
-    public virtual void Load(GameDataReader reader)
+    public virtual void Load(GameDataReader reader) => Apply(ShapeRecord.ReadBody(reader, 0));
+
+    /// <summary>Puts a record's values on this object: position, the turns of its first two parts, scale, shape id.</summary>
+    public void Apply(ShapeRecord record)
     {
-        Transform.LocalPosition = reader.ReadVector3();
-        var first = reader.ReadQuaternion();
-        var second = reader.ReadQuaternion();
-        SetChildRotation(0, first);
-        SetChildRotation(1, second);
-        Transform.LocalScale = reader.ReadVector3();
-        GameObject.RequireComponent<Snap>().ID = reader.ReadShape();
+        Transform.LocalPosition = record.Position;
+        SetChildRotation(0, record.FirstRotation);
+        SetChildRotation(1, record.SecondRotation);
+        Transform.LocalScale = record.Scale;
+        GameObject.RequireComponent<Snap>().ID = record.BodyShapeId;
     }
 
     private Quaternion ChildRotation(int index) =>

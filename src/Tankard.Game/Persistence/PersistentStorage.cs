@@ -48,7 +48,8 @@ public sealed class PersistentStorage : Behaviour
         }
     }
 
-    public void Load(PersistableObject o)
+    /// <summary>Re-creates what the file holds; false when the file was damaged (and kept aside).</summary>
+    public bool Load(PersistableObject o)
     {
         byte[] bytes;
         try
@@ -58,19 +59,26 @@ public sealed class PersistentStorage : Behaviour
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Line($"{FileName} was not loaded: {e.Message}");
-            return;
+            return true;
         }
         using var binary = new BinaryReader(new MemoryStream(bytes, writable: false));
         var reader = new GameDataReader(binary);
         o.Load(reader);
         if (reader.Problem != null)
         {
-            KeepDamaged(reader.Problem);
+            KeepDamaged(reader);
+            return false;
         }
+        return true;
     }
 
-    private void KeepDamaged(string problem)
+    private void KeepDamaged(GameDataReader reader)
     {
+        foreach (var line in reader.Problems)
+        {
+            _log.Line($"{FileName}: {line}");
+        }
+        var problem = reader.Problems.Count == 1 ? reader.Problem! : $"{reader.Problems.Count} problems";
         var stamp = Scene.WallClock.GetUtcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var copy = _dataPaths.PathFor($"{FileName}.damaged-{stamp}");
         for (var n = 2; File.Exists(copy); n++)
@@ -81,11 +89,11 @@ public sealed class PersistentStorage : Behaviour
         {
             File.Copy(savePath, copy);
             DamagedCopy = copy;
-            _log.Line($"{FileName}: {problem}; loading stopped there, the file is kept as {Path.GetFileName(copy)}");
+            _log.Line($"{FileName}: {problem}; the good records were loaded, the file is kept as {Path.GetFileName(copy)}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Line($"{FileName}: {problem}; loading stopped there, and the file could not be kept aside: {e.Message}");
+            _log.Line($"{FileName}: {problem}; the good records were loaded, but the file could not be kept aside: {e.Message}");
         }
     }
 }

@@ -1,18 +1,23 @@
+using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Tankard.Game;
 
 /// <summary>
 /// Where data records go: the JSON text under the record's key in the preference store (the copy that
-/// is read back) and a second copy as a file in the data directory, named after the key.
+/// is read back) and a second copy as a file in the data directory, named after the key. The store
+/// copy is committed with the rest of the frame, after the frame's files.
 /// </summary>
-public sealed class RecordStorage(IPreferenceStore store, DataDirectory directory, ILog log)
+public sealed class RecordStorage(IPreferenceStore store, DataDirectory directory, ILog log, TimeProvider? time = null)
 {
-    /// <summary>Compact form, for the file copy.</summary>
-    public static readonly JsonSerializerOptions Compact = new() { WriteIndented = false };
+    /// <summary>Compact form, for the file copy. A member left empty (a value that was not a number) is left out.</summary>
+    public static readonly JsonSerializerOptions Compact = new() { WriteIndented = false, DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull };
 
     /// <summary>Indented form, for the store's copy.</summary>
-    public static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+    public static readonly JsonSerializerOptions Indented = new() { WriteIndented = true, DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull };
+
+    private readonly TimeProvider _time = time ?? TimeProvider.System;
 
     public IPreferenceStore Store { get; } = store;
 
@@ -22,12 +27,35 @@ public sealed class RecordStorage(IPreferenceStore store, DataDirectory director
 
     public string Read(string key) => Store.GetString(key, "");
 
-    /// <summary>Writes the file copy, then the store copy, then flushes. A file that cannot be written is only logged.</summary>
+    /// <summary>Writes the file copy, then the store copy. A file that cannot be written is only logged.</summary>
     public void Write(string key, string fileName, string compactJson, string indentedJson)
     {
         WriteFile(fileName, compactJson);
         Store.SetString(key, indentedJson);
-        Store.Flush();
+    }
+
+    /// <summary>
+    /// Copies a record's stored text into a file beside the others before anything can overwrite it.
+    /// Returns the words the load's log line ends with: where the text went, or why it could not.
+    /// </summary>
+    public string KeepDamaged(string key, string text)
+    {
+        var stamp = _time.GetUtcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var baseName = DataDirectory.IsSafeFileName(key) ? key : "record";
+        try
+        {
+            var name = $"{baseName}.damaged-{stamp}";
+            for (var n = 2; File.Exists(Directory.PathFor(name)); n++)
+            {
+                name = $"{baseName}.damaged-{stamp}-{n}";
+            }
+            AtomicFile.WriteAllText(Directory.PathFor(name), text);
+            return $"; the stored text is kept as {name}";
+        }
+        catch (Exception e) when (e is IOException or ArgumentException)
+        {
+            return $"; the stored text could not be kept aside ({e.Message})";
+        }
     }
 
     private void WriteFile(string fileName, string json)
@@ -45,7 +73,8 @@ public sealed class RecordStorage(IPreferenceStore store, DataDirectory director
         }
         try
         {
-            AtomicFile.WriteAllText(path, json);
+            // not forced to the disk: the store holds the copy that counts, and a kill keeps the page cache
+            AtomicFile.WriteAllText(path, json, durable: false);
         }
         catch (IOException e)
         {

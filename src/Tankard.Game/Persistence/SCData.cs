@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -25,12 +24,27 @@ public abstract class SCData
 
     public void SaveData<T>(T data, RecordStorage storage) where T : SCData
     {
-        var indented = JsonSerializer.Serialize(data, IndentedFields);
+        string indented;
+        string compact;
+        try
+        {
+            indented = JsonSerializer.Serialize(data, IndentedFields);
+            compact = JsonSerializer.Serialize(data, CompactFields);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or JsonException)
+        {
+            // a value JSON cannot hold; the stored copy stays as it was
+            storage.Log.Line($"Garbage record '{_key}' could not be saved: {e.Message}");
+            return;
+        }
         _jsonData = indented;
-        storage.Write(_key, "Garbage " + ID, JsonSerializer.Serialize(data, CompactFields), indented);
+        storage.Write(_key, "Garbage " + ID, compact, indented);
     }
 
-    /// <summary>Overwrites the members present in the stored JSON; a damaged entry leaves the record as it was.</summary>
+    /// <summary>
+    /// Overwrites the members present in the stored JSON that read; a member that does not read keeps
+    /// its value and is named, and the stored text is copied aside before anything can overwrite it.
+    /// </summary>
     public void LoadData<T>(T data, RecordStorage storage) where T : SCData, new()
     {
         var json = storage.Read(_key);
@@ -38,37 +52,15 @@ public abstract class SCData
         {
             return;
         }
-        T? read;
-        HashSet<string> present;
-        try
+        var refused = new List<string>();
+        if (!RecordJson.TryApply(json, data, typeof(T), includeFields: true, CompactFields, refused))
         {
-            // read whole first, so a bad member cannot leave the record half overwritten
-            read = JsonSerializer.Deserialize<T>(json, CompactFields);
-            using var document = JsonDocument.Parse(json);
-            present = document.RootElement.EnumerateObject().Select(p => p.Name).ToHashSet(StringComparer.Ordinal);
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException)
-        {
-            storage.Log.Line($"Garbage record '{_key}' is not valid JSON ({e.Message}); it keeps its designer values");
+            storage.Log.Line($"Garbage record '{_key}' is not a JSON object; it keeps its designer values{storage.KeepDamaged(_key, json)}");
             return;
         }
-        if (read == null)
+        if (refused.Count > 0)
         {
-            return;
-        }
-        foreach (var field in typeof(T).GetFields(BindingFlags.Instance | BindingFlags.Public))
-        {
-            if (present.Contains(field.Name) && field.GetCustomAttribute<JsonIgnoreAttribute>() == null)
-            {
-                field.SetValue(data, field.GetValue(read));
-            }
-        }
-        foreach (var property in typeof(T).GetProperties(BindingFlags.Instance | BindingFlags.Public))
-        {
-            if (present.Contains(property.Name) && property.CanWrite && property.GetCustomAttribute<JsonIgnoreAttribute>() == null)
-            {
-                property.SetValue(data, property.GetValue(read));
-            }
+            storage.Log.Line($"Garbage record '{_key}': {string.Join(", ", refused)} did not read and keep their values; the other members loaded{storage.KeepDamaged(_key, json)}");
         }
     }
 }

@@ -1,8 +1,10 @@
 namespace Tankard.Game;
 
 /// <summary>
-/// Loads every data record when the scene is created and saves them all at pause and quit, but only
-/// once the tutorial is complete: an unfinished tutorial always starts again from the designer values.
+/// Loads every data record when the scene is created. Once the tutorial is complete, a record that
+/// changed is saved in the frame it changed (the host asks at the end of every frame, before the
+/// store commits), and all of them at pause and quit. An unfinished tutorial always starts again from
+/// the designer values. One record that cannot be saved never keeps the others from it.
 /// </summary>
 public sealed class SaveScriptables : Behaviour
 {
@@ -30,10 +32,12 @@ public sealed class SaveScriptables : Behaviour
 
     public RecordStorage Storage => _storage;
 
-    public void Construct(IPreferenceStore store, DataDirectory dataDirectory, ILog log)
+    private long _seenChanges = -1;
+
+    public void Construct(IPreferenceStore store, DataDirectory dataDirectory, ILog log, TimeProvider time)
     {
         _store = store;
-        _storage = new RecordStorage(store, dataDirectory, log);
+        _storage = new RecordStorage(store, dataDirectory, log, time);
     }
 
     protected override void Awake()
@@ -42,7 +46,14 @@ public sealed class SaveScriptables : Behaviour
         {
             foreach (var record in list)
             {
-                record.Load(_storage);
+                try
+                {
+                    record.Load(_storage);
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    _storage.Log.Line($"Data record '{record.Name}' could not be loaded ({e.GetType().Name}: {e.Message}); it keeps its designer values");
+                }
             }
         }
     }
@@ -57,8 +68,48 @@ public sealed class SaveScriptables : Behaviour
         {
             foreach (var record in list)
             {
-                record.Save(_storage);
+                SaveOne(record);
             }
+        }
+    }
+
+    /// <summary>Saves the records that changed since their last save; nothing to do costs one comparison.</summary>
+    public void SaveChanged()
+    {
+        var changes = Interlocked.Read(ref DataRecordChanges.Count);
+        if (changes == _seenChanges || _store.GetInt(Constants.TutorialComplete, 0) != 1)
+        {
+            return;
+        }
+        _seenChanges = changes;
+        SaveChangedIn(_dataBarrels);
+        SaveChangedIn(_dataOrders);
+        SaveChangedIn(_dataPreparedFoods);
+        SaveChangedIn(_dataChefs);
+        SaveChangedIn(_dataBartenders);
+        SaveChangedIn(_dataOfficiants);
+    }
+
+    private void SaveChangedIn(List<IDataRecord> list)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].IsDirty)
+            {
+                SaveOne(list[i]);
+            }
+        }
+    }
+
+    private void SaveOne(IDataRecord record)
+    {
+        try
+        {
+            record.Save(_storage);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            _storage.Log.Line($"Data record '{record.Name}' could not be saved ({e.GetType().Name}: {e.Message}); the others are saved all the same");
         }
     }
 

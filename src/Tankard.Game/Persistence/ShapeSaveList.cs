@@ -2,7 +2,9 @@ namespace Tankard.Game;
 
 /// <summary>
 /// The placed objects of one area in placement order, with the file they are kept in. Objects are
-/// re-created from the template whose index the record names.
+/// re-created from the template whose index the record names. The file follows every change: the
+/// host asks at the end of each frame, before the store commits, so a purchase, sale, drop or turn
+/// is on disk before its coins are.
 /// </summary>
 public abstract class ShapeSaveList : PersistableObject
 {
@@ -28,15 +30,96 @@ public abstract class ShapeSaveList : PersistableObject
         _ui = ui;
     }
 
+    private int _writtenFingerprint;
+    private bool _written;
+    private bool _changed;
+
+    /// <summary>Whether this area's file may be written now.</summary>
+    protected abstract bool MayWrite { get; }
+
     /// <summary>Writes the file now, when this area's rules allow it.</summary>
-    public abstract void SaveObjects();
+    public void SaveObjects()
+    {
+        if (MayWrite)
+        {
+            Write(Fingerprint());
+        }
+    }
+
+    /// <summary>Tells the list that a piece changed in a way it cannot see (moved by code outside a building mode).</summary>
+    public void MarkChanged() => _changed = true;
+
+    /// <summary>
+    /// Writes the file when the list or a piece's stored values changed since the last write. Cheap when
+    /// nothing can have changed: outside the building modes only a change of count is looked for.
+    /// </summary>
+    public void SaveIfChanged()
+    {
+        if (!_changed && _written && Shapes.Count == _writtenCount && !Constants.IsTavernBuilding && !Constants.IsKitchenBuilding)
+        {
+            return;
+        }
+        if (!MayWrite)
+        {
+            return;
+        }
+        for (var i = 0; i < Shapes.Count; i++)
+        {
+            // a piece in the player's hand is written where it is dropped, not on its way there
+            if (Shapes[i].IsMoveSnap)
+            {
+                return;
+            }
+        }
+        var fingerprint = Fingerprint();
+        if (!_changed && _written && fingerprint == _writtenFingerprint && Shapes.Count == _writtenCount)
+        {
+            return;
+        }
+        Write(fingerprint);
+    }
+
+    private int _writtenCount;
+
+    private void Write(int fingerprint)
+    {
+        Storage.Save(this);
+        // a failed write is logged by the storage and tried again at the next change
+        _writtenFingerprint = fingerprint;
+        _writtenCount = Shapes.Count;
+        _written = true;
+        _changed = false;
+    }
+
+    /// <summary>A hash of exactly what the file stores, piece by piece.</summary>
+    private int Fingerprint()
+    {
+        var hash = new HashCode();
+        hash.Add(Shapes.Count);
+        for (var i = 0; i < Shapes.Count; i++)
+        {
+            var shape = Shapes[i];
+            var children = shape.GameObject.Children;
+            hash.Add(shape.ID);
+            hash.Add(shape.Transform.LocalPosition);
+            hash.Add(children.Count > 0 ? children[0].Transform.LocalRotation : Quaternion.Identity);
+            hash.Add(children.Count > 1 ? children[1].Transform.LocalRotation : Quaternion.Identity);
+            hash.Add(shape.Transform.LocalScale);
+        }
+        return hash.ToHashCode();
+    }
 
     protected abstract void SubscribeSave();
 
     protected override void Start()
     {
         SubscribeSave();
-        Storage.Load(this);
+        var damaged = !Storage.Load(this);
+        // what loaded is what the file holds, unless records were skipped: then the clean list is written soon
+        _writtenFingerprint = Fingerprint();
+        _writtenCount = Shapes.Count;
+        _written = true;
+        _changed = damaged;
     }
 
     protected override void Update()
@@ -58,6 +141,10 @@ public abstract class ShapeSaveList : PersistableObject
         }
     }
 
+    /// <summary>
+    /// Re-creates every good record in file order. A record that names no template, or whose position,
+    /// turn or scale no piece could have, is skipped and named; a file cut short stops at the cut.
+    /// </summary>
     public override void Load(GameDataReader reader)
     {
         if (reader.Remaining < 4)
@@ -71,23 +158,30 @@ public abstract class ShapeSaveList : PersistableObject
             reader.Problem = $"the count is negative ({count})";
             return;
         }
+        var recordSize = 4 + RecordBodySize;
         for (var i = 0; i < count; i++)
         {
             var where = $"record {i + 1} of {count}";
-            if (reader.Remaining < 4 + RecordBodySize)
+            if (reader.Remaining < recordSize)
             {
-                reader.Problem = $"{where} ends early ({reader.Remaining} of {4 + RecordBodySize} bytes)";
+                reader.Problem = $"{where} ends early ({reader.Remaining} of {recordSize} bytes)";
                 return;
             }
             var shapeId = reader.ReadShape();
-            if (shapeId < 0 || shapeId >= Templates.Count)
+            var record = ShapeRecord.ReadBody(reader, shapeId);
+            var problem = record.Problem(Templates.Count);
+            if (problem != null)
             {
-                reader.Problem = $"{where} names template {shapeId}, which does not exist";
-                return;
+                reader.Problem = $"{where} skipped: it {problem}";
+                continue;
             }
             var shape = Get(shapeId);
-            shape.Load(reader);
+            shape.Apply(record);
             Shapes.Add(shape);
+        }
+        if (reader.Remaining > 0)
+        {
+            reader.Problem = $"{reader.Remaining} bytes follow the last of {count} records";
         }
     }
 

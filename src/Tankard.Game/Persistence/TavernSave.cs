@@ -9,13 +9,7 @@ public sealed class TavernSave : ShapeSaveList
 
     protected override void SubscribeSave() => EventService.EventGridTavern.OnDisableGridTavernEnv += SaveObjects;
 
-    public override void SaveObjects()
-    {
-        if (_store.GetInt(Constants.TutorialComplete, 0) == 1)
-        {
-            Storage.Save(this);
-        }
-    }
+    protected override bool MayWrite => _store.GetInt(Constants.TutorialComplete, 0) == 1;
 
     protected override void OnApplicationPause(bool paused)
     {

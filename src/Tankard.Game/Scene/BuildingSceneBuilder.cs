@@ -31,7 +31,6 @@ public static class BuildingSceneBuilder
         saveService.KitchenSave.Storage = kitchenStorage;
 
         BuildCatalogue(scene, panel, catalogue, data);
-        BuildAdditionalPanel(scene);
     }
 
     // ---- the grid ----
@@ -218,20 +217,6 @@ public static class BuildingSceneBuilder
             }
         }
         throw new InvalidOperationException($"no catalogue operation buys template {template}");
-    }
-
-    // ---- turn and sell ----
-
-    private static void BuildAdditionalPanel(Scene scene)
-    {
-        var obj = scene.CreateObject(SceneNames.PanelAdditionalControl);
-        obj.AddComponent(new Canvas { Mode = CanvasMode.ScreenSpace, SortOrder = 1 });
-        var panel = obj.AddComponent(new AdditionalControlPanel());
-        var frame = scene.CreateObject("AdditionalFrame", obj);
-        frame.AddComponent(new Panel { AnchorMin = BottomRight, AnchorMax = BottomRight, Pivot = BottomRight, Position = new Vector2(-10, -10), Size = new Vector2(340, 76) });
-        AddButton(scene, frame, SceneNames.RotateObjectButton, "Turn", new Vector2(-176, -10), panel.RotateSelected);
-        AddButton(scene, frame, SceneNames.SellObjectButton, "Sell", new Vector2(-10, -10), panel.SellSelected);
-        obj.SetActive(false);
     }
 
     private static void AddButton(Scene scene, GameObject parent, string name, string label, Vector2 position, Action onClick) =>

@@ -45,7 +45,8 @@ public static class CustomerSceneBuilder
         var nav = scene.TryGetSystem<NavigationSystem>();
         if (nav != null)
         {
-            nav.SetBounds(new Vector2(o.X + HallBuilder.HallMinX, o.Z - 4.5f), new Vector2(o.X + HallBuilder.HallMaxX, o.Z + HallBuilder.BaseDepth), nav.CellSize);
+            // the kitchen behind the back wall is walked by the chef
+            nav.SetBounds(new Vector2(o.X + HallBuilder.HallMinX, o.Z - 4.5f), new Vector2(o.X + HallBuilder.HallMaxX, o.Z + HallBuilder.BaseDepth + HallBuilder.KitchenDepth), nav.CellSize);
             nav.AgentRadius = 0.2f;
         }
         var root = scene.CreateObject("CustomerWalkObstacles");
@@ -55,6 +56,9 @@ public static class CustomerSceneBuilder
         var t = HallBuilder.WallThickness;
         Obstacle(scene, root, "FrontWallLeft", new Vector3((HallBuilder.HallMinX - t + gap0) / 2, 0, -t / 2), new Vector3(gap0 - HallBuilder.HallMinX + t, 1, t));
         Obstacle(scene, root, "FrontWallRight", new Vector3((gap1 + HallBuilder.HallMaxX + t) / 2, 0, -t / 2), new Vector3(HallBuilder.HallMaxX + t - gap1, 1, t));
+        // the back wall and the pass keep the hall and the kitchen apart; the cupboard stands against it
+        Obstacle(scene, root, "BackWall", new Vector3((HallBuilder.HallMinX + HallBuilder.HallMaxX) / 2, 0, HallBuilder.BaseDepth + t / 2), new Vector3(HallBuilder.HallMaxX - HallBuilder.HallMinX + 2 * t, 1, t));
+        Obstacle(scene, root, "KitchenCupboard", new Vector3(HallBuilder.CupboardX, 0, HallBuilder.BaseDepth + t + 0.3f), new Vector3(1.1f, 1, 0.55f));
         Obstacle(scene, root, "BarCounter", new Vector3((HallBuilder.BarMinX + HallBuilder.BarMaxX) / 2, 0, HallBuilder.BarCounterZ), new Vector3(HallBuilder.BarMaxX - HallBuilder.BarMinX, 1, 0.8f));
     }
 
@@ -71,8 +75,8 @@ public static class CustomerSceneBuilder
         obj.Transform.LocalPosition = exit?.Position ?? Vector3.Zero;
         obj.AddComponent<Animator>();
         obj.AddComponent(new NavAgent { Speed = speed, AngularSpeed = 540f });
-        // taps on the figure: world-space buttons take no pointer hits
-        obj.AddComponent(new BoxVolume { Center = new Vector3(0, 0.9f, 0), Size = new Vector3(0.7f, 1.8f, 0.7f), IsTrigger = false });
+        // taps on the figure: coins, the troublemaker's panel
+        var body = obj.AddComponent(new BoxVolume { Center = new Vector3(0, 0.9f, 0), Size = new Vector3(0.7f, 1.8f, 0.7f), IsTrigger = false });
         var visitor = obj.AddComponent<Visitor>();
         visitor.Exit = exit;
         Stink? stink = null;
@@ -100,7 +104,7 @@ public static class CustomerSceneBuilder
         coins.BtnTakeCoins = ui.GameObject.FindChild(SceneNames.BtnTakeCoins)!.GetComponent<Button>();
         if (stink != null)
         {
-            stink.StinkyCanvas = BuildStinkyCanvas(scene, obj, stink);
+            stink.StinkyCanvas = BuildStinkyCanvas(scene, obj, stink, body);
         }
         obj.SetActive(false);
         return obj;
@@ -133,7 +137,8 @@ public static class CustomerSceneBuilder
     {
         var obj = scene.CreateObject(SceneNames.VisitorUI, parent);
         obj.Transform.LocalPosition = new Vector3(0, 2.15f, 0);
-        obj.AddComponent(new Canvas { Mode = CanvasMode.WorldSpace, ReferenceWidth = 180, ReferenceHeight = 90, WorldScale = 0.008f });
+        // labels of neighbours move apart instead of piling up, so each Take is pressed where it is drawn
+        obj.AddComponent(new Canvas { Mode = CanvasMode.WorldSpace, ReferenceWidth = 180, ReferenceHeight = 90, WorldScale = 0.008f, WorldPivot = new Vector2(0.5f, 0.75f), Declutter = true });
         var ui = obj.AddComponent<VisitorUI>();
 
         var popup = scene.CreateObject(SceneNames.CoinsPopup, obj);
@@ -162,16 +167,17 @@ public static class CustomerSceneBuilder
         return ui;
     }
 
-    private static StinkyCanvas BuildStinkyCanvas(Scene scene, GameObject parent, Stink stink)
+    /// <summary>The troublemaker's small panel, hanging over its head where the player tapped it.</summary>
+    private static StinkyCanvas BuildStinkyCanvas(Scene scene, GameObject parent, Stink stink, BoxVolume body)
     {
         var obj = scene.CreateObject(SceneNames.StinkyCanvas, parent);
-        obj.AddComponent(new Canvas { Mode = CanvasMode.ScreenSpace, SortOrder = 25 });
-        var background = obj.AddComponent(new Image { Color = new Rgba(40, 30, 22, 230), AnchorMin = new Vector2(0.5f, 0.5f), AnchorMax = new Vector2(0.5f, 0.5f), Size = new Vector2(460, 230) });
-        _ = background;
-        Child(scene, obj, "StinkyTitle").AddComponent(new Text { Value = "A troublemaker! Send him home?", FontSize = 26, Position = new Vector2(0, -70), Size = new Vector2(440, 40) });
-        var priceLabel = Child(scene, obj, "StinkyPrice").AddComponent(new Text { Value = "0", FontSize = 26, Color = Gold, Position = new Vector2(-110, 10), Size = new Vector2(180, 40) });
-        var coins = scene.CreateObject(SceneNames.StinkyCoinsButton, obj).AddComponent(new Button { Label = "Pay", Position = new Vector2(-110, 70), Size = new Vector2(180, 56) });
-        var reward = scene.CreateObject(SceneNames.StinkyRewardButton, obj).AddComponent(new Button { Label = "Watch ad", Position = new Vector2(110, 70), Size = new Vector2(180, 56) });
+        obj.Transform.LocalPosition = new Vector3(0, 1.8f, 0);
+        obj.AddComponent(new Canvas { Mode = CanvasMode.WorldSpace, ReferenceWidth = 300, ReferenceHeight = 150, WorldScale = 0.008f, KeepClearOf = body, Declutter = true });
+        obj.AddComponent(new Image { Color = new Rgba(40, 30, 22, 235), AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, Size = Vector2.Zero });
+        Child(scene, obj, "StinkyTitle").AddComponent(new Text { Value = "Troublemaker! Send him home?", FontSize = 20, Position = new Vector2(0, -50), Size = new Vector2(290, 30) });
+        var coins = scene.CreateObject(SceneNames.StinkyCoinsButton, obj).AddComponent(new Button { Label = "Pay", FontSize = 20, Position = new Vector2(-70, 20), Size = new Vector2(130, 70) });
+        var priceLabel = Child(scene, coins.GameObject, "StinkyPrice").AddComponent(new Text { Value = "0", FontSize = 18, Color = Gold, AnchorMin = new Vector2(0.5f, 1), AnchorMax = new Vector2(0.5f, 1), Pivot = new Vector2(0.5f, 1), Position = new Vector2(0, -4), Size = new Vector2(120, 24) });
+        var reward = scene.CreateObject(SceneNames.StinkyRewardButton, obj).AddComponent(new Button { Label = "Watch ad", FontSize = 20, Position = new Vector2(70, 20), Size = new Vector2(130, 70) });
         var canvas = obj.AddComponent(new StinkyCanvas { Stink = stink, BtnEndStinkyForCoins = coins, BtnEndStinkyForReward = reward, CountPriceText = priceLabel });
         return canvas;
     }

@@ -10,8 +10,6 @@ public static class FurnitureTemplates
 {
     public const string MeshName = "Mesh";
     public const string AdditionalCanvasName = "AdditionalCanvas";
-    public const string TurnButtonName = "TurnButton";
-    public const string SellButtonName = "SellButton";
     public const string SeatName = "Seat";
     public const string PlaceName = "Place";
 
@@ -95,19 +93,19 @@ public static class FurnitureTemplates
         var scene = root.Scene;
         root.Tag = tag;
         var snap = root.AddComponent(new Snap { ID = id, _typeObject = type });
-        root.AddComponent(new BoxVolume { Center = center, Size = size, Layer = BuildingLayers.Snap, Pickable = true });
+        var volume = root.AddComponent(new BoxVolume { Center = center, Size = size, Layer = BuildingLayers.Snap, Pickable = true });
         root.AddComponent(new NavObstacle { Center = center, Size = size });
 
         var mesh = scene.CreateObject(MeshName, root);
         mesh.Transform.LocalPosition = meshAt;
 
+        // the turn and sell panel hangs just clear of the piece on screen, so its facing stays visible
         var canvasObject = scene.CreateObject(AdditionalCanvasName, root);
-        canvasObject.Transform.LocalPosition = new Vector3(center.X, 2.2f, center.Z);
-        canvasObject.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
-        canvasObject.AddComponent(new Canvas { Mode = CanvasMode.WorldSpace, ReferenceWidth = 170, ReferenceHeight = 60, WorldScale = 0.01f });
-        canvasObject.AddComponent(new Panel { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, Size = Vector2.Zero, Color = new Rgba(40, 30, 25, 200) });
-        var turn = WorldButton(canvasObject, TurnButtonName, "Turn", -42);
-        var sell = WorldButton(canvasObject, SellButtonName, "Sell", 42);
+        canvasObject.Transform.LocalPosition = new Vector3(center.X, size.Y, center.Z);
+        canvasObject.AddComponent(new Canvas { Mode = CanvasMode.WorldSpace, ReferenceWidth = 172, ReferenceHeight = 60, WorldScale = 0.016f, KeepClearOf = volume });
+        canvasObject.AddComponent(new Panel { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, Size = Vector2.Zero, Color = new Rgba(40, 30, 25, 220) });
+        var turn = WorldButton(canvasObject, SceneNames.RotateObjectButton, "Turn", -42);
+        var sell = WorldButton(canvasObject, SceneNames.SellObjectButton, "Sell", 42);
         canvasObject.SetActive(false);
 
         var piece = PieceData(id);

@@ -173,7 +173,6 @@ public static class SceneNames
     public const string TablesPage = "TablesPage";
     public const string SeatsPage = "SeatsPage";
     public const string DecorationsPage = "DecorationsPage";
-    public const string PanelAdditionalControl = "PanelAdditionalControl";
     public const string RotateObjectButton = "RotateObjectButton";
     public const string SellObjectButton = "SellObjectButton";
 

@@ -8,14 +8,19 @@ public sealed class BarrelData : DataRecord<BarrelSavedData>
 
     public Rgba Color { get; set; } = new(140, 90, 50);
 
-    public float TotalCapacity { get; set; }
+    private float _totalCapacity;
+    private float _cost;
+    private float _currentCapacity;
+    private bool _isBuy;
+
+    public float TotalCapacity { get => _totalCapacity; set => Set(ref _totalCapacity, value); }
 
     /// <summary>Stored with the record; no rule reads it (the bar panel has its own prices).</summary>
-    public float Cost { get; set; }
+    public float Cost { get => _cost; set => Set(ref _cost, value); }
 
-    public float CurrentCapacity { get; set; }
+    public float CurrentCapacity { get => _currentCapacity; set => Set(ref _currentCapacity, value); }
 
-    public bool IsBuy { get; set; }
+    public bool IsBuy { get => _isBuy; set => Set(ref _isBuy, value); }
 
     protected override BarrelSavedData ToSavedData() => new()
     {

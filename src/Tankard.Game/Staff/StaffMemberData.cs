@@ -11,12 +11,16 @@ public abstract class StaffMemberData<TSaved> : DataRecord<TSaved>, IStaffMember
     /// <summary>Salary added to "PaidStaff" on hiring; shown as the candidate's price.</summary>
     public int Cost { get; set; }
 
-    public float Expirience { get; set; }
+    private float _expirience;
+    private float _maxExpirience;
+    private int _level;
 
-    public float MaxExpirience { get; set; }
+    public float Expirience { get => _expirience; set => Set(ref _expirience, value); }
+
+    public float MaxExpirience { get => _maxExpirience; set => Set(ref _maxExpirience, value); }
 
     /// <summary>Counted from 0; the member's panel shows Level + 1.</summary>
-    public int Level { get; set; }
+    public int Level { get => _level; set => Set(ref _level, value); }
 
     /// <summary>Index of the candidate's look among the role's models.</summary>
     public int Model { get; set; }

@@ -71,15 +71,37 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_key_read_as_the_wrong_type_gives_the_default_and_a_line()
+    public void A_key_read_as_the_wrong_type_gives_the_default_and_one_line()
     {
         using var store = Open();
         store.SetString("coins", "lots");
 
         Assert.Equal(3, store.GetInt("coins", 3));
         Assert.Equal(0f, store.GetFloat("coins"));
+        Assert.Equal(3, store.GetInt("coins", 3));
         Assert.Equal("lots", store.GetString("coins"));
-        Assert.Equal(2, _log.Count("'coins'"));
+        Assert.Equal(1, _log.Count("'coins'"));
+    }
+
+    [Fact]
+    public void A_value_of_another_kind_that_says_the_same_is_read_and_is_kept_beside_when_replaced()
+    {
+        using (var store = Open())
+        {
+            store.SetString("coins", "500");
+            store.SetFloat("rate", 2f);
+            store.SetInt("level", 4);
+            Assert.Equal(500, store.GetInt("coins"));
+            Assert.Equal(2, store.GetInt("rate"));
+            Assert.Equal(4f, store.GetFloat("level"));
+
+            store.SetInt("coins", 510);
+            store.Flush();
+        }
+        using var again = Open();
+        Assert.Equal(510, again.GetInt("coins"));
+        Assert.Equal("500", again.GetString("coins" + MemoryPreferenceStore.KeptSuffix));
+        Assert.Equal(1, _log.Count("kept as 'coins.kept'"));
     }
 
     [Fact]

@@ -115,10 +115,11 @@ public class UiLayoutTests
         f.Ui.CollectDrawList(f.Scene, draw);
         Assert.Equal(new Widget[] { low, a, a1, underDisabled, b }, draw);
 
+        // with no render camera a world canvas stands nowhere on screen
         var world = new List<Widget>();
         f.Ui.CollectWorldDrawList(world);
-        Assert.Equal(new Widget[] { label }, world);
-        AssertRect(new UiRect(10, 20, 100, 30), label.ScreenRect);
+        Assert.Empty(world);
+        Assert.DoesNotContain(label, f.Ui.Layout.HitOrder);
     }
 
     [Fact]

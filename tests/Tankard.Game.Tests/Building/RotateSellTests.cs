@@ -69,7 +69,7 @@ public sealed class RotateSellTests : IDisposable
         var sale = Control(plant)._countCoinsWhenSell;
 
         _b.Game.Tap(plant.GameObject);
-        Assert.True(_b.Game.Shown(SceneNames.PanelAdditionalControl));
+        Assert.True(Control(plant).IsPanelOpen);
         _b.Game.Press(SceneNames.SellObjectButton);
         _b.Settle();
 
@@ -77,7 +77,7 @@ public sealed class RotateSellTests : IDisposable
         Assert.DoesNotContain(plant, _b.Save.Shapes);
         Assert.False(tile.IsClosed);
         Assert.Equal([0.2f, -0.2f], rates);
-        Assert.False(_b.Game.Shown(SceneNames.PanelAdditionalControl));
+        Assert.False(Control(plant).IsPanelOpen);
         _b.Game.RunFor(TimeSpan.FromSeconds(1.1));
         Assert.False(plant.GameObject.IsAlive);
     }
@@ -119,6 +119,66 @@ public sealed class RotateSellTests : IDisposable
         _b.Close();
 
         Assert.False(Control(chair).IsPanelOpen);
-        Assert.False(_b.Game.Shown(SceneNames.PanelAdditionalControl));
+        Assert.False(_b.Game.CanPress(SceneNames.RotateObjectButton));
+    }
+
+    [Fact]
+    public void The_panel_stands_on_screen_next_to_its_piece_not_over_it_and_is_pressed_there()
+    {
+        var table = _b.Buy(nameof(SpawnTavernObjects.SpawnTable_1));
+        var chair = _b.Buy(nameof(SpawnTavernObjects.SpawnChair_1));
+        var ui = _b.Game.Ui;
+        var brain = _b.Game.Find<CameraBrain>();
+        foreach (var piece in new[] { table, chair })
+        {
+            // a click where the piece is drawn opens its panel
+            var outlineOk = WorldCanvasPlacement.Outline(Control(piece).BoxCollider.WorldBox, brain, ui.ScreenSize, out var outline);
+            Assert.True(outlineOk);
+            _b.Input.Press(outline.Center);
+            _b.Game.Step();
+            _b.Input.Release();
+            _b.Game.Step();
+            Assert.True(Control(piece).IsPanelOpen);
+
+            var turn = Control(piece)._rotateBtn!;
+            var sell = Control(piece)._saleBtn!;
+            Assert.True(ui.CanPress(turn.GameObject).Reacted, ui.CanPress(turn.GameObject).Message);
+            Assert.True(ui.CanPress(sell.GameObject).Reacted, ui.CanPress(sell.GameObject).Message);
+            var panel = turn.Canvas!.ScreenRect;
+            var overlap = panel.Intersect(outline);
+            Assert.True(overlap.Width * overlap.Height < 1, $"the panel {panel} hides the piece drawn at {outline}");
+            Assert.True(panel.Bottom <= outline.Y + 1 || panel.Y >= outline.Bottom - 1, "the panel hangs above or below the piece");
+            Assert.InRange(panel.Center.X, outline.X, outline.Right);
+        }
+        // only the last piece tapped has its panel open
+        Assert.False(Control(table).IsPanelOpen);
+    }
+
+    [Fact]
+    public void Turn_and_sell_are_pressed_on_the_piece_and_a_click_on_the_empty_floor_deselects()
+    {
+        var chair = _b.Buy(nameof(SpawnTavernObjects.SpawnChair_1));
+        chair.Transform.Position = new Vector3(4, 0, 4);
+        _b.Settle();
+        var control = Control(chair);
+        _b.Game.Tap(chair.GameObject);
+
+        // the press goes where the player sees the button
+        var at = _b.Game.Ui.PressPoint(control._rotateBtn!.GameObject);
+        _b.Input.Press(at);
+        _b.Game.Step();
+        _b.Input.Release();
+        _b.Game.Step();
+        Assert.Equal(180f, MathF.Abs(Transform.YawOf(control._seatMesh.Transform.Rotation)), 3);
+        Assert.True(control.IsPanelOpen, "the panel stays open to turn again");
+
+        // a click on free floor closes it
+        var floor = _b.ScreenOf(new Vector3(1, 0, 1));
+        Assert.Null(_b.Game.Ui.HitTest(floor));
+        _b.Input.Press(floor);
+        _b.Game.Step();
+        _b.Input.Release();
+        _b.Game.Step();
+        Assert.False(control.IsPanelOpen);
     }
 }

@@ -105,15 +105,28 @@ public sealed class PlacedObjectFileTests : IDisposable
         Assert.Equal(-1f, shapes[0].GameObject.GetComponent<BoxVolume>()!.Center.X, 3);
     }
 
-    public static TheoryData<string, Func<byte[], byte[]>, string> Damage => new()
+    private static Func<byte[], byte[]> Int(int at, int value) => b => { var c = (byte[])b.Clone(); BinaryPrimitives.WriteInt32LittleEndian(c.AsSpan(at), value); return c; };
+
+    private static Func<byte[], byte[]> Float(int at, float value) => b => { var c = (byte[])b.Clone(); BinaryPrimitives.WriteSingleLittleEndian(c.AsSpan(at), value); return c; };
+
+    // record 1 starts at 4 (its position at 8, turns at 20 and 36, scale at 52, body id at 64); record 2 at 68
+    public static TheoryData<string, Func<byte[], byte[]>, string, string> Damage => new()
     {
-        { "ends early", b => b[..(b.Length - 10)], "record 2 of 2 ends early" },
-        { "unknown template", b => { var c = (byte[])b.Clone(); BinaryPrimitives.WriteInt32LittleEndian(c.AsSpan(68), 99); return c; }, "record 2 of 2 names template 99" },
+        { "ends early", b => b[..(b.Length - 10)], "record 2 of 2 ends early", "Bench_2" },
+        { "unknown template", Int(68, 99), "record 2 of 2 skipped: it names template 99", "Bench_2" },
+        { "unknown template first", Int(4, -7), "record 1 of 2 skipped: it names template -7", "Clock" },
+        { "body id differs", Int(64, 1234), "record 1 of 2 skipped: it names template", "Clock" },
+        { "far position", Float(8, 3e38f), "record 1 of 2 skipped: it has position", "Clock" },
+        { "position not a number", Float(16, float.NaN), "record 1 of 2 skipped: it has position", "Clock" },
+        { "turn not a rotation", Float(36, 7f), "record 1 of 2 skipped: it has a turn", "Clock" },
+        { "huge scale", Float(56, 5000f), "record 1 of 2 skipped: it has scale", "Clock" },
+        { "zero scale", Float(52, 0f), "record 1 of 2 skipped: it has scale", "Clock" },
+        { "bytes after the records", b => [.. b, 1, 2, 3], "3 bytes follow the last of 2 records", "Bench_2,Clock" },
     };
 
     [Theory]
     [MemberData(nameof(Damage))]
-    public void A_damaged_file_keeps_the_objects_before_the_fault_and_the_file_itself(string what, Func<byte[], byte[]> damage, string logged)
+    public void A_damaged_file_keeps_every_good_record_and_the_file_itself(string what, Func<byte[], byte[]> damage, string logged, string loaded)
     {
         _ = what;
         var game = Start();
@@ -126,15 +139,15 @@ public sealed class PlacedObjectFileTests : IDisposable
 
         game = Start();
 
-        var shape = Assert.Single(game.Find<TavernSave>().Shapes);
-        Assert.Equal(FurnitureTemplates.IdOf("Bench_2"), shape.ID);
+        var names = loaded.Split(',');
+        Assert.Equal(names.Select(FurnitureTemplates.IdOf), game.Find<TavernSave>().Shapes.Select(s => s.ID));
         Assert.Contains(_log.Lines, l => l.Contains("saveFileTavern", StringComparison.Ordinal) && l.Contains(logged, StringComparison.Ordinal));
         var kept = Assert.Single(Directory.GetFiles(_folder.Path, "saveFileTavern.damaged-*"));
         Assert.Equal(damaged, File.ReadAllBytes(kept));
 
-        // the next write stores what loaded; the damaged copy stays beside it
-        OpenAndLeave(game);
-        Assert.Equal(68, new FileInfo(HallFile).Length);
+        // the clean list is written at once; the damaged copy stays beside it
+        game.Step();
+        Assert.Equal(4 + 64 * names.Length, new FileInfo(HallFile).Length);
         Assert.Equal(damaged, File.ReadAllBytes(kept));
     }
 

@@ -104,7 +104,9 @@ public sealed class DataRecordTests : IDisposable
     [Theory]
     [InlineData("{not json")]
     [InlineData("{\"CurrentCapacity\": \"full\"}")]
-    [InlineData("{\"CurrentCapacity\": 5, \"IsBuy\": 1}")]
+    [InlineData("{\"CurrentCapacity\": 1e39}")]
+    [InlineData("{\"CurrentCapacity\": \"NaN\"}")]
+    [InlineData("{\"CurrentCapacity\": null}")]
     [InlineData("[1, 2]")]
     [InlineData("null")]
     public void A_damaged_entry_leaves_every_designer_value_and_names_its_key(string json)
@@ -116,6 +118,41 @@ public sealed class DataRecordTests : IDisposable
 
         Assert.Equal((150f, 100f, 37.5f, true), (barrel.TotalCapacity, barrel.Cost, barrel.CurrentCapacity, barrel.IsBuy));
         Assert.Contains(_log.Lines, l => l.Contains("'BarrelRecord_1'", StringComparison.Ordinal));
+        // the text is copied aside before any save can overwrite it
+        var kept = Assert.Single(Directory.GetFiles(_folder.Path, "BarrelRecord_1.damaged-*"));
+        Assert.Equal(json, File.ReadAllText(kept));
+    }
+
+    [Theory]
+    [InlineData("{\"CurrentCapacity\": 5, \"IsBuy\": 1}", 5f, true, "IsBuy")]
+    [InlineData("{\"IsBuy\": false, \"TotalCapacity\": 3.5e38, \"CurrentCapacity\": 2}", 2f, false, "TotalCapacity")]
+    [InlineData("{\"Cost\": [1], \"IsBuy\": false, \"CurrentCapacity\": -4}", -4f, false, "Cost")]
+    public void A_bad_member_costs_only_itself(string json, float capacity, bool bought, string refused)
+    {
+        _store.SetString("BarrelRecord_1", json);
+        var barrel = Barrel();
+
+        barrel.Load(_storage);
+
+        Assert.Equal((150f, 100f, capacity, bought), (barrel.TotalCapacity, barrel.Cost, barrel.CurrentCapacity, barrel.IsBuy));
+        Assert.Contains(_log.Lines, l => l.Contains("'BarrelRecord_1'", StringComparison.Ordinal) && l.Contains(refused, StringComparison.Ordinal));
+        Assert.Single(Directory.GetFiles(_folder.Path, "BarrelRecord_1.damaged-*"));
+    }
+
+    [Fact]
+    public void A_value_that_is_not_a_number_never_makes_a_save_fail_and_is_left_out()
+    {
+        var barrel = Barrel();
+        barrel.CurrentCapacity = float.PositiveInfinity;
+        barrel.TotalCapacity = float.NaN;
+
+        barrel.Save(_storage);
+
+        Assert.Equal(["Cost", "IsBuy"], MemberNames(_store.GetString("BarrelRecord_1")));
+        var again = Barrel();
+        again.Load(_storage);
+        Assert.Equal((150f, 37.5f), (again.TotalCapacity, again.CurrentCapacity));
+        Assert.Contains(_log.Lines, l => l.Contains("TotalCapacity", StringComparison.Ordinal) && l.Contains("CurrentCapacity", StringComparison.Ordinal));
     }
 
     [Fact]

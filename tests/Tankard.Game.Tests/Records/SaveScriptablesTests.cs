@@ -53,7 +53,7 @@ public sealed class SaveScriptablesTests
     }
 
     [Fact]
-    public void A_damaged_record_keeps_its_designer_values_and_the_others_load()
+    public void A_damaged_member_keeps_its_designer_value_and_everything_else_loads()
     {
         using var folder = new ScratchFolder();
         var log = new ListLog();
@@ -74,10 +74,13 @@ public sealed class SaveScriptablesTests
         var bar = game.Find<DataBar>().BarrelDates;
         var staff = game.Find<DataSystemPanel>();
         Assert.Equal((3f, true), (bar[1].CurrentCapacity, bar[1].IsBuy));
-        Assert.Equal((150f, false), (bar[2].CurrentCapacity, bar[2].IsBuy));
+        // the member that reads is kept; the one that does not keeps its designer value
+        Assert.Equal((3f, false), (bar[2].CurrentCapacity, bar[2].IsBuy));
         Assert.Equal(0, staff.BartenderDates[0].Level);
         Assert.Equal(6, staff.ChefDates[1].Level);
         Assert.Contains(log.Lines, l => l.Contains("'BarrelRecord_2'", StringComparison.Ordinal));
         Assert.Contains(log.Lines, l => l.Contains("'BartenderRecord_0'", StringComparison.Ordinal));
+        var kept = Assert.Single(Directory.GetFiles(folder.Path, "BarrelRecord_2.damaged-*"));
+        Assert.Equal("{\"CurrentCapacity\": 3, \"IsBuy\": \"yes\"}", File.ReadAllText(kept));
     }
 }

@@ -102,7 +102,7 @@ public sealed class OfflineEarningsTests
     }
 
     [Fact]
-    public void A_wall_clock_set_back_before_the_stamp_counts_as_no_time_passed_and_keeps_the_stamp()
+    public void A_wall_clock_set_back_while_closed_pays_nothing_and_the_countdown_keeps_its_time()
     {
         using var folder = new ScratchFolder();
         var store = new MemoryPreferenceStore();
@@ -123,7 +123,8 @@ public sealed class OfflineEarningsTests
         Assert.Equal("1:00:00", again.TextOf(SceneNames.AutoTakerTimerText));
         Assert.Contains(log.Lines, l => l.Contains("behind", StringComparison.Ordinal));
         again.Quit();
-        Assert.Equal(stamp, store.GetString(OfflineKeys.TimeAutoTakeCoins));
+        // the stamp moved back with the clock, so the countdown does not freeze at full
+        Assert.Equal(ulong.Parse(stamp, CultureInfo.InvariantCulture) - (ulong)TimeSpan.FromMinutes(1).Ticks, ulong.Parse(store.GetString(OfflineKeys.TimeAutoTakeCoins), CultureInfo.InvariantCulture));
     }
 
     [Fact]

@@ -28,6 +28,12 @@ public sealed class TroublemakerTests : IDisposable
         return table;
     }
 
+    /// <summary>Waits until the troublemaker sits at its table, in view, where its panel can be pressed.</summary>
+    private void Seated()
+    {
+        _t.RunUntil(() => _t.Troublemaker.State is StatesVisitor.Order or StatesVisitor.Wait, 60);
+    }
+
     [Fact]
     public void It_breaks_every_seat_of_its_table_the_others_leave_and_its_leaving_repairs_them()
     {
@@ -100,6 +106,7 @@ public sealed class TroublemakerTests : IDisposable
     public void Paying_to_end_the_stay_takes_the_price_in_one_event_only_when_the_balance_holds_it(int balance, bool ends)
     {
         TroublemakerAtATableOfThree();
+        Seated();
         _t.Game.Prefs.SetInt(Constants.UpgradeLevel, 2);
         _t.Game.Prefs.SetInt(Constants.AllCoins, balance);
         var raised = new List<int>();
@@ -124,6 +131,7 @@ public sealed class TroublemakerTests : IDisposable
     public void A_rewarded_video_ends_the_stay_when_its_reward_is_granted()
     {
         TroublemakerAtATableOfThree();
+        Seated();
         _t.Game.Tap(_t.Troublemaker.GameObject);
         _t.Game.Step();
 
@@ -161,6 +169,41 @@ public sealed class TroublemakerTests : IDisposable
 
         Stink.StinkyEnded();
         _t.Game.Tap(_t.Troublemaker.GameObject);
+        Assert.False(_t.Game.Shown(SceneNames.StinkyCanvas));
+    }
+
+    [Fact]
+    public void The_panel_hangs_over_the_troublemaker_is_pressed_there_and_is_closed_when_it_comes_back()
+    {
+        TroublemakerAtATableOfThree();
+        Seated();
+        _t.Game.Tap(_t.Troublemaker.GameObject);
+        var panel = _t.Game.Object(SceneNames.StinkyCanvas).GetComponent<Canvas>()!;
+        _t.Game.Step();
+        _ = _t.Game.Ui.Layout; // lays out for the camera of this frame
+        var body = _t.Troublemaker.GetComponent<BoxVolume>()!;
+        Assert.True(WorldCanvasPlacement.Outline(body.WorldBox, _t.Game.Find<CameraBrain>(), _t.Game.Ui.ScreenSize, out var figure));
+        Assert.True(panel.IsPlaced);
+        Assert.True(panel.ScreenRect.Bottom <= figure.Y + 1, $"the panel {panel.ScreenRect} hides the troublemaker at {figure}");
+        Assert.InRange(panel.ScreenRect.Center.X, figure.X, figure.Right);
+        Assert.True(_t.Game.CanPress(SceneNames.StinkyCoinsButton));
+        Assert.True(_t.Game.CanPress(SceneNames.StinkyRewardButton));
+
+        // it walks out with the panel open, and comes back on a later evening
+        _t.Troublemaker.GameObject.SetActive(false);
+        _t.Game.Step();
+        _t.Troublemaker.GameObject.SetActive(true);
+        _t.Game.Step();
+        Assert.False(_t.Game.Shown(SceneNames.StinkyCanvas));
+
+        // opened again, a tap elsewhere still closes it
+        _t.Game.Tap(_t.Troublemaker.GameObject);
+        Assert.True(_t.Game.Shown(SceneNames.StinkyCanvas));
+        var input = _t.Game.ScriptedInput!;
+        input.Press(new Vector2(30, 700));
+        _t.Game.Step();
+        input.Release();
+        _t.Game.Step();
         Assert.False(_t.Game.Shown(SceneNames.StinkyCanvas));
     }
 

@@ -206,9 +206,11 @@ public sealed class VisitTests : IDisposable
         var raised = new List<int>();
         _t.Economic.OnAddCoins += raised.Add;
 
-        // world-space buttons take no hits; the tap on the figure collects
-        Assert.False(_t.Game.CanPress(SceneNames.BtnTakeCoins));
-        _t.Game.Tap(twice.GameObject);
+        // the Take button over this customer's head is pressed where it is drawn
+        var take = twice.GameObject.FindChild(SceneNames.BtnTakeCoins)!;
+        var press = _t.Game.Ui.CanPress(take);
+        Assert.True(press.Reacted, press.Message);
+        _t.Game.Ui.Press(take);
 
         Assert.Equal([paid[twice]], raised);
         Assert.Equal(before + paid[twice], _t.Coins);

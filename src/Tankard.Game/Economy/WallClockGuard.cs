@@ -1,0 +1,116 @@
+using System.Globalization;
+
+namespace Tankard.Game;
+
+/// <summary>
+/// Keeps the stored countdown stamps honest when the wall clock is not. Stamps stay local tick counts
+/// in their keys, but they are always kept in the time zone the machine is in now: two extra keys
+/// remember the UTC offset the stamps are written in ("StampsUtcOffsetMinutes") and the last wall
+/// time the game saw ("StampsLastSeenUtc", UTC ticks). When the offset changes (a time-zone or
+/// daylight-saving change) every stamp moves by the same amount, so no countdown gains or loses time;
+/// when the clock goes back behind what the game last saw, every stamp moves back with it, so a
+/// countdown keeps the time it had left instead of freezing at full. A clock put forward cannot be
+/// told from time passing and counts as time passed.
+/// </summary>
+public sealed class WallClockGuard(IPreferenceStore store, TimeProvider time, ILog log)
+{
+    public const string UtcOffsetKey = "StampsUtcOffsetMinutes";
+    public const string LastSeenKey = "StampsLastSeenUtc";
+
+    /// <summary>How often the last-seen time is written: often enough to catch a clock set back while closed.</summary>
+    public static readonly TimeSpan LastSeenEvery = TimeSpan.FromSeconds(1);
+
+    /// <summary>Every stamp a countdown keeps: the collector's, the six tavern levels' and the two bar levels'.</summary>
+    public static readonly IReadOnlyList<string> StampKeys =
+        [OfflineKeys.TimeAutoTakeCoins, .. UpgradeTimerKeys.TimeTavern, .. UpgradeTimerKeys.TimeBar];
+
+    private int _offsetMinutes;
+    private long _lastSeenUtc;
+    private long _lastWrittenUtc;
+
+    /// <summary>Raised after stamps were moved, so whoever holds a stamp in memory reads it again.</summary>
+    public event Action? StampsShifted;
+
+    /// <summary>Brings the stored stamps in line with the clock as it is at start.</summary>
+    public void Start()
+    {
+        var nowUtc = time.GetUtcNow().UtcTicks;
+        var offset = OffsetMinutes();
+        if (store.HasKey(UtcOffsetKey))
+        {
+            var storedOffset = store.GetInt(UtcOffsetKey, offset);
+            if (storedOffset != offset)
+            {
+                Shift(TimeSpan.FromMinutes(offset - storedOffset).Ticks, $"the time zone changed from UTC{Show(storedOffset)} to UTC{Show(offset)} while the game was closed");
+            }
+        }
+        if (long.TryParse(store.GetString(LastSeenKey, ""), NumberStyles.None, CultureInfo.InvariantCulture, out var lastSeen) && nowUtc < lastSeen)
+        {
+            Shift(nowUtc - lastSeen, $"the clock is {TimeSpan.FromTicks(lastSeen - nowUtc):g} behind the time the game last saw");
+        }
+        _offsetMinutes = offset;
+        _lastSeenUtc = nowUtc;
+        store.SetInt(UtcOffsetKey, offset);
+        WriteLastSeen(nowUtc);
+    }
+
+    /// <summary>Once a frame, before the scene steps: cheap when the clock behaves.</summary>
+    public void Check()
+    {
+        var nowUtc = time.GetUtcNow().UtcTicks;
+        var offset = OffsetMinutes();
+        if (offset != _offsetMinutes)
+        {
+            Shift(TimeSpan.FromMinutes(offset - _offsetMinutes).Ticks, $"the time zone changed from UTC{Show(_offsetMinutes)} to UTC{Show(offset)}");
+            _offsetMinutes = offset;
+            store.SetInt(UtcOffsetKey, offset);
+        }
+        if (nowUtc < _lastSeenUtc)
+        {
+            Shift(nowUtc - _lastSeenUtc, $"the clock went back by {TimeSpan.FromTicks(_lastSeenUtc - nowUtc):g}");
+            WriteLastSeen(nowUtc);
+        }
+        _lastSeenUtc = nowUtc;
+        if (nowUtc - _lastWrittenUtc >= LastSeenEvery.Ticks || nowUtc < _lastWrittenUtc)
+        {
+            WriteLastSeen(nowUtc);
+        }
+        if (!store.HasKey(UtcOffsetKey))
+        {
+            // the tutorial's start-up wipe took it
+            store.SetInt(UtcOffsetKey, offset);
+        }
+    }
+
+    private void WriteLastSeen(long nowUtc)
+    {
+        _lastWrittenUtc = nowUtc;
+        store.SetString(LastSeenKey, nowUtc.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private int OffsetMinutes() => (int)Math.Round(time.GetLocalNow().Offset.TotalMinutes);
+
+    private void Shift(long ticks, string why)
+    {
+        var moved = 0;
+        foreach (var key in StampKeys)
+        {
+            if (!TimerReward.TryParseStamp(store.GetString(key, ""), out var stamp))
+            {
+                continue;
+            }
+            var shifted = ticks >= 0 ? (stamp > ulong.MaxValue - (ulong)ticks ? ulong.MaxValue : stamp + (ulong)ticks)
+                : (stamp < (ulong)-ticks ? 0UL : stamp - (ulong)-ticks);
+            store.SetString(key, TimerReward.StampText(shifted));
+            moved++;
+        }
+        log.Line($"Wall clock: {why}; {moved} countdown stamp(s) moved by {TimeSpan.FromTicks(ticks):g} so no countdown gains or loses time");
+        if (moved > 0)
+        {
+            StampsShifted?.Invoke();
+        }
+    }
+
+    private static string Show(int minutes) =>
+        (minutes < 0 ? "-" : "+") + TimeSpan.FromMinutes(Math.Abs(minutes)).ToString(@"hh\:mm", CultureInfo.InvariantCulture);
+}

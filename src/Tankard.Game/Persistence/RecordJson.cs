@@ -1,0 +1,115 @@
+using System.Reflection;
+using System.Text.Json;
+
+namespace Tankard.Game;
+
+/// <summary>
+/// Reads a record's stored JSON member by member, so one damaged member costs only itself: members of
+/// the wrong type, numbers beyond their type and floats that are not finite are refused and named, the
+/// rest still read.
+/// </summary>
+public static class RecordJson
+{
+    /// <summary>
+    /// Sets on <paramref name="target"/> every public member of <paramref name="type"/> that the JSON
+    /// object holds and that reads. Returns false when the text is no JSON object at all; the members
+    /// that did not read are added to <paramref name="refused"/>.
+    /// </summary>
+    public static bool TryApply(string json, object target, Type type, bool includeFields, JsonSerializerOptions options, List<string> refused)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json);
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                return false;
+            }
+            foreach (var member in document.RootElement.EnumerateObject())
+            {
+                var property = type.GetProperty(member.Name, BindingFlags.Instance | BindingFlags.Public);
+                var field = includeFields ? type.GetField(member.Name, BindingFlags.Instance | BindingFlags.Public) : null;
+                if ((property == null || !property.CanWrite || Ignored(property)) && (field == null || Ignored(field)))
+                {
+                    // a member this record does not keep; old or foreign, and harmless
+                    continue;
+                }
+                var memberType = property is { CanWrite: true } && !Ignored(property) ? property.PropertyType : field!.FieldType;
+                if (!TryRead(member.Value, memberType, options, out var value))
+                {
+                    refused.Add(member.Name);
+                    continue;
+                }
+                if (property is { CanWrite: true } && !Ignored(property))
+                {
+                    property.SetValue(target, value);
+                }
+                else
+                {
+                    field!.SetValue(target, value);
+                }
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Clears every float member that is not finite (nullable ones to null) and names it; such a value must never reach the file.</summary>
+    public static void ClearNonFinite(object saved, List<string> cleared)
+    {
+        foreach (var property in saved.GetType().GetProperties(BindingFlags.Instance | BindingFlags.Public))
+        {
+            if (!property.CanRead || !property.CanWrite || property.GetIndexParameters().Length > 0)
+            {
+                continue;
+            }
+            if (property.GetValue(saved) is { } value && !Finite(value))
+            {
+                property.SetValue(saved, Nullable.GetUnderlyingType(property.PropertyType) != null ? null : Activator.CreateInstance(property.PropertyType));
+                cleared.Add(property.Name);
+            }
+        }
+        foreach (var field in saved.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
+        {
+            if (field.GetValue(saved) is { } value && !Finite(value))
+            {
+                field.SetValue(saved, Nullable.GetUnderlyingType(field.FieldType) != null ? null : Activator.CreateInstance(field.FieldType));
+                cleared.Add(field.Name);
+            }
+        }
+    }
+
+    private static bool TryRead(JsonElement element, Type type, JsonSerializerOptions options, out object? value)
+    {
+        value = null;
+        try
+        {
+            value = element.Deserialize(type, options);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or OverflowException or NotSupportedException)
+        {
+            return false;
+        }
+        // the game never stores null for a number or a switch, so a null there is damage too
+        if (value == null && type.IsValueType)
+        {
+            return false;
+        }
+        return value == null || Finite(value);
+    }
+
+    private static bool Finite(object value) => value switch
+    {
+        float f => float.IsFinite(f),
+        double d => double.IsFinite(d),
+        _ => true,
+    };
+
+    private static bool Ignored(MemberInfo member) => member.GetCustomAttribute<System.Text.Json.Serialization.JsonIgnoreAttribute>() != null;
+}
