@@ -136,6 +136,11 @@ public sealed class SnapTutorial : Behaviour
         CameraMovementSwitch.On();
         _isMoveSnap = false;
         GridSnap();
+        if (IsHallKind && GridTavern.Find(Scene) is { } grid)
+        {
+            // the drop obeys what the tiles showed during the drag, as for any piece
+            EndPos = !grid.Accepts(Carrier, Transform.Position);
+        }
         if (EndPos)
         {
             Transform.Position = LastPos;
