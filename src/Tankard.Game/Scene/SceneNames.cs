@@ -87,7 +87,6 @@ public static class SceneNames
     public const string TutorialWelcomeNextButton = "TutorialWelcomeNextButton";
     public const string TutorialStaffNextButton = "TutorialStaffNextButton";
     public const string TutorialFinishButton = "TutorialFinishButton";
-    public const string UpgradeLevelRequirements = "UpgradeLevelRequirements";
 
     // collector, offline earnings, rewarded videos and interstitials
     public const string Rewards = "Rewards";

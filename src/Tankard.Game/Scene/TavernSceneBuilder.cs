@@ -116,7 +116,6 @@ public static class TavernSceneBuilder
 
         var upgrade = Panel<PanelUpgradeTavern>(scene, root, SceneNames.PanelUpgradeTavern, shown: false, sortOrder: 10);
         AddButton(scene, upgrade.GameObject, SceneNames.UpgradeBackButton, "Close", BottomCenter, new Vector2(0, -20), upgrade.Close);
-        AddUpgradeRequirements(scene, upgrade.GameObject);
 
         // Shown at first: its start gives the start money and hides it again once the tutorial is done.
         // Above every panel it points into (the refill windows too); its boxes and fingers take no hits.
@@ -131,16 +130,6 @@ public static class TavernSceneBuilder
         StaffSceneBuilder.BuildSalaries(scene, root, control.GameObject);
 
         return root.AddComponent(new CanvasService(control, buildingTavern, bar, buildingKitchen, staff, upgrade, tutorial, offline, reward, refill));
-    }
-
-    /// <summary>What the first tavern level asks for, until the level cards come with the tavern levels.</summary>
-    private static void AddUpgradeRequirements(Scene scene, GameObject window)
-    {
-        var box = SceneUi.Panel(scene, window, SceneNames.UpgradeLevelRequirements, new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(560, 300), new Rgba(40, 30, 25, 235));
-        SceneUi.Text(scene, box.GameObject, "UpgradeLevelTitle", "Tavern level 1", new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(500, 44), TextAlign.Center, 32);
-        SceneUi.Text(scene, box.GameObject, "UpgradeLevelList",
-            "\u2022 Hire a bartender\n\u2022 Hire a waiter\n\u2022 Set out your tables\n\u2022 Serve your guests",
-            new Vector2(0.5f, 0f), new Vector2(0, 76), new Vector2(460, 190), TextAlign.Left, 26);
     }
 
     private static T Panel<T>(Scene scene, GameObject parent, string name, bool shown, int sortOrder) where T : UserCanvas, new()
