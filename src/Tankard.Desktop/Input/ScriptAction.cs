@@ -28,4 +28,16 @@ public enum ScriptAction
 
     /// <summary>Resizes the window, as a user dragging its corner would.</summary>
     Size,
+
+    /// <summary>As if another window took the focus (the window rests).</summary>
+    Blur,
+
+    /// <summary>As if the window got the focus back.</summary>
+    Focus,
+
+    /// <summary>As if the window was minimised (it draws nothing).</summary>
+    Minimize,
+
+    /// <summary>As if the window came back from being minimised.</summary>
+    Restore,
 }
