@@ -123,6 +123,10 @@ public sealed class TavernPlayer
         {
             return Named("reward panel", PressOnce(SceneNames.RewardPanelCloseButton, "the reward panel was left open"));
         }
+        if (PointingFinger() is { } finger)
+        {
+            return Named("tutorial", FollowFinger(finger));
+        }
         if (Screen.Shown(SceneNames.TutorialControl))
         {
             return null; // the tutorial is on: wait for its next finger
@@ -265,6 +269,51 @@ public sealed class TavernPlayer
     }
 
     // ---- errands ----
+
+    /// <summary>The tutorial's finger on screen, if one points at something now.</summary>
+    private TutorialFinger? PointingFinger()
+    {
+        foreach (var obj in Screen.ShownStartingWith(""))
+        {
+            if (obj.GetComponent<TutorialFinger>() is { } finger && finger.IsActiveAndEnabled)
+            {
+                finger.Refresh();
+                if (finger.IsPointing)
+                {
+                    return finger;
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Presses, taps or drags exactly where the finger points, through the pointer.</summary>
+    private IEnumerator<double> FollowFinger(TutorialFinger finger)
+    {
+        var input = Game.ScriptedInput!;
+        var at = finger.PointAt;
+        if (finger.WorldTarget != null && finger.DragTo != null)
+        {
+            var to = finger.DragToScreen;
+            Note($"dragged {finger.WorldTarget.Name} where {finger.Name} shows ({at.X:0},{at.Y:0} to {to.X:0},{to.Y:0})");
+            input.Press(at);
+            yield return Frame;
+            const int moves = 6;
+            for (var i = 1; i <= moves; i++)
+            {
+                input.MovePointer(System.Numerics.Vector2.Lerp(at, to, i / (float)moves));
+                yield return Frame;
+            }
+            yield return Frame;
+            input.Release();
+            yield return Beat;
+            yield break;
+        }
+        var target = finger.TargetControl?.Name ?? finger.WorldTarget?.Name ?? "the screen";
+        Note($"tapped {target} where {finger.Name} points ({at.X:0},{at.Y:0})");
+        input.Tap(at);
+        yield return Beat;
+    }
 
     private IEnumerator<double> ClaimOffline()
     {

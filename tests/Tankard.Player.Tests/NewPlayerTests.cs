@@ -3,7 +3,7 @@ namespace Tankard.Player.Tests;
 /// <summary>The road of a new player, played through the controls from a first start with an empty data folder.</summary>
 public sealed class NewPlayerTests
 {
-    [Fact(Skip = "the first-run tutorial that hands a new player the start money is not in the game yet")]
+    [Fact]
     public void A_new_player_reaches_tavern_level_one_through_the_controls_alone()
     {
         var result = PlayerRun.Play(new PlayPlan
