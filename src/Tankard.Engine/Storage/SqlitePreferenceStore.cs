@@ -358,12 +358,19 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         return false;
     }
 
-    /// <summary>A read-only file opens and reads; a write lock shows whether it takes writes.</summary>
+    /// <summary>A read-only file opens and reads; a write that is rolled back shows whether it takes writes.</summary>
     private void CheckWritable()
     {
         try
         {
-            Execute(_connection!, "BEGIN IMMEDIATE; ROLLBACK;");
+            using var tx = _connection!.BeginTransaction();
+            using (var probe = _connection.CreateCommand())
+            {
+                probe.Transaction = tx;
+                probe.CommandText = "INSERT OR REPLACE INTO prefs (key, kind) VALUES ('.write-probe', 0);";
+                probe.ExecuteNonQuery();
+            }
+            tx.Rollback();
             _persistent = true;
         }
         catch (SqliteException e)

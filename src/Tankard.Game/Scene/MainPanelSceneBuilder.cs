@@ -70,7 +70,11 @@ public static class MainPanelSceneBuilder
         control.UpgradeBtnOutline = outline;
         control.UpgradePanelBtn = AddButton(scene, panel, SceneNames.UpgradeButton, "Upgrade", BottomCenter, new Vector2(x, -20));
 
-        var warning = AddText(scene, panel, SceneNames.ProgressWarning, "", TopCenter, new Vector2(0, 90), new Vector2(900, 40), TextAlign.Center);
+        // Below the top row and left of the salary line and the rewards button, on a dark plate, with
+        // room for three lines: a warning names a path, which can be long.
+        var plate = SceneUi.Image(scene, panel, SceneNames.ProgressWarningPlate, TopCenter, WarningPosition, WarningSize + new Vector2(16, 8), new Rgba(20, 14, 10, 215));
+        plate.GameObject.SetActive(false);
+        var warning = SceneUi.Text(scene, panel, SceneNames.ProgressWarning, "", TopCenter, WarningPosition + new Vector2(0, 4), WarningSize, TextAlign.Center, fontSize: 17);
         warning.Color = new Rgba(255, 200, 80);
         warning.GameObject.SetActive(false);
 
@@ -161,6 +165,9 @@ public static class MainPanelSceneBuilder
 
     private static Button AddButton(Scene scene, GameObject parent, string name, string label, Vector2 anchor, Vector2 position) =>
         SceneUi.Button(scene, parent, name, label, anchor, position, ButtonSize, onClick: null);
+
+    private static readonly Vector2 WarningPosition = new(-30, 118);
+    private static readonly Vector2 WarningSize = new(880, 72);
 
     private static Text AddText(Scene scene, GameObject parent, string name, string value, Vector2 anchor, Vector2 position, Vector2 size, TextAlign align) =>
         SceneUi.Text(scene, parent, name, value, anchor, position, size, align);
