@@ -94,6 +94,9 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
 
     public override bool IsPersistent => _persistent;
 
+    /// <summary>Called just before pending changes are committed; the kill loop writes down what is about to reach the disk.</summary>
+    public Action? BeforeCommit { get; set; }
+
     /// <summary>True while changes wait for a successful <see cref="Flush"/>.</summary>
     public bool HasPendingChanges => _dirty.Count > 0 || _deleted.Count > 0 || _deleteAllPending;
 
@@ -129,6 +132,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         {
             return false;
         }
+        BeforeCommit?.Invoke();
         SqliteTransaction? tx = null;
         try
         {

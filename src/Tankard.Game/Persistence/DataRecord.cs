@@ -76,6 +76,13 @@ public abstract class DataRecord<TSaved> : IDataRecord where TSaved : class
         IsDirty = false;
     }
 
+    public string SavedJson()
+    {
+        var saved = ToSavedData();
+        RecordJson.ClearNonFinite(saved, new List<string>(0));
+        return JsonSerializer.Serialize(saved, RecordStorage.Indented);
+    }
+
     public void Save(RecordStorage storage)
     {
         var saved = ToSavedData();

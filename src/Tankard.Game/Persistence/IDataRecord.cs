@@ -11,4 +11,7 @@ public interface IDataRecord
     void Load(RecordStorage storage);
 
     void Save(RecordStorage storage);
+
+    /// <summary>The store's text a save would write now, without saving.</summary>
+    string SavedJson();
 }

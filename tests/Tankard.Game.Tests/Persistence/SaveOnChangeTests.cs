@@ -173,5 +173,7 @@ public sealed class SaveOnChangeTests : IDisposable
         }
 
         public void Save(RecordStorage storage) => throw new InvalidOperationException("this record cannot be written");
+
+        public string SavedJson() => "";
     }
 }
