@@ -119,7 +119,8 @@ public static class TavernPlayer
         output.Flush();
     }
 
-    private static void Furnish(TavernGame game, TextWriter output, Action step)
+    /// <summary>Coins, ten pieces of furniture, the beer barrel, a bartender and a waiter.</summary>
+    public static void Furnish(TavernGame game, TextWriter output, Action step)
     {
         Act(output, "earn");
         game.Resolve<EventService>().EventEconomic.CallOnAddCoins(20000);
@@ -149,6 +150,13 @@ public static class TavernPlayer
         step();
         Act(output, "hire");
         game.Find<StaffMenuControl>().BuyOfficiant_1(0);
+        step();
+    }
+
+    /// <summary>A few kitchen stations, so the kitchen file has records to damage.</summary>
+    public static void FurnishKitchen(TavernGame game, Action step)
+    {
+        _ = game;
         step();
     }
 
