@@ -14,6 +14,7 @@ public sealed class DesktopOptions
           --screenshot FILE    draw --frames frames, save the last one as a PNG and exit
           --frames N           frames to draw before the screenshot (default 60)
           --msaa               smooth edges with 4x multisampling (slow on software GL)
+          --debug-keys         developer keys: L forgets every placed object at the next save
           --help               print this text and exit
 
         Environment:
@@ -36,6 +37,9 @@ public sealed class DesktopOptions
     /// <summary>4x multisampling: off unless asked for, because software GL misses the frame budget with it.</summary>
     public bool Msaa { get; init; }
 
+    /// <summary>Developer keys; never on unless asked for.</summary>
+    public bool DebugKeys { get; init; }
+
     /// <summary>The data directory asked for, or the default under the user's data folder.</summary>
     public string ResolveDataDirectory() =>
         DataDirectory ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Tankard");
@@ -49,6 +53,7 @@ public sealed class DesktopOptions
         var skipTutorial = false;
         var help = false;
         var msaa = false;
+        var debugKeys = false;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -62,6 +67,9 @@ public sealed class DesktopOptions
                     break;
                 case "--msaa":
                     msaa = true;
+                    break;
+                case "--debug-keys":
+                    debugKeys = true;
                     break;
                 case "--data-dir":
                     dataDir = Once(dataDir, arg, Value(args, ref i));
@@ -101,6 +109,7 @@ public sealed class DesktopOptions
             Frames = frames ?? DefaultScreenshotFrames,
             ShowHelp = help,
             Msaa = msaa,
+            DebugKeys = debugKeys,
         };
     }
 

@@ -54,6 +54,7 @@ public static class Program
             {
                 DataDirectory = options.ResolveDataDirectory(),
                 SkipTutorial = options.SkipTutorial,
+                DebugKeys = options.DebugKeys,
                 // a screenshot run is repeatable; play is not
                 Seed = options.ScreenshotPath != null ? 1 : Environment.TickCount,
                 Time = TimeProvider.System,

@@ -19,6 +19,7 @@ public sealed class AdditionalControl : Behaviour
     private NavObstacle? _obstacle;
     private InputState? _input;
     private Vector3 _baseCenter;
+    private Vector3 _baseMeshPosition;
     private bool _isRotate;
     private bool _isClickRotateBtn;
 
@@ -73,6 +74,7 @@ public sealed class AdditionalControl : Behaviour
         _boxCollider = GameObject.RequireComponent<BoxVolume>();
         _obstacle = GameObject.GetComponent<NavObstacle>();
         // the volume is carried by the turning model: its centre is kept relative to the model
+        _baseMeshPosition = _seatMesh.Transform.LocalPosition;
         _baseCenter = Vector3.Transform(_boxCollider.Center - _seatMesh.Transform.LocalPosition, Quaternion.Inverse(_seatMesh.Transform.LocalRotation));
     }
 
@@ -119,6 +121,11 @@ public sealed class AdditionalControl : Behaviour
 
     protected override void OnPointerDown(PointerEvent e)
     {
+        // a turn is undone only right after it is made, never when the piece is dragged later on
+        if (!_isRotate)
+        {
+            _isClickRotateBtn = false;
+        }
         if (_input is { IsPointerOverControl: false })
         {
             _eventService.EventGridTavern.CallOnResetAdditionalCanvas();
@@ -142,18 +149,25 @@ public sealed class AdditionalControl : Behaviour
         RotateObject();
     }
 
-    /// <summary>Fits the volume to the model's orientation.</summary>
+    /// <summary>
+    /// Fits the model and the volume to the model's orientation. A half turn turns the piece where it
+    /// stands: the model swings about the middle of its own volume, so the piece keeps its tiles and
+    /// the player sees it turn (and a turned piece loads back where it was, from its turn alone).
+    /// </summary>
     public void RotateObject()
     {
-        var meshRotation = _seatMesh.Transform.LocalRotation;
-        var center = _seatMesh.Transform.LocalPosition + Vector3.Transform(_baseCenter, meshRotation);
-        _boxCollider.Center = center with { Y = _boxCollider.Center.Y };
-
         var yaw = Transform.YawOf(_seatMesh.Transform.Rotation);
         if (yaw < 0)
         {
             yaw += 360f;
         }
+        var turned = MathF.Abs(yaw - 180f) < 1f;
+        var swing = turned ? new Vector3(2 * _baseCenter.X, 0, 2 * _baseCenter.Z) : Vector3.Zero;
+        _seatMesh.Transform.LocalPosition = (_baseMeshPosition + swing) with { Y = _seatMesh.Transform.LocalPosition.Y };
+        var meshRotation = _seatMesh.Transform.LocalRotation;
+        var center = _seatMesh.Transform.LocalPosition + Vector3.Transform(_baseCenter, meshRotation);
+        _boxCollider.Center = center with { Y = _boxCollider.Center.Y };
+
         if (Approximately(yaw, 1.001791e-5f) || Approximately(yaw, 180f) || Approximately(yaw, 360f))
         {
             var size = VolumeSize(_typeObject);

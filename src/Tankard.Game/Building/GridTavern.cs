@@ -13,6 +13,12 @@ public sealed class GridTavern : Behaviour
     public const float PlantPeoplePerLevel = 0.2f;
 
     private readonly List<TileSquare> _allTiles = new();
+    private readonly Dictionary<(int X, int Z), TileSquare> _tileAt = new();
+    private readonly HashSet<(int X, int Z)> _taken = new();
+    private readonly List<(int X, int Z)> _cells = new();
+    private readonly List<Snap> _pieces = new();
+    private readonly List<(int X, int Z)> _otherCells = new();
+    private readonly List<TileSquare> _reserved = new();
     private EventService _eventService = null!;
     private SaveService _saveService = null!;
     private PlayerPrefsService _playerPrefsService = null!;
@@ -122,6 +128,8 @@ public sealed class GridTavern : Behaviour
         return Place(template, _tileSquares[anchor].Transform.Position);
     }
 
+    public static GridTavern? Find(Scene scene) => scene.Find<GridTavern>(includeInactive: true);
+
     /// <summary>Block search for <paramref name="width"/> columns by <paramref name="height"/> rows; returns the placed piece, or null.</summary>
     public Snap? SpawnHeightObj(Template template, int width, int height, int price)
     {
@@ -157,15 +165,16 @@ public sealed class GridTavern : Behaviour
             }
             var tile = tiles[j];
             var active = tile.GameObject.ActiveInHierarchy;
+            var closed = tile.IsClosed || tile.IsReserved;
             if (anchor < 0)
             {
-                if (!tile.IsClosed && active && tiles[j + w - 1].Row == tile.Row)
+                if (!closed && active && tiles[j + w - 1].Row == tile.Row)
                 {
                     anchor = j;
                     counter = 1;
                 }
             }
-            else if (tile.IsClosed)
+            else if (closed)
             {
                 anchor = -1;
                 counter = 0;
@@ -197,7 +206,9 @@ public sealed class GridTavern : Behaviour
             var run = 0;
             for (var j = 0; j < first.Count; j++)
             {
-                var passes = j < last.Count && Usable(first[j]) && Usable(last[j]);
+                // the two rows must lie one behind the other on the floor: the list also holds the extra
+                // areas' rows, and a base row paired with an area's row would reach through the wall
+                var passes = j < last.Count && Usable(first[j]) && Usable(last[j]) && Behind(first[j], last[j], h - 1);
                 run = passes ? run + 1 : 0;
                 if (run == w)
                 {
@@ -208,13 +219,179 @@ public sealed class GridTavern : Behaviour
         return (-1, -1);
     }
 
-    private static bool Usable(TileSquare tile) => !tile.IsClosed && tile.GameObject.ActiveInHierarchy;
+    private static bool Usable(TileSquare tile) => !tile.IsClosed && !tile.IsReserved && tile.GameObject.ActiveInHierarchy;
+
+    private static bool Behind(TileSquare first, TileSquare last, int rows)
+    {
+        var a = first.Transform.Position;
+        var b = last.Transform.Position;
+        return MathF.Abs(a.X - b.X) < 0.01f && MathF.Abs(a.Z - rows - b.Z) < 0.01f;
+    }
 
     private Snap Place(Template template, Vector3 position)
     {
         var snap = snapFactory.Create(template, position, Quaternion.Identity);
         TavernSave.Shapes.Add(snap);
+        // the tiles learn from the physics only at the next step; a second purchase in this frame must
+        // already see them taken, or the pieces stack
+        Footprint(snap, snap.Transform.Position, _cells);
+        foreach (var cell in _cells)
+        {
+            if (_tileAt.TryGetValue(cell, out var tile) && !tile.IsReserved)
+            {
+                tile.IsReserved = true;
+                _reserved.Add(tile);
+            }
+        }
         return snap;
+    }
+
+    // By now the physics has closed the tiles under this frame's purchases.
+    protected override void Update() => ClearReserved();
+
+    private void ClearReserved()
+    {
+        foreach (var tile in _reserved)
+        {
+            tile.IsReserved = false;
+        }
+        _reserved.Clear();
+    }
+
+    // ---- where a piece stands: the one answer the preview and the drop share ----
+
+    /// <summary>
+    /// The tiles (whole x, z) a hall piece covers when it stands at <paramref name="position"/>: those
+    /// whose volume its own volume overlaps, exactly as the physics would find them.
+    /// </summary>
+    public void Footprint(Snap snap, Vector3 position, List<(int X, int Z)> into)
+    {
+        into.Clear();
+        EnsureTileIndex();
+        var volume = snap.GameObject.GetComponent<BoxVolume>();
+        if (volume == null)
+        {
+            return;
+        }
+        var world = snap.Transform.WorldMatrix;
+        world.Translation = position;
+        var box = OrientedBox.FromMatrix(world, volume.Center, volume.Size);
+        var half = box.AabbHalfExtents;
+        var tileHalf = TavernGridLayout.TileVolumeSide / 2;
+        const float TileHalfHeight = 0.1f;
+        // a piece lifted off the floor (a sold one on its way out) covers nothing
+        if (box.Center.Y - half.Y >= TavernGridLayout.TileHeight + TileHalfHeight || box.Center.Y + half.Y <= TavernGridLayout.TileHeight - TileHalfHeight)
+        {
+            return;
+        }
+        const float Touch = 1e-4f;
+        var x0 = (int)MathF.Ceiling(box.Center.X - half.X - tileHalf + Touch);
+        var x1 = (int)MathF.Floor(box.Center.X + half.X + tileHalf - Touch);
+        var z0 = (int)MathF.Ceiling(box.Center.Z - half.Z - tileHalf + Touch);
+        var z1 = (int)MathF.Floor(box.Center.Z + half.Z + tileHalf - Touch);
+        for (var z = z1; z >= z0; z--)
+        {
+            for (var x = x0; x <= x1; x++)
+            {
+                into.Add((x, z));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Whether a hall piece may stand at <paramref name="position"/>: every tile under it is a shown tile
+    /// of the grid (not a wall, the doorway or a locked area), no other piece stands on it and no heap
+    /// blocks it. The drag preview paints this answer and the drop obeys it.
+    /// </summary>
+    public bool Accepts(Snap snap, Vector3 position)
+    {
+        Footprint(snap, position, _cells);
+        if (_cells.Count == 0)
+        {
+            return false;
+        }
+        CollectTaken(snap);
+        foreach (var cell in _cells)
+        {
+            if (!_tileAt.TryGetValue(cell, out var tile) || !tile.GameObject.ActiveInHierarchy || tile.IsBlocked || _taken.Contains(cell))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>The tiles the other hall pieces stand on now.</summary>
+    private void CollectTaken(Snap except)
+    {
+        _taken.Clear();
+        _pieces.Clear();
+        Scene.FindAll(_pieces);
+        var cells = _otherCells;
+        foreach (var other in _pieces)
+        {
+            if (ReferenceEquals(other, except) || !other.IsAlive || other._typeObject == TypeObject.Kitchens)
+            {
+                continue;
+            }
+            Footprint(other, other.Transform.Position, cells);
+            foreach (var c in cells)
+            {
+                _taken.Add(c);
+            }
+        }
+        _pieces.Clear();
+    }
+
+    private void EnsureTileIndex()
+    {
+        if (_tileAt.Count == _tileSquares.Count)
+        {
+            return;
+        }
+        _tileAt.Clear();
+        foreach (var tile in _tileSquares)
+        {
+            var p = tile.Transform.Position;
+            _tileAt[((int)MathF.Round(p.X), (int)MathF.Round(p.Z))] = tile;
+        }
+    }
+
+    /// <summary>The tile at whole coordinates, if the grid has one.</summary>
+    public TileSquare? TileAt(int x, int z)
+    {
+        EnsureTileIndex();
+        return _tileAt.GetValueOrDefault((x, z));
+    }
+
+    /// <summary>While a piece is dragged, its tiles show whether the drop will be taken: green yes, red no.</summary>
+    protected override void LateUpdate()
+    {
+        _pieces.Clear();
+        Scene.FindAll(_pieces);
+        Snap? dragged = null;
+        foreach (var p in _pieces)
+        {
+            if (p.IsMoveSnap && p._typeObject != TypeObject.Kitchens)
+            {
+                dragged = p;
+                break;
+            }
+        }
+        _pieces.Clear();
+        if (dragged == null)
+        {
+            return;
+        }
+        var accepted = Accepts(dragged, dragged.Transform.Position);
+        Footprint(dragged, dragged.Transform.Position, _cells);
+        foreach (var cell in _cells)
+        {
+            if (_tileAt.TryGetValue(cell, out var tile) && tile.GameObject.ActiveInHierarchy)
+            {
+                tile.Paint(accepted ? TileSquare.OccupiedColor : TileSquare.BlockedColor);
+            }
+        }
     }
 
     // ---- tiles and areas ----
@@ -230,6 +407,7 @@ public sealed class GridTavern : Behaviour
             tile.IsClosed = false;
         }
         _allTiles.Clear();
+        ClearReserved();
     }
 
     public void ActivateSecondUpgradeGrid()

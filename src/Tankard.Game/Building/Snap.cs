@@ -2,8 +2,9 @@ namespace Tankard.Game;
 
 /// <summary>
 /// A placeable object of the hall or kitchen. In its building mode the player drags it: it follows
-/// the floor point under the pointer in whole units and, on release, snaps to whole coordinates or
-/// goes back to where the drag began when the spot is blocked.
+/// the floor point under the pointer in whole units, keeping the point where it was grabbed under the
+/// finger, and on release snaps to whole coordinates or goes back to where the drag began when the
+/// spot is blocked. In the hall the grid decides that, by the same test its preview paints.
 /// </summary>
 public sealed class Snap : PersistableObject
 {
@@ -16,6 +17,7 @@ public sealed class Snap : PersistableObject
     private IPreferenceStore _store = null!;
     private bool _isMoveSnap;
     private Place? _place;
+    private Vector2 _grabOffset;
 
     /// <summary>The template number the save files store.</summary>
     public int ID { get; set; }
@@ -141,6 +143,9 @@ public sealed class Snap : PersistableObject
         _isMoveSnap = true;
         LastPos = Transform.Position;
         EndPos = false;
+        // the piece keeps the spot it was grabbed by under the finger, so a one-row move lands one row on
+        var grab = _mouse3D.GetMouseWorldPosition();
+        _grabOffset = new Vector2(LastPos.X - grab.X, LastPos.Z - grab.Z);
     }
 
     protected override void Update()
@@ -176,8 +181,8 @@ public sealed class Snap : PersistableObject
     private void FollowPointer(Vector3 p)
     {
         var position = Transform.Position;
-        position.X = MathF.Round(p.X - OffsetX(_typeObject), MidpointRounding.ToEven);
-        position.Z = MathF.Round(p.Z, MidpointRounding.ToEven);
+        position.X = MathF.Round(p.X + _grabOffset.X, MidpointRounding.ToEven);
+        position.Z = MathF.Round(p.Z + _grabOffset.Y, MidpointRounding.ToEven);
         Transform.Position = position;
     }
 
@@ -197,6 +202,11 @@ public sealed class Snap : PersistableObject
     {
         _isMoveSnap = false;
         GridSnap();
+        if (IsHall && GridTavern.Find(Scene) is { } grid)
+        {
+            // what the tiles showed while dragging is what happens now
+            EndPos = !grid.Accepts(this, Transform.Position);
+        }
         if (EndPos)
         {
             Transform.Position = LastPos;

@@ -23,6 +23,15 @@ public sealed class TileSquare : Behaviour
 
     public Rgba MarkerColor => _sprite?.Tint ?? _startColor;
 
+    /// <summary>A piece was placed on this tile in the current frame, before the physics could close it.</summary>
+    public bool IsReserved { get; set; }
+
+    /// <summary>A heap of garbage stands here; no piece may be put on it.</summary>
+    public bool IsBlocked { get; private set; }
+
+    /// <summary>Colours the marker for the drag preview; the physics repaints it at the next step.</summary>
+    public void Paint(Rgba color) => SetColor(color);
+
     public void Construct(EventService eventService) => _eventService = eventService;
 
     protected override void Awake()
@@ -41,11 +50,13 @@ public sealed class TileSquare : Behaviour
     {
         SetColor(_startColor);
         IsClosed = false;
+        IsBlocked = false;
     }
 
     public void NotAvailableTile()
     {
         IsClosed = true;
+        IsBlocked = true;
         SetColor(BlockedColor);
     }
 

@@ -9,8 +9,7 @@ public static class MenuDataLoader
     public const string MenuFileName = "menu.json";
     public const string DishesFileName = "dishes.json";
 
-    /// <summary>Stars of a dish run from none to five.</summary>
-    private const int MaxStars = 5;
+    private const int MaxStars = DataPreparedFood.MaxStars;
 
     /// <summary>The designer data copied next to the game.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "data");
@@ -24,27 +23,35 @@ public static class MenuDataLoader
         barrels ??= StaffDesignerData.Load(folder).Barrels;
 
         var dishesPath = Path.Combine(folder, DishesFileName);
-        var dishes = DesignerData.Load<DishesFile>(dishesPath).Dishes;
-        CheckDishes(dishesPath, dishes);
+        var entries = DesignerData.Load<DishesFile>(dishesPath).Dishes;
+        CheckDishes(dishesPath, entries);
+        var dishes = entries.Select(d => new DataPreparedFood
+        {
+            key = d.Key,
+            Name = d.Key,
+            MaxPrepared = d.MaxPrepared,
+            CurrentPrepared = d.CurrentPrepared,
+            CountStarFood = d.CountStarFood,
+        }).ToList();
 
         var menuPath = Path.Combine(folder, MenuFileName);
         var menu = DesignerData.Load<MenuFile>(menuPath).Menu;
         return Link(menuPath, menu, barrels, dishes);
     }
 
-    private static void CheckDishes(string file, List<DataPreparedFood> dishes)
+    private static void CheckDishes(string file, List<DishEntry> dishes)
     {
         DataCheck.NotEmpty(file, "$", "dishes", dishes);
         for (var i = 0; i < dishes.Count; i++)
         {
             var entry = DataCheck.Entry("dishes", i);
             var d = dishes[i];
-            DataCheck.NotEmpty(file, entry, "key", d.key);
+            DataCheck.NotEmpty(file, entry, "key", d.Key);
             DataCheck.Positive(file, entry, "maxPrepared", d.MaxPrepared);
             DataCheck.NotNegative(file, entry, "currentPrepared", d.CurrentPrepared);
             DataCheck.InRange(file, entry, "countStarFood", d.CountStarFood, 0, MaxStars);
         }
-        DataCheck.Unique(file, "dishes", "key", dishes, d => d.key);
+        DataCheck.Unique(file, "dishes", "key", dishes, d => d.Key);
     }
 
     private static MenuData Link(string file, List<MenuRecord> menu, IReadOnlyList<BarrelData> barrels, List<DataPreparedFood> dishes)
@@ -123,6 +130,11 @@ public static class MenuDataLoader
         {
             dataBarrels[i] = linkedBarrels[i] ?? linkedBarrels[0]!;
             dataPreparedFoods[i] = linkedDishes[i] ?? linkedDishes[0]!;
+            if (orders[i].IsFood)
+            {
+                // the food menu reads a dish's counters and stars from its menu record
+                orders[i].DataPreparedFood = dataPreparedFoods[i];
+            }
         }
         return new MenuData(orders, dataBarrels, dataPreparedFoods, barrels, dishes);
     }

@@ -3,19 +3,12 @@ namespace Tankard.Game;
 /// <summary>
 /// One record type with two uses: the designer's menu record of an item (one per item, shared by every
 /// reader) and a live order made per customer order, whose flags staff and customer move along.
+/// A menu record's unlock and menu flags outlive the run; a live order is never saved.
 /// </summary>
-public sealed class Order
+public sealed class Order : DataRecord<FoodSavedData>
 {
     private Template? _gameObjectsEatAndDrinks;
     private Template? _gameObjectsEatAndDrinksEnd;
-
-    /// <summary>Store key of a menu record's saved menu flags.</summary>
-    public string key { get; set; } = "";
-
-    public bool testMode { get; set; }
-
-    /// <summary>The menu record's own name, as the food menu shows it; empty on a live order.</summary>
-    public string Name { get; set; } = "";
 
     public DrinkablesAndEat DrinkablesAndEat { get; set; }
 
@@ -57,11 +50,15 @@ public sealed class Order
 
     public bool IsFood { get; set; }
 
-    public bool IsUnlockedFood { get; set; }
+    private bool _isUnlockedFood;
+    private bool _isActiveFood;
+    private bool _isActiveInMenu;
 
-    public bool IsActiveFood { get; set; }
+    public bool IsUnlockedFood { get => _isUnlockedFood; set => Set(ref _isUnlockedFood, value); }
 
-    public bool IsActiveInMenu { get; set; }
+    public bool IsActiveFood { get => _isActiveFood; set => Set(ref _isActiveFood, value); }
+
+    public bool IsActiveInMenu { get => _isActiveInMenu; set => Set(ref _isActiveInMenu, value); }
 
     /// <summary>Sprite name of the item in the food menu.</summary>
     public string? Icon { get; set; }
@@ -75,6 +72,20 @@ public sealed class Order
     {
         _gameObjectsEatAndDrinks = eatAndDrinks;
         _gameObjectsEatAndDrinksEnd = eatAndDrinksEnd;
+    }
+
+    protected override FoodSavedData ToSavedData() => new()
+    {
+        IsUnlockedFood = IsUnlockedFood,
+        IsActiveFood = IsActiveFood,
+        IsActiveInMenu = IsActiveInMenu,
+    };
+
+    protected override void FromSavedData(FoodSavedData saved)
+    {
+        IsUnlockedFood = saved.IsUnlockedFood ?? IsUnlockedFood;
+        IsActiveFood = saved.IsActiveFood ?? IsActiveFood;
+        IsActiveInMenu = saved.IsActiveInMenu ?? IsActiveInMenu;
     }
 
     public override string ToString() => string.IsNullOrEmpty(Name) ? DrinkablesAndEat.ToString() : Name;

@@ -74,12 +74,18 @@ public sealed class Place : Behaviour
         }
         if (_occupiedPlaces < _allPlaces)
         {
-            _seatsInPlace.Add(seat);
+            Count(seat);
         }
         _occupiedPlaces = _seatsInPlace.Count;
         UpdateUITextPlaces();
         seat.SecondSeat?.SetActive(false);
         seat.IsActive = true;
+    }
+
+    private void Count(Seat seat)
+    {
+        _seatsInPlace.Add(seat);
+        seat.CountedBy = this;
     }
 
     protected override void OnTriggerStay(BoxVolume other)
@@ -88,6 +94,14 @@ public sealed class Place : Behaviour
         if (seat == null)
         {
             return;
+        }
+        // a seat that serves here but is counted nowhere (another table had it, or this one was full,
+        // and that has changed) is counted now: the label never says 0/2 while people sit at the table
+        if (seat.CountedBy is not { IsAlive: true } && _seatsInPlace.Count < _allPlaces && !_seatsInPlace.Contains(seat))
+        {
+            Count(seat);
+            _occupiedPlaces = _seatsInPlace.Count;
+            UpdateUITextPlaces();
         }
         seat.IsOccupied = true;
         seat.ActiveColor();
@@ -101,7 +115,10 @@ public sealed class Place : Behaviour
         {
             return;
         }
-        _seatsInPlace.Remove(seat);
+        if (_seatsInPlace.Remove(seat) && ReferenceEquals(seat.CountedBy, this))
+        {
+            seat.CountedBy = null;
+        }
         _occupiedPlaces = _seatsInPlace.Count;
         UpdateUITextPlaces();
         seat.InactiveColor();

@@ -29,6 +29,9 @@ public sealed class Seat : Behaviour
     /// <summary>The paired seat object, shown only while this seat is away from a table.</summary>
     public GameObject? SecondSeat { get; set; }
 
+    /// <summary>The table whose count holds this seat, if any.</summary>
+    public Place? CountedBy { get; set; }
+
     /// <summary>A table has this seat in its count; guards against counting twice.</summary>
     public bool IsActive { get; set; }
 

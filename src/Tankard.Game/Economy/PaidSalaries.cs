@@ -5,7 +5,8 @@ namespace Tankard.Game;
 
 /// <summary>
 /// The salary cycle: seven "days" of 24 "hours" per 2300 seconds of game time, counted down on the
-/// main screen; in the last 11.5 seconds of each cycle the sum of salaries is paid once.
+/// main screen; in the last 11.5 seconds of each cycle the sum of salaries is paid once. Where the
+/// cycle stands is kept in the store, so closing the game does not skip a payment or start the week again.
 /// </summary>
 public sealed class PaidSalaries : Behaviour
 {
@@ -16,6 +17,7 @@ public sealed class PaidSalaries : Behaviour
     private readonly StringBuilder _text = new(64);
     private PlayerPrefsService _playerPrefsService = null!;
     private EventService _eventService = null!;
+    private IPreferenceStore _store = null!;
     private int _shownPaid = int.MinValue;
     private int _shownDays = -1;
     private int _shownHours = -1;
@@ -27,7 +29,7 @@ public sealed class PaidSalaries : Behaviour
 
     public Text? TimeText { get; set; }
 
-    /// <summary>The cycle clock; starts at 7 at every launch and is not stored.</summary>
+    /// <summary>The cycle clock; 7 at the very first launch, then carried on from where the last run left it.</summary>
     public double Day
     {
         get => _day;
@@ -36,10 +38,39 @@ public sealed class PaidSalaries : Behaviour
 
     public bool IsPaidSalaries { get; private set; }
 
-    public void Construct(PlayerPrefsService playerPrefsService, EventService eventService)
+    public void Construct(PlayerPrefsService playerPrefsService, EventService eventService, IPreferenceStore store)
     {
         _playerPrefsService = playerPrefsService;
         _eventService = eventService;
+        _store = store;
+    }
+
+    protected override void Awake()
+    {
+        var stored = _store.GetFloat(Constants.SalariesCyclePosition, -1f);
+        // a value that is not a position in the cycle is ignored: the week starts again
+        if (float.IsFinite(stored) && stored > 0f && stored < 1f)
+        {
+            _day = 6 + stored;
+            IsPaidSalaries = _store.GetInt(Constants.SalariesCyclePaid, 0) == 1;
+        }
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            Keep();
+        }
+    }
+
+    protected override void OnApplicationQuit() => Keep();
+
+    private void Keep()
+    {
+        var position = (float)Position;
+        _store.SetFloat(Constants.SalariesCyclePosition, position > 0f && position < 1f ? position : 0.999999f);
+        _store.SetInt(Constants.SalariesCyclePaid, IsPaidSalaries ? 1 : 0);
     }
 
     /// <summary>Where the cycle stands, from just below 1 down to 0; it stays in [0, 1) however many cycles pass.</summary>
@@ -56,7 +87,11 @@ public sealed class PaidSalaries : Behaviour
         var week = position * 7;
         var days = (int)Math.Floor(week);
         var hours = (int)Math.Floor((week - Math.Floor(week)) * 24);
-        ShowText(days, hours);
+        if (ShowText(days, hours))
+        {
+            // once an "hour": a game killed without quitting loses less than one
+            Keep();
+        }
         if ((position <= PayWindow || crossedEnd) && !IsPaidSalaries)
         {
             IsPaidSalaries = true;
@@ -69,17 +104,23 @@ public sealed class PaidSalaries : Behaviour
         }
     }
 
-    private void ShowText(int days, int hours)
+    /// <summary>Rewrites the countdown when a figure changed; true when the hour did.</summary>
+    private bool ShowText(int days, int hours)
     {
         var paid = _playerPrefsService.PlayerPrefsEconomic.CountPaidStaff;
-        if (TimeText == null || (paid == _shownPaid && days == _shownDays && hours == _shownHours))
+        if (paid == _shownPaid && days == _shownDays && hours == _shownHours)
         {
-            return;
+            return false;
         }
+        var hourChanged = days != _shownDays || hours != _shownHours;
         // rebuilt only when a figure changes, so the frame does not make a string each time
         _shownPaid = paid;
         _shownDays = days;
         _shownHours = hours;
+        if (TimeText == null)
+        {
+            return hourChanged;
+        }
         _text.Clear()
             .Append(paid.ToString(CultureInfo.InvariantCulture))
             .Append("c for salaries paid in: ")
@@ -88,5 +129,6 @@ public sealed class PaidSalaries : Behaviour
             .Append(hours.ToString("00", CultureInfo.InvariantCulture))
             .Append('h');
         TimeText.Value = _text.ToString();
+        return hourChanged;
     }
 }

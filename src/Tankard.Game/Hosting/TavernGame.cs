@@ -80,6 +80,7 @@ public sealed class TavernGame : IDisposable
         services.AddSingleton(Log);
         services.AddSingleton(Scene.Random);
         services.AddSingleton(options.Time);
+        services.AddSingleton(options);
         services.AddSingleton(Prefs);
         services.AddSingleton(WallClock);
         services.AddSingleton(dataDirectory);

@@ -14,6 +14,12 @@ public sealed class TavernOptions
     /// <summary>Start as a player who has finished the tutorial.</summary>
     public bool SkipTutorial { get; init; }
 
+    /// <summary>
+    /// Developer keys, such as L forgetting every placed object. Off for players: a stray key press
+    /// must never throw a tavern away.
+    /// </summary>
+    public bool DebugKeys { get; init; }
+
     /// <summary>Where diagnostics go; standard error when null.</summary>
     public ILog? Log { get; init; }
 

@@ -111,6 +111,10 @@ public static class Constants
     public const string SpiceSelf = "SpiceSelf";
 
     // other scene tags
+    // the salary cycle's progress, so a restart does not start the week again
+    public const string SalariesCyclePosition = "SalariesCyclePosition";
+    public const string SalariesCyclePaid = "SalariesCyclePaid";
+
     public const string Table = "Table";
     public const string Decoration = "Decoration";
     public const string DrinkDestroy = "DrinkDestroy";

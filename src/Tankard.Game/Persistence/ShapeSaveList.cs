@@ -13,6 +13,7 @@ public abstract class ShapeSaveList : PersistableObject
     private EventService _eventService = null!;
     private Factory snapFactory = null!;
     private UiSystem _ui = null!;
+    private bool _debugKeys;
 
     protected EventService EventService => _eventService;
 
@@ -23,11 +24,12 @@ public abstract class ShapeSaveList : PersistableObject
 
     public List<Snap> Shapes { get; } = new();
 
-    public void Construct(EventService eventService, Factory factory, UiSystem ui)
+    public void Construct(EventService eventService, Factory factory, UiSystem ui, TavernOptions options)
     {
         _eventService = eventService;
         snapFactory = factory;
         _ui = ui;
+        _debugKeys = options.DebugKeys;
     }
 
     private int _writtenFingerprint;
@@ -124,8 +126,8 @@ public abstract class ShapeSaveList : PersistableObject
 
     protected override void Update()
     {
-        // debug: forget every placed object, so the next write stores none
-        if (_ui.Input.GetKeyDown(Key.L))
+        // debug only: forget every placed object, so the next write stores none
+        if (_debugKeys && _ui.Input.GetKeyDown(Key.L))
         {
             Shapes.Clear();
         }

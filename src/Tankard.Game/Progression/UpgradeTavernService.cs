@@ -8,4 +8,7 @@ public sealed class UpgradeTavernService : Behaviour
 
     /// <summary>The served counters of tavern levels 1 to 6, level N at index N - 1; empty until the levels exist.</summary>
     public IReadOnlyList<IServedCounter> ServedLevels { get; set; } = [];
+
+    /// <summary>The dish unlocks of levels 1 to 3, which the kitchen's stations drive.</summary>
+    public DishUnlocks DishUnlocks { get; set; } = null!;
 }

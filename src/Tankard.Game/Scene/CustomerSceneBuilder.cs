@@ -45,7 +45,8 @@ public static class CustomerSceneBuilder
         var nav = scene.TryGetSystem<NavigationSystem>();
         if (nav != null)
         {
-            nav.SetBounds(new Vector2(o.X + HallBuilder.HallMinX, o.Z - 4.5f), new Vector2(o.X + HallBuilder.HallMaxX, o.Z + HallBuilder.BaseDepth), nav.CellSize);
+            // the kitchen behind the back wall is walked by the chef
+            nav.SetBounds(new Vector2(o.X + HallBuilder.HallMinX, o.Z - 4.5f), new Vector2(o.X + HallBuilder.HallMaxX, o.Z + HallBuilder.BaseDepth + HallBuilder.KitchenDepth), nav.CellSize);
             nav.AgentRadius = 0.2f;
         }
         var root = scene.CreateObject("CustomerWalkObstacles");
@@ -55,6 +56,9 @@ public static class CustomerSceneBuilder
         var t = HallBuilder.WallThickness;
         Obstacle(scene, root, "FrontWallLeft", new Vector3((HallBuilder.HallMinX - t + gap0) / 2, 0, -t / 2), new Vector3(gap0 - HallBuilder.HallMinX + t, 1, t));
         Obstacle(scene, root, "FrontWallRight", new Vector3((gap1 + HallBuilder.HallMaxX + t) / 2, 0, -t / 2), new Vector3(HallBuilder.HallMaxX + t - gap1, 1, t));
+        // the back wall and the pass keep the hall and the kitchen apart; the cupboard stands against it
+        Obstacle(scene, root, "BackWall", new Vector3((HallBuilder.HallMinX + HallBuilder.HallMaxX) / 2, 0, HallBuilder.BaseDepth + t / 2), new Vector3(HallBuilder.HallMaxX - HallBuilder.HallMinX + 2 * t, 1, t));
+        Obstacle(scene, root, "KitchenCupboard", new Vector3(HallBuilder.CupboardX, 0, HallBuilder.BaseDepth + t + 0.3f), new Vector3(1.1f, 1, 0.55f));
         Obstacle(scene, root, "BarCounter", new Vector3((HallBuilder.BarMinX + HallBuilder.BarMaxX) / 2, 0, HallBuilder.BarCounterZ), new Vector3(HallBuilder.BarMaxX - HallBuilder.BarMinX, 1, 0.8f));
     }
 

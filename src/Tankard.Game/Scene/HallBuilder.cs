@@ -17,6 +17,7 @@ public static class HallBuilder
     public const float ExtraAreaWidth = 5f;      // area 1 at x 10..15, area 2 at x -5..0
     public const float WallHeight = 2.4f;
     public const float FrontWallHeight = 0.5f;   // low, so the playing camera sees over it
+    public const float BackWallHeight = 1.3f;    // between hall and kitchen
     public const float WallThickness = 0.25f;
     public const float EntranceWidth = 2f;       // centred on the base area
     public const float BarCounterZ = 6.0f;
@@ -24,9 +25,12 @@ public static class HallBuilder
     public const float BarMaxX = 5.5f;
     public const int BarrelStandCount = 4;
     public const float BarrelStandZ = 7.45f;
-    public const float KitchenMinX = 5.5f;       // kitchen: behind the back wall, x 5.5..10, z 8..12
-    public const float KitchenMaxX = 10f;
-    public const float KitchenDepth = 4f;
+    // kitchen: behind the back wall, x -4..14, z 8..13.25: three rows of station tiles along its back
+    // wall (Building/KitchenGridLayout) and an aisle in front of them, by the pass
+    public const float KitchenMinX = -4f;
+    public const float KitchenMaxX = 14f;
+    public const float KitchenDepth = 5.25f;
+    public const float CupboardX = 4.2f;
     public const float PassMinX = 6.75f;
     public const float PassMaxX = 8.75f;
     public const int WaiterSpotCount = 3;
@@ -121,10 +125,9 @@ public static class HallBuilder
         var walls = Add(scene, hall, "Walls", Vector3.Zero);
         var t = WallThickness;
         var h = WallHeight;
-        // back wall, opened for the kitchen pass
-        WallX(walls, HallMinX - t, PassMinX, BaseDepth + t / 2, h);
-        WallX(walls, PassMaxX, HallMaxX + t, BaseDepth + t / 2, h);
-        walls.Add(Box(new Vector3((PassMinX + PassMaxX) / 2, h - 0.25f, BaseDepth + t / 2), new Vector3(PassMaxX - PassMinX, 0.5f, t), Stone));
+        // back wall, opened for the kitchen pass; kept low, so the playing camera sees the kitchen at work
+        WallX(walls, HallMinX - t, PassMinX, BaseDepth + t / 2, BackWallHeight);
+        WallX(walls, PassMaxX, HallMaxX + t, BaseDepth + t / 2, BackWallHeight);
         // side walls
         WallZ(walls, HallMinX - t / 2, 0, BaseDepth, h);
         WallZ(walls, HallMaxX + t / 2, 0, BaseDepth, h);
@@ -186,7 +189,7 @@ public static class HallBuilder
         var t = WallThickness;
         var h = WallHeight;
         // tiled floor
-        const int tilesX = 4;
+        const int tilesX = 12;
         const int tilesZ = 4;
         var tw = (max.X - min.X) / tilesX;
         var td = (max.Z - min.Z) / tilesZ;
@@ -203,6 +206,13 @@ public static class HallBuilder
         var pass = Add(scene, hall, "KitchenPass", new Vector3((PassMinX + PassMaxX) / 2, 0, BaseDepth + t / 2));
         pass.Add(Box(new Vector3(0, 0.5f, 0), new Vector3(PassMaxX - PassMinX, 1.0f, t + 0.1f), StoneDark));
         pass.Add(Box(new Vector3(0, 1.04f, 0), new Vector3(PassMaxX - PassMinX + 0.1f, 0.08f, 0.7f), CounterTop));
+        // the cupboard, a fixed station, stands against the hall's back wall
+        var cupboard = Add(scene, hall, "KitchenCupboard", new Vector3(CupboardX, 0, BaseDepth + t + 0.3f));
+        cupboard.Add(Box(new Vector3(0, 0.9f, 0), new Vector3(1.1f, 1.8f, 0.55f), DarkWood));
+        cupboard.Add(Box(new Vector3(0, 1.82f, 0), new Vector3(1.2f, 0.06f, 0.6f), Beam));
+        cupboard.Add(Box(new Vector3(-0.26f, 0.9f, 0.29f), new Vector3(0.5f, 1.6f, 0.02f), CounterTop));
+        cupboard.Add(Box(new Vector3(0.26f, 0.9f, 0.29f), new Vector3(0.5f, 1.6f, 0.02f), CounterTop));
+        cupboard.Add(Box(new Vector3(0, 0.9f, 0.31f), new Vector3(0.06f, 0.12f, 0.02f), Brass));
     }
 
     private static void BuildSpots(Scene scene, GameObject hall)
@@ -221,7 +231,9 @@ public static class HallBuilder
         var kitchenCentre = (kitchenMin + kitchenMax) / 2;
         Pose(scene, hall, "PlayingCameraPose", new Vector3(BaseWidth / 2, 9.5f, -5.2f), new Vector3(BaseWidth / 2, 0, 4.4f));
         Pose(scene, hall, "BuildingTavernCameraPose", new Vector3(BaseWidth / 2, 19f, 1.2f), new Vector3(BaseWidth / 2, 0, BaseDepth / 2 + 0.6f));
-        Pose(scene, hall, "BuildingKitchenCameraPose", kitchenCentre + new Vector3(0, 9.5f, -1.6f), kitchenCentre);
+        // over the kitchen, shifted so the stations clear the station list on the left of the screen
+        var kitchenLook = kitchenCentre + new Vector3(-3.4f, 0, 0.4f);
+        Pose(scene, hall, "BuildingKitchenCameraPose", kitchenLook + new Vector3(0, 16f, -2.4f), kitchenLook);
         Pose(scene, hall, "BarCameraPose", new Vector3((BarMinX + BarMaxX) / 2, 3.4f, 3.0f), new Vector3((BarMinX + BarMaxX) / 2, 0.9f, BarrelStandZ));
     }
 

@@ -10,6 +10,9 @@ public static class ServedObjectTemplates
     private static readonly Rgba Clay = new(226, 220, 204);
     private static readonly Rgba Crumbs = new(170, 130, 80);
 
+    /// <summary>A plate with food, for a dish whose menu record brings no object of its own.</summary>
+    public static readonly Template PlainDish = Plate("Dish", new Rgba(200, 150, 80));
+
     public static void Attach(MenuData menu)
     {
         foreach (var record in menu.DataDrinkablesAndEat)

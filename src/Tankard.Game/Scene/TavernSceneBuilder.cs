@@ -27,8 +27,9 @@ public static class TavernSceneBuilder
         // The hall grid starts shown: its start step places the tutorial furniture, then hides it.
         var gridTavern = scene.CreateObject(SceneNames.GridTavern).AddComponent<GridTavern>();
         gridTavern.Transform.LocalPosition = new Vector3(0, 0.02f, 0);
-        var gridKitchen = Hidden(scene.CreateObject(SceneNames.GridKitchen)).AddComponent<GridKitchen>();
-        gridKitchen.Transform.LocalPosition = new Vector3(0, 0.02f, 8);
+        // Shown at first, like the hall grid: its start step hides it.
+        var gridKitchen = scene.CreateObject(SceneNames.GridKitchen).AddComponent<GridKitchen>();
+        gridKitchen.Transform.LocalPosition = new Vector3(0, TavernGridLayout.TileHeight, 0);
         var mouse3D = scene.CreateObject(SceneNames.Mouse3D).AddComponent<Mouse3D>();
         // After the hall (the cameras sit on its anchors) and after Mouse3D (the cameras read its pointer flag).
         var cameraService = CameraSceneBuilder.Build(scene);
@@ -47,6 +48,11 @@ public static class TavernSceneBuilder
         var canvasService = BuildCanvases(scene, cameraService, staffRecords);
         RewardSceneBuilder.Build(scene, canvasService);
         BuildingSceneBuilder.Build(scene, gridTavern, saveService, dataService, canvasService.PanelBuildingTavern, FurnitureData.Load());
+        var menu = orderService.DrinkablesAndEatOrder.Menu;
+        KitchenSceneBuilder.Build(scene, hall, gridKitchen, saveService, dataService, canvasService.PanelBuildingKitchen, upgradeTavernService, staffRecords, menu, KitchenData.Load());
+        var menuFood = scene.FindByName(SceneNames.MenuFoodCanvas, includeInactive: true)?.GetComponent<MenuFoodCanvas>()
+            ?? throw new InvalidOperationException("the main panel has no food menu");
+        FoodMenuSceneBuilder.Build(scene, menuFood, menu);
         scene.CreateObject(SceneNames.DesktopControls).AddComponent<DesktopControls>();
 
         CustomerSceneBuilder.Build(scene, CustomersData.Load(), orderService.DrinkablesAndEatOrder.Menu);
@@ -96,7 +102,7 @@ public static class TavernSceneBuilder
         var bar = Panel<PanelBar>(scene, root, SceneNames.PanelBar, shown: false, sortOrder: 0);
 
         var buildingKitchen = Panel<PanelBuildingKitchen>(scene, root, SceneNames.PanelBuildingKitchen, shown: false, sortOrder: 0);
-        AddButton(scene, buildingKitchen.GameObject, SceneNames.BuildingKitchenBackButton, "Back", BottomCenter, new Vector2(0, -20), buildingKitchen.Back);
+        SceneUi.Button(scene, buildingKitchen.GameObject, SceneNames.BuildingKitchenBackButton, "Back", BottomCenter, new Vector2(0, -20), ButtonSize, onClick: null);
 
         var staff = Panel<StaffMenuControl>(scene, root, SceneNames.PanelStaffControl, shown: false, sortOrder: 10);
 
@@ -130,10 +136,4 @@ public static class TavernSceneBuilder
 
     private static T Child<T>(Scene scene, GameObject parent) where T : Behaviour, new() =>
         scene.CreateObject(typeof(T).Name, parent).AddComponent<T>();
-
-    private static GameObject Hidden(GameObject obj)
-    {
-        obj.SetActive(false);
-        return obj;
-    }
 }

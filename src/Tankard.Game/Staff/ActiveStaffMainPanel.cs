@@ -41,8 +41,14 @@ public abstract class ActiveStaffMainPanel : Behaviour
             record.Level += 1;
             record.Expirience = 0;
             record.MaxExpirience += MaxExpirienceStep;
+            OnLevelUp(record);
         }
         Refresh();
+    }
+
+    /// <summary>After a level-up, for the goals a role's level reaches.</summary>
+    protected virtual void OnLevelUp(IStaffMember record)
+    {
     }
 
     private void Refresh()

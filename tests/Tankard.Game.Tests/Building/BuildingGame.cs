@@ -56,12 +56,20 @@ internal sealed class BuildingGame : IDisposable
         return new Vector2(s.X, s.Y);
     }
 
-    /// <summary>Presses on the piece, moves the pointer to a floor point in a few frames, and optionally lets go there.</summary>
-    public void Drag(Snap snap, Vector3 floorPoint, bool release = true)
+    /// <summary>The floor point under the middle of a piece, where <see cref="Drag"/> grabs it.</summary>
+    public static Vector3 GrabPoint(Snap snap)
     {
         var box = snap.GameObject.GetComponent<BoxVolume>()!;
-        var top = Vector3.Transform(box.Center, snap.Transform.WorldMatrix) with { Y = box.Size.Y };
-        Input.Press(ScreenOf(top));
+        return Vector3.Transform(box.Center, snap.Transform.WorldMatrix) with { Y = 0 };
+    }
+
+    /// <summary>
+    /// Presses on the middle of the piece, moves the pointer to a floor point in a few frames, and
+    /// optionally lets go there. The piece moves by the whole units the pointer moved.
+    /// </summary>
+    public void Drag(Snap snap, Vector3 floorPoint, bool release = true)
+    {
+        Input.Press(ScreenOf(GrabPoint(snap)));
         Game.Step();
         Input.MovePointer(ScreenOf(floorPoint));
         Game.Step();
@@ -73,6 +81,14 @@ internal sealed class BuildingGame : IDisposable
             Game.Step();
             Settle();
         }
+    }
+
+    /// <summary>Drags a piece so that it lands, if the grid takes it, with its anchor on (x, z).</summary>
+    public void DragTo(Snap snap, int x, int z, bool release = true)
+    {
+        var grab = GrabPoint(snap);
+        var by = new Vector3(x, 0, z) - (snap.Transform.Position with { Y = 0 });
+        Drag(snap, grab + by, release);
     }
 
     public TileSquare TileAt(int x, int z) =>

@@ -38,20 +38,44 @@ public sealed class DragTests : IDisposable
     }
 
     [Fact]
-    public void A_table_follows_two_units_behind_and_the_camera_mover_is_off_only_while_dragging()
+    public void A_table_keeps_the_point_it_was_grabbed_by_under_the_pointer_and_the_camera_mover_is_off_only_while_dragging()
     {
         var mover = _b.Game.Object(SceneNames.BuildingTavernCamera).AddComponent(new CameraMoverProbe());
         var table = _b.Buy(nameof(SpawnTavernObjects.SpawnTable_1));
+        Assert.Equal(new Vector3(-5, 0, 0), table.Transform.Position with { Y = 0 });
 
-        _b.Drag(table, new Vector3(1.2f, 0, 0.2f), release: false);
+        // grabbed by its middle (-4, -0.5), the pointer moves by (5.2, -0.3): the table by (5, 0)
+        _b.Drag(table, new Vector3(1.2f, 0, -0.8f), release: false);
         Assert.True(table.IsMoveSnap);
         Assert.False(mover.Enabled);
-        Assert.Equal(new Vector3(-1, table.Transform.Position.Y, 0), table.Transform.Position);
+        Assert.Equal(new Vector3(0, table.Transform.Position.Y, 0), table.Transform.Position);
 
         _b.Input.Release();
         _b.Game.Step();
         Assert.True(mover.Enabled);
-        Assert.Equal(new Vector3(-1, 0, 0), table.Transform.Position);
+        Assert.Equal(new Vector3(0, 0, 0), table.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(1)]
+    public void A_one_row_move_lands_one_row_on(int rows)
+    {
+        var table = _b.Buy(nameof(SpawnTavernObjects.SpawnTable_1));
+        _b.DragTo(table, -1, -2);
+        Assert.Equal(new Vector3(-1, 0, -2), table.Transform.Position);
+
+        // the player grabs the table anywhere on it and moves the pointer one row
+        var grab = BuildingGame.GrabPoint(table) + new Vector3(0.4f, 0, 0.3f);
+        _b.Input.Press(_b.ScreenOf(grab));
+        _b.Game.Step();
+        _b.Input.MovePointer(_b.ScreenOf(grab + new Vector3(0, 0, rows)));
+        _b.Game.Step();
+        _b.Input.Release();
+        _b.Game.Step();
+        _b.Settle();
+
+        Assert.Equal(new Vector3(-1, 0, -2 + rows), table.Transform.Position);
     }
 
     [Fact]
@@ -69,20 +93,25 @@ public sealed class DragTests : IDisposable
     }
 
     [Fact]
-    public void A_drag_that_touched_an_end_zone_returns_even_when_it_ends_on_free_tiles()
+    public void A_drag_that_crossed_an_end_zone_or_another_piece_lands_on_the_free_tiles_it_ends_on()
     {
         var chair = _b.Buy(nameof(SpawnTavernObjects.SpawnChair_1));
-        var start = chair.Transform.Position;
+        var table = _b.Buy(nameof(SpawnTavernObjects.SpawnTable_1));
+        _b.DragTo(table, 0, -2);
 
-        _b.Drag(chair, new Vector3(1, 0, 2), release: false);
+        // out of the hall, then across the table, then onto free floor
+        _b.DragTo(chair, 0, 2, release: false);
         Assert.True(chair.EndPos);
-        _b.Input.MovePointer(_b.ScreenOf(new Vector3(1, 0, 0)));
-        _b.Game.Step();
-        _b.Game.Step();
+        foreach (var over in new[] { new Vector3(1, 0, -2), new Vector3(1, 0, -4) })
+        {
+            _b.Input.MovePointer(_b.ScreenOf(over + new Vector3(1, 0, 0)));
+            _b.Game.Step();
+            _b.Game.Step();
+        }
         _b.Input.Release();
         _b.Game.Step();
 
-        Assert.Equal(start, chair.Transform.Position);
+        Assert.Equal(new Vector3(1, 0, -4), chair.Transform.Position);
     }
 
     [Fact]

@@ -6,7 +6,10 @@ namespace Tankard.Game.Tests;
 /// </summary>
 public sealed class GridSearchTests
 {
-    private static (List<GridWidth> Rows, List<TileSquare> Tiles) Grid(params string[] rows)
+    private static (List<GridWidth> Rows, List<TileSquare> Tiles) Grid(params string[] rows) => Grid(null, rows);
+
+    /// <summary>Rows lie one behind the other towards -z unless <paramref name="rowZ"/> says where each lies.</summary>
+    private static (List<GridWidth> Rows, List<TileSquare> Tiles) Grid(int[]? rowZ, params string[] rows)
     {
         var scene = new Scene();
         var gridRows = new List<GridWidth>();
@@ -18,6 +21,7 @@ public sealed class GridSearchTests
             for (var c = 0; c < rows[r].Length; c++)
             {
                 var tileObject = scene.CreateObject($"Tile{r}_{c}", rowObject);
+                tileObject.Transform.LocalPosition = new System.Numerics.Vector3(c, 0, rowZ?[r] ?? -r);
                 var tile = tileObject.AddComponent(new TileSquare { Row = r, IsClosed = rows[r][c] == '#' });
                 if (rows[r][c] == 'x')
                 {
@@ -85,5 +89,16 @@ public sealed class GridSearchTests
     {
         var (grid, _) = Grid(rows);
         Assert.Equal((row, column), GridTavern.FindBlock(grid, width, height));
+    }
+
+    [Fact]
+    public void The_block_search_never_pairs_rows_that_are_not_one_behind_the_other()
+    {
+        // a full base area of two rows (z 0 and -1) and an opened side area whose first row is at z 0
+        // again: its row follows the base's last row in the list, but lies beside it, through the wall
+        var (grid, _) = Grid([0, -1, 0, -1], "###", "...", "...", "...");
+        Assert.Equal((2, 0), GridTavern.FindBlock(grid, 3, 2));
+        var (full, _) = Grid([0, -1, 0], "###", "...", "...");
+        Assert.Equal((-1, -1), GridTavern.FindBlock(full, 3, 2));
     }
 }

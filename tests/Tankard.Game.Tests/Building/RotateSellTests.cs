@@ -25,7 +25,9 @@ public sealed class RotateSellTests : IDisposable
         _b.Settle();
         Assert.Equal(180f, MathF.Abs(Transform.YawOf(mesh.Rotation)), 3);
         Assert.Equal(new Vector3(2.75f, control.BoxCollider.Size.Y, 0.6f), control.BoxCollider.Size);
-        Assert.Equal(-center.X, control.BoxCollider.Center.X, 3);
+        // it turns where it stands
+        Assert.Equal(center.X, control.BoxCollider.Center.X, 3);
+        Assert.Equal(center.Z, control.BoxCollider.Center.Z, 3);
 
         control.RotatingObject();
         _b.Settle();
@@ -33,28 +35,69 @@ public sealed class RotateSellTests : IDisposable
         Assert.Equal(center.X, control.BoxCollider.Center.X, 3);
     }
 
-    [Fact]
-    public void A_half_turn_onto_an_occupied_tile_is_undone_at_once_and_the_block_clears_after_a_tenth()
+    [Theory]
+    [InlineData(nameof(SpawnTavernObjects.SpawnTable_1))]
+    [InlineData(nameof(SpawnTavernObjects.SpawnSmallTable_1))]
+    [InlineData(nameof(SpawnTavernObjects.SpawnBench_1))]
+    [InlineData(nameof(SpawnTavernObjects.SpawnChair_1))]
+    public void A_half_turn_turns_the_piece_on_its_own_tiles_even_right_beside_another(string piece)
     {
-        var bench = _b.Buy(nameof(SpawnTavernObjects.SpawnBench_1));
-        var other = _b.Buy(nameof(SpawnTavernObjects.SpawnBench_1));
-        bench.Transform.Position = new Vector3(0, 0, 0);
-        other.Transform.Position = new Vector3(-3, 0, 0);
-        _b.Settle();
-        var control = Control(bench);
+        var snap = _b.Buy(piece);
+        var neighbour = _b.Buy(nameof(SpawnTavernObjects.SpawnBench_1));
+        _b.DragTo(snap, -1, -2);
+        _b.DragTo(neighbour, -4, -2);
+        var control = Control(snap);
+        var cells = new List<(int X, int Z)>();
+        _b.Grid.Footprint(snap, snap.Transform.Position, cells);
+        var before = cells.ToList();
 
-        // turning about its anchor swings the bench over x -2..0, onto the other bench's tiles
-        _b.Game.Tap(bench.GameObject);
+        _b.Game.Tap(snap.GameObject);
         _b.Game.Press(SceneNames.RotateObjectButton);
-        _b.Game.Step();
-        _b.Game.Step();
+        _b.Settle();
 
-        Assert.Equal(0f, Transform.YawOf(control._seatMesh.Transform.Rotation), 3);
-        Assert.True(control.IsRotate);
-        _b.Game.RunFor(TimeSpan.FromSeconds(0.2));
+        Assert.Equal(180f, MathF.Abs(Transform.YawOf(control._seatMesh.Transform.Rotation)), 3);
+        _b.Grid.Footprint(snap, snap.Transform.Position, cells);
+        Assert.Equal(before, cells);
         Assert.False(control.IsRotate);
-        Assert.False(control.IsClickRotateBtn);
-        Assert.False(bench.EndPos);
+        Assert.True(_b.Grid.Accepts(snap, snap.Transform.Position));
+        Assert.All(cells, c => Assert.Equal(TileSquare.OccupiedColor, _b.Grid.TileAt(c.X, c.Z)!.MarkerColor));
+    }
+
+    [Fact]
+    public void A_turned_piece_dropped_out_of_bounds_goes_back_to_its_spot_still_turned()
+    {
+        var table = _b.Buy(nameof(SpawnTavernObjects.SpawnTable_1));
+        _b.DragTo(table, 0, -2);
+        var control = Control(table);
+        _b.Game.Tap(table.GameObject);
+        _b.Game.Press(SceneNames.RotateObjectButton);
+        _b.Settle();
+
+        _b.DragTo(table, 0, 2);
+        _b.Game.RunFor(TimeSpan.FromSeconds(0.5));
+
+        Assert.Equal(new Vector3(0, 0, -2), table.Transform.Position);
+        Assert.Equal(180f, MathF.Abs(Transform.YawOf(control._seatMesh.Transform.Rotation)), 3);
+        Assert.True(_b.Grid.Accepts(table, table.Transform.Position));
+    }
+
+    [Fact]
+    public void A_turned_piece_comes_back_turned_on_the_same_tiles_after_a_restart()
+    {
+        var table = _b.Buy(nameof(SpawnTavernObjects.SpawnTable_1));
+        _b.DragTo(table, 0, -2);
+        Control(table).RotatingObject();
+        _b.Settle();
+        var mesh = Control(table)._seatMesh.Transform.LocalPosition;
+        _b.Close();
+        var game = _b.Restart();
+        game.Step();
+        var again = game.FindAll<Snap>().Single(s => s._typeObject == TypeObject.Tables);
+        var control = again.GameObject.GetComponent<AdditionalControl>()!;
+        Assert.Equal(new Vector3(0, 0, -2), again.Transform.Position with { Y = 0 });
+        Assert.Equal(180f, MathF.Abs(Transform.YawOf(control._seatMesh.Transform.Rotation)), 3);
+        Assert.Equal(mesh.X, control._seatMesh.Transform.LocalPosition.X, 3);
+        Assert.Equal(mesh.Z, control._seatMesh.Transform.LocalPosition.Z, 3);
     }
 
     [Fact]

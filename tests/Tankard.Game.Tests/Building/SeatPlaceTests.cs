@@ -34,14 +34,34 @@ public sealed class SeatPlaceTests : IDisposable
         Assert.Same(place, third.PlaceSeat);
         Assert.DoesNotContain(third, place.SeatsInPlace);
 
-        // the seats that leave are dropped; the one that touched a full table is still not counted while it stays
+        // the seats that leave are dropped; the one that serves here but was left out is counted now,
+        // so the label never reads 0/2 while customers sit at the table
         bench.Transform.Position = new Vector3(-5, 0, 4);
         Run();
-        Assert.Equal("0/2", place._countFreePlace.Value);
+        Assert.Equal("1/2", place._countFreePlace.Value);
         Assert.All(bench.seats, s => Assert.False(s.IsOccupied || s.IsActive));
         Assert.Same(place, bench.seats[0].PlaceSeat);
-        Assert.Empty(place.SeatsInPlace);
+        Assert.Equal([third], place.SeatsInPlace);
         Assert.True(third.IsOccupied);
+    }
+
+    [Fact]
+    public void A_bench_between_two_tables_is_counted_by_the_other_when_the_first_moves_away()
+    {
+        var first = Put("SmallTable_1", new Vector3(0, 0, 0));
+        var second = Put("SmallTable_1", new Vector3(0, 0, 3));
+        var bench = Put("Bench_1", new Vector3(0, 0, 1));
+        Run();
+        var counts = first.PlaceTable!.OccupiedPlaces + second.PlaceTable!.OccupiedPlaces;
+        Assert.Equal(bench.seats.Count(s => s.IsOccupied), counts);
+
+        first.Transform.Position = new Vector3(-5, 0, -3);
+        Run();
+        Assert.Equal(0, first.PlaceTable.OccupiedPlaces);
+        var serving = bench.seats.Count(s => s.IsOccupied);
+        Assert.True(serving > 0, "the bench still stands at the second table");
+        Assert.Equal(serving, second.PlaceTable.OccupiedPlaces);
+        Assert.Equal($"{serving}/2", second.PlaceTable._countFreePlace!.Value);
     }
 
     [Fact]

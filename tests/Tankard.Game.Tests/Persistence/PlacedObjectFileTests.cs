@@ -19,10 +19,10 @@ public sealed class PlacedObjectFileTests : IDisposable
 
     private string KitchenFile => Path.Combine(_folder.Path, "saveFileKitchen");
 
-    private TavernGame Start(bool skipTutorial = true)
+    private TavernGame Start(bool skipTutorial = true, bool debugKeys = false)
     {
         _game?.Dispose();
-        _game = TestGames.Start(_folder, skipTutorial, log: _log);
+        _game = TestGames.Start(_folder, skipTutorial, log: _log, debugKeys: debugKeys);
         return _game;
     }
 
@@ -101,8 +101,9 @@ public sealed class PlacedObjectFileTests : IDisposable
         Assert.Equal(180f, MathF.Abs(Transform.YawOf(shapes[0].GameObject.Children[0].Transform.LocalRotation)), 3);
         Assert.Equal(new Vector3(-4, 0, 3), shapes[1].Transform.LocalPosition);
         Assert.Equal(Constants.Table, shapes[0].GameObject.Tag);
-        // the turned table's volume follows its model after the load
-        Assert.Equal(-1f, shapes[0].GameObject.GetComponent<BoxVolume>()!.Center.X, 3);
+        // the turned table stands on the tiles it stood on: it turned where it stood
+        Assert.Equal(1f, shapes[0].GameObject.GetComponent<BoxVolume>()!.Center.X, 3);
+        Assert.Equal(2f, shapes[0].GameObject.Children[0].Transform.LocalPosition.X, 3);
     }
 
     private static Func<byte[], byte[]> Int(int at, int value) => b => { var c = (byte[])b.Clone(); BinaryPrimitives.WriteInt32LittleEndian(c.AsSpan(at), value); return c; };
@@ -183,10 +184,12 @@ public sealed class PlacedObjectFileTests : IDisposable
         Assert.Equal(3, save.Shapes.Count);
     }
 
-    [Fact]
-    public void The_debug_key_empties_the_list_so_the_next_write_stores_none()
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    public void The_debug_key_empties_the_list_only_behind_the_debug_option(bool debugKeys, int kept)
     {
-        var game = Start();
+        var game = Start(debugKeys: debugKeys);
         Place(game, "Plant", new Vector3(0, 0, 0));
         game.ScriptedInput!.HoldKey(Key.L);
         game.Step();
@@ -194,8 +197,8 @@ public sealed class PlacedObjectFileTests : IDisposable
 
         OpenAndLeave(game);
 
-        Assert.Empty(game.Find<TavernSave>().Shapes);
-        Assert.Equal(4, new FileInfo(HallFile).Length);
+        Assert.Equal(kept, game.Find<TavernSave>().Shapes.Count);
+        Assert.Equal(4 + 64 * kept, new FileInfo(HallFile).Length);
     }
 
     [Fact]

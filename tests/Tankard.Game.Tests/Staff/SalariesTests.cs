@@ -3,7 +3,7 @@ namespace Tankard.Game.Tests;
 public sealed class SalariesTests : IDisposable
 {
     private readonly ScratchFolder _folder = new();
-    private readonly TavernGame _game;
+    private TavernGame _game;
 
     public SalariesTests() => _game = TestGames.Start(_folder);
 
@@ -31,6 +31,45 @@ public sealed class SalariesTests : IDisposable
         _game.RunFor(TimeSpan.FromSeconds(2300.0 / 7 / 24 / 2)); // half an "hour" later
         Assert.Equal("120c for salaries paid in: 03d 11h", Countdown);
         Assert.True(_game.Shown(SceneNames.SalariesText));
+    }
+
+    [Fact]
+    public void A_restart_carries_the_countdown_on_and_the_payment_still_comes_once()
+    {
+        _game.Prefs.SetInt(Constants.PaidStaff, 120);
+        _game.SetCoins(1000);
+        _game.RunFor(TimeSpan.FromSeconds(1149.95 - _game.Scene.Clock.Time));
+        Assert.Equal("120c for salaries paid in: 03d 12h", Countdown);
+
+        _game = _game.Restart();
+        _game.Step();
+        Assert.StartsWith("120c for salaries paid in: 03d 1", Countdown);
+        _game.RunFor(TimeSpan.FromSeconds(1100));
+        Assert.Equal(1000, _game.Coins());
+        _game.RunFor(TimeSpan.FromSeconds(100));
+        Assert.Equal(880, _game.Coins());
+
+        // closed right after paying: the next run does not pay the same week again
+        _game = _game.Restart();
+        _game.RunFor(TimeSpan.FromSeconds(60));
+        Assert.Equal(880, _game.Coins());
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(7f)]
+    [InlineData(-0.5f)]
+    public void A_stored_cycle_that_makes_no_sense_starts_the_week_again(float stored)
+    {
+        _game.Dispose();
+        var log = new MemoryLog();
+        using (var store = new SqlitePreferenceStore(new DataDirectory(_folder.Path, log), log, TimeProvider.System))
+        {
+            store.SetFloat(Constants.SalariesCyclePosition, stored);
+            store.Flush();
+        }
+        _game = TestGames.Start(_folder);
+        Assert.Equal("0c for salaries paid in: 06d 23h", Countdown);
     }
 
     [Fact]

@@ -5,9 +5,9 @@ namespace Tankard.Game.Tests;
 internal static class TestGames
 {
     /// <summary>A started game; the offline-earnings panel every start after the tutorial shows is claimed, so it covers nothing.</summary>
-    public static TavernGame Start(ScratchFolder folder, bool skipTutorial = true, IPreferenceStore? store = null, ILog? log = null)
+    public static TavernGame Start(ScratchFolder folder, bool skipTutorial = true, IPreferenceStore? store = null, ILog? log = null, bool debugKeys = false)
     {
-        var game = Launch(folder, skipTutorial, store, log);
+        var game = Launch(folder, skipTutorial, store, log, debugKeys);
         if (game.Shown(SceneNames.OfflineTakeCoinsCanvas))
         {
             game.Press(SceneNames.OfflineClaimButton);
@@ -17,9 +17,10 @@ internal static class TestGames
     }
 
     /// <summary>A started game as the player first sees it.</summary>
-    public static TavernGame Launch(ScratchFolder folder, bool skipTutorial = true, IPreferenceStore? store = null, ILog? log = null) =>
+    public static TavernGame Launch(ScratchFolder folder, bool skipTutorial = true, IPreferenceStore? store = null, ILog? log = null, bool debugKeys = false) =>
         TavernGame.StartHeadless(new TavernOptions
         {
+            DebugKeys = debugKeys,
             DataDirectory = folder.Path,
             Seed = 1,
             Time = new FakeTimeProvider(new DateTimeOffset(2026, 1, 1, 12, 0, 0, TimeSpan.Zero)),

@@ -1,0 +1,141 @@
+using Xunit.Abstractions;
+
+namespace Tankard.Game.Tests;
+
+/// <summary>A furnished tavern with its kitchen at work through a game hour: dishes ordered, cooked, carried and paid beside the drinks.</summary>
+public sealed class KitchenEveningTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly ScratchFolder _folder = new();
+    private TavernGame? _game;
+
+    public void Dispose()
+    {
+        _game?.Dispose();
+        _folder.Dispose();
+    }
+
+    /// <summary>Tables and seats, the beer barrel, crate and grill, bartender, chef and a waiter, and three dishes on the menu, all bought as a player would.</summary>
+    private static void Furnish(TavernGame game)
+    {
+        game.SetCoins(20000);
+        game.Press(SceneNames.BuildTavernButton);
+        game.RunFor(TimeSpan.FromSeconds(1.5));
+        var catalogue = game.Find<SpawnTavernObjects>();
+        Action[] purchases =
+        [
+            catalogue.SpawnTable_1, catalogue.SpawnBench_1, catalogue.SpawnBench_1,
+            catalogue.SpawnTable_1, catalogue.SpawnBench_1, catalogue.SpawnBench_1,
+            catalogue.SpawnSmallTable_1, catalogue.SpawnChair_1, catalogue.SpawnChair_2,
+        ];
+        foreach (var buy in purchases)
+        {
+            buy();
+            game.Step();
+        }
+        game.Press(SceneNames.BuildingTavernBackButton);
+        game.Step();
+
+        game.Press(SceneNames.BarButton);
+        game.Step();
+        game.Find<PanelBar>().BuyBarrel(1);
+        game.Step();
+        game.Press(SceneNames.BarBackButton);
+        game.Step();
+
+        game.Furnish(KitchenTemplates.Crate, KitchenTemplates.FirePlaceGrill);
+
+        var staff = game.Find<StaffMenuControl>();
+        staff.BuyBartender(0);
+        staff.BuyOfficiant_1(0);
+        staff.BuyChef(0);
+        game.Step();
+
+        game.OpenMenu();
+        foreach (var key in new[] { "BreadOrder", "ApplePieOrder", "BowlOfChickenOrder" })
+        {
+            game.Press(KitchenNames.FoodPanel(key));
+            game.Step();
+        }
+        game.Press(SceneNames.MenuFoodCloseButton);
+        game.Step();
+        game.SetCoins(0);
+    }
+
+    [Fact]
+    public void An_hour_of_the_kitchen_cooking_for_real_customers()
+    {
+        _game = KitchenGames.KitchenGame(_folder);
+        var game = _game;
+        Furnish(game);
+        game.Find<TakerReward>().GiveAutoTakerCoins();
+        game.Step();
+        var chef = game.Chef();
+        Assert.True(chef.GameObject.ActiveInHierarchy);
+        Assert.Equal(3, game.ControlFood().CountOnMenu());
+
+        var queue = game.Queue();
+        var seen = new HashSet<Order>();
+        var dishesOrdered = 0;
+        var drinksOrdered = 0;
+        var dishesCooked = 0;
+        var dishesDelivered = 0;
+        var drinksDelivered = 0;
+        var delivered = new HashSet<Order>();
+        var cooked = new HashSet<Order>();
+        var foodCoins = 0;
+        var drinkCoins = 0;
+        var starsBefore = game.ControlFood().Orders.Sum(o => o.DataPreparedFood!.CountStarFood);
+        var economic = game.Resolve<EventService>().EventEconomic;
+        var end = game.Scene.Clock.Time + 3600;
+        var passMax = 0;
+        while (game.Scene.Clock.Time < end)
+        {
+            game.Step();
+            foreach (var order in queue.Orders)
+            {
+                if (seen.Add(order))
+                {
+                    if (order.IsFood)
+                    {
+                        dishesOrdered++;
+                    }
+                    else
+                    {
+                        drinksOrdered++;
+                    }
+                }
+                if (order.IsFood && order.IsPrepared && cooked.Add(order))
+                {
+                    dishesCooked++;
+                }
+            }
+            foreach (var order in seen)
+            {
+                if (order.IsDelivered && delivered.Add(order))
+                {
+                    if (order.IsFood)
+                    {
+                        dishesDelivered++;
+                        foodCoins += order.Price;
+                    }
+                    else
+                    {
+                        drinksDelivered++;
+                        drinkCoins += order.Price;
+                    }
+                }
+            }
+            passMax = Math.Max(passMax, chef.OrderObjects.Count);
+        }
+        var stars = game.ControlFood().Orders.Sum(o => o.DataPreparedFood!.CountStarFood) - starsBefore;
+        output.WriteLine($"dishes ordered {dishesOrdered}, cooked {dishesCooked}, delivered {dishesDelivered}, stars gained {stars}, food coins per game hour {foodCoins}");
+        output.WriteLine($"drinks ordered {drinksOrdered}, delivered {drinksDelivered}, drink coins per game hour {drinkCoins}");
+        output.WriteLine($"most dishes on the pass at once {passMax}, dishes on the pass at the end {chef.OrderObjects.Count}, chef experience {chef.HiredRecord!.Expirience}");
+        Assert.True(dishesOrdered >= 20, $"only {dishesOrdered} dishes ordered");
+        Assert.True(dishesDelivered >= dishesOrdered / 2, $"{dishesDelivered} of {dishesOrdered} dishes delivered");
+        Assert.True(stars >= 3, $"{stars} stars gained");
+        Assert.True(drinksDelivered >= 50, $"{drinksDelivered} drinks delivered");
+        Assert.InRange(passMax, 0, Chef.PassPlaces);
+        Assert.Equal(chef.OrdersChef.Count, chef.OrderObjects.Count);
+    }
+}
