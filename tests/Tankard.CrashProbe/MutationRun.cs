@@ -164,7 +164,7 @@ public static class MutationRun
         {
             var save = look.Find<SaveScriptables>();
             records = new[] { save.DataBarrels, save.DataOrders, save.DataPreparedFoods, save.DataChefs, save.DataBartenders, save.DataOfficiants }
-                .SelectMany(l => l).Select(r => (r.Name, RecordOracle.SavedShape(r))).ToList();
+                .SelectMany(l => l).Select(r => (r.StoreKey, RecordOracle.SavedShape(r))).ToList();
             look.Dispose();
         }
         var (key, shape) = records[random.Next(records.Count)];

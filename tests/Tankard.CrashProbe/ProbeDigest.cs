@@ -16,7 +16,7 @@ public static class ProbeDigest
 
     /// <summary>Coins as the game holds them and every record's text as a save would write it now.</summary>
     public static (int Coins, string Records) Live(IPreferenceStore store, IEnumerable<IDataRecord> records) =>
-        (store.GetInt(Constants.AllCoins, 0), Records(records.Select(r => (r.Name, r.SavedJson()))));
+        (store.GetInt(Constants.AllCoins, 0), Records(records.Select(r => (r.StoreKey, r.SavedJson()))));
 
     private static string Records(IEnumerable<(string Key, string Text)> records)
     {

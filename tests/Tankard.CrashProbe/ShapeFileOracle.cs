@@ -48,10 +48,10 @@ public sealed class ShapeFileOracle
             {
                 return new ShapeFileOracle(count, good, bad, damaged: true);
             }
-            var span = file.AsSpan(at, 64);
+            var start = at;
             at += 64;
-            int I(int o) => BinaryPrimitives.ReadInt32LittleEndian(span[o..]);
-            float F(int o) => BinaryPrimitives.ReadSingleLittleEndian(span[o..]);
+            int I(int o) => BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(start + o));
+            float F(int o) => BinaryPrimitives.ReadSingleLittleEndian(file.AsSpan(start + o));
             var id = I(0);
             var ok = id >= 0 && id < templates && I(60) == id;
             for (var o = 4; o < 16; o += 4)

@@ -27,7 +27,7 @@ public static class TavernPlayer
         var store = (SqlitePreferenceStore)game.Prefs;
         var save = game.Find<TavernSave>();
         var records = Records(game);
-        var keys = records.Select(r => r.Name).ToList();
+        var keys = records.Select(r => r.StoreKey).ToList();
         var taker = game.Find<TakerReward>();
         var output = Console.Out;
         var frame = 0;
@@ -156,7 +156,17 @@ public static class TavernPlayer
     /// <summary>A few kitchen stations, so the kitchen file has records to damage.</summary>
     public static void FurnishKitchen(TavernGame game, Action step)
     {
-        _ = game;
+        game.Prefs.SetInt(Constants.ActivateKitchen, 1);
+        game.Resolve<EventService>().EventEconomic.CallOnAddCoins(20000);
+        game.Resolve<StateMachine>().Enter<BuildingKitchenState>();
+        Frames(step, 50);
+        var kitchen = game.Find<SpawnKitchenObjects>();
+        for (var station = 0; station < KitchenTemplates.All.Count; station++)
+        {
+            kitchen.Buy(station);
+            step();
+        }
+        game.Resolve<StateMachine>().Enter<PlayingState>();
         step();
     }
 

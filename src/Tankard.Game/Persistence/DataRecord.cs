@@ -18,6 +18,8 @@ public abstract class DataRecord<TSaved> : IDataRecord where TSaved : class
 
     public string Name { get; set; } = "";
 
+    public string StoreKey => string.IsNullOrEmpty(key) ? Name : key;
+
     /// <summary>A kept value changed since the last save.</summary>
     public bool IsDirty { get; private set; }
 

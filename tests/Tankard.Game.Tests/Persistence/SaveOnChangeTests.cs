@@ -160,6 +160,8 @@ public sealed class SaveOnChangeTests : IDisposable
     {
         public string Name => "Broken";
 
+        public string StoreKey => "Broken";
+
         public bool IsDirty { get; private set; }
 
         public void Touch()
