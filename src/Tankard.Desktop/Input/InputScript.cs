@@ -8,7 +8,8 @@ namespace Tankard.Desktop;
 /// Timed input for runs without a person at the mouse. One event a line:
 /// <c>frame 30 press 640 360</c>, <c>frame 32 release 640 360</c>, <c>frame 31 move 600 300</c>,
 /// <c>frame 40 key Escape</c> (held that one frame), <c>keydown Space</c>, <c>keyup Space</c>,
-/// <c>frame 50 wheel -1</c>, <c>frame 90 close</c>. '#' starts a comment.
+/// <c>frame 50 wheel -1</c>, <c>frame 90 close</c>, and what the window manager would do:
+/// <c>frame 5 blur</c>, <c>focus</c>, <c>minimize</c>, <c>restore</c>. '#' starts a comment.
 /// A release never lands in the frame of its press, so every press is seen held at least once, and a
 /// press never lands in the frame of a release, so two clicks stay two.
 /// </summary>
@@ -30,6 +31,12 @@ public sealed class InputScript
 
     /// <summary>Set once a <c>close</c> line has been reached.</summary>
     public bool CloseRequested { get; private set; }
+
+    /// <summary>Whether the window has the focus, once a <c>blur</c> or <c>focus</c> line says so; null until then.</summary>
+    public bool? Focused { get; private set; }
+
+    /// <summary>Whether the window is minimised, once a <c>minimize</c> or <c>restore</c> line says so; null until then.</summary>
+    public bool? Minimized { get; private set; }
 
     /// <summary>Set once every line has been applied.</summary>
     public bool Finished => _next >= _events.Length;
@@ -87,6 +94,10 @@ public sealed class InputScript
             "keyup" => ScriptAction.KeyUp,
             "wheel" => ScriptAction.Wheel,
             "close" => ScriptAction.Close,
+            "blur" => ScriptAction.Blur,
+            "focus" => ScriptAction.Focus,
+            "minimize" => ScriptAction.Minimize,
+            "restore" => ScriptAction.Restore,
             _ => throw new FormatException($"unknown action '{w[2]}'"),
         };
         switch (action)
@@ -186,6 +197,12 @@ public sealed class InputScript
                     break;
                 case ScriptAction.Close:
                     CloseRequested = true;
+                    break;
+                case ScriptAction.Blur or ScriptAction.Focus:
+                    Focused = e.Action == ScriptAction.Focus;
+                    break;
+                case ScriptAction.Minimize or ScriptAction.Restore:
+                    Minimized = e.Action == ScriptAction.Minimize;
                     break;
             }
         }

@@ -197,4 +197,42 @@ public static class SceneNames
     public const string WaiterDrinkPickUpPrefix = "WaiterDrinkPickUp_";
     public const string WaiterFoodPickUpPrefix = "WaiterFoodPickUp_";
     public const string WaiterTrayPrefix = "WaiterTray_";
+
+    // tavern levels, upgrade window, bar upgrades
+    public const string HallVariantPrefix = "HallVariant_";
+    public const string BarLookPrefix = "BarLook_";
+    public const string BarBuildingObject = "BarBuildingObject";
+    public const string UpgradePanelPrefix = "UpgradePanel_";
+    public const string UpgradeCloseButtonPrefix = "UpgradeCloseButton_";
+    public const string UpgradeRequirementsPrefix = "UpgradeRequirements_";
+    public const string UpgradeMarkPrefix = "UpgradeMark_";
+    public const string UpgradeCountServedPrefix = "UpgradeCountServed_";
+    public const string UpgradeServedSliderPrefix = "UpgradeServedSlider_";
+    public const string UpgradeGroupPrefix = "UpgradeGroup_";
+    public const string UpgradeLevelButtonPrefix = "UpgradeLevelButton_";
+    public const string UpgradeMessagePrefix = "UpgradeMessage_";
+    public const string UpgradeRunningPrefix = "UpgradeRunning_";
+    public const string UpgradeCountdownPrefix = "UpgradeCountdown_";
+    public const string UpgradeBoostButtonPrefix = "UpgradeBoostButton_";
+    public const string UpgradeFullyGrown = "UpgradeFullyGrown";
+    public const string ActiveUpgradePanel = "ActiveUpgradePanel";
+    public const string ActiveUpgradeOpenButton = "ActiveUpgradeOpenButton";
+    public const string BarUpgradeStartPrefix = "BarUpgradeStart_";
+    public const string BarUpgradeStartButtonPrefix = "BarUpgradeStartButton_";
+    public const string BarUpgradeCloseButtonPrefix = "BarUpgradeCloseButton_";
+    public const string BarUpgradeRunningPrefix = "BarUpgradeRunning_";
+    public const string BarUpgradeCountdownPrefix = "BarUpgradeCountdown_";
+    public const string BarUpgradeBoostButtonPrefix = "BarUpgradeBoostButton_";
+    public const string BarUpgradeRunningCloseButtonPrefix = "BarUpgradeRunningCloseButton_";
+    public const string UpgradeBarButtonPrefix = "UpgradeBarButton_";
+    public const string FirstUpgradeBtn = "FirstUpgradeBtn";
+    public const string SecondUpgradeBtn = "SecondUpgradeBtn";
+
+    // garbage
+    public const string GarbageRoot = "Garbage";
+    public const string GarbagePrefix = "Garbage_";
+    public const string GarbageCanvasPrefix = "GarbageCanvas_";
+    public const string GarbagePriceTextPrefix = "GarbagePrice_";
+    public const string GarbageCoinsButtonPrefix = "GarbageCoinsButton_";
+    public const string GarbageRewardButtonPrefix = "GarbageRewardButton_";
 }

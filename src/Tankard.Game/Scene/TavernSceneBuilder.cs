@@ -52,10 +52,15 @@ public static class TavernSceneBuilder
         KitchenSceneBuilder.Build(scene, hall, gridKitchen, saveService, dataService, canvasService.PanelBuildingKitchen, upgradeTavernService, staffRecords, menu, KitchenData.Load());
         var menuFood = scene.FindByName(SceneNames.MenuFoodCanvas, includeInactive: true)?.GetComponent<MenuFoodCanvas>()
             ?? throw new InvalidOperationException("the main panel has no food menu");
-        FoodMenuSceneBuilder.Build(scene, menuFood, menu);
+        FoodMenuSceneBuilder.Build(scene, menuFood, menu, staffRecords.Chef?.GetComponent<Chef>());
+        // after the grid's zones exist; the level objects still list before the panels, under their service
+        var levels = LevelsData.Load();
+        ProgressionSceneBuilder.BuildLevels(scene, upgradeTavernService, hall, gridTavern, levels);
+        ProgressionSceneBuilder.BuildPanels(scene, upgradeTavernService, canvasService.PanelUpgradeTavern, canvasService.PanelControlTavern, canvasService.PanelBar, levels);
         scene.CreateObject(SceneNames.DesktopControls).AddComponent<DesktopControls>();
 
         CustomerSceneBuilder.Build(scene, CustomersData.Load(), orderService.DrinkablesAndEatOrder.Menu);
+        ProgressionSceneBuilder.BuildGarbage(scene, gridTavern, GarbageHeaps.Load());
 
         return scene.CreateObject(SceneNames.LocationInstaller).AddComponent(new LocationInstaller(
             canvasService, cameraService, mouse3D, gridTavern, gridKitchen, eventService, orderService,

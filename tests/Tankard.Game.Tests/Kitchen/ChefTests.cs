@@ -92,6 +92,23 @@ public sealed class ChefTests : IDisposable
     }
 
     [Fact]
+    public void A_dish_without_a_model_of_its_own_still_stands_on_the_pass_with_its_order()
+    {
+        var game = Kitchen();
+        var chef = game.Chef();
+        var order = game.Dish(DrinkablesAndEat.FruitBowl);
+        order.ObjectOrder = null;
+        Cooked(game, order);
+        Assert.Equal([order], chef.OrdersChef);
+        var dish = Assert.Single(chef.OrderObjects);
+        Assert.True(dish.IsAlive);
+        order.IsTakeOrderInTray = true;
+        game.Step();
+        Assert.Empty(chef.OrdersChef);
+        Assert.Empty(chef.OrderObjects);
+    }
+
+    [Fact]
     public void Two_dishes_put_on_trays_in_one_frame_leave_the_pass_on_two_ticks_and_abandoned_ones_are_cleared()
     {
         var game = Kitchen();

@@ -76,6 +76,22 @@ public sealed class FoodMenuTests : IDisposable
     }
 
     [Fact]
+    public void An_unlocked_dish_names_the_stations_it_still_needs()
+    {
+        _game = KitchenGames.KitchenGame(_folder);
+        var game = _game;
+        game.Furnish(KitchenTemplates.Crate, KitchenTemplates.ChoppingTable);
+        // the chopping table with the crate unlocks the grilled dishes, which need the grill yet
+        Assert.True(Record(game, "BowlOfChickenOrder").IsUnlockedFood);
+        game.OpenMenu();
+        string Needs(string key) => game.Object(KitchenNames.FoodPanel(key)).FindChild("FoodNeeds")!.GetComponent<Text>()!.Value;
+        Assert.Equal("Needs: fireplace grill", Needs("BowlOfChickenOrder"));
+        Assert.Equal("", Needs("BreadOrder"));
+        // a locked dish shows its lock instead
+        Assert.Equal("", Needs("LeekSoupOrder"));
+    }
+
+    [Fact]
     public void A_locked_dish_says_why_it_cannot_go_on_the_menu()
     {
         _game = KitchenGames.KitchenGame(_folder);
