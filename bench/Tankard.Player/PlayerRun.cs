@@ -85,6 +85,7 @@ public static class PlayerRun
                 }
             }
             result.LastScreen = player.Screen.Describe();
+            result.Hall = $"{game.Scene.CountWithTag(Constants.Table)} tables and {game.Scene.CountWithTag(Constants.Decoration)} decorations";
         }
         catch (Exception e)
         {

@@ -687,8 +687,9 @@ public sealed class TavernPlayer
         var set = TableSets.FirstOrDefault(t => !_noRoom.Contains(t[0]));
         var tablesFit = set != null;
         var decoration = Decorations.FirstOrDefault(d => !_noRoom.Contains(d));
-        var wantDecoration = Needs("Decorations") || (!Needs("Tables") && _decorationsBought * 2 < _tableSetsBought);
-        if (decoration != null && (!tablesFit || wantDecoration))
+        // floor is scarce: decorations only when a level asks for them, or one for every two table sets
+        var wantDecoration = Needs("Decorations") || (tablesFit && !Needs("Tables") && _decorationsBought * 2 < _tableSetsBought);
+        if (decoration != null && wantDecoration)
         {
             list.Add((decoration, SceneNames.DecorationsPage, SceneNames.DecorationsToggle));
             return list;
@@ -993,6 +994,22 @@ public sealed class TavernPlayer
         }
     }
 
+    /// <summary>Drags the view across the open floor, as a finger pans the camera.</summary>
+    private IEnumerable<double> DragView(System.Numerics.Vector2 by)
+    {
+        var input = Game.ScriptedInput!;
+        var from = new System.Numerics.Vector2(640, 400);
+        input.Press(from);
+        yield return Frame;
+        for (var i = 1; i <= 8; i++)
+        {
+            input.MovePointer(from + by * (i / 8f));
+            yield return Frame;
+        }
+        input.Release();
+        yield return Beat;
+    }
+
     /// <summary>Taps a heap of garbage in the hall and pays (or watches a video) to clear it.</summary>
     private IEnumerator<double> Heaps()
     {
@@ -1001,8 +1018,20 @@ public sealed class TavernPlayer
             var id = heap.Name[SceneNames.GarbagePrefix.Length..];
             var pay = SceneNames.GarbageCoinsButtonPrefix + id;
             var video = SceneNames.GarbageRewardButtonPrefix + id;
-            if (!Screen.CanPress(pay) && !Screen.CanPress(video))
+            var pans = 0;
+            for (var attempt = 0; attempt < 4 && !Screen.CanPress(pay) && !Screen.CanPress(video); attempt++)
             {
+                if (Game.Ui.CanPress(pay).Failure == PressFailure.OutOfView)
+                {
+                    // a heap at the edge of the hall shows its panel off the window: drag the view to it
+                    Note($"drag the view to see heap {id}");
+                    foreach (var wait in DragView(new System.Numerics.Vector2(-300, 0)))
+                    {
+                        yield return wait;
+                    }
+                    pans++;
+                    continue;
+                }
                 try
                 {
                     Game.Tap(heap);
@@ -1010,7 +1039,7 @@ public sealed class TavernPlayer
                 catch (InvalidOperationException e)
                 {
                     Note($"could not tap heap {id}: {e.Message}");
-                    continue;
+                    break;
                 }
                 yield return Beat;
             }
@@ -1028,6 +1057,17 @@ public sealed class TavernPlayer
             {
                 Press(pay, $"clear heap {id} for {price}");
                 yield return Beat;
+            }
+            else if (price != null)
+            {
+                Note($"left heap {id}: {Game.Ui.CanPress(pay).Message}, price {price?.ToString(CultureInfo.InvariantCulture) ?? "not shown"}, balance {Balance}{(Saving ? ", saving" : "")}");
+            }
+            for (; pans > 0; pans--)
+            {
+                foreach (var wait in DragView(new System.Numerics.Vector2(300, 0)))
+                {
+                    yield return wait;
+                }
             }
             if (Screen.ShownObject(SceneNames.GarbageCanvasPrefix + id) != null)
             {
