@@ -21,6 +21,9 @@ public sealed class TavernPlayer
     // coins kept back for refills when buying furniture and barrels
     private const int Reserve = 60;
 
+    // below this a player who watches videos asks for coins
+    private const int ShortOfCoins = 300;
+
     // a big table with two benches, or where it no longer fits a small one with two chairs
     private static readonly string[][] TableSets = [["Table_1", "Bench_1", "Bench_1"], ["SmallTable_1", "Chair_1", "Chair_1"]];
     private static readonly string[] Decorations = ["Clock", "Plant", "Glob", "Candle"];
@@ -142,11 +145,16 @@ public sealed class TavernPlayer
         {
             return Named("upgrade", Upgrade());
         }
+        if (Screen.Shown(SceneNames.StinkVisitor) && Due("troublemaker", 30))
+        {
+            return Named("troublemaker", Troublemaker());
+        }
         if (Screen.ShownStartingWith(SceneNames.GarbagePrefix).Count > 0 && Due("heaps", 120))
         {
             return Named("heaps", Heaps());
         }
-        if (Videos && Due("coin video", _plan.CoinVideoEvery.TotalSeconds))
+        // coin videos when short of coins, not as a habit: their reward grows by a fifth with each one
+        if (Videos && (Saving || Balance < ShortOfCoins) && Due("coin video", _plan.CoinVideoEvery.TotalSeconds))
         {
             return Named("coin video", CoinVideo());
         }
@@ -694,6 +702,12 @@ public sealed class TavernPlayer
             list.Add((decoration, SceneNames.DecorationsPage, SceneNames.DecorationsToggle));
             return list;
         }
+        if (Needs("Tables") && !_noRoom.Contains(TableSets[0][0]))
+        {
+            // the level counts tables, not seats: a table alone takes the least floor
+            list.Add((TableSets[0][0], SceneNames.TablesPage, SceneNames.TablesToggle));
+            return list;
+        }
         if (!tablesFit)
         {
             return list;
@@ -992,6 +1006,47 @@ public sealed class TavernPlayer
                 yield return Beat;
             }
         }
+    }
+
+    /// <summary>Taps the troublemaker and sends it off: for a video in that style, else for coins when they can be spared.</summary>
+    private IEnumerator<double> Troublemaker()
+    {
+        var stinky = Screen.ShownObject(SceneNames.StinkVisitor);
+        if (stinky == null)
+        {
+            yield break;
+        }
+        if (!Screen.Shown(SceneNames.StinkyCanvas))
+        {
+            try
+            {
+                Game.Tap(stinky);
+            }
+            catch (InvalidOperationException e)
+            {
+                Note($"could not tap the troublemaker: {e.Message}");
+                yield break;
+            }
+            yield return Beat;
+        }
+        var price = ScreenReader.NumberIn(Screen.TextOf("StinkyPrice"));
+        if (Videos && Screen.CanPress(SceneNames.StinkyRewardButton))
+        {
+            Press(SceneNames.StinkyRewardButton, "watch a video to send the troublemaker off");
+            foreach (var wait in WatchBreak(_ => { }))
+            {
+                yield return wait;
+            }
+        }
+        else if (price != null && Screen.CanPress(SceneNames.StinkyCoinsButton) && Balance >= price + Reserve && !Saving)
+        {
+            Press(SceneNames.StinkyCoinsButton, $"pay {price} to send the troublemaker off");
+        }
+        else
+        {
+            Note($"let the troublemaker be: {Game.Ui.CanPress(SceneNames.StinkyCoinsButton).Message}, price {price?.ToString(CultureInfo.InvariantCulture) ?? "not shown"}, balance {Balance}");
+        }
+        yield return Beat;
     }
 
     /// <summary>Drags the view across the open floor, as a finger pans the camera.</summary>
