@@ -1008,7 +1008,10 @@ public sealed class TavernPlayer
         }
     }
 
-    /// <summary>Taps the troublemaker and sends it off: for a video in that style, else for coins when they can be spared.</summary>
+    /// <summary>
+    /// Taps the troublemaker and sends it off: for a video in that style, else for coins only when they
+    /// are plenty, since it leaves by itself after its stay.
+    /// </summary>
     private IEnumerator<double> Troublemaker()
     {
         var stinky = Screen.ShownObject(SceneNames.StinkVisitor);
@@ -1038,7 +1041,7 @@ public sealed class TavernPlayer
                 yield return wait;
             }
         }
-        else if (price != null && Screen.CanPress(SceneNames.StinkyCoinsButton) && Balance >= price + Reserve && !Saving)
+        else if (price != null && Screen.CanPress(SceneNames.StinkyCoinsButton) && Balance >= price * 5 && !Saving)
         {
             Press(SceneNames.StinkyCoinsButton, $"pay {price} to send the troublemaker off");
         }
