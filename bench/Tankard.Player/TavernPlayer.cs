@@ -735,7 +735,7 @@ public sealed class TavernPlayer
         return sum;
     }
 
-    /// <summary>Buys the kitchen stations in the list's order, each once the balance covers it and a reserve.</summary>
+    /// <summary>Buys the kitchen stations, those the next level asks for first, each once the balance covers it and a reserve.</summary>
     private IEnumerator<double> Kitchen()
     {
         var wanted = false;
@@ -751,8 +751,15 @@ public sealed class TavernPlayer
             yield break;
         }
         yield return 1.5;
-        for (var i = 0; i < KitchenTemplates.Names.Count; i++)
+        // what the next level asks for first; while that is not paid for, nothing else but the crate
+        var order = Enumerable.Range(0, KitchenTemplates.Names.Count).OrderBy(i => Needs(StationWord(i)) ? 0 : 1).ToList();
+        var neededOpen = order.Any(i => Needs(StationWord(i)) && !Screen.Shown(KitchenNames.BoughtLabel(i)));
+        foreach (var i in order)
         {
+            if (neededOpen && i != 0 && !Needs(StationWord(i)) && !Screen.Shown(KitchenNames.BoughtLabel(i)))
+            {
+                continue;
+            }
             if (Screen.Shown(KitchenNames.BoughtLabel(i)))
             {
                 _stationsBought.Add(i);
