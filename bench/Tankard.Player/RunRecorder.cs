@@ -95,6 +95,9 @@ public sealed class RunRecorder
         }
     }
 
+    /// <summary>The last point of the chart, where the run ended.</summary>
+    public void Finish() => _samples.Add(new Sample(Hours, _lastBalance, Level, Away: false));
+
     /// <summary>Time with the game closed.</summary>
     public void Away(TimeSpan span)
     {
