@@ -39,7 +39,7 @@ public static class Program
                 return 2;
             }
         }
-        using var window = new RaylibWindow(new WindowSettings { Msaa = options.Msaa });
+        using var window = new RaylibWindow(new WindowSettings { Msaa = options.Msaa, Width = options.WindowWidth, Height = options.WindowHeight });
         using var renderer = new SceneRenderer();
         var input = new RaylibInput(script);
         TavernGame tavern;

@@ -189,7 +189,15 @@ public static class BuildingSceneBuilder
                 Position = new Vector2(8, 8 + i * 64),
                 Size = new Vector2(200, 56),
             });
-            button.AddListener(() => catalogue.Buy(operation));
+            button.AddListener(() =>
+            {
+                // a purchase the grid has no room for says so instead of doing nothing
+                if (catalogue.Buy(operation) == null && catalogue.CanAfford(operation))
+                {
+                    scene.Find<HintLine>(includeInactive: true)?.Say("No room left in the hall: move or sell a piece first");
+                }
+            });
+            button.GameObject.AddComponent(new PurchaseGate { Price = () => catalogue.PriceOf(operation) });
             var labelPrice = data.Pieces[template].LabelPrice;
             var price = scene.CreateObject(PriceTextName(pieces[i]), entry).AddComponent(new Text
             {

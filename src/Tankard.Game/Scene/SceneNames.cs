@@ -196,4 +196,8 @@ public static class SceneNames
     public const string WaiterDrinkPickUpPrefix = "WaiterDrinkPickUp_";
     public const string WaiterFoodPickUpPrefix = "WaiterFoodPickUp_";
     public const string WaiterTrayPrefix = "WaiterTray_";
+
+    public const string HintLine = "HintLine";
+    public const string HintLineBack = "HintLineBack";
+    public const string HintLineText = "HintLineText";
 }

@@ -54,18 +54,10 @@ public sealed class PanelStaffControl : Behaviour
     public void ActivateButtonOpenPanelBuyStaff()
     {
         var staff = _playerPrefsService.PlayerPrefsStaffData;
-        if (_playerPrefsService.PlayerPrefsUpgrade_2.IsActivateSecondOfficiant == 1)
-        {
-            SetShown(OpenOfficiantsPanelBtns[1], true);
-        }
-        if (_playerPrefsService.PlayerPrefsUpgrade_1.IsActivateChef == 1)
-        {
-            SetShown(OpenChefsPanelBtn, true);
-        }
-        if (_playerPrefsService.PlayerPrefsUpgrade_4.IsActivateThirdOfficiant == 1)
-        {
-            SetShown(OpenOfficiantsPanelBtns[2], true);
-        }
+        // a slot not open yet shows its button locked, with what opens it, instead of an empty slot
+        Lockable(OpenOfficiantsPanelBtns[1], _playerPrefsService.PlayerPrefsUpgrade_2.IsActivateSecondOfficiant == 1, 2);
+        Lockable(OpenChefsPanelBtn, _playerPrefsService.PlayerPrefsUpgrade_1.IsActivateChef == 1, 1);
+        Lockable(OpenOfficiantsPanelBtns[2], _playerPrefsService.PlayerPrefsUpgrade_4.IsActivateThirdOfficiant == 1, 4);
         if (staff.IsBuyChef == 1)
         {
             SetShown(OpenChefsPanelBtn, false);
@@ -116,4 +108,16 @@ public sealed class PanelStaffControl : Behaviour
     }
 
     private static void SetShown(Button? button, bool shown) => button?.GameObject.SetActive(shown);
+
+    private static void Lockable(Button? button, bool open, int level)
+    {
+        if (button == null)
+        {
+            return;
+        }
+        button.GameObject.SetActive(true);
+        button.Interactable = open;
+        button.Locked = !open;
+        button.Reason = open ? null : PurchaseGate.UnlocksAtLevel(level);
+    }
 }
