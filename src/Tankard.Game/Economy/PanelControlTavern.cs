@@ -296,17 +296,21 @@ public sealed class PanelControlTavern : UserCanvas
 
     private void SpeedButtons(bool pause, bool play, bool twoX)
     {
+        // the speed in force cannot be chosen again, and is drawn lit rather than greyed
         if (_pauseBtn != null)
         {
             _pauseBtn.Interactable = pause;
+            _pauseBtn.Selected = !pause;
         }
         if (_playBtn != null)
         {
             _playBtn.Interactable = play;
+            _playBtn.Selected = !play;
         }
         if (_TwoXSpeedGameBtn != null)
         {
             _TwoXSpeedGameBtn.Interactable = twoX;
+            _TwoXSpeedGameBtn.Selected = !twoX;
         }
     }
 }

@@ -200,4 +200,7 @@ public static class SceneNames
     public const string HintLine = "HintLine";
     public const string HintLineBack = "HintLineBack";
     public const string HintLineText = "HintLineText";
+    public const string PeopleLabel = "PeopleLabel";
+    public const string ServedLabel = "ServedLabel";
+    public const string OfflineVeil = "OfflineVeil";
 }

@@ -94,6 +94,26 @@ public sealed class PanelStaffControl : Behaviour
 
     public void OpenOfficiantsPanel_3() => ShowOnly(OfficiantsPanels[2]);
 
+    /// <summary>A list of candidates is open over the staff panel.</summary>
+    public bool IsCandidateListOpen
+    {
+        get
+        {
+            if (ChefsPanel is { ActiveSelf: true } || BartendersPanel is { ActiveSelf: true })
+            {
+                return true;
+            }
+            foreach (var officiants in OfficiantsPanels)
+            {
+                if (officiants is { ActiveSelf: true })
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
     /// <summary>Hides the candidate panels that are open; one list at a time, so hire buttons never stack.</summary>
     public void CloseCandidates() => ShowOnly(null);
 
