@@ -58,6 +58,10 @@ public static class MainPanelSceneBuilder
         control.CheckBar = AddCheck(scene, control.BarEnableBtn.GameObject, SceneNames.CheckBar);
         control.StaffEnableBtn = AddButton(scene, panel, SceneNames.StaffButton, "Staff", BottomCenter, new Vector2(x += ButtonStep, -20));
         control.CheckStaff = AddCheck(scene, control.StaffEnableBtn.GameObject, SceneNames.CheckStaff);
+        var why = AddText(scene, panel, SceneNames.StaffWhyText, "", BottomCenter, new Vector2(x, -82), new Vector2(420, 28), TextAlign.Center);
+        why.FontSize = 18;
+        why.Color = new Rgba(255, 200, 120);
+        panel.AddComponent(new StaffWatch { Line = why });
 
         // The outline stands behind the upgrade button, a little larger, so it frames it.
         x += ButtonStep;

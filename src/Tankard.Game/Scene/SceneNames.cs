@@ -203,4 +203,5 @@ public static class SceneNames
     public const string PeopleLabel = "PeopleLabel";
     public const string ServedLabel = "ServedLabel";
     public const string OfflineVeil = "OfflineVeil";
+    public const string StaffWhyText = "StaffWhyText";
 }

@@ -129,7 +129,7 @@ public static class TavernSceneBuilder
         var obj = scene.CreateObject(SceneNames.HintLine, root);
         obj.AddComponent(new Canvas { Mode = CanvasMode.ScreenSpace, SortOrder = 90 });
         var hint = obj.AddComponent<HintLine>();
-        var back = SceneUi.Image(scene, obj, SceneNames.HintLineBack, BottomCenter, new Vector2(0, -92), new Vector2(760, 40), new Rgba(25, 18, 12, 225));
+        var back = SceneUi.Image(scene, obj, SceneNames.HintLineBack, BottomCenter, new Vector2(0, -120), new Vector2(760, 40), new Rgba(25, 18, 12, 225));
         hint.Line = SceneUi.Text(scene, back.GameObject, SceneNames.HintLineText, "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(740, 36), TextAlign.Center, 22);
         hint.Line.Color = new Rgba(255, 225, 140);
         back.GameObject.SetActive(false);
