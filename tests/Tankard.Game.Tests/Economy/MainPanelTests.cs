@@ -193,6 +193,7 @@ public sealed class MainPanelTests : IDisposable
     {
         _game.Prefs.SetInt(Constants.UpgradeLevel, 3);
         _game = _game.Restart();
+        _game.Press(SceneNames.OfflineClaimButton);
 
         Assert.True(_game.CanPress(SceneNames.KitchenButton) && _game.CanPress(SceneNames.MenuFoodButton));
     }
