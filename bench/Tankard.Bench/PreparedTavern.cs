@@ -50,4 +50,37 @@ public static class PreparedTavern
         staff.BuyOfficiant_1(0);
         game.Step();
     }
+
+    /// <summary>
+    /// The kitchen as a player has it after the first tavern level: crate and fireplace grill, a chef,
+    /// and three dishes on the food menu.
+    /// </summary>
+    public static void FurnishKitchen(TavernGame game)
+    {
+        game.Prefs.SetInt(Constants.UpgradeLevel, 1);
+        game.Resolve<EventService>().EventUI.CallOnActivateKitchenAndDishec();
+        game.Prefs.SetInt(Constants.AllCoins, 20000);
+        game.Resolve<EventService>().EventEconomic.CallOnUpdateCoins();
+        game.Press(SceneNames.KitchenButton);
+        game.RunFor(TimeSpan.FromSeconds(1.5));
+        game.Press(KitchenNames.BuyButton(KitchenTemplates.Crate));
+        game.Step();
+        game.Press(KitchenNames.BuyButton(KitchenTemplates.FirePlaceGrill));
+        game.Step();
+        game.Press(SceneNames.BuildingKitchenBackButton);
+        game.Step();
+
+        game.Find<StaffMenuControl>().BuyChef(0);
+        game.Step();
+
+        game.Press(SceneNames.MenuFoodButton);
+        game.Step();
+        foreach (var key in new[] { "BreadOrder", "ApplePieOrder", "BowlOfChickenOrder" })
+        {
+            game.Press(KitchenNames.FoodPanel(key));
+            game.Step();
+        }
+        game.Press(SceneNames.MenuFoodCloseButton);
+        game.Step();
+    }
 }

@@ -19,14 +19,23 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length == 2 && args[0] == "--prepare")
+        if (args.Length == 2 && args[0] is "--prepare" or "--prepare-kitchen")
         {
-            // a furnished tavern in a data folder, for the window and for screenshots
+            // a furnished tavern in a data folder, for the window and for screenshots; with its kitchen at work on request
             using var prepared = TavernGame.StartHeadless(new TavernOptions { DataDirectory = Path.GetFullPath(args[1]), Seed = 1, SkipTutorial = true });
             PreparedTavern.Furnish(prepared);
+            if (args[0] == "--prepare-kitchen")
+            {
+                PreparedTavern.FurnishKitchen(prepared);
+            }
             prepared.Quit();
             Console.WriteLine($"prepared {args[1]}");
             return 0;
+        }
+        if (args.Length == 3 && args[0] == "--tutorial-walk")
+        {
+            // the tutorial played by its fingers, as a window script with a screenshot at every step
+            return TutorialWalk.Run(Path.GetFullPath(args[1]), Path.GetFullPath(args[2]));
         }
         Measure("empty", furnish: false);
         Measure("furnished", furnish: true);

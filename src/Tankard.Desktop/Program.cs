@@ -39,7 +39,8 @@ public static class Program
                 return 2;
             }
         }
-        using var window = new RaylibWindow(new WindowSettings { Msaa = options.Msaa, Width = options.WindowWidth, Height = options.WindowHeight });
+        // the loop paces itself (full rate, resting rate, minimised); frame figures are taken without vsync
+        using var window = new RaylibWindow(new WindowSettings { Msaa = options.Msaa, TargetFps = 0, VSync = !options.FrameStats, Width = options.WindowWidth, Height = options.WindowHeight });
         using var renderer = new SceneRenderer();
         var input = new RaylibInput(script);
         TavernGame tavern;
@@ -65,6 +66,9 @@ public static class Program
         {
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFrame = options.Frames,
+            RestingFps = options.RestingFps,
+            RunSeconds = options.RunSeconds,
+            Stats = options.FrameStats ? new FrameStats(Console.Out) : null,
         };
         return loop.Run();
     }

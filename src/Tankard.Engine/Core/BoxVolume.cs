@@ -24,6 +24,15 @@ public class BoxVolume : Behaviour
     private Vector3 _boxCenter;
     private Vector3 _boxSize;
 
+    /// <summary>Bumped each time the world box is recomputed; the physics step keeps pairs of volumes whose box stayed.</summary>
+    internal int BoxVersion { get; private set; }
+
+    // the physics step's memory of this volume: the last step it took part in, its index there, and what its box and layer were
+    internal int PhysicsStep = -1;
+    internal int PhysicsIndex;
+    internal int PhysicsBoxVersion = -1;
+    internal int PhysicsLayer = -1;
+
     /// <summary>The box in the world; recomputed only when the transform chain, Center or Size changed.</summary>
     public OrientedBox WorldBox
     {
@@ -36,6 +45,7 @@ public class BoxVolume : Behaviour
                 _boxStamp = stamp;
                 _boxCenter = Center;
                 _boxSize = Size;
+                BoxVersion++;
             }
             return _box;
         }

@@ -79,6 +79,11 @@ public sealed class TileSquare : Behaviour
         var snap = other.GameObject.GetComponent<Snap>();
         if (snap == null)
         {
+            // a reset of every tile (a heap cleared elsewhere) must not open the tiles under the other heaps
+            if (!IsClosed && IsGarbage(other))
+            {
+                NotAvailableTile();
+            }
             return;
         }
         SetColor(OccupiedColor);

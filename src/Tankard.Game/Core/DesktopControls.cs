@@ -63,7 +63,11 @@ public sealed class DesktopControls : Behaviour
         if (_canvasService.PanelStaffControl.GameObject.ActiveInHierarchy
             && _canvasService.PanelStaffControl.GetComponent<PanelStaffControl>() is { IsCandidateListOpen: true } staff)
         {
-            staff.CloseCandidates();
+            // while the tutorial holds the panel, Escape leaves its lesson alone
+            if (staff.MayClose)
+            {
+                staff.CloseCandidates();
+            }
             return;
         }
         var topOfMain = _canvasService.PanelUpgradeTavern.GameObject.ActiveInHierarchy

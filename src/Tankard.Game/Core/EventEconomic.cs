@@ -8,6 +8,7 @@ public sealed class EventEconomic : Behaviour
     private readonly EventList<float> _onAddPeoplePerLevel = new();
     private readonly EventList _onUpdatePeopleUI = new();
     private readonly EventList _onAddServedPeople = new();
+    private float _pendingPeoplePerLevel;
 
     public EventList<int> OnAddCoins { get => _onAddCoins; set => EventList<int>.Keep(_onAddCoins, value); }
 
@@ -28,7 +29,27 @@ public sealed class EventEconomic : Behaviour
 
     public void CallOnUpdateCoins() => _onUpdateCoins.Raise();
 
-    public void CallOnAddPeoplePerLevel(float count) => _onAddPeoplePerLevel.Raise(count);
+    /// <summary>
+    /// A rate change raised while nobody listens yet (an upgrade that finished while the game was closed
+    /// completes before the spawner wakes) is kept until the spawner takes it, so none is lost.
+    /// </summary>
+    public void CallOnAddPeoplePerLevel(float count)
+    {
+        if (_onAddPeoplePerLevel.Count == 0)
+        {
+            _pendingPeoplePerLevel += count;
+            return;
+        }
+        _onAddPeoplePerLevel.Raise(count);
+    }
+
+    /// <summary>The rate changes raised before anyone listened; taking them clears them.</summary>
+    public float TakePendingPeoplePerLevel()
+    {
+        var pending = _pendingPeoplePerLevel;
+        _pendingPeoplePerLevel = 0f;
+        return pending;
+    }
 
     public void CallOnUpdatePeopleUI() => _onUpdatePeopleUI.Raise();
 

@@ -41,9 +41,20 @@ public sealed class SpawnerVisitors : Behaviour
         _store = store;
     }
 
+    protected override void Awake()
+    {
+        // at creation, so a rate change raised in another object's start step reaches the store
+        var economic = _eventService.EventEconomic;
+        economic.OnAddPeoplePerLevel += AddPeoplePerLevel;
+        var pending = economic.TakePendingPeoplePerLevel();
+        if (pending != 0f)
+        {
+            AddPeoplePerLevel(pending);
+        }
+    }
+
     protected override void Start()
     {
-        _eventService.EventEconomic.OnAddPeoplePerLevel += AddPeoplePerLevel;
         _eventService.EventGridTavern.OnDisableGridTavernEnv += EnableSpawn;
         _eventService.EventGridTavern.OnEnableGridTavernEnv += DisableSpawn;
         StartSequence(DelayStartSpawn());

@@ -11,7 +11,7 @@ public static class CameraSceneBuilder
 
     // Half view heights of the orthographic building views: the whole hall (x -5..15) and the kitchen.
     public const float BuildingTavernOrthographicSize = 6.5f;
-    public const float BuildingKitchenOrthographicSize = 5.6f;
+    public const float BuildingKitchenOrthographicSize = 7f;
 
     private static readonly Vector2 BottomLeft = new(0f, 1f);
     private static readonly Vector2 RotateButtonSize = new(100, 56);

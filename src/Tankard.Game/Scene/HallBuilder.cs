@@ -17,6 +17,7 @@ public static class HallBuilder
     public const float ExtraAreaWidth = 5f;      // area 1 at x 10..15, area 2 at x -5..0
     public const float WallHeight = 2.4f;
     public const float FrontWallHeight = 0.5f;   // low, so the playing camera sees over it
+    public const float BackWallHeight = 1.3f;    // between hall and kitchen
     public const float WallThickness = 0.25f;
     public const float EntranceWidth = 2f;       // centred on the base area
     public const float BarCounterZ = 6.0f;
@@ -124,10 +125,9 @@ public static class HallBuilder
         var walls = Add(scene, hall, "Walls", Vector3.Zero);
         var t = WallThickness;
         var h = WallHeight;
-        // back wall, opened for the kitchen pass
-        WallX(walls, HallMinX - t, PassMinX, BaseDepth + t / 2, h);
-        WallX(walls, PassMaxX, HallMaxX + t, BaseDepth + t / 2, h);
-        walls.Add(Box(new Vector3((PassMinX + PassMaxX) / 2, h - 0.25f, BaseDepth + t / 2), new Vector3(PassMaxX - PassMinX, 0.5f, t), Stone));
+        // back wall, opened for the kitchen pass; kept low, so the playing camera sees the kitchen at work
+        WallX(walls, HallMinX - t, PassMinX, BaseDepth + t / 2, BackWallHeight);
+        WallX(walls, PassMaxX, HallMaxX + t, BaseDepth + t / 2, BackWallHeight);
         // side walls
         WallZ(walls, HallMinX - t / 2, 0, BaseDepth, h);
         WallZ(walls, HallMaxX + t / 2, 0, BaseDepth, h);
@@ -232,7 +232,7 @@ public static class HallBuilder
         Pose(scene, hall, "PlayingCameraPose", new Vector3(BaseWidth / 2, 9.5f, -5.2f), new Vector3(BaseWidth / 2, 0, 4.4f));
         Pose(scene, hall, "BuildingTavernCameraPose", new Vector3(BaseWidth / 2, 19f, 1.2f), new Vector3(BaseWidth / 2, 0, BaseDepth / 2 + 0.6f));
         // over the kitchen, shifted so the stations clear the station list on the left of the screen
-        var kitchenLook = kitchenCentre + new Vector3(-2.2f, 0, 0.4f);
+        var kitchenLook = kitchenCentre + new Vector3(-3.4f, 0, 0.4f);
         Pose(scene, hall, "BuildingKitchenCameraPose", kitchenLook + new Vector3(0, 16f, -2.4f), kitchenLook);
         Pose(scene, hall, "BarCameraPose", new Vector3((BarMinX + BarMaxX) / 2, 3.4f, 3.0f), new Vector3((BarMinX + BarMaxX) / 2, 0.9f, BarrelStandZ));
     }

@@ -76,13 +76,17 @@ public static class SceneNames
     public const string MenuFoodCanvas = "MenuFoodCanvas";
     public const string MenuFoodCloseButton = "MenuFoodCloseButton";
     public const string DisableAllUI = "DisableAllUI";
-    public const string TenthStepUI = "TenthStepUI";
-    public const string SeventhFingerUI = "SeventhFingerUI";
-    public const string EleventhStepUI = "EleventhStepUI";
-    public const string EighthFingerUI = "EighthFingerUI";
-    public const string FourteenthStepUI = "FourteenthStepUI";
-    public const string ThirteenthFingerUI = "ThirteenthFingerUI";
-    public const string ThirteenthFingerUI_1 = "ThirteenthFingerUI_1";
+
+    // the tutorial: its step panels and fingers carry the names of their fields on TutorialControl
+    public const string TutorialCoinsBackground = "TutorialCoinsBackground";
+    public const string TutorialBuildButton = "TutorialBuildButton";
+    public const string TutorialBarButton = "TutorialBarButton";
+    public const string TutorialStaffButton = "TutorialStaffButton";
+    public const string TutorialStaffAgainButton = "TutorialStaffAgainButton";
+    public const string TutorialUpgradeButton = "TutorialUpgradeButton";
+    public const string TutorialWelcomeNextButton = "TutorialWelcomeNextButton";
+    public const string TutorialStaffNextButton = "TutorialStaffNextButton";
+    public const string TutorialFinishButton = "TutorialFinishButton";
 
     // collector, offline earnings, rewarded videos and interstitials
     public const string Rewards = "Rewards";
@@ -204,4 +208,42 @@ public static class SceneNames
     public const string ServedLabel = "ServedLabel";
     public const string OfflineVeil = "OfflineVeil";
     public const string StaffWhyText = "StaffWhyText";
+
+    // tavern levels, upgrade window, bar upgrades
+    public const string HallVariantPrefix = "HallVariant_";
+    public const string BarLookPrefix = "BarLook_";
+    public const string BarBuildingObject = "BarBuildingObject";
+    public const string UpgradePanelPrefix = "UpgradePanel_";
+    public const string UpgradeCloseButtonPrefix = "UpgradeCloseButton_";
+    public const string UpgradeRequirementsPrefix = "UpgradeRequirements_";
+    public const string UpgradeMarkPrefix = "UpgradeMark_";
+    public const string UpgradeCountServedPrefix = "UpgradeCountServed_";
+    public const string UpgradeServedSliderPrefix = "UpgradeServedSlider_";
+    public const string UpgradeGroupPrefix = "UpgradeGroup_";
+    public const string UpgradeLevelButtonPrefix = "UpgradeLevelButton_";
+    public const string UpgradeMessagePrefix = "UpgradeMessage_";
+    public const string UpgradeRunningPrefix = "UpgradeRunning_";
+    public const string UpgradeCountdownPrefix = "UpgradeCountdown_";
+    public const string UpgradeBoostButtonPrefix = "UpgradeBoostButton_";
+    public const string UpgradeFullyGrown = "UpgradeFullyGrown";
+    public const string ActiveUpgradePanel = "ActiveUpgradePanel";
+    public const string ActiveUpgradeOpenButton = "ActiveUpgradeOpenButton";
+    public const string BarUpgradeStartPrefix = "BarUpgradeStart_";
+    public const string BarUpgradeStartButtonPrefix = "BarUpgradeStartButton_";
+    public const string BarUpgradeCloseButtonPrefix = "BarUpgradeCloseButton_";
+    public const string BarUpgradeRunningPrefix = "BarUpgradeRunning_";
+    public const string BarUpgradeCountdownPrefix = "BarUpgradeCountdown_";
+    public const string BarUpgradeBoostButtonPrefix = "BarUpgradeBoostButton_";
+    public const string BarUpgradeRunningCloseButtonPrefix = "BarUpgradeRunningCloseButton_";
+    public const string UpgradeBarButtonPrefix = "UpgradeBarButton_";
+    public const string FirstUpgradeBtn = "FirstUpgradeBtn";
+    public const string SecondUpgradeBtn = "SecondUpgradeBtn";
+
+    // garbage
+    public const string GarbageRoot = "Garbage";
+    public const string GarbagePrefix = "Garbage_";
+    public const string GarbageCanvasPrefix = "GarbageCanvas_";
+    public const string GarbagePriceTextPrefix = "GarbagePrice_";
+    public const string GarbageCoinsButtonPrefix = "GarbageCoinsButton_";
+    public const string GarbageRewardButtonPrefix = "GarbageRewardButton_";
 }

@@ -247,6 +247,35 @@ public sealed class Chef : Behaviour
         return false;
     }
 
+    /// <summary>The stations a dish still needs before the chef can cook it, for the player to read; empty when none.</summary>
+    public string MissingStations(Order order)
+    {
+        var missing = new List<string>(4);
+        if (IsForeStackEat(order))
+        {
+            Need(missing, isBasinExists, "basin");
+            Need(missing, isCauldronExists, "cauldron");
+            Need(missing, isSpiceSelfExists, "spice shelf");
+        }
+        if (IsFirstStackEat(order) || IsSecondStackEat(order) || IsThirdStackEat(order) || IsForeStackEat(order))
+        {
+            Need(missing, isCrateExists, "crate");
+        }
+        if (IsSecondStackEat(order) || IsThirdStackEat(order))
+        {
+            Need(missing, isFireplaceGrillExists, "fireplace grill");
+        }
+        return string.Join(", ", missing);
+    }
+
+    private static void Need(List<string> missing, bool exists, string station)
+    {
+        if (!exists)
+        {
+            missing.Add(station);
+        }
+    }
+
     /// <summary>The active order, when it is a dish in the cooking: food, started and not yet cooked.</summary>
     public bool IsCooking => ActiveOrder is { IsFood: true, IsOrderInBarPlace: true, IsPrepared: false };
 

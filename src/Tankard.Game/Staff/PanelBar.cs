@@ -44,6 +44,11 @@ public sealed class PanelBar : UserCanvas
 
     public Button? RefuelBtn { get; set; }
 
+    /// <summary>The start buttons of the two bar upgrades, inside their start panels.</summary>
+    public Button? FirstUpgradeBarBtn { get; set; }
+
+    public Button? SecondUpgradeBarBtn { get; set; }
+
     public Text? CoinsCount { get; set; }
 
     public GameObject? PanelTavern { get; set; }
@@ -52,7 +57,7 @@ public sealed class PanelBar : UserCanvas
 
     public FunctionsBar FunctionsBar { get; set; } = null!;
 
-    /// <summary>The tavern and bar levels, whose unlock tests the locks will ask once progression has them.</summary>
+    /// <summary>The tavern and bar levels, whose unlock tests the locks ask.</summary>
     public UpgradeTavernService UpgradeTavernService => _upgradeTavernService;
 
     public static int PriceOf(int index) => index is >= 1 and <= 5 ? Purchases[index].Price : 0;
@@ -74,6 +79,8 @@ public sealed class PanelBar : UserCanvas
     {
         BarDisableBtn?.AddListener(OpenTavernPanel);
         RefuelBtn?.AddListener(FunctionsBar.RefuelAll);
+        FirstUpgradeBarBtn?.AddListener(() => _upgradeTavernService.FirstUpgradeBar.UpgradingTimer());
+        SecondUpgradeBarBtn?.AddListener(() => _upgradeTavernService.SecondUpgradeBar.UpgradingTimer());
     }
 
     // the refuel button says what it will cost before it is pressed
@@ -108,16 +115,11 @@ public sealed class PanelBar : UserCanvas
 
     public void CheckActiveBuyBarrel()
     {
-        var upgrade1 = _playerPrefsService.PlayerPrefsUpgrade_1;
-        var upgrade3 = _playerPrefsService.PlayerPrefsUpgrade_3;
-        var upgrade5 = _playerPrefsService.PlayerPrefsUpgrade_5;
-        var upgrade6 = _playerPrefsService.PlayerPrefsUpgrade_6;
-        var levelBar = _playerPrefsService.PlayerPrefsBar.LevelBar;
-        // The level objects come with progression; until then their tests are the keys they write.
-        Unlock(0, upgrade1.IsActivateLemonadeBarrel == 1);
-        Unlock(1, upgrade3.IsActivateWineBarrel == 1 && levelBar >= 2);
-        Unlock(2, upgrade5.IsActivateAleBarrel == 1 && levelBar >= 3);
-        Unlock(3, upgrade6.IsActivateTripleBarrel == 1);
+        var service = _upgradeTavernService;
+        Unlock(0, service.FirstUpgradeTavern.IsActivateLemonadeBarrel());
+        Unlock(1, service.ThirdUpgradeTavern.IsActivateWineBarrel() && service.FirstUpgradeBar.IsUpgraded());
+        Unlock(2, service.FifthUpgradeTavern.IsActivateAle() && service.SecondUpgradeBar.IsUpgraded());
+        Unlock(3, service.SixthUpgradeTavern.IsActivateTripleBarrel());
     }
 
     /// <summary>What opens barrel <paramref name="index"/> while it is locked, in the player's words; null once it is open.</summary>

@@ -73,9 +73,12 @@ public sealed class PanelStaffControl : Behaviour
         }
     }
 
+    /// <summary>The tutorial holds the staff panel open until its staff lesson is done.</summary>
+    public bool MayClose => _store.GetInt(Constants.TutorialComplete, 0) == 1 || TutorialControl is { IsCompleteStaffTutorial: true };
+
     public void CloseStaffPanel()
     {
-        if (_store.GetInt(Constants.TutorialComplete, 0) != 1 && TutorialControl is not { IsCompleteStaffTutorial: true })
+        if (!MayClose)
         {
             return;
         }

@@ -7,11 +7,20 @@ internal sealed class BuildingGame : IDisposable
 {
     private readonly ScratchFolder? _ownFolder;
 
-    public BuildingGame(int coins = 10_000, bool skipTutorial = true, ScratchFolder? folder = null)
+    /// <param name="heaps">Keep the heaps of garbage; without them every tile of the hall is free, as these tests assume.</param>
+    public BuildingGame(int coins = 10_000, bool skipTutorial = true, ScratchFolder? folder = null, bool heaps = false)
     {
         _ownFolder = folder == null ? new ScratchFolder() : null;
         Folder = folder ?? _ownFolder!;
         Game = TestGames.Start(Folder, skipTutorial);
+        if (!heaps)
+        {
+            foreach (var heap in Game.FindAll<ControlGarbage>())
+            {
+                heap.RemoveGarbage();
+            }
+            Game.Step();
+        }
         Game.Prefs.SetInt(Constants.AllCoins, coins);
     }
 

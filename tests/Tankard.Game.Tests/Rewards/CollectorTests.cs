@@ -59,7 +59,7 @@ public sealed class CollectorTests
     {
         using var folder = new ScratchFolder();
         using var game = RewardGames.Start(folder);
-        var timer = game.Find<TimerReward>();
+        var timer = game.Find<TakerReward>().TimerReward;
         var now = TimerReward.Now(game.WallClock());
 
         Assert.True(timer.IsAutoTakeCoinsReady(now, 3725000f));
@@ -82,7 +82,7 @@ public sealed class CollectorTests
     {
         using var folder = new ScratchFolder();
         using var game = RewardGames.Start(folder);
-        var timer = game.Find<TimerReward>();
+        var timer = game.Find<TakerReward>().TimerReward;
         var now = TimerReward.Now(game.WallClock());
 
         Assert.True(timer.IsTimerUpgrading(now, 500f));
@@ -97,7 +97,7 @@ public sealed class CollectorTests
     {
         using var folder = new ScratchFolder();
         using var game = RewardGames.Start(folder);
-        var timer = game.Find<TimerReward>();
+        var timer = game.Find<TakerReward>().TimerReward;
         // the stamp a minute ahead of the clock: as if the clock was set back a minute after starting
         var stamp = TimerReward.Now(game.WallClock()) + (ulong)TimeSpan.FromMinutes(1).Ticks;
 

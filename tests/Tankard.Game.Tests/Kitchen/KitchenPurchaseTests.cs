@@ -1,0 +1,177 @@
+using System.Numerics;
+
+namespace Tankard.Game.Tests;
+
+/// <summary>Buying the six stations: coins, the bought flags, the dish unlocks, the kitchen's file and its grid.</summary>
+public sealed class KitchenPurchaseTests : IDisposable
+{
+    private readonly ScratchFolder _folder = new();
+    private TavernGame? _game;
+
+    public void Dispose()
+    {
+        _game?.Dispose();
+        _folder.Dispose();
+    }
+
+    private TavernGame OpenKitchen()
+    {
+        _game = KitchenGames.KitchenGame(_folder);
+        _game.OpenKitchen();
+        return _game;
+    }
+
+    private static GameObject? Station(TavernGame game, int station) =>
+        game.Scene.FindWithTag(KitchenTemplates.Blocks[station].Label);
+
+    [Theory]
+    [InlineData(KitchenTemplates.Crate)]
+    [InlineData(KitchenTemplates.FirePlaceGrill)]
+    [InlineData(KitchenTemplates.ChoppingTable)]
+    [InlineData(KitchenTemplates.Basin)]
+    [InlineData(KitchenTemplates.SpiceSelf)]
+    [InlineData(KitchenTemplates.Cauldron)]
+    public void A_station_is_bought_once_for_its_price_and_reaches_its_file_in_the_same_frame(int station)
+    {
+        var game = OpenKitchen();
+        var price = SpawnKitchenObjects.PriceOf(station, game.Resolve<DataService>().DataKitchenPrices);
+        var flag = SpawnKitchenObjects.BoughtFlagOf(station);
+        var file = Path.Combine(_folder.Path, "saveFileKitchen");
+
+        game.SetCoins(price - 1);
+        game.Press(KitchenNames.BuyButton(station));
+        game.Step();
+        Assert.Equal(price - 1, game.Prefs.GetInt(Constants.AllCoins, 0));
+        Assert.Equal(0, game.Prefs.GetInt(flag, 0));
+        Assert.Null(Station(game, station));
+        Assert.Contains("Not enough coins", game.Object(KitchenNames.KitchenMessageText).GetComponent<Text>()!.Value);
+
+        game.SetCoins(price + 7);
+        var catalogue = game.Find<SpawnKitchenObjects>();
+        var placed = catalogue.Buy(station);
+        // in the frame of the purchase, before the store commits: the file already holds the station
+        Assert.NotNull(placed);
+        Assert.Equal(4 + ShapeSaveList.RecordBodySize + 4, new FileInfo(file).Length);
+        Assert.Equal(1, game.Prefs.GetInt(flag, 0));
+        Assert.Equal(7, game.Prefs.GetInt(Constants.AllCoins, 0));
+        game.Step();
+        var obj = Station(game, station);
+        Assert.NotNull(obj);
+        Assert.Equal(TypeObject.Kitchens, obj!.GetComponent<Snap>()!._typeObject);
+        Assert.False(game.Shown(KitchenNames.BuyButton(station)));
+        Assert.True(game.Shown(KitchenNames.BoughtLabel(station)));
+
+        // bought once: a second try changes nothing
+        game.SetCoins(price);
+        Assert.Null(catalogue.Buy(station));
+        Assert.Equal(price, game.Prefs.GetInt(Constants.AllCoins, 0));
+        Assert.Single(game.Resolve<SaveService>().KitchenSave.Shapes);
+    }
+
+    public static TheoryData<int[], string[]> UnlockOrders => new()
+    {
+        { [KitchenTemplates.Crate], ["first"] },
+        { [KitchenTemplates.FirePlaceGrill], [] },
+        { [KitchenTemplates.Crate, KitchenTemplates.FirePlaceGrill], ["first", "third"] },
+        { [KitchenTemplates.FirePlaceGrill, KitchenTemplates.Crate], ["first", "third"] },
+        { [KitchenTemplates.ChoppingTable, KitchenTemplates.FirePlaceGrill, KitchenTemplates.Crate], ["first", "third", "forth"] },
+        { [KitchenTemplates.Crate, KitchenTemplates.FirePlaceGrill, KitchenTemplates.ChoppingTable], ["first", "third", "forth"] },
+        { [KitchenTemplates.Basin, KitchenTemplates.SpiceSelf], [] },
+        { [KitchenTemplates.Basin, KitchenTemplates.SpiceSelf, KitchenTemplates.Cauldron], ["soups"] },
+        { [KitchenTemplates.Cauldron, KitchenTemplates.Basin, KitchenTemplates.Crate, KitchenTemplates.SpiceSelf], ["first", "soups"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnlockOrders))]
+    public void Stations_unlock_their_dishes_in_any_order_of_purchase(int[] stations, string[] unlocked)
+    {
+        var game = OpenKitchen();
+        game.BuyStations(stations);
+        var unlocks = game.Resolve<UpgradeTavernService>().DishUnlocks;
+        var lists = new Dictionary<string, List<Order>>
+        {
+            ["first"] = unlocks._foodOrders,
+            ["third"] = unlocks._foodOrdersThirdStack,
+            ["forth"] = unlocks._foodOrdersForthStack,
+            ["soups"] = unlocks._thirdLevelFoodOrders,
+        };
+        foreach (var (name, orders) in lists)
+        {
+            Assert.NotEmpty(orders);
+            Assert.All(orders, o => Assert.True(o.IsUnlockedFood == unlocked.Contains(name), $"{o} in {name}"));
+        }
+        // every dish of the lists is cooked on stations the same purchases placed, except the grilled ones bought with the chopping table first
+        Assert.Equal(stations.Length, game.Resolve<SaveService>().KitchenSave.Shapes.Count);
+    }
+
+    [Fact]
+    public void The_stations_come_back_with_their_labels_and_places_after_a_restart()
+    {
+        var game = OpenKitchen();
+        game.BuyStations(KitchenGames.AllStations);
+        var before = KitchenTemplates.Blocks.Select(b => game.Scene.FindWithTag(b.Label)!.Transform.Position).ToArray();
+        game.CloseKitchen();
+        _game = game.Restart();
+        _game.Step();
+        for (var i = 0; i < 6; i++)
+        {
+            var station = _game.Scene.FindWithTag(KitchenTemplates.Blocks[i].Label);
+            Assert.NotNull(station);
+            Assert.Equal(before[i], station!.Transform.Position);
+            Assert.Equal(KitchenTemplates.Blocks[i].Label, station.GetComponent<KitchenStation>()!.Label);
+        }
+        var chef = _game.Chef();
+        chef.AssignKitchenObject();
+        Assert.True(chef.isCrateExists && chef.isBasinExists && chef.isCauldronExists && chef.isChoppingTableExists && chef.isFireplaceGrillExists && chef.isSpiceSelfExists);
+        Assert.Equal(_game.Scene.FindWithTag(Constants.SpiceSelf)!.FindChild(KitchenTemplates.ChefPointName)!.Transform, chef.SpiceSelf);
+        // the panel remembers them too
+        _game.OpenKitchen();
+        for (var i = 0; i < 6; i++)
+        {
+            Assert.False(_game.Shown(KitchenNames.BuyButton(i)));
+            Assert.True(_game.Shown(KitchenNames.BoughtLabel(i)));
+        }
+    }
+
+    [Fact]
+    public void With_no_free_block_nothing_is_paid_flagged_or_unlocked()
+    {
+        var game = OpenKitchen();
+        foreach (var tile in game.Find<GridKitchen>()._tileSquares)
+        {
+            tile.IsClosed = true;
+        }
+        game.SetCoins(5000);
+        Assert.Null(game.Find<SpawnKitchenObjects>().Buy(KitchenTemplates.Crate));
+        Assert.Equal(5000, game.Prefs.GetInt(Constants.AllCoins, 0));
+        Assert.Equal(0, game.Prefs.GetInt(Constants.IsBuyCrate, 0));
+        Assert.All(game.Resolve<UpgradeTavernService>().DishUnlocks._foodOrders, o => Assert.False(o.IsUnlockedFood));
+        Assert.Empty(game.Resolve<SaveService>().KitchenSave.Shapes);
+        Assert.Contains("No room in the kitchen", game.Object(KitchenNames.KitchenMessageText).GetComponent<Text>()!.Value);
+        game.Step();
+        // the button stays, so the station can be bought once there is room
+        Assert.True(game.Shown(KitchenNames.BuyButton(KitchenTemplates.Crate)));
+    }
+
+    [Fact]
+    public void A_station_can_be_dragged_on_the_kitchen_grid_and_is_kept_where_it_was_dropped()
+    {
+        var game = OpenKitchen();
+        game.BuyStations(KitchenTemplates.SpiceSelf);
+        var snap = game.Scene.FindWithTag(Constants.SpiceSelf)!.GetComponent<Snap>()!;
+        var from = snap.Transform.Position;
+        snap.SnapStartMove();
+        Assert.True(snap.IsMoveSnap);
+        snap.Transform.Position = from + new Vector3(6, 0, 0);
+        snap.SnapEndMove();
+        game.Step();
+        game.Step();
+        // dropped on whole coordinates, the floor's height included
+        var to = new Vector3(from.X + 6, 0, from.Z);
+        Assert.Equal(to, snap.Transform.Position);
+        game.CloseKitchen();
+        _game = game.Restart();
+        _game.Step();
+        Assert.Equal(to, _game.Scene.FindWithTag(Constants.SpiceSelf)!.Transform.Position);
+    }
+}
