@@ -171,6 +171,7 @@ public sealed class TavernGame : IDisposable
         WallClock.Check();
         Scene.Step(realSeconds);
         SaveChanges();
+        WallClock.BeforeCommit(Prefs is not SqlitePreferenceStore sqlite || sqlite.HasPendingChanges);
         Flush();
     }
 
@@ -260,6 +261,7 @@ public sealed class TavernGame : IDisposable
     {
         ThrowIfStopped();
         Scene.SendApplicationPause(true);
+        WallClock.BeforeCommit(commitPending: true, closing: true);
         Flush();
     }
 
@@ -283,6 +285,7 @@ public sealed class TavernGame : IDisposable
             return;
         }
         Scene.SendApplicationQuit();
+        WallClock.BeforeCommit(commitPending: true, closing: true);
         Flush();
         // a clean quit leaves a copy to come back to if the store is ever damaged
         (Prefs as SqlitePreferenceStore)?.Backup();
