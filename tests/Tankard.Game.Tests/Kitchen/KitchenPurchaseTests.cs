@@ -100,7 +100,6 @@ public sealed class KitchenPurchaseTests : IDisposable
             Assert.NotEmpty(orders);
             Assert.All(orders, o => Assert.True(o.IsUnlockedFood == unlocked.Contains(name), $"{o} in {name}"));
         }
-        // every dish of the lists is cooked on stations the same purchases placed, except the grilled ones bought with the chopping table first
         Assert.Equal(stations.Length, game.Resolve<SaveService>().KitchenSave.Shapes.Count);
     }
 
