@@ -133,6 +133,25 @@ public sealed class KitchenPurchaseTests : IDisposable
     }
 
     [Fact]
+    public void A_bought_station_missing_from_a_lost_file_is_placed_again_at_start()
+    {
+        var log = new ListLog();
+        var first = KitchenGames.KitchenGame(_folder, log: log);
+        first.OpenKitchen();
+        first.BuyStations(KitchenTemplates.Crate, KitchenTemplates.SpiceSelf);
+        first.CloseKitchen();
+        first.Quit();
+        File.Delete(Path.Combine(_folder.Path, "saveFileKitchen"));
+        _game = first.Restart();
+        _game.Step();
+        Assert.NotNull(_game.Scene.FindWithTag(Constants.Crate));
+        Assert.NotNull(_game.Scene.FindWithTag(Constants.SpiceSelf));
+        Assert.Null(_game.Scene.FindWithTag(Constants.Cauldron));
+        Assert.Contains(log.Lines, l => l.Contains("The crate is bought but was not in saveFileKitchen; it is placed again", StringComparison.Ordinal));
+        Assert.True(File.Exists(Path.Combine(_folder.Path, "saveFileKitchen")));
+    }
+
+    [Fact]
     public void With_no_free_block_nothing_is_paid_flagged_or_unlocked()
     {
         var game = OpenKitchen();
