@@ -32,6 +32,11 @@ public static class Program
             Console.WriteLine($"prepared {args[1]}");
             return 0;
         }
+        if (args.Length == 3 && args[0] == "--tutorial-walk")
+        {
+            // the tutorial played by its fingers, as a window script with a screenshot at every step
+            return TutorialWalk.Run(Path.GetFullPath(args[1]), Path.GetFullPath(args[2]));
+        }
         Measure("empty", furnish: false);
         Measure("furnished", furnish: true);
         return 0;
