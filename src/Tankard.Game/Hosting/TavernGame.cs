@@ -377,6 +377,7 @@ public sealed class TavernGame : IDisposable
         {
             text.Value = ProgressWarning != null && ProgressNotice != null ? ProgressWarning + "\n" + ProgressNotice : ProgressWarning ?? ProgressNotice!;
             text.GameObject.SetActive(true);
+            Scene.FindByName(SceneNames.ProgressWarningPlate, includeInactive: true)?.SetActive(true);
         }
     }
 
