@@ -34,6 +34,11 @@ public static class Program
             Console.WriteLine($"prepared {args[1]}");
             return 0;
         }
+        if (args.Length == 3 && args[0] == "--tutorial-walk")
+        {
+            // the tutorial played by its fingers, as a window script with a screenshot at every step
+            return TutorialWalk.Run(Path.GetFullPath(args[1]), Path.GetFullPath(args[2]));
+        }
         if (args.Length == 2 && args[0] == "--prepare-evening")
         {
             // the grown tavern on a full evening in a data folder, for the window's --frame-stats
@@ -46,7 +51,7 @@ public static class Program
         var only = args.Length == 1 ? args[0] : null;
         if (only is not (null or "empty" or "furnished" or "evening"))
         {
-            Console.Error.WriteLine("usage: Tankard.Bench [empty|furnished|evening] | --prepare DIR | --prepare-kitchen DIR | --prepare-evening DIR");
+            Console.Error.WriteLine("usage: Tankard.Bench [empty|furnished|evening] | --prepare DIR | --prepare-kitchen DIR | --prepare-evening DIR | --tutorial-walk SCRIPT SHOTS");
             return 2;
         }
         if (only is null or "empty")

@@ -61,6 +61,32 @@ public sealed class DesktopLoop
 
     public int FramesDrawn { get; private set; }
 
+    private void SaveScriptedShots()
+    {
+        var shots = _input.Script?.PendingShots;
+        if (shots == null || shots.Count == 0)
+        {
+            return;
+        }
+        foreach (var path in shots)
+        {
+            if (!Screenshot.Save(path))
+            {
+                Console.Error.WriteLine($"could not write the screenshot to {path}");
+            }
+        }
+        shots.Clear();
+    }
+
+    private void ResizeIfAsked()
+    {
+        if (_input.Script is { PendingSize: { } size } script)
+        {
+            script.PendingSize = null;
+            Raylib.SetWindowSize(size.Width, size.Height);
+        }
+    }
+
     /// <summary>Runs until the window closes (or the screenshot is taken); returns the process exit code.</summary>
     public int Run()
     {
@@ -101,6 +127,7 @@ public sealed class DesktopLoop
                     lastActivity = Stopwatch.GetTimestamp();
                 }
             }
+            ResizeIfAsked();
             var resting = minimized || (RestingFps > 0 && !focused && Stopwatch.GetElapsedTime(lastActivity).TotalSeconds > WakeSeconds);
             var fps = minimized ? MinimizedStepsPerSecond : resting ? RestingFps : ActiveFps;
 
@@ -119,6 +146,7 @@ public sealed class DesktopLoop
                 Raylib.BeginDrawing();
                 _renderer.Draw(_game.Scene);
                 FramesDrawn++;
+                SaveScriptedShots();
                 if (unattended && FramesDrawn >= ScreenshotFrame)
                 {
                     var saved = Screenshot.Save(ScreenshotPath!);
@@ -127,8 +155,8 @@ public sealed class DesktopLoop
                     _game.Quit();
                     if (!saved)
                     {
-                        Console.Error.WriteLine($"could not write the screenshot to {ScreenshotPath}");
-                        return 1;
+                        Console.Error.WriteLine($"Tankard: --screenshot {ScreenshotPath}: the picture could not be written");
+                        return 2;
                     }
                     return 0;
                 }

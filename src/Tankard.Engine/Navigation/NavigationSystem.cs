@@ -202,7 +202,12 @@ public sealed class NavigationSystem : ISceneSystem
 
     internal bool Plan(NavAgent agent)
     {
-        var ok = FindPath(agent.Transform.Position, agent.Destination, agent.Path);
+        // a point that is not a number has no cell and no way to it
+        var ok = Finite(agent.Transform.Position) && Finite(agent.Destination) && FindPath(agent.Transform.Position, agent.Destination, agent.Path);
+        if (!ok)
+        {
+            agent.Path.Clear();
+        }
         agent.SetPlanned(ok, GridVersion);
         return ok;
     }
@@ -315,9 +320,11 @@ public sealed class NavigationSystem : ISceneSystem
         }
     }
 
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
     private static void Face(NavAgent agent, Vector3 moved, float dt)
     {
-        if (agent.AngularSpeed <= 0 || moved.X * moved.X + moved.Z * moved.Z < 1e-10f)
+        if (agent.AngularSpeed <= 0 || !(moved.X * moved.X + moved.Z * moved.Z >= 1e-10f) || !Finite(moved))
         {
             return;
         }

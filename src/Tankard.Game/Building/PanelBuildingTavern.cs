@@ -97,6 +97,10 @@ public sealed class PanelBuildingTavern : UserCanvas
         {
             ShowOnly(_panelTables);
         }
+        else
+        {
+            SyncTabs();
+        }
     }
 
     public void OpenSeatsPanel()
@@ -104,6 +108,10 @@ public sealed class PanelBuildingTavern : UserCanvas
         if (_toggleSeats is { IsOn: true } && (TutorialControl.IsActivateBuyBenches || TutorialComplete == 1))
         {
             ShowOnly(_panelSeats);
+        }
+        else
+        {
+            SyncTabs();
         }
     }
 
@@ -113,6 +121,18 @@ public sealed class PanelBuildingTavern : UserCanvas
         {
             ShowOnly(_panelDecorations);
         }
+        else
+        {
+            SyncTabs();
+        }
+    }
+
+    /// <summary>A tab whose page did not open (held back, or pressed while already open) shows the page that is.</summary>
+    private void SyncTabs()
+    {
+        _toggleTables?.SetWithoutNotify(_panelTables is { ActiveSelf: true });
+        _toggleSeats?.SetWithoutNotify(_panelSeats is { ActiveSelf: true });
+        _toggleDecorations?.SetWithoutNotify(_panelDecorations is { ActiveSelf: true });
     }
 
     private void ShowOnly(GameObject? page)

@@ -64,7 +64,8 @@ public sealed class TavernGame : IDisposable
         ActiveScene.Current = Scene;
 
         // Headless games are driven by a script the tests hold; the window brings its own source.
-        ScriptedInput = input == null ? new ScriptedInput() : null;
+        // (a restarted headless game keeps the script of the game before it)
+        ScriptedInput = input == null ? new ScriptedInput() : input as ScriptedInput;
         _input = input ?? ScriptedInput!;
         _sampled = new RecordingInputSource(_input);
         Ui = Scene.AddSystem(new UiSystem(_sampled) { LazyLayout = true });
@@ -376,6 +377,7 @@ public sealed class TavernGame : IDisposable
         {
             text.Value = ProgressWarning != null && ProgressNotice != null ? ProgressWarning + "\n" + ProgressNotice : ProgressWarning ?? ProgressNotice!;
             text.GameObject.SetActive(true);
+            Scene.FindByName(SceneNames.ProgressWarningPlate, includeInactive: true)?.SetActive(true);
         }
     }
 

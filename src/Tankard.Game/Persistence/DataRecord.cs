@@ -18,6 +18,8 @@ public abstract class DataRecord<TSaved> : IDataRecord where TSaved : class
 
     public string Name { get; set; } = "";
 
+    public string StoreKey => string.IsNullOrEmpty(key) ? Name : key;
+
     /// <summary>A kept value changed since the last save.</summary>
     public bool IsDirty { get; private set; }
 
@@ -74,6 +76,13 @@ public abstract class DataRecord<TSaved> : IDataRecord where TSaved : class
         }
         FromSavedData(saved);
         IsDirty = false;
+    }
+
+    public string SavedJson()
+    {
+        var saved = ToSavedData();
+        RecordJson.ClearNonFinite(saved, new List<string>(0));
+        return JsonSerializer.Serialize(saved, RecordStorage.Indented);
     }
 
     public void Save(RecordStorage storage)

@@ -140,7 +140,6 @@ public static class BuildingSceneBuilder
         panel._panelTables = Page(scene, frameObject, SceneNames.TablesPage, TablesPage, catalogue, data, shown: true);
         panel._panelSeats = Page(scene, frameObject, SceneNames.SeatsPage, SeatsPage, catalogue, data, shown: false);
         panel._panelDecorations = Page(scene, frameObject, SceneNames.DecorationsPage, DecorationsPage, catalogue, data, shown: false);
-        panel._panelTavern = frameObject;
         panel._buildingTavernDisableBtn = scene.FindByName(SceneNames.BuildingTavernBackButton, includeInactive: true)?.GetComponent<Button>();
     }
 

@@ -62,6 +62,9 @@ public static class TavernSceneBuilder
         CustomerSceneBuilder.Build(scene, CustomersData.Load(), orderService.DrinkablesAndEatOrder.Menu);
         ProgressionSceneBuilder.BuildGarbage(scene, gridTavern, GarbageHeaps.Load());
 
+        // Last: the tutorial points at controls of every panel and object of the hall.
+        TutorialSceneBuilder.Build(scene, canvasService.TutorialControl, canvasService.PanelControlTavern, gridTavern);
+
         return scene.CreateObject(SceneNames.LocationInstaller).AddComponent(new LocationInstaller(
             canvasService, cameraService, mouse3D, gridTavern, gridKitchen, eventService, orderService,
             playerPrefsService, upgradeTavernService, saveService, dataService));
@@ -114,7 +117,9 @@ public static class TavernSceneBuilder
         var upgrade = Panel<PanelUpgradeTavern>(scene, root, SceneNames.PanelUpgradeTavern, shown: false, sortOrder: 10);
         AddButton(scene, upgrade.GameObject, SceneNames.UpgradeBackButton, "Close", BottomCenter, new Vector2(0, -20), upgrade.Close);
 
-        var tutorial = Panel<TutorialControl>(scene, root, SceneNames.TutorialControl, shown: false, sortOrder: 20);
+        // Shown at first: its start gives the start money and hides it again once the tutorial is done.
+        // Above every panel it points into (the refill windows too); its boxes and fingers take no hits.
+        var tutorial = Panel<TutorialControl>(scene, root, SceneNames.TutorialControl, shown: true, sortOrder: 35);
         var offline = Panel<OfflineTakeCoinsCanvas>(scene, root, SceneNames.OfflineTakeCoinsCanvas, shown: false, sortOrder: 30);
         var reward = Panel<RewardCanvas>(scene, root, SceneNames.RewardCanvas, shown: true, sortOrder: 5);
         var refill = Panel<BarRefillCanvas>(scene, root, SceneNames.BarRefillCanvas, shown: false, sortOrder: 30);

@@ -109,23 +109,27 @@ public sealed class MainPanelTests : IDisposable
     {
         StartTutorialGame();
         var tutorial = _game.Find<TutorialControl>();
+        // the tutorial's own bar button stands on its tenth step; the main panel is hidden meanwhile
         tutorial.TenthStepUI!.SetActive(true);
         tutorial.SeventhFingerUI!.SetActive(true);
+        Assert.False(_game.Shown(SceneNames.PanelControlTavern));
 
-        _game.Press(SceneNames.BarButton);
+        _game.Press(SceneNames.TutorialBarButton);
         Assert.IsType<PlayingState>(Modes.ActiveState);
 
         tutorial.IsTutorialBindingTavernComplete = true;
-        _game.Press(SceneNames.BarButton);
+        _game.Press(SceneNames.TutorialBarButton);
         Assert.IsType<BarState>(Modes.ActiveState);
         Assert.False(tutorial.TenthStepUI.ActiveSelf || tutorial.SeventhFingerUI.ActiveSelf);
         Assert.True(tutorial.EleventhStepUI!.ActiveSelf && tutorial.EighthFingerUI!.ActiveSelf);
 
-        // the bar lesson lets the player leave; the bar button then stays shut for the rest of the tutorial
+        // the bar lesson lets the player leave; the bar then stays shut for the rest of the tutorial
         tutorial.IsCompleteBarTutorial = true;
         _game.Step();
         _game.Press(SceneNames.BarBackButton);
-        _game.Press(SceneNames.BarButton);
+        Assert.False(_game.Shown(SceneNames.PanelControlTavern));
+        tutorial.TenthStepUI.SetActive(true);
+        _game.Press(SceneNames.TutorialBarButton);
         Assert.IsType<PlayingState>(Modes.ActiveState);
     }
 
@@ -150,14 +154,15 @@ public sealed class MainPanelTests : IDisposable
         tutorial.FourteenthStepUI!.SetActive(true);
         tutorial.ThirteenthFingerUI!.SetActive(true);
 
-        _game.Press(SceneNames.StaffButton);
+        _game.Press(SceneNames.TutorialStaffButton);
         Assert.False(_game.Shown(SceneNames.PanelStaffControl));
 
         tutorial.IsCompleteBarTutorial = true;
-        _game.Press(SceneNames.StaffButton);
+        _game.Press(SceneNames.TutorialStaffButton);
         Assert.True(_game.Shown(SceneNames.PanelStaffControl));
         Assert.False(tutorial.FourteenthStepUI.ActiveSelf || tutorial.ThirteenthFingerUI.ActiveSelf);
         Assert.True(tutorial.ThirteenthFingerUI_1!.ActiveSelf);
+        Assert.True(tutorial.FifteenthStepUI!.ActiveSelf);
     }
 
     [Fact]
@@ -285,6 +290,7 @@ public sealed class MainPanelTests : IDisposable
     [Fact]
     public void The_panel_handlers_keep_running_while_a_mode_hides_the_panel()
     {
+        _game.Prefs.SetInt(Constants.AllCoins, 0);
         Modes.Enter<BarState>();
 
         Hub.EventEconomic.CallOnAddCoins(70);

@@ -221,7 +221,10 @@ public sealed class StaffHiringTests : IDisposable
         _game.Dispose();
         using var fresh = new ScratchFolder();
         _game = TestGames.Start(fresh, skipTutorial: false);
-        OpenStaff();
+        _game.Find<TutorialControl>().IsCompleteBarTutorial = true;
+        _game.Find<TutorialControl>().FourteenthStepUI!.SetActive(true);
+        _game.Press(SceneNames.TutorialStaffButton);
+        _game.Step();
 
         _game.Press(SceneNames.StaffBackButton);
         _game.Step();
