@@ -233,6 +233,19 @@ public sealed class TutorialTests : IDisposable
     }
 
     [Fact]
+    public void A_second_tap_on_the_barrel_after_the_refill_lesson_leaves_one_finger_to_follow()
+    {
+        var follower = PlayUntil(t => t.TwelfthFingerUI);
+        var beer = _game.Object(SceneNames.BarrelPrefix + 1);
+
+        _game.Tap(beer);
+        _game.Step();
+
+        Assert.True(Tutorial.TenthFingerUI!.ActiveSelf); // the barrel's own moment shows it again
+        Assert.Equal(nameof(TutorialControl.TwelfthFingerUI), follower.VisibleFinger()!.Name);
+    }
+
+    [Fact]
     public void The_dragged_bench_is_an_ordinary_saved_piece_that_the_tiles_keep_off_other_furniture()
     {
         PlayUntil(t => t.EighthStepUI);
