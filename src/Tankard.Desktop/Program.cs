@@ -25,6 +25,11 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
+        if (options.ScreenshotPath != null && Screenshot.CannotWrite(options.ScreenshotPath) is { } why)
+        {
+            Console.Error.WriteLine($"Tankard: --screenshot {options.ScreenshotPath}: {why}");
+            return 2;
+        }
         InputScript? script = null;
         var scriptPath = Environment.GetEnvironmentVariable(ScriptVariable);
         if (!string.IsNullOrEmpty(scriptPath))

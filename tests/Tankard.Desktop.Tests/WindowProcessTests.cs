@@ -151,6 +151,19 @@ public sealed class WindowProcessTests : IDisposable
     }
 
     [Fact]
+    public void A_screenshot_path_that_cannot_be_written_exits_2_before_any_window_opens()
+    {
+        var blocker = Path.Combine(_dir, "a-file");
+        File.WriteAllText(blocker, "not a folder");
+
+        var r = DesktopProcess.RunWithoutDisplay(["--data-dir", Path.Combine(_dir, "data"), "--screenshot", Path.Combine(blocker, "shot.png")]);
+
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("--screenshot", r.Stderr);
+        Assert.Contains("cannot be written", r.Stderr);
+    }
+
+    [Fact]
     public void A_bad_script_stops_the_start_naming_the_line()
     {
         var script = Path.Combine(_dir, "bad.txt");

@@ -155,8 +155,8 @@ public sealed class DesktopLoop
                     _game.Quit();
                     if (!saved)
                     {
-                        Console.Error.WriteLine($"could not write the screenshot to {ScreenshotPath}");
-                        return 1;
+                        Console.Error.WriteLine($"Tankard: --screenshot {ScreenshotPath}: the picture could not be written");
+                        return 2;
                     }
                     return 0;
                 }

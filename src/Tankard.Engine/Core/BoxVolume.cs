@@ -33,6 +33,11 @@ public class BoxVolume : Behaviour
     internal int PhysicsBoxVersion = -1;
     internal int PhysicsLayer = -1;
 
+    // the world box's axis-aligned bounds, kept with the box version they were taken from
+    internal int BoundsVersion = -1;
+    internal Vector3 BoundsMin;
+    internal Vector3 BoundsMax;
+
     /// <summary>The box in the world; recomputed only when the transform chain, Center or Size changed.</summary>
     public OrientedBox WorldBox
     {

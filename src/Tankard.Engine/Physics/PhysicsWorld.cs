@@ -87,6 +87,9 @@ public sealed class PhysicsWorld : ISceneSystem
     /// <summary>Pairs overlapping after the last step.</summary>
     public int PairCount => _previous.Count;
 
+    /// <summary>Volumes that moved or joined in the last step; the others kept their pairs.</summary>
+    public int LastMoved { get; private set; }
+
     /// <summary>Narrow-phase tests made in the last step; shows the broadphase at work.</summary>
     public int LastNarrowTests { get; private set; }
 
@@ -141,6 +144,7 @@ public sealed class PhysicsWorld : ISceneSystem
         _step++;
         _volumes.Refresh(scene);
         var moved = GatherTriggers(out var left);
+        LastMoved = moved;
         var n = _frame.Count;
         if (_layersChanged || (long)moved * n > IncrementalTests)
         {
@@ -270,11 +274,16 @@ public sealed class PhysicsWorld : ISceneSystem
             var v = _frame[i];
             _layer[i] = LayerOf(v);
             _owner[i] = v.GameObject;
-            var box = v.WorldBox;
-            var half = box.AabbHalfExtents;
-            _boxes[i] = box;
-            _min[i] = box.Center - half;
-            _max[i] = box.Center + half;
+            _boxes[i] = v.WorldBox;
+            if (v.BoundsVersion != v.BoxVersion)
+            {
+                var half = _boxes[i].AabbHalfExtents;
+                v.BoundsMin = _boxes[i].Center - half;
+                v.BoundsMax = _boxes[i].Center + half;
+                v.BoundsVersion = v.BoxVersion;
+            }
+            _min[i] = v.BoundsMin;
+            _max[i] = v.BoundsMax;
             _cellX[i] = Cell(_min[i].X);
             _cellZ[i] = Cell(_min[i].Z);
             var isNew = v.PhysicsStep != _step - 1;

@@ -79,10 +79,14 @@ public static class MainPanelSceneBuilder
         control.UpgradeBtnOutline = outline;
         control.UpgradePanelBtn = AddButton(scene, panel, SceneNames.UpgradeButton, "Upgrade", BottomCenter, new Vector2(x, -20));
 
-        // on a canvas of its own, so the warning shows in every mode and during the tutorial too
+        // On a canvas of its own, so the warning shows in every mode and during the tutorial too; below the
+        // top row and left of the salary line and the rewards button, on a dark plate, with room for three
+        // lines: a warning names a path, which can be long.
         var warningCanvas = scene.CreateObject(SceneNames.ProgressWarning + "Canvas", canvasRoot);
         warningCanvas.AddComponent(new Canvas { Mode = CanvasMode.ScreenSpace, SortOrder = 40 });
-        var warning = AddText(scene, warningCanvas, SceneNames.ProgressWarning, "", TopCenter, new Vector2(0, 126), new Vector2(900, 40), TextAlign.Center);
+        var plate = SceneUi.Image(scene, warningCanvas, SceneNames.ProgressWarningPlate, TopCenter, WarningPosition, WarningSize + new Vector2(16, 8), new Rgba(20, 14, 10, 215));
+        plate.GameObject.SetActive(false);
+        var warning = SceneUi.Text(scene, warningCanvas, SceneNames.ProgressWarning, "", TopCenter, WarningPosition + new Vector2(0, 4), WarningSize, TextAlign.Center, fontSize: 17);
         warning.Color = new Rgba(255, 200, 80);
         warning.GameObject.SetActive(false);
 
@@ -147,6 +151,9 @@ public static class MainPanelSceneBuilder
 
     private static Button AddButton(Scene scene, GameObject parent, string name, string label, Vector2 anchor, Vector2 position) =>
         SceneUi.Button(scene, parent, name, label, anchor, position, ButtonSize, onClick: null);
+
+    private static readonly Vector2 WarningPosition = new(-30, 118);
+    private static readonly Vector2 WarningSize = new(880, 72);
 
     private static Text AddText(Scene scene, GameObject parent, string name, string value, Vector2 anchor, Vector2 position, Vector2 size, TextAlign align) =>
         SceneUi.Text(scene, parent, name, value, anchor, position, size, align);

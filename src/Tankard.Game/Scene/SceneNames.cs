@@ -51,6 +51,7 @@ public static class SceneNames
     public const string CoinsText = "CoinsText";
     public const string PeopleText = "PeopleText";
     public const string ProgressWarning = "ProgressWarning";
+    public const string ProgressWarningPlate = "ProgressWarningPlate";
 
     // cameras and desktop keys
     public const string PlayingCameraPose = "PlayingCameraPose";

@@ -39,6 +39,8 @@ public static class TavernSceneBuilder
 
         var saveRoot = scene.CreateObject(SceneNames.SaveService);
         var saveService = saveRoot.AddComponent(new SaveService(Child<TavernSave>(scene, saveRoot), Child<KitchenSave>(scene, saveRoot)));
+        // listed after the kitchen's file, so its start step sees what the file brought back
+        Child<KitchenStationRepair>(scene, saveRoot);
 
         var dataRoot = scene.CreateObject(SceneNames.DataService);
         var dataService = dataRoot.AddComponent(new DataService(Child<DataTavernPrices>(scene, dataRoot), Child<DataKitchenPrices>(scene, dataRoot)));
