@@ -24,13 +24,13 @@ public sealed class WallClockTests
     {
         using var folder = new ScratchFolder();
         var time = Clock(from);
-        var game = RewardGames.Start(folder, time);
+        var game = RewardGames.StartOffline(folder, time);
         game.GrantCollector(2);
         game.Quit();
         game.Dispose();
 
         time.SetLocalTimeZone(Zone(to));
-        using var again = RewardGames.Start(folder, time);
+        using var again = RewardGames.StartOffline(folder, time);
 
         Assert.Equal(0f, again.Find<TakerReward>().TimeOfflineDiff);
         Assert.Equal("0", again.TextOf(SceneNames.OfflineCoinsText));
@@ -43,7 +43,7 @@ public sealed class WallClockTests
     {
         using var folder = new ScratchFolder();
         var time = Clock();
-        using var game = RewardGames.Start(folder, time);
+        using var game = RewardGames.StartOffline(folder, time);
         game.GrantCollector(2);
 
         time.SetLocalTimeZone(Zone(14));
@@ -65,7 +65,7 @@ public sealed class WallClockTests
     {
         using var folder = new ScratchFolder();
         var time = Clock();
-        using var game = RewardGames.Start(folder, time);
+        using var game = RewardGames.StartOffline(folder, time);
         game.GrantCollector(2);
         time.Advance(TimeSpan.FromMinutes(20));
         game.Step();
@@ -120,11 +120,11 @@ public sealed class WallClockTests
     {
         using var folder = new ScratchFolder();
         var time = Clock();
-        var first = RewardGames.Start(folder, time);
+        var first = RewardGames.StartOffline(folder, time);
         first.GrantCollector(4);
         first.Quit();
         first.Dispose();
-        var played = RewardGames.Start(folder, time);
+        var played = RewardGames.StartOffline(folder, time);
         for (var i = 0; i < 30 * 60; i++)
         {
             time.Advance(TimeSpan.FromSeconds(1));
