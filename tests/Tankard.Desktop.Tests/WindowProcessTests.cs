@@ -19,12 +19,10 @@ public sealed class WindowProcessTests : IDisposable
     {
         var png = Path.Combine(_dir, "shots", name + ".png");
         var env = new Dictionary<string, string>();
-        if (script != null)
-        {
-            var path = Path.Combine(_dir, name + ".txt");
-            File.WriteAllText(path, script);
-            env["TANKARD_SCRIPT"] = path;
-        }
+        // every start after the tutorial shows the modal offline earnings first; Escape claims them
+        var path = Path.Combine(_dir, name + ".txt");
+        File.WriteAllText(path, HeadlessLayout.ClaimOffline + (script ?? ""));
+        env["TANKARD_SCRIPT"] = path;
         var r = DesktopProcess.RunWindowed(["--skip-tutorial", "--data-dir", dataDir, "--screenshot", png, "--frames", frames.ToString()], env);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
         Assert.True(File.Exists(png), $"no screenshot written\n{r.Stderr}");

@@ -154,7 +154,10 @@ public static class TutorialSceneBuilder
         var f9 = Finger(scene, root, nameof(TutorialControl.NinthFingerUI), caption: "Tap");
         f9.WorldTarget = beer.GameObject;
         var f10 = Finger(scene, root, nameof(TutorialControl.TenthFingerUI), refillMax, caption: "Fill it up");
+        // tapping the barrel again later shows its finger again; it points only until the barrel was topped up
+        f10.While = () => !tutorial.IsRefillBeer;
         var f11 = Finger(scene, root, nameof(TutorialControl.EleventhFingerUI), refillClose, caption: "Close");
+        f11.While = () => !tutorial.IsCompleteBarTutorial;
         f11.PreferBelow = true; // above it stand the refill buttons
         var f12 = Finger(scene, root, nameof(TutorialControl.TwelfthFingerUI), barBack, caption: "Back to the hall");
         var f13 = Finger(scene, root, nameof(TutorialControl.ThirteenthFingerUI), staff);
