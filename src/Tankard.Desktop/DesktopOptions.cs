@@ -14,6 +14,7 @@ public sealed class DesktopOptions
           --screenshot FILE    draw --frames frames, save the last one as a PNG and exit
           --frames N           frames to draw before the screenshot (default 60)
           --msaa               smooth edges with 4x multisampling (slow on software GL)
+          --window WxH         the window's size in pixels (default 1280x720)
           --rest-fps N         frames a second while the window is not focused (default 10; 0: never rest)
           --frame-stats        print frame times (median, p95, max), allocation and CPU use every 10 s
                                and at the end; the window then runs without vsync
@@ -51,6 +52,10 @@ public sealed class DesktopOptions
     /// <summary>4x multisampling: off unless asked for, because software GL misses the frame budget with it.</summary>
     public bool Msaa { get; init; }
 
+    public int WindowWidth { get; init; } = 1280;
+
+    public int WindowHeight { get; init; } = 720;
+
     /// <summary>Developer keys; never on unless asked for.</summary>
     public bool DebugKeys { get; init; }
 
@@ -71,6 +76,7 @@ public sealed class DesktopOptions
         int? restFps = null;
         double? runSeconds = null;
         var debugKeys = false;
+        (int W, int H)? window = null;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -115,6 +121,22 @@ public sealed class DesktopOptions
                 case "--debug-keys":
                     debugKeys = true;
                     break;
+                case "--window":
+                    var size = Value(args, ref i);
+                    var parts = size.Split('x');
+                    if (window != null)
+                    {
+                        throw new DesktopOptionsException("--window is given twice");
+                    }
+                    if (parts.Length != 2
+                        || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var ww)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var wh)
+                        || ww < 320 || wh < 240 || ww > 7680 || wh > 4320)
+                    {
+                        throw new DesktopOptionsException($"--window needs a size like 1280x720, from 320x240 to 7680x4320, not '{size}'");
+                    }
+                    window = (ww, wh);
+                    break;
                 case "--data-dir":
                     dataDir = Once(dataDir, arg, Value(args, ref i));
                     break;
@@ -157,6 +179,8 @@ public sealed class DesktopOptions
             RestingFps = restFps ?? DefaultRestingFps,
             RunSeconds = runSeconds,
             DebugKeys = debugKeys,
+            WindowWidth = window?.W ?? 1280,
+            WindowHeight = window?.H ?? 720,
         };
     }
 

@@ -18,6 +18,17 @@ public static class Screenshot
                 return "that is a folder, not a file";
             }
             var dir = Path.GetDirectoryName(full);
+            for (var up = dir; !string.IsNullOrEmpty(up); up = Path.GetDirectoryName(up))
+            {
+                if (File.Exists(up))
+                {
+                    return $"cannot be written: {up} is a file, not a folder";
+                }
+                if (Directory.Exists(up))
+                {
+                    break;
+                }
+            }
             if (!string.IsNullOrEmpty(dir))
             {
                 Directory.CreateDirectory(dir);

@@ -87,6 +87,9 @@ public sealed class PhysicsWorld : ISceneSystem
     /// <summary>Pairs overlapping after the last step.</summary>
     public int PairCount => _previous.Count;
 
+    /// <summary>Volumes that moved or joined in the last step; the others kept their pairs.</summary>
+    public int LastMoved { get; private set; }
+
     /// <summary>Narrow-phase tests made in the last step; shows the broadphase at work.</summary>
     public int LastNarrowTests { get; private set; }
 
@@ -141,9 +144,11 @@ public sealed class PhysicsWorld : ISceneSystem
         _step++;
         _volumes.Refresh(scene);
         var moved = GatherTriggers(out var left);
+        LastMoved = moved;
         var n = _frame.Count;
         if (_layersChanged || (long)moved * n > IncrementalTests)
         {
+            FillArrays();
             FindPairs();
             _layersChanged = false;
         }
@@ -163,6 +168,7 @@ public sealed class PhysicsWorld : ISceneSystem
         }
         else
         {
+            FillArrays();
             KeepPairs();
             TestMoved();
             SortPairs();
@@ -266,19 +272,11 @@ public sealed class PhysicsWorld : ISceneSystem
         var stayed = 0;
         for (var i = 0; i < n; i++)
         {
-            // kept in arrays so the pair loop reads no volume objects until two boxes meet
             var v = _frame[i];
-            _layer[i] = LayerOf(v);
-            _owner[i] = v.GameObject;
-            var box = v.WorldBox;
-            var half = box.AabbHalfExtents;
-            _boxes[i] = box;
-            _min[i] = box.Center - half;
-            _max[i] = box.Center + half;
-            _cellX[i] = Cell(_min[i].X);
-            _cellZ[i] = Cell(_min[i].Z);
+            var layer = LayerOf(v);
+            var version = v.RefreshBox();
             var isNew = v.PhysicsStep != _step - 1;
-            _moved[i] = isNew || v.PhysicsBoxVersion != v.BoxVersion || v.PhysicsLayer != _layer[i];
+            _moved[i] = isNew || v.PhysicsBoxVersion != version || v.PhysicsLayer != layer;
             if (_moved[i])
             {
                 moved++;
@@ -289,13 +287,38 @@ public sealed class PhysicsWorld : ISceneSystem
             }
             v.PhysicsStep = _step;
             v.PhysicsIndex = i;
-            v.PhysicsBoxVersion = v.BoxVersion;
-            v.PhysicsLayer = _layer[i];
+            v.PhysicsBoxVersion = version;
+            v.PhysicsLayer = layer;
         }
         // volumes of the last step that are gone (hidden, disabled, destroyed)
         left = _lastCount - stayed;
         _lastCount = n;
         return moved;
+    }
+
+    // The boxes of this step's volumes in arrays, so the pair loops read no volume objects until two
+    // boxes meet; only needed when something moved, joined or left.
+    private void FillArrays()
+    {
+        var n = _frame.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var v = _frame[i];
+            _layer[i] = v.PhysicsLayer;
+            _owner[i] = v.GameObject;
+            _boxes[i] = v.WorldBox;
+            if (v.BoundsVersion != v.BoxVersion)
+            {
+                var half = _boxes[i].AabbHalfExtents;
+                v.BoundsMin = _boxes[i].Center - half;
+                v.BoundsMax = _boxes[i].Center + half;
+                v.BoundsVersion = v.BoxVersion;
+            }
+            _min[i] = v.BoundsMin;
+            _max[i] = v.BoundsMax;
+            _cellX[i] = Cell(_min[i].X);
+            _cellZ[i] = Cell(_min[i].Z);
+        }
     }
 
     // A coordinate far outside any level (or not a number) lands in the outermost cell, so the cell

@@ -144,5 +144,21 @@ public sealed class PanelBuildingTavern : UserCanvas
         _toggleTables?.SetWithoutNotify(page == _panelTables);
         _toggleSeats?.SetWithoutNotify(page == _panelSeats);
         _toggleDecorations?.SetWithoutNotify(page == _panelDecorations);
+        PaintTab(_toggleTables);
+        PaintTab(_toggleSeats);
+        PaintTab(_toggleDecorations);
+    }
+
+    public static readonly Rgba TabOnColor = new(214, 150, 62);
+    public static readonly Rgba TabOffColor = new(88, 64, 46);
+
+    /// <summary>The open tab is lit, the others dark, so the player sees which page is shown.</summary>
+    public static void PaintTab(Toggle? tab)
+    {
+        var back = tab?.GameObject.GetComponentInChildren<Image>();
+        if (back != null && tab != null)
+        {
+            back.Color = tab.IsOn ? TabOnColor : TabOffColor;
+        }
     }
 }

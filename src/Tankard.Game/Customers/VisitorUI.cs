@@ -5,6 +5,9 @@ public sealed class VisitorUI : Behaviour
 {
     private EventService _eventService = null!;
     private CameraBrain? _camera;
+    private Canvas? _canvas;
+    private long _facedParentStamp = -1;
+    private Vector3 _facedCamera;
 
     /// <summary>The pop-up shown for a short time after a credit (designer).</summary>
     public GameObject? CoinsImage { get; set; }
@@ -36,10 +39,26 @@ public sealed class VisitorUI : Behaviour
 
     protected override void LateUpdate()
     {
-        if (_camera != null && _camera.IsAlive)
+        // the bar close-up belongs to the bar: customers' bubbles there would stand in front of it
+        _canvas ??= GetComponent<Canvas>();
+        if (_canvas != null && _canvas.Enabled == Constants.IsBarActive)
         {
-            Transform.Rotation = Transform.LookRotation(Transform.Position - _camera.Position, Vector3.UnitY);
+            _canvas.Enabled = !Constants.IsBarActive;
         }
+        if (_camera == null || !_camera.IsAlive)
+        {
+            return;
+        }
+        // a seated customer under a still camera keeps the label as it is
+        var parentStamp = Transform.Parent?.WorldStamp ?? 0;
+        var camera = _camera.Position;
+        if (parentStamp == _facedParentStamp && camera == _facedCamera)
+        {
+            return;
+        }
+        Transform.Rotation = Transform.LookRotation(Transform.Position - camera, Vector3.UnitY);
+        _facedParentStamp = parentStamp;
+        _facedCamera = camera;
     }
 
     public void SpawnUICoins(int price)

@@ -67,6 +67,8 @@ public abstract class DataRecord<TSaved> : IDataRecord where TSaved : class
         {
             var kept = storage.KeepDamaged(key, json);
             storage.Log.Line($"Data record '{key}' is not a JSON object; it keeps its designer values{kept}");
+            // written again clean at the next save, so the damage is copied aside once, not at every start
+            MarkDirty();
             return;
         }
         if (refused.Count > 0)
@@ -76,6 +78,10 @@ public abstract class DataRecord<TSaved> : IDataRecord where TSaved : class
         }
         FromSavedData(saved);
         IsDirty = false;
+        if (refused.Count > 0)
+        {
+            MarkDirty();
+        }
     }
 
     public string SavedJson()

@@ -26,21 +26,26 @@ public static class MainPanelSceneBuilder
         coins.FontSize = 32;
         coins.Color = CoinColor;
         control.CountAllCoins = coins;
-        control.CountPeoplePerLevel = AddText(scene, panel, SceneNames.PeopleText, "3/min", TopLeft, new Vector2(20, 72), new Vector2(260, 36), TextAlign.Left);
+        // the rate says what it counts
+        AddText(scene, panel, SceneNames.PeopleLabel, "Customers:", TopLeft, new Vector2(20, 74), new Vector2(120, 32), TextAlign.Left).FontSize = 20;
+        control.CountPeoplePerLevel = AddText(scene, panel, SceneNames.PeopleText, "3/min", TopLeft, new Vector2(138, 72), new Vector2(140, 36), TextAlign.Left);
 
+        // the served bar, labelled, between the coins and the speed buttons
+        AddText(scene, panel, SceneNames.ServedLabel, "Served towards the next level", TopCenter, new Vector2(-170, 54), new Vector2(360, 26), TextAlign.Center).FontSize = 18;
         control.ProgressServedSlider = scene.CreateObject(SceneNames.ServedProgress, panel).AddComponent(new Slider
         {
             AnchorMin = TopCenter,
             AnchorMax = TopCenter,
             Pivot = TopCenter,
-            Position = new Vector2(0, 28),
-            Size = new Vector2(360, 22),
+            Position = new Vector2(-170, 28),
+            Size = new Vector2(330, 22),
             Interactable = false,
         });
 
         control.PauseBtn = AddButton(scene, panel, SceneNames.PauseButton, "Pause", TopRight, new Vector2(-340, 20));
         control.PlayBtn = AddButton(scene, panel, SceneNames.PlayButton, "Play", TopRight, new Vector2(-180, 20));
         control.PlayBtn.Interactable = false; // the game starts at normal speed
+        control.PlayBtn.Selected = true;
         control.TwoXSpeedGameBtn = AddButton(scene, panel, SceneNames.SpeedButton, "x2", TopRight, new Vector2(-20, 20));
 
         var x = -2.5f * ButtonStep;
@@ -53,6 +58,10 @@ public static class MainPanelSceneBuilder
         control.CheckBar = AddCheck(scene, control.BarEnableBtn.GameObject, SceneNames.CheckBar);
         control.StaffEnableBtn = AddButton(scene, panel, SceneNames.StaffButton, "Staff", BottomCenter, new Vector2(x += ButtonStep, -20));
         control.CheckStaff = AddCheck(scene, control.StaffEnableBtn.GameObject, SceneNames.CheckStaff);
+        var why = AddText(scene, panel, SceneNames.StaffWhyText, "", BottomCenter, new Vector2(x, -82), new Vector2(420, 28), TextAlign.Center);
+        why.FontSize = 18;
+        why.Color = new Rgba(255, 200, 120);
+        panel.AddComponent(new StaffWatch { Line = why });
 
         // The outline stands behind the upgrade button, a little larger, so it frames it.
         x += ButtonStep;

@@ -202,6 +202,14 @@ public static class SceneNames
     public const string WaiterFoodPickUpPrefix = "WaiterFoodPickUp_";
     public const string WaiterTrayPrefix = "WaiterTray_";
 
+    public const string HintLine = "HintLine";
+    public const string HintLineBack = "HintLineBack";
+    public const string HintLineText = "HintLineText";
+    public const string PeopleLabel = "PeopleLabel";
+    public const string ServedLabel = "ServedLabel";
+    public const string OfflineVeil = "OfflineVeil";
+    public const string StaffWhyText = "StaffWhyText";
+
     // tavern levels, upgrade window, bar upgrades
     public const string HallVariantPrefix = "HallVariant_";
     public const string BarLookPrefix = "BarLook_";

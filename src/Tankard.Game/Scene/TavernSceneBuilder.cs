@@ -39,6 +39,8 @@ public static class TavernSceneBuilder
 
         var saveRoot = scene.CreateObject(SceneNames.SaveService);
         var saveService = saveRoot.AddComponent(new SaveService(Child<TavernSave>(scene, saveRoot), Child<KitchenSave>(scene, saveRoot)));
+        // listed after the kitchen's file, so its start step sees what the file brought back
+        Child<KitchenStationRepair>(scene, saveRoot);
 
         var dataRoot = scene.CreateObject(SceneNames.DataService);
         var dataService = dataRoot.AddComponent(new DataService(Child<DataTavernPrices>(scene, dataRoot), Child<DataKitchenPrices>(scene, dataRoot)));
@@ -128,8 +130,21 @@ public static class TavernSceneBuilder
         StaffSceneBuilder.BuildBarPanels(scene, root, bar, refill, tutorial, staffRecords);
         StaffSceneBuilder.BuildStaffPanel(scene, staff, tutorial, staffRecords);
         StaffSceneBuilder.BuildSalaries(scene, root, control.GameObject);
+        BuildHintLine(scene, root);
 
         return root.AddComponent(new CanvasService(control, buildingTavern, bar, buildingKitchen, staff, upgrade, tutorial, offline, reward, refill));
+    }
+
+    /// <summary>The line that says why a tap did nothing: over every panel, taking no hits.</summary>
+    private static void BuildHintLine(Scene scene, GameObject root)
+    {
+        var obj = scene.CreateObject(SceneNames.HintLine, root);
+        obj.AddComponent(new Canvas { Mode = CanvasMode.ScreenSpace, SortOrder = 90 });
+        var hint = obj.AddComponent<HintLine>();
+        var back = SceneUi.Image(scene, obj, SceneNames.HintLineBack, BottomCenter, new Vector2(0, -120), new Vector2(760, 40), new Rgba(25, 18, 12, 225));
+        hint.Line = SceneUi.Text(scene, back.GameObject, SceneNames.HintLineText, "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(740, 36), TextAlign.Center, 22);
+        hint.Line.Color = new Rgba(255, 225, 140);
+        back.GameObject.SetActive(false);
     }
 
     private static T Panel<T>(Scene scene, GameObject parent, string name, bool shown, int sortOrder) where T : UserCanvas, new()

@@ -29,9 +29,9 @@ public static class TutorialSceneBuilder
     private static readonly BoxPlace Top = new(TopCenter, new Vector2(40, 14), new Vector2(720, 104));
     private static readonly BoxPlace Middle = new(Center, new Vector2(0, -40), new Vector2(680, 230));
     private static readonly BoxPlace MiddleShort = new(Center, new Vector2(0, -40), new Vector2(680, 130));
-    private static readonly BoxPlace TopTall = new(TopCenter, new Vector2(40, 14), new Vector2(760, 196));
     private static readonly BoxPlace Bottom = new(BottomCenter, new Vector2(0, -92), new Vector2(720, 104));
-    private static readonly BoxPlace Left = new(new Vector2(0f, 0.5f), new Vector2(20, 60), new Vector2(360, 200));
+    /// <summary>Beside a centred window, clear of it.</summary>
+    private static readonly BoxPlace Left = new(new Vector2(0f, 0.5f), new Vector2(8, 20), new Vector2(266, 470));
 
     /// <summary>Runs once the rest of the scene stands: the tutorial points at controls of every panel.</summary>
     public static void Build(Scene scene, TutorialControl tutorial, PanelControlTavern main, GridTavern grid)
@@ -83,7 +83,7 @@ public static class TutorialSceneBuilder
         var s7 = Step(scene, tutorial, nameof(TutorialControl.SeventhStepUI), 7, Top,
             "One more bench, for the other side of the table.");
         var s8 = Step(scene, tutorial, nameof(TutorialControl.EighthStepUI), 8, Top,
-            "This bench landed by the bar. Drag it to the free side of the new table.");
+            "This bench landed by the wall. Drag it to the free side of the new table.");
         var s9 = Step(scene, tutorial, nameof(TutorialControl.NinthStepUI), 9, Top,
             "The hall is ready: eight seats for your guests. Tap Back to leave the building mode.");
         // ---- the bar ----
@@ -105,8 +105,8 @@ public static class TutorialSceneBuilder
         // ---- the first level ----
         var s17 = Step(scene, tutorial, nameof(TutorialControl.SeventeenthStepUI), 17, Top,
             "Your tavern can grow. Tap Upgrade to see what the next level asks for.");
-        var s18 = Step(scene, tutorial, nameof(TutorialControl.EighteenthStepUI), 18, TopTall,
-            "Level 1 asks for a bartender, a waiter, tables and guests served. You have the first three; open the doors and serve the guests!");
+        var s18 = Step(scene, tutorial, nameof(TutorialControl.EighteenthStepUI), 18, Left,
+            "This window shows what the next level asks for: staff, tables and guests served. Your staff is hired; now open the doors and serve your first guests!");
         tutorial.FirstStepUI = s1.GameObject;
         tutorial.SecondStepUI = s2.GameObject;
         tutorial.ThirdStepUI = s3.GameObject;
@@ -137,7 +137,7 @@ public static class TutorialSceneBuilder
         var upgrade = CopyButton(scene, s17.GameObject, SceneNames.TutorialUpgradeButton, main.UpgradePanelBtn);
         var welcomeNext = BoxButton(scene, s1, SceneNames.TutorialWelcomeNextButton, "Next");
         var staffNext = BoxButton(scene, s13, SceneNames.TutorialStaffNextButton, "Next");
-        var finish = BoxButton(scene, s18, SceneNames.TutorialFinishButton, "Open the doors", width: 230);
+        var finish = BoxButton(scene, s18, SceneNames.TutorialFinishButton, "Open the doors", width: 228);
 
         // ---- the fingers ----
                 var f1 = Finger(scene, root, nameof(TutorialControl.FirstFingerUI), build);
@@ -154,7 +154,11 @@ public static class TutorialSceneBuilder
         var f9 = Finger(scene, root, nameof(TutorialControl.NinthFingerUI), caption: "Tap");
         f9.WorldTarget = beer.GameObject;
         var f10 = Finger(scene, root, nameof(TutorialControl.TenthFingerUI), refillMax, caption: "Fill it up");
+        // tapping the barrel again later shows its finger again; it points only until the barrel was topped up
+        f10.While = () => !tutorial.IsRefillBeer;
         var f11 = Finger(scene, root, nameof(TutorialControl.EleventhFingerUI), refillClose, caption: "Close");
+        f11.While = () => !tutorial.IsCompleteBarTutorial;
+        f11.PreferBelow = true; // above it stand the refill buttons
         var f12 = Finger(scene, root, nameof(TutorialControl.TwelfthFingerUI), barBack, caption: "Back to the hall");
         var f13 = Finger(scene, root, nameof(TutorialControl.ThirteenthFingerUI), staff);
         var f13b = Finger(scene, root, nameof(TutorialControl.ThirteenthFingerUI_1), hireBartenders[0], openBartenders);
@@ -162,6 +166,7 @@ public static class TutorialSceneBuilder
         var f15 = Finger(scene, root, nameof(TutorialControl.FifteenthFingerUI), hireWaiters[0], openWaiters, staffAgain);
         var f16 = Finger(scene, root, nameof(TutorialControl.SixteenthFingerUI), upgrade);
         var f17 = Finger(scene, root, nameof(TutorialControl.SeventeenthFingerUI), finish);
+        f17.PreferBelow = true;
         tutorial.FirstFingerUI = f1.GameObject;
         tutorial.SecondFingerUI = f2.GameObject;
         tutorial.ThirdFingerUI = f3.GameObject;

@@ -212,7 +212,11 @@ public sealed class TutorialControl : UserCanvas
     {
         if (_store.GetInt(Constants.GiveStartMoney, 0) == 0)
         {
-            _store.SetInt(Constants.AllCoins, StartMoney);
+            // A finished game saved before the start money was kept has a balance of its own: it stays.
+            if (IsRunning || !_store.HasKey(Constants.AllCoins))
+            {
+                _store.SetInt(Constants.AllCoins, StartMoney);
+            }
             _store.SetInt(Constants.GiveStartMoney, 1);
             // every coin text that filled in before this start shows the new balance
             _eventService.EventEconomic.CallOnUpdateCoins();

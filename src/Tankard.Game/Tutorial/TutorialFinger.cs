@@ -36,6 +36,9 @@ public sealed class TutorialFinger : Behaviour
     /// <summary>Stand to the right of the target, pointing left: for the rows of a list, whose neighbours above and below matter.</summary>
     public bool Beside { get; set; }
 
+    /// <summary>The finger shows only while this holds: a lesson already learnt does not point again.</summary>
+    public Func<bool>? While { get; set; }
+
     /// <summary>The finger asks for a press anywhere; it points at this widget (its own step's box).</summary>
     public Widget? Anywhere { get; set; }
 
@@ -87,6 +90,10 @@ public sealed class TutorialFinger : Behaviour
         targetRect = default;
         below = false;
         TargetControl = null;
+        if (While != null && !While())
+        {
+            return false;
+        }
         var screen = new UiRect(0, 0, _ui.ScreenSize.X, _ui.ScreenSize.Y);
         // laid out afresh: a panel opened by this frame's press must cover what it covers
         _ui.Refresh(Scene);

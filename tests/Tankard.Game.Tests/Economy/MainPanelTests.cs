@@ -180,15 +180,17 @@ public sealed class MainPanelTests : IDisposable
     public void Kitchen_and_menu_are_locked_at_level_zero_and_open_when_the_first_level_completes()
     {
         Assert.False(_game.CanPress(SceneNames.KitchenButton) || _game.CanPress(SceneNames.MenuFoodButton));
-        Assert.True(_game.Shown(SceneNames.KitchenLockImage) && _game.Shown(SceneNames.MenuFoodLockImage));
+        var kitchen = _game.Object(SceneNames.KitchenButton).GetComponent<Button>()!;
+        Assert.True(kitchen.Locked, "the button draws its padlock");
         var refused = Assert.Throws<InvalidOperationException>(() => _game.Press(SceneNames.KitchenButton));
-        Assert.Contains("not interactable", refused.Message);
+        Assert.Contains("Unlocks at tavern level 1", refused.Message);
+        Assert.Equal("Unlocks at tavern level 1", _game.Find<HintLine>().Shown);
 
         _game.Prefs.SetInt(Constants.UpgradeLevel, 1);
         Hub.EventUI.CallOnActivateKitchenAndDishec();
 
         Assert.True(_game.CanPress(SceneNames.KitchenButton) && _game.CanPress(SceneNames.MenuFoodButton));
-        Assert.False(_game.Shown(SceneNames.KitchenLockImage) || _game.Shown(SceneNames.MenuFoodLockImage));
+        Assert.False(kitchen.Locked);
     }
 
     [Fact]
@@ -196,6 +198,7 @@ public sealed class MainPanelTests : IDisposable
     {
         _game.Prefs.SetInt(Constants.UpgradeLevel, 3);
         _game = _game.Restart();
+        _game.Press(SceneNames.OfflineClaimButton);
 
         Assert.True(_game.CanPress(SceneNames.KitchenButton) && _game.CanPress(SceneNames.MenuFoodButton));
     }

@@ -136,6 +136,33 @@ public sealed class TavernGameTests
         Assert.True(game.Prefs.IsPersistent);
     }
 
+    private sealed class FailingStore() : MemoryPreferenceStore(new ListLog())
+    {
+        public bool Fail { get; set; }
+
+        public override bool Flush() => !Fail;
+    }
+
+    [Fact]
+    public void A_store_that_stops_taking_writes_during_play_is_named_on_screen_until_it_takes_them_again()
+    {
+        using var folder = new ScratchFolder();
+        var store = new FailingStore();
+        using var game = TestGames.Start(folder, store: store);
+        Assert.False(game.Shown(SceneNames.ProgressWarning));
+
+        store.Fail = true;
+        store.SetInt(Constants.AllCoins, 5);
+        game.Step();
+        Assert.True(game.Shown(SceneNames.ProgressWarning));
+        Assert.StartsWith(TavernGame.StoreWarningText, game.Object(SceneNames.ProgressWarning).GetComponent<Text>()!.Value);
+
+        store.Fail = false;
+        game.Step();
+        Assert.False(game.Shown(SceneNames.ProgressWarning));
+        Assert.False(game.Shown(SceneNames.ProgressWarningPlate));
+    }
+
     [Fact]
     public void A_writable_data_folder_shows_no_warning_and_keeps_no_probe_file()
     {

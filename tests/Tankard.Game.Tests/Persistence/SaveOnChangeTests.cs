@@ -105,6 +105,23 @@ public sealed class SaveOnChangeTests : IDisposable
     }
 
     [Fact]
+    public void The_tutorial_s_furniture_reaches_the_hall_file_in_the_frame_the_tutorial_ends()
+    {
+        _game = TestGames.Start(_folder, skipTutorial: false, store: _store);
+        _game.RunFor(TimeSpan.FromSeconds(1));
+        var pieces = _game.Find<TavernSave>().Shapes.Count;
+        Assert.True(pieces > 0);
+        Assert.False(File.Exists(HallFile));
+
+        _store.SetInt(Constants.TutorialComplete, 1);
+        var atCommit = -1;
+        _store.OnFlush = () => atCommit = atCommit < 0 ? HallRecords : atCommit;
+        _game.Step();
+
+        Assert.Equal(pieces, atCommit);
+    }
+
+    [Fact]
     public void A_bought_barrel_is_in_the_store_s_commit_that_takes_its_price()
     {
         var game = Start();

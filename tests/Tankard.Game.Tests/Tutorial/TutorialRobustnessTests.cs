@@ -26,6 +26,7 @@ public sealed class TutorialRobustnessTests : IDisposable
         var follower = new FingerFollower(_game);
         while (!follower.Complete)
         {
+            Assert.True(follower.Presses < 40, $"the tutorial does not end: {string.Join(", ", follower.Trail)}");
             var finger = WaitForFinger(follower);
             var step = follower.StepName;
             var pieces = _game.Find<TavernSave>().Shapes.Select(s => s.Transform.Position).ToArray();

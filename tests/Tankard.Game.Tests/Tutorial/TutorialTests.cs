@@ -73,6 +73,18 @@ public sealed class TutorialTests : IDisposable
     }
 
     [Fact]
+    public void A_finished_game_saved_before_the_start_money_was_kept_keeps_its_own_balance()
+    {
+        _game.Dispose();
+        using var other = new ScratchFolder();
+        var store = new RecordingStore().With(Constants.TutorialComplete, 1).With(Constants.AllCoins, 3000);
+        _game = TestGames.Start(other, skipTutorial: false, store: store);
+
+        Assert.Equal(3000, Coins);
+        Assert.Equal(1, _game.Prefs.GetInt(Constants.GiveStartMoney, 0));
+    }
+
+    [Fact]
     public void The_leave_button_of_the_building_mode_does_nothing_before_the_hall_lesson_is_done()
     {
         PlayUntil(t => t.FourthStepUI);
@@ -218,6 +230,19 @@ public sealed class TutorialTests : IDisposable
         Assert.Contains(shapes, s => s.Transform.Position == TavernGridLayout.DotForeBenchSeat);
         Assert.True(again.Find<DataBar>().BarrelDates[1].IsBuy);
         Assert.Empty(again.FindAll<SnapTutorial>());
+    }
+
+    [Fact]
+    public void A_second_tap_on_the_barrel_after_the_refill_lesson_leaves_one_finger_to_follow()
+    {
+        var follower = PlayUntil(t => t.TwelfthFingerUI);
+        var beer = _game.Object(SceneNames.BarrelPrefix + 1);
+
+        _game.Tap(beer);
+        _game.Step();
+
+        Assert.True(Tutorial.TenthFingerUI!.ActiveSelf); // the barrel's own moment shows it again
+        Assert.Equal(nameof(TutorialControl.TwelfthFingerUI), follower.VisibleFinger()!.Name);
     }
 
     [Fact]
