@@ -32,6 +32,12 @@ public static class Program
             Console.WriteLine($"prepared {args[1]}");
             return 0;
         }
+        if (args.Length >= 1 && args[0] == "--grow")
+        {
+            // from tavern level 0 to 6 as a player without videos, with a fake wall clock; per level what it took
+            var folder = args.Length >= 2 ? Path.GetFullPath(args[1]) : Path.Combine(Path.GetTempPath(), "tankard-grow", Guid.NewGuid().ToString("N"));
+            return GrowthRun.RunAndReport(folder, Console.Out);
+        }
         Measure("empty", furnish: false);
         Measure("furnished", furnish: true);
         return 0;
