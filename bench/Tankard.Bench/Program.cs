@@ -7,8 +7,10 @@ namespace Tankard.Bench;
 
 /// <summary>
 /// Frame cost, simulation speed and steady-frame allocations of the headless game, as plain lines to
-/// compare between runs: the composed scene as it starts ("empty"), and a furnished tavern at work
-/// ("furnished": tables, a barrel, a bartender and a waiter, customers arriving).
+/// compare between runs: the composed scene as it starts ("empty"), a furnished tavern at work
+/// ("furnished": tables, a barrel, a bartender and a waiter, customers arriving), and the grown tavern
+/// on a full evening ("evening": every area open and furnished, every barrel and station, a bartender,
+/// a chef and three waiters, 30 or more customers). With a name (empty, furnished, evening) only that one runs.
 /// </summary>
 public static class Program
 {
@@ -38,17 +40,58 @@ public static class Program
             var folder = args.Length >= 2 ? Path.GetFullPath(args[1]) : Path.Combine(Path.GetTempPath(), "tankard-grow", Guid.NewGuid().ToString("N"));
             return GrowthRun.RunAndReport(folder, Console.Out);
         }
-        Measure("empty", furnish: false);
-        Measure("furnished", furnish: true);
+        if (args.Length == 3 && args[0] == "--tutorial-walk")
+        {
+            // the tutorial played by its fingers, as a window script with a screenshot at every step
+            return TutorialWalk.Run(Path.GetFullPath(args[1]), Path.GetFullPath(args[2]));
+        }
+        if (args.Length == 2 && args[0] == "--prepare-evening")
+        {
+            // the grown tavern on a full evening in a data folder, for the window's --frame-stats
+            using var evening = FullEvening.Start(new TavernOptions { DataDirectory = Path.GetFullPath(args[1]), Seed = 1, SkipTutorial = true });
+            evening.RunFor(TimeSpan.FromMinutes(3));
+            evening.Quit();
+            Console.WriteLine($"prepared {args[1]}");
+            return 0;
+        }
+        var only = args.Length == 1 ? args[0] : null;
+        if (only is not (null or "empty" or "furnished" or "evening"))
+        {
+            Console.Error.WriteLine("usage: Tankard.Bench [empty|furnished|evening] | --prepare DIR | --prepare-kitchen DIR | --prepare-evening DIR | --tutorial-walk SCRIPT SHOTS | --grow [DIR]");
+            return 2;
+        }
+        if (only is null or "empty")
+        {
+            Measure("empty", TavernGame.StartHeadless);
+        }
+        if (only is null or "furnished")
+        {
+            Measure("furnished", options =>
+            {
+                var game = TavernGame.StartHeadless(options);
+                PreparedTavern.Furnish(game);
+                return game;
+            });
+        }
+        if (only is null or "evening")
+        {
+            Measure("evening", options =>
+            {
+                var game = FullEvening.Start(options);
+                // until the hall has filled up
+                game.RunUntil(() => game.Scene.FindAll<Visitor>().Count >= 30, TimeSpan.FromMinutes(10));
+                return game;
+            }, census: true);
+        }
         return 0;
     }
 
-    private static void Measure(string name, bool furnish)
+    private static void Measure(string name, Func<TavernOptions, TavernGame> start, bool census = false)
     {
         var dataDirectory = Path.Combine(Path.GetTempPath(), "tankard-bench", Guid.NewGuid().ToString("N"));
         try
         {
-            using var game = TavernGame.StartHeadless(new TavernOptions
+            using var game = start(new TavernOptions
             {
                 DataDirectory = dataDirectory,
                 Seed = 1,
@@ -56,10 +99,6 @@ public static class Program
                 SkipTutorial = true,
                 Log = new MemoryLog(),
             });
-            if (furnish)
-            {
-                PreparedTavern.Furnish(game);
-            }
 
             // long enough for the JIT to finish tiering up: a running game spends its life in optimised code
             var warm = Stopwatch.StartNew();
@@ -68,6 +107,14 @@ public static class Program
                 game.Step();
             }
             var people = game.Scene.FindAll<Visitor>().Count;
+            if (census)
+            {
+                var (tables, seats, waiters, chef, bartender, stations) = FullEvening.Census(game);
+                Console.WriteLine($"{name}_tables {tables}");
+                Console.WriteLine($"{name}_seats {seats}");
+                Console.WriteLine($"{name}_kitchen_stations {stations}");
+                Console.WriteLine($"{name}_staff bartender {(bartender ? 1 : 0)} chef {(chef ? 1 : 0)} waiters {waiters}");
+            }
 
             var samples = new double[MeasuredFrames];
             var watch = new Stopwatch();
@@ -82,6 +129,7 @@ public static class Program
             Console.WriteLine($"{name}_trigger_volumes {game.Scene.FindAll<BoxVolume>().Count}");
             Console.WriteLine($"{name}_trigger_pairs {game.Physics.PairCount}");
             Console.WriteLine($"{name}_narrow_tests {game.Physics.LastNarrowTests}");
+            Console.WriteLine($"{name}_trigger_volumes_moved {game.Physics.LastMoved}");
             Console.WriteLine($"{name}_frame_us_mean {samples.Average():0.00}");
             Console.WriteLine($"{name}_frame_us_median {samples[samples.Length / 2]:0.00}");
             Console.WriteLine($"{name}_frame_us_p99 {samples[(int)(samples.Length * 0.99)]:0.00}");

@@ -9,8 +9,22 @@ public sealed class BusyEvening
 {
     private readonly List<(GameObject Person, Vector3 Home, float Phase)> _walkers = new();
 
-    public BusyEvening(int furniture = 60, int people = 30, int tableware = 100, int bubbles = 10)
+    /// <summary>
+    /// <paramref name="load"/> 1 is a full first-level evening spread over the three areas; each step more
+    /// adds as many tables, chairs, people, mugs and plates again, packed closer (and the pieces made
+    /// smaller to fit) as a player who fills a grown tavern would.
+    /// </summary>
+    public BusyEvening(int load = 1)
     {
+        if (load < 1)
+        {
+            throw new ArgumentOutOfRangeException(nameof(load), load, "the load is a whole number of at least 1");
+        }
+        Load = load;
+        var furniture = 60 * load;
+        var people = 30 * load;
+        var tableware = 100 * load;
+        var bubbles = 10 * load;
         Scene = new Scene(random: new SeededRandom(3));
         // no input source: the layout runs at the default 1280x720
         Scene.AddSystem(new UiSystem());
@@ -19,15 +33,17 @@ public sealed class BusyEvening
         var rng = new Random(11);
         var wood = new Rgba(128, 84, 48);
         var dark = new Rgba(96, 62, 36);
+        var (spots, pieceScale) = TableSpots(furniture / 3);
         var tables = new List<Vector3>();
         for (var i = 0; i < furniture; i++)
         {
             // a table with its chairs makes three pieces; spread them over all three areas
             var obj = Scene.CreateObject($"Furniture_{i}", root);
+            obj.Transform.LocalScale = new Vector3(pieceScale);
             var shape = obj.AddComponent<Shape>();
             if (i % 3 == 0)
             {
-                var at = new Vector3(-4f + (i / 3 % 6) * 3.2f, 0, 1.4f + (i / 18) * 1.5f);
+                var at = spots[i / 3];
                 tables.Add(at);
                 obj.Transform.LocalPosition = at;
                 shape.Add(new ShapePart(ShapeKind.Cylinder, new Vector3(0, 0.74f, 0), new Vector3(0.6f, 0.06f, 0), wood))
@@ -38,7 +54,7 @@ public sealed class BusyEvening
             {
                 var table = tables[^1];
                 var side = i % 3 == 1 ? -1 : 1;
-                obj.Transform.LocalPosition = table + new Vector3(side * 0.95f, 0, 0);
+                obj.Transform.LocalPosition = table + new Vector3(side * 0.95f * pieceScale, 0, 0);
                 obj.Transform.LocalYaw = side * -90;
                 shape.Add(new ShapePart(ShapeKind.Box, new Vector3(0, 0.45f, 0), new Vector3(0.45f, 0.06f, 0.45f), wood))
                     .Add(new ShapePart(ShapeKind.Box, new Vector3(0, 0.22f, 0), new Vector3(0.36f, 0.44f, 0.36f), dark))
@@ -60,7 +76,7 @@ public sealed class BusyEvening
             var table = tables[i % tables.Count];
             var obj = Scene.CreateObject(i % 2 == 0 ? $"Mug_{i}" : $"Plate_{i}", root);
             var a = i * 2.4f;
-            obj.Transform.LocalPosition = table + new Vector3(0.35f * MathF.Cos(a), 0.77f, 0.35f * MathF.Sin(a));
+            obj.Transform.LocalPosition = table + new Vector3(0.35f * MathF.Cos(a), 0.77f, 0.35f * MathF.Sin(a)) * pieceScale;
             var shape = obj.AddComponent<Shape>();
             if (i % 2 == 0)
             {
@@ -99,6 +115,39 @@ public sealed class BusyEvening
     }
 
     public Scene Scene { get; }
+
+    public int Load { get; }
+
+    /// <summary>
+    /// Table places on a lattice over the floor of all three areas (in front of the bar in the base
+    /// area, to the back wall in the side areas), first level's spacing when they fit; closer and
+    /// smaller pieces when they do not.
+    /// </summary>
+    private static (List<Vector3> Spots, float Scale) TableSpots(int count)
+    {
+        for (var scale = 1f; ; scale *= 0.95f)
+        {
+            var spots = new List<Vector3>();
+            var pitchX = 3.2f * scale;
+            var pitchZ = 1.5f * scale;
+            for (var z = 1.4f * scale; z < HallBuilder.BaseDepth - 0.9f * scale; z += pitchZ)
+            {
+                for (var x = HallBuilder.HallMinX + 1f * scale; x < HallBuilder.HallMaxX - 1.2f * scale; x += pitchX)
+                {
+                    var behindBar = z > HallBuilder.BarCounterZ - 0.9f * scale && x > -0.2f && x < HallBuilder.BaseWidth + 0.2f;
+                    if (!behindBar)
+                    {
+                        spots.Add(new Vector3(x, 0, z));
+                    }
+                }
+            }
+            if (spots.Count >= count)
+            {
+                // front rows first, as the hall fills from the entrance
+                return (spots.GetRange(0, count), scale);
+            }
+        }
+    }
 
     /// <summary>Moves the crowd so every frame has fresh transforms, as an evening does.</summary>
     public void Animate(double time)

@@ -14,6 +14,11 @@ public sealed class DesktopOptions
           --screenshot FILE    draw --frames frames, save the last one as a PNG and exit
           --frames N           frames to draw before the screenshot (default 60)
           --msaa               smooth edges with 4x multisampling (slow on software GL)
+          --window WxH         the window's size in pixels (default 1280x720)
+          --rest-fps N         frames a second while the window is not focused (default 10; 0: never rest)
+          --frame-stats        print frame times (median, p95, max), allocation and CPU use every 10 s
+                               and at the end; the window then runs without vsync
+          --run-for SECONDS    quit after this many seconds (for measuring)
           --debug-keys         developer keys: L forgets every placed object at the next save
           --help               print this text and exit
 
@@ -22,6 +27,16 @@ public sealed class DesktopOptions
         """;
 
     public const int DefaultScreenshotFrames = 60;
+
+    public const int DefaultRestingFps = 10;
+
+    /// <summary>Frames a second while the window is not focused; 0 keeps the full rate.</summary>
+    public int RestingFps { get; init; } = DefaultRestingFps;
+
+    public bool FrameStats { get; init; }
+
+    /// <summary>Wall seconds after which the window quits, for measuring; null runs until closed.</summary>
+    public double? RunSeconds { get; init; }
 
     public string? DataDirectory { get; init; }
 
@@ -36,6 +51,10 @@ public sealed class DesktopOptions
 
     /// <summary>4x multisampling: off unless asked for, because software GL misses the frame budget with it.</summary>
     public bool Msaa { get; init; }
+
+    public int WindowWidth { get; init; } = 1280;
+
+    public int WindowHeight { get; init; } = 720;
 
     /// <summary>Developer keys; never on unless asked for.</summary>
     public bool DebugKeys { get; init; }
@@ -53,7 +72,11 @@ public sealed class DesktopOptions
         var skipTutorial = false;
         var help = false;
         var msaa = false;
+        var frameStats = false;
+        int? restFps = null;
+        double? runSeconds = null;
         var debugKeys = false;
+        (int W, int H)? window = null;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -68,8 +91,51 @@ public sealed class DesktopOptions
                 case "--msaa":
                     msaa = true;
                     break;
+                case "--frame-stats":
+                    frameStats = true;
+                    break;
+                case "--rest-fps":
+                    var fpsText = Value(args, ref i);
+                    if (restFps != null)
+                    {
+                        throw new DesktopOptionsException("--rest-fps is given twice");
+                    }
+                    if (!int.TryParse(fpsText, NumberStyles.None, CultureInfo.InvariantCulture, out var fps) || fps > 60)
+                    {
+                        throw new DesktopOptionsException($"--rest-fps needs a whole number from 0 to 60, not '{fpsText}'");
+                    }
+                    restFps = fps;
+                    break;
+                case "--run-for":
+                    var secondsText = Value(args, ref i);
+                    if (runSeconds != null)
+                    {
+                        throw new DesktopOptionsException("--run-for is given twice");
+                    }
+                    if (!double.TryParse(secondsText, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var seconds) || !(seconds > 0) || double.IsInfinity(seconds))
+                    {
+                        throw new DesktopOptionsException($"--run-for needs a number of seconds above 0, not '{secondsText}'");
+                    }
+                    runSeconds = seconds;
+                    break;
                 case "--debug-keys":
                     debugKeys = true;
+                    break;
+                case "--window":
+                    var size = Value(args, ref i);
+                    var parts = size.Split('x');
+                    if (window != null)
+                    {
+                        throw new DesktopOptionsException("--window is given twice");
+                    }
+                    if (parts.Length != 2
+                        || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var ww)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var wh)
+                        || ww < 320 || wh < 240 || ww > 7680 || wh > 4320)
+                    {
+                        throw new DesktopOptionsException($"--window needs a size like 1280x720, from 320x240 to 7680x4320, not '{size}'");
+                    }
+                    window = (ww, wh);
                     break;
                 case "--data-dir":
                     dataDir = Once(dataDir, arg, Value(args, ref i));
@@ -109,7 +175,12 @@ public sealed class DesktopOptions
             Frames = frames ?? DefaultScreenshotFrames,
             ShowHelp = help,
             Msaa = msaa,
+            FrameStats = frameStats,
+            RestingFps = restFps ?? DefaultRestingFps,
+            RunSeconds = runSeconds,
             DebugKeys = debugKeys,
+            WindowWidth = window?.W ?? 1280,
+            WindowHeight = window?.H ?? 720,
         };
     }
 

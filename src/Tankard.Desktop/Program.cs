@@ -25,6 +25,11 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
+        if (options.ScreenshotPath != null && Screenshot.CannotWrite(options.ScreenshotPath) is { } why)
+        {
+            Console.Error.WriteLine($"Tankard: --screenshot {options.ScreenshotPath}: {why}");
+            return 2;
+        }
         InputScript? script = null;
         var scriptPath = Environment.GetEnvironmentVariable(ScriptVariable);
         if (!string.IsNullOrEmpty(scriptPath))
@@ -39,7 +44,8 @@ public static class Program
                 return 2;
             }
         }
-        using var window = new RaylibWindow(new WindowSettings { Msaa = options.Msaa });
+        // the loop paces itself (full rate, resting rate, minimised); frame figures are taken without vsync
+        using var window = new RaylibWindow(new WindowSettings { Msaa = options.Msaa, TargetFps = 0, VSync = !options.FrameStats, Width = options.WindowWidth, Height = options.WindowHeight });
         using var renderer = new SceneRenderer();
         var input = new RaylibInput(script);
         TavernGame tavern;
@@ -65,6 +71,9 @@ public static class Program
         {
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFrame = options.Frames,
+            RestingFps = options.RestingFps,
+            RunSeconds = options.RunSeconds,
+            Stats = options.FrameStats ? new FrameStats(Console.Out) : null,
         };
         return loop.Run();
     }

@@ -1,28 +1,37 @@
-using Tankard.Engine;
+namespace Tankard.CrashProbe;
 
-// Writes a frame counter and flushes it every frame until killed; the crash test kills it mid-run
-// and checks the store kept every frame this program reported as flushed.
-if (args.Length != 1)
+/// <summary>
+/// The tools that kill and damage the game on purpose and count what it lost:
+///   Tankard.CrashProbe DIR                 flush a frame counter every frame until killed (the store's own crash test)
+///   Tankard.CrashProbe play DIR SEED       play a furnished tavern until killed, telling stdout what each commit holds
+///   Tankard.CrashProbe kill-loop [--kills N] [--workers N] [--seed N] [--dir DIR]
+///   Tankard.CrashProbe mutate [--files N] [--seed N] [--dir DIR]
+/// </summary>
+public static class Program
 {
-    Console.Error.WriteLine("usage: Tankard.CrashProbe <data folder>");
-    return 2;
-}
-
-using var store = new SqlitePreferenceStore(new DataDirectory(args[0]), new StderrLog());
-if (!store.IsPersistent)
-{
-    Console.Error.WriteLine("store is not persistent");
-    return 1;
-}
-for (var frame = 1; ; frame++)
-{
-    store.SetInt("frame", frame);
-    store.SetString("note", $"frame {frame}");
-    if (!store.Flush())
+    public static int Main(string[] args)
     {
-        Console.Error.WriteLine($"flush failed at frame {frame}");
-        return 1;
+        try
+        {
+            return args switch
+            {
+                ["play", var dir, var seed] => TavernPlayer.Run(dir, int.Parse(seed, System.Globalization.CultureInfo.InvariantCulture)),
+                ["kill-loop", .. var rest] => KillLoop.Run(new ToolOptions(rest, kills: 300)),
+                ["mutate", .. var rest] => MutationRun.Run(new ToolOptions(rest, files: 3000)),
+                [var dir] when !dir.StartsWith('-') => StoreProbe.Run(dir),
+                _ => Usage(),
+            };
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return Usage();
+        }
     }
-    Console.Out.WriteLine(frame);
-    Console.Out.Flush();
+
+    private static int Usage()
+    {
+        Console.Error.WriteLine("usage: Tankard.CrashProbe DIR | play DIR SEED | kill-loop [--kills N] [--workers N] [--seed N] [--dir DIR] | mutate [--files N] [--seed N] [--dir DIR]");
+        return 2;
+    }
 }

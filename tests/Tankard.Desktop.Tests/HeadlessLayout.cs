@@ -26,7 +26,16 @@ public sealed class HeadlessLayout : IDisposable
         });
         Input.SetScreenSize(Width, Height);
         Game.Step();
+        // the offline earnings panel is modal; the window scripts claim it with Escape first
+        if (Game.Scene.FindByName(SceneNames.OfflineTakeCoinsCanvas) != null)
+        {
+            Game.Press(SceneNames.OfflineClaimButton);
+            Game.Step();
+        }
     }
+
+    /// <summary>The first line of every window script: Escape claims the offline earnings, which stand over everything at a start.</summary>
+    public const string ClaimOffline = "frame 2 key Escape\n";
 
     public TavernGame Game { get; }
 

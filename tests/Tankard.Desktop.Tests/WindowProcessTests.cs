@@ -19,16 +19,48 @@ public sealed class WindowProcessTests : IDisposable
     {
         var png = Path.Combine(_dir, "shots", name + ".png");
         var env = new Dictionary<string, string>();
-        if (script != null)
-        {
-            var path = Path.Combine(_dir, name + ".txt");
-            File.WriteAllText(path, script);
-            env["TANKARD_SCRIPT"] = path;
-        }
+        // every start after the tutorial shows the modal offline earnings first; Escape claims them
+        var path = Path.Combine(_dir, name + ".txt");
+        File.WriteAllText(path, HeadlessLayout.ClaimOffline + (script ?? ""));
+        env["TANKARD_SCRIPT"] = path;
         var r = DesktopProcess.RunWindowed(["--skip-tutorial", "--data-dir", dataDir, "--screenshot", png, "--frames", frames.ToString()], env);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
         Assert.True(File.Exists(png), $"no screenshot written\n{r.Stderr}");
         return png;
+    }
+
+    /// <summary>Frames drawn in a run of <paramref name="seconds"/> under a script, from the window's own figures.</summary>
+    private (int Frames, string Log) RunFor(string name, double seconds, string script)
+    {
+        var data = Path.Combine(_dir, name);
+        var path = Path.Combine(_dir, name + ".txt");
+        File.WriteAllText(path, script);
+        var r = DesktopProcess.RunWindowed(["--skip-tutorial", "--data-dir", data, "--frame-stats", "--run-for", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)],
+            new Dictionary<string, string> { ["TANKARD_SCRIPT"] = path });
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        var frames = 0;
+        foreach (var line in r.Stdout.Split('\n').Where(l => l.StartsWith("frame-stats: ", StringComparison.Ordinal)))
+        {
+            var words = line.Split(' ');
+            frames += words[1] == "no" ? 0 : int.Parse(words[1], System.Globalization.CultureInfo.InvariantCulture);
+        }
+        Assert.Contains("frame-stats: ", r.Stdout);
+        return (frames, Log(data));
+    }
+
+    [Fact]
+    public void A_window_without_the_focus_rests_and_a_minimised_one_draws_nothing()
+    {
+        // full rate for a second after the focus goes, then ten frames a second: at most 60 + 30 in four seconds
+        var (resting, restingLog) = RunFor("resting", 4, "frame 1 blur\n");
+        Assert.InRange(resting, 1, 100);
+        Assert.DoesNotContain("threw", restingLog);
+
+        // the first frame is drawn before the script has a say; after that, nothing
+        var (minimised, minimisedLog) = RunFor("minimised", 3, "frame 1 minimize\n");
+        Assert.InRange(minimised, 0, 2);
+        Assert.Contains("Window minimised: pause", minimisedLog);
+        Assert.Contains("Window closed: quit", minimisedLog);
     }
 
     [Fact]
@@ -150,6 +182,19 @@ public sealed class WindowProcessTests : IDisposable
         Assert.Equal(2, r.ExitCode);
         Assert.Contains(message, r.Stderr);
         Assert.Contains("--help", r.Stderr);
+    }
+
+    [Fact]
+    public void A_screenshot_path_that_cannot_be_written_exits_2_before_any_window_opens()
+    {
+        var blocker = Path.Combine(_dir, "a-file");
+        File.WriteAllText(blocker, "not a folder");
+
+        var r = DesktopProcess.RunWithoutDisplay(["--data-dir", Path.Combine(_dir, "data"), "--screenshot", Path.Combine(blocker, "shot.png")]);
+
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("--screenshot", r.Stderr);
+        Assert.Contains("cannot be written", r.Stderr);
     }
 
     [Fact]

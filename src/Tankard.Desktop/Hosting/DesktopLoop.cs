@@ -1,18 +1,34 @@
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace Tankard.Desktop;
 
 /// <summary>
 /// The window's frame loop: step the game (which samples its input), draw the scene, and pass on what
-/// happens to the window. Knows nothing of which game it runs.
+/// happens to the window. It paces itself: at <see cref="ActiveFps"/> while someone uses the window,
+/// at <see cref="RestingFps"/> while it is not focused, and without drawing at all while it is
+/// minimised. The game keeps its pace throughout (resting frames step it in several short steps), and
+/// any input brings the full rate back at once. Knows nothing of which game it runs.
 /// </summary>
 public sealed class DesktopLoop
 {
-    /// <summary>Longest step handed to the game, so a stall (a dragged window) does not become one huge frame.</summary>
+    /// <summary>Longest stretch of time handed to the game in one loop pass, so a stall (a dragged window) does not become a jump.</summary>
     public const double MaxStep = 0.25;
+
+    /// <summary>Longest single game step; a longer pass is split into steps this long, so walking and triggers behave as at full rate.</summary>
+    public const double MaxSubStep = 1.0 / 30;
 
     /// <summary>Step used for screenshot runs, so the picture does not depend on how fast the machine is.</summary>
     public const double FixedStep = 1.0 / 60;
+
+    /// <summary>Rate while the window is resting and minimised: the game is stepped, nothing is drawn.</summary>
+    public const int MinimizedStepsPerSecond = 10;
+
+    /// <summary>How long input keeps an unfocused window at the full rate.</summary>
+    public const double WakeSeconds = 1.0;
+
+    // while waiting for the next frame the loop looks for input this often
+    private const double PollSeconds = 0.01;
 
     private readonly RaylibWindow _window;
     private readonly IDesktopGame _game;
@@ -32,7 +48,44 @@ public sealed class DesktopLoop
 
     public int ScreenshotFrame { get; init; } = DesktopOptions.DefaultScreenshotFrames;
 
+    public int ActiveFps { get; init; } = 60;
+
+    /// <summary>Frames a second while the window is not focused; 0 keeps the full rate.</summary>
+    public int RestingFps { get; init; } = DesktopOptions.DefaultRestingFps;
+
+    /// <summary>When set, frame-time figures are printed here every few seconds and at the end.</summary>
+    public FrameStats? Stats { get; init; }
+
+    /// <summary>When set, the loop quits after this many wall seconds.</summary>
+    public double? RunSeconds { get; init; }
+
     public int FramesDrawn { get; private set; }
+
+    private void SaveScriptedShots()
+    {
+        var shots = _input.Script?.PendingShots;
+        if (shots == null || shots.Count == 0)
+        {
+            return;
+        }
+        foreach (var path in shots)
+        {
+            if (!Screenshot.Save(path))
+            {
+                Console.Error.WriteLine($"could not write the screenshot to {path}");
+            }
+        }
+        shots.Clear();
+    }
+
+    private void ResizeIfAsked()
+    {
+        if (_input.Script is { PendingSize: { } size } script)
+        {
+            script.PendingSize = null;
+            Raylib.SetWindowSize(size.Width, size.Height);
+        }
+    }
 
     /// <summary>Runs until the window closes (or the screenshot is taken); returns the process exit code.</summary>
     public int Run()
@@ -40,60 +93,130 @@ public sealed class DesktopLoop
         var unattended = ScreenshotPath != null;
         var focused = true;
         var minimized = false;
+        var started = Stopwatch.GetTimestamp();
+        var last = started;
+        var lastActivity = started;
+        var nextFrame = started;
         while (true)
         {
-            if (_window.CloseRequested || _input.CloseRequested)
+            if (_window.CloseRequested || _input.CloseRequested || (RunSeconds is { } limit && Stopwatch.GetElapsedTime(started).TotalSeconds >= limit))
             {
+                Stats?.Report();
                 _game.Quit();
                 return 0;
             }
-            // an unattended run ignores focus: under a virtual screen nobody holds it
-            if (!unattended)
+            // an unattended run ignores the real focus (under a virtual screen nobody holds it); a script may still play the window manager
+            var nowFocused = _input.Script?.Focused ?? (unattended || _window.Focused);
+            var nowMinimized = _input.Script?.Minimized ?? (!unattended && _window.Minimized);
+            if (nowFocused != focused)
             {
-                var nowFocused = _window.Focused;
-                if (nowFocused != focused)
+                focused = nowFocused;
+                _game.Focus(focused);
+                if (focused)
                 {
-                    focused = nowFocused;
-                    _game.Focus(focused);
-                }
-                var nowMinimized = _window.Minimized;
-                if (nowMinimized != minimized)
-                {
-                    minimized = nowMinimized;
-                    if (minimized)
-                    {
-                        _game.Pause();
-                    }
-                    else
-                    {
-                        _game.Resume();
-                    }
+                    // coming back is activity; going away is not, so the rest begins at once
+                    lastActivity = Stopwatch.GetTimestamp();
                 }
             }
-            var step = unattended ? FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0, MaxStep);
-            if (!minimized)
+            if (nowMinimized != minimized)
             {
-                _game.Step(step);
+                minimized = nowMinimized;
+                if (minimized)
+                {
+                    _game.Pause();
+                }
+                else
+                {
+                    _game.Resume();
+                    lastActivity = Stopwatch.GetTimestamp();
+                }
             }
-            Raylib.BeginDrawing();
-            if (!minimized)
+            ResizeIfAsked();
+            var resting = minimized || (RestingFps > 0 && !focused && Stopwatch.GetElapsedTime(lastActivity).TotalSeconds > WakeSeconds);
+            var fps = minimized ? MinimizedStepsPerSecond : resting ? RestingFps : ActiveFps;
+
+            var frameStart = Stopwatch.GetTimestamp();
+            var elapsed = unattended ? FixedStep : Math.Min(Stopwatch.GetElapsedTime(last, frameStart).TotalSeconds, MaxStep);
+            last = frameStart;
+            StepGame(elapsed, ref lastActivity);
+            var stepped = Stopwatch.GetTimestamp();
+            if (minimized)
             {
+                // nothing to draw; only the window's events, so a restore is noticed
+                Raylib.PollInputEvents();
+            }
+            else
+            {
+                Raylib.BeginDrawing();
                 _renderer.Draw(_game.Scene);
-            }
-            FramesDrawn++;
-            if (unattended && FramesDrawn >= ScreenshotFrame)
-            {
-                var saved = Screenshot.Save(ScreenshotPath!);
-                Raylib.EndDrawing();
-                _game.Quit();
-                if (!saved)
+                FramesDrawn++;
+                SaveScriptedShots();
+                if (unattended && FramesDrawn >= ScreenshotFrame)
                 {
-                    Console.Error.WriteLine($"could not write the screenshot to {ScreenshotPath}");
-                    return 1;
+                    var saved = Screenshot.Save(ScreenshotPath!);
+                    Raylib.EndDrawing();
+                    Stats?.Report();
+                    _game.Quit();
+                    if (!saved)
+                    {
+                        Console.Error.WriteLine($"Tankard: --screenshot {ScreenshotPath}: the picture could not be written");
+                        return 2;
+                    }
+                    return 0;
                 }
-                return 0;
+                Raylib.EndDrawing();
+                if (Stats != null)
+                {
+                    Stats.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds, Stopwatch.GetElapsedTime(frameStart, stepped).TotalMilliseconds);
+                    Stats.ReportIfDue();
+                }
             }
-            Raylib.EndDrawing();
+            nextFrame = Math.Max(nextFrame + (long)(Stopwatch.Frequency / (double)fps), Stopwatch.GetTimestamp() - Stopwatch.Frequency / 4);
+            if (Wait(nextFrame, resting && !unattended, minimized))
+            {
+                lastActivity = Stopwatch.GetTimestamp();
+                nextFrame = lastActivity;
+            }
+        }
+    }
+
+    private void StepGame(double seconds, ref long lastActivity)
+    {
+        // several short steps rather than one long one
+        var steps = Math.Max(1, (int)Math.Ceiling(seconds / MaxSubStep - 1e-9));
+        for (var i = 0; i < steps; i++)
+        {
+            _game.Step(seconds / steps);
+            if (_input.LastHadActivity && _input.Script != null)
+            {
+                lastActivity = Stopwatch.GetTimestamp();
+            }
+        }
+    }
+
+    /// <summary>Sleeps until <paramref name="due"/>; a resting window looks at its events meanwhile and returns true at the first input.</summary>
+    private bool Wait(long due, bool watchInput, bool minimized)
+    {
+        while (true)
+        {
+            var left = (due - Stopwatch.GetTimestamp()) / (double)Stopwatch.Frequency;
+            if (left <= 0)
+            {
+                return false;
+            }
+            if (!watchInput)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(left));
+                return false;
+            }
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, PollSeconds)));
+            Raylib.PollInputEvents();
+            var focused = _input.Script?.Focused ?? _window.Focused;
+            var restored = !(_input.Script?.Minimized ?? _window.Minimized);
+            if ((!minimized && (focused || RaylibInput.PendingActivity())) || (minimized && restored))
+            {
+                return true;
+            }
         }
     }
 }

@@ -8,7 +8,9 @@ namespace Tankard.Desktop;
 /// Timed input for runs without a person at the mouse. One event a line:
 /// <c>frame 30 press 640 360</c>, <c>frame 32 release 640 360</c>, <c>frame 31 move 600 300</c>,
 /// <c>frame 40 key Escape</c> (held that one frame), <c>keydown Space</c>, <c>keyup Space</c>,
-/// <c>frame 50 wheel -1</c>, <c>frame 90 close</c>. '#' starts a comment.
+/// <c>frame 50 wheel -1</c>, <c>frame 90 close</c>, <c>frame 60 shot /tmp/a.png</c> (saves that frame once drawn),
+/// <c>frame 70 size 960 540</c> (resizes the window), and what the window manager would do:
+/// <c>frame 5 blur</c>, <c>focus</c>, <c>minimize</c>, <c>restore</c>. '#' starts a comment.
 /// A release never lands in the frame of its press, so every press is seen held at least once, and a
 /// press never lands in the frame of a release, so two clicks stay two.
 /// </summary>
@@ -30,6 +32,18 @@ public sealed class InputScript
 
     /// <summary>Set once a <c>close</c> line has been reached.</summary>
     public bool CloseRequested { get; private set; }
+
+    /// <summary>Screenshots asked for by the lines applied this frame; the loop saves them once the frame is drawn.</summary>
+    public List<string> PendingShots { get; } = new();
+
+    /// <summary>A window size asked for by the lines applied this frame, taken by the loop.</summary>
+    public (int Width, int Height)? PendingSize { get; set; }
+
+    /// <summary>Whether the window has the focus, once a <c>blur</c> or <c>focus</c> line says so; null until then.</summary>
+    public bool? Focused { get; private set; }
+
+    /// <summary>Whether the window is minimised, once a <c>minimize</c> or <c>restore</c> line says so; null until then.</summary>
+    public bool? Minimized { get; private set; }
 
     /// <summary>Set once every line has been applied.</summary>
     public bool Finished => _next >= _events.Length;
@@ -87,6 +101,12 @@ public sealed class InputScript
             "keyup" => ScriptAction.KeyUp,
             "wheel" => ScriptAction.Wheel,
             "close" => ScriptAction.Close,
+            "shot" => ScriptAction.Shot,
+            "size" => ScriptAction.Size,
+            "blur" => ScriptAction.Blur,
+            "focus" => ScriptAction.Focus,
+            "minimize" => ScriptAction.Minimize,
+            "restore" => ScriptAction.Restore,
             _ => throw new FormatException($"unknown action '{w[2]}'"),
         };
         switch (action)
@@ -104,6 +124,17 @@ public sealed class InputScript
             case ScriptAction.Wheel:
                 Arity(w, 4);
                 return new ScriptEvent(frame, action, Wheel: Number(w[3]));
+            case ScriptAction.Shot:
+                Arity(w, 4);
+                return new ScriptEvent(frame, action, Path: w[3]);
+            case ScriptAction.Size:
+                Arity(w, 5);
+                var size = new Vector2(Number(w[3]), Number(w[4]));
+                if (size.X < 64 || size.Y < 64)
+                {
+                    throw new FormatException($"a window of {size.X} x {size.Y} is too small (64 x 64 at least)");
+                }
+                return new ScriptEvent(frame, action, size);
             default:
                 Arity(w, 3);
                 return new ScriptEvent(frame, action);
@@ -186,6 +217,18 @@ public sealed class InputScript
                     break;
                 case ScriptAction.Close:
                     CloseRequested = true;
+                    break;
+                case ScriptAction.Shot:
+                    PendingShots.Add(e.Path!);
+                    break;
+                case ScriptAction.Size:
+                    PendingSize = ((int)e.Position.X, (int)e.Position.Y);
+                    break;
+                case ScriptAction.Blur or ScriptAction.Focus:
+                    Focused = e.Action == ScriptAction.Focus;
+                    break;
+                case ScriptAction.Minimize or ScriptAction.Restore:
+                    Minimized = e.Action == ScriptAction.Minimize;
                     break;
             }
         }

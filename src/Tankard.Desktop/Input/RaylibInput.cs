@@ -39,6 +39,19 @@ public sealed class RaylibInput : IInputSource
     /// <summary>True once the script asks for the window to close.</summary>
     public bool CloseRequested => _script?.CloseRequested ?? false;
 
+    /// <summary>True when the last frame sampled held a button or key, turned the wheel or moved the pointer.</summary>
+    public bool LastHadActivity { get; private set; }
+
+    /// <summary>Whether the person at the window is doing something right now (the events last polled); a script's input counts through <see cref="LastHadActivity"/>.</summary>
+    public static bool PendingActivity()
+    {
+        if (Raylib.GetMouseDelta() != Vector2.Zero || Raylib.GetMouseWheelMove() != 0 || Raylib.GetKeyPressed() != 0)
+        {
+            return true;
+        }
+        return Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonDown(MouseButton.Right);
+    }
+
     public InputFrame Sample()
     {
         Frame++;
@@ -62,6 +75,7 @@ public sealed class RaylibInput : IInputSource
             }
             frame.KeysHeld = keys;
         }
+        LastHadActivity = frame.PointerHeld || frame.KeysHeld != 0 || frame.Wheel != 0 || frame.Pointer != Last.Pointer;
         Last = frame;
         return frame;
     }

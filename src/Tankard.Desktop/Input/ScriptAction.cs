@@ -22,4 +22,22 @@ public enum ScriptAction
 
     /// <summary>As if the user closed the window.</summary>
     Close,
+
+    /// <summary>Saves this frame, once drawn, as a PNG at the given path.</summary>
+    Shot,
+
+    /// <summary>Resizes the window, as a user dragging its corner would.</summary>
+    Size,
+
+    /// <summary>As if another window took the focus (the window rests).</summary>
+    Blur,
+
+    /// <summary>As if the window got the focus back.</summary>
+    Focus,
+
+    /// <summary>As if the window was minimised (it draws nothing).</summary>
+    Minimize,
+
+    /// <summary>As if the window came back from being minimised.</summary>
+    Restore,
 }

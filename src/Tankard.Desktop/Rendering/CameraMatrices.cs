@@ -69,8 +69,13 @@ public readonly struct CameraMatrices
     /// <summary>Screen pixels per world unit at distance one (perspective) or anywhere (orthographic).</summary>
     public float PixelsPerUnitAtOne { get; }
 
-    public static CameraMatrices From(CameraBrain brain, float width, float height) =>
-        new(brain.Position, brain.Rotation, brain.FieldOfView, brain.Orthographic, brain.OrthographicSize, brain.NearPlane, brain.FarPlane, width, height);
+    /// <summary>The render camera for a window of this size, framed as the engine frames it for that shape.</summary>
+    public static CameraMatrices From(CameraBrain brain, float width, float height)
+    {
+        var aspect = Math.Max(width, 1) / Math.Max(height, 1);
+        return new(brain.Position, brain.Rotation, CameraBrain.FitFieldOfView(brain.FieldOfView, aspect), brain.Orthographic,
+            CameraBrain.FitOrthographicSize(brain.OrthographicSize, aspect), brain.NearPlane, brain.FarPlane, width, height);
+    }
 
     /// <summary>Where a world point lands in window pixels (y down); false when it lies behind the camera.</summary>
     public bool WorldToScreen(Vector3 world, out Vector2 screen, out float pixelsPerUnit)

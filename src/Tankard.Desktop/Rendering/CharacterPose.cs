@@ -17,26 +17,40 @@ public static class CharacterPose
 
     public static bool IsArm(in ShapePart part) => MathF.Abs(part.Offset.X) >= 0.18f && part.Offset.Y > 0.5f;
 
-    public static Vector3 Offset(Animator? animator, in ShapePart part, float time, float phase)
+    public static Vector3 Offset(Animator? animator, in ShapePart part, float time, float phase) =>
+        Offset(Of(animator, time, phase), part);
+
+    /// <summary>What the animation says for the whole character this frame, read once for all its parts.</summary>
+    public static Pose Of(Animator? animator, float time, float phase)
     {
-        var o = part.Offset;
         if (animator == null)
         {
-            return o;
+            return default;
         }
+        var lift = 0f;
         if (animator.GetBool("Walk"))
         {
-            o.Y += WalkBob * MathF.Abs(MathF.Sin(time * WalkRate * animator.Speed + phase));
+            lift += WalkBob * MathF.Abs(MathF.Sin(time * WalkRate * animator.Speed + phase));
         }
         if (animator.GetBool("Sit"))
         {
-            o.Y -= SitDrop;
+            lift -= SitDrop;
         }
-        if (animator.GetBool("Carry") && IsArm(part))
+        return new Pose(lift, animator.GetBool("Carry"));
+    }
+
+    public static Vector3 Offset(in Pose pose, in ShapePart part)
+    {
+        var o = part.Offset;
+        o.Y += pose.Lift;
+        if (pose.Carry && IsArm(part))
         {
             o.Z += CarryReach;
             o.Y += CarryLift;
         }
         return o;
     }
+
+    /// <summary>The whole body's rise (walking bob, sitting drop) and whether the arms carry.</summary>
+    public readonly record struct Pose(float Lift, bool Carry);
 }

@@ -6,7 +6,9 @@ namespace Tankard.Desktop;
 
 /// <summary>
 /// The UI font loaded once at a few sizes (each text picks the nearest larger atlas, so small and large
-/// text both stay sharp), with measuring and drawing that go through one reused UTF-8 buffer.
+/// text both stay sharp), with measuring and drawing that go through one reused UTF-8 buffer. The
+/// atlases of all sizes and a white patch for flat fills share one texture, so the whole UI of a frame
+/// goes to GL in one batch: every texture switch would cost software GL a separate draw.
 /// </summary>
 public sealed unsafe class FontSet : IDisposable
 {
@@ -14,7 +16,12 @@ public sealed unsafe class FontSet : IDisposable
 
     private static readonly int[] AtlasSizes = [20, 40, 80];
 
+    private const int Gap = 4;
+    private const int WhitePatch = 8;
+
     private readonly Font[] _fonts;
+    private readonly Texture2D[] _ownTextures = [];
+    private readonly Texture2D _shared;
     private readonly bool _owned;
     private byte[] _utf8 = new byte[1024];
 
@@ -27,8 +34,9 @@ public sealed unsafe class FontSet : IDisposable
             for (var i = 0; i < AtlasSizes.Length; i++)
             {
                 _fonts[i] = Raylib.LoadFontEx(path, AtlasSizes[i], codepoints, codepoints.Length);
-                Raylib.SetTextureFilter(_fonts[i].Texture, TextureFilter.Bilinear);
             }
+            _ownTextures = _fonts.Select(f => f.Texture).ToArray();
+            _shared = ShareOneTexture(_fonts);
             _owned = true;
             IsTrueType = true;
         }
@@ -36,6 +44,38 @@ public sealed unsafe class FontSet : IDisposable
         {
             _fonts = [Raylib.GetFontDefault()];
         }
+    }
+
+    // The atlases stacked one under the other with a gap (bilinear filtering must not bleed between
+    // them) and a white patch at the bottom; each font's glyph rectangles move with its atlas.
+    private static Texture2D ShareOneTexture(Font[] fonts)
+    {
+        var width = fonts.Max(f => f.Texture.Width);
+        var height = fonts.Sum(f => f.Texture.Height + Gap) + WhitePatch;
+        var combined = Raylib.GenImageColor(width, height, new Color(255, 255, 255, 0));
+        var y = 0;
+        for (var i = 0; i < fonts.Length; i++)
+        {
+            var atlas = Raylib.LoadImageFromTexture(fonts[i].Texture);
+            Raylib.ImageDraw(ref combined, atlas, new Rectangle(0, 0, atlas.Width, atlas.Height), new Rectangle(0, y, atlas.Width, atlas.Height), Color.White);
+            Raylib.UnloadImage(atlas);
+            for (var g = 0; g < fonts[i].GlyphCount; g++)
+            {
+                fonts[i].Recs[g].Y += y;
+            }
+            y += fonts[i].Texture.Height + Gap;
+        }
+        Raylib.ImageDrawRectangle(ref combined, 0, y, WhitePatch, WhitePatch, Color.White);
+        var texture = Raylib.LoadTextureFromImage(combined);
+        Raylib.UnloadImage(combined);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        for (var i = 0; i < fonts.Length; i++)
+        {
+            fonts[i].Texture = texture;
+        }
+        // sample well inside the patch, where filtering sees only white
+        Raylib.SetShapesTexture(texture, new Rectangle(WhitePatch / 2 - 1, y + WhitePatch / 2 - 1, 2, 2));
+        return texture;
     }
 
     /// <summary>False when the TrueType file was missing and raylib's built-in font stands in.</summary>
@@ -115,10 +155,15 @@ public sealed unsafe class FontSet : IDisposable
     {
         if (_owned)
         {
-            foreach (var f in _fonts)
+            Raylib.SetShapesTexture(default, default);
+            for (var i = 0; i < _fonts.Length; i++)
             {
-                Raylib.UnloadFont(f);
+                // each font unloads the atlas it was made with; the shared one goes separately
+                var font = _fonts[i];
+                font.Texture = _ownTextures[i];
+                Raylib.UnloadFont(font);
             }
+            Raylib.UnloadTexture(_shared);
         }
     }
 }

@@ -1,33 +1,33 @@
 using System.Numerics;
-using Raylib_cs;
 
 namespace Tankard.Desktop;
 
 /// <summary>
-/// Unit primitives, centred on the origin, with as few triangles as still read well: software GL pays per
-/// vertex and per state change, so the busy evening must stay near 30k triangles.
+/// Unit primitives, centred on the origin, with as few triangles as still read well, kept in managed
+/// memory: the renderer places, lights and merges them itself, so software GL gets a few big meshes
+/// instead of thousands of small draws.
 /// </summary>
-public static unsafe class LowPolyMeshes
+public static class LowPolyMeshes
 {
     public const int CylinderSides = 12;
     public const int SphereSlices = 8;
     public const int SphereStacks = 6;
 
     /// <summary>A 1x1x1 cube with flat face normals.</summary>
-    public static Mesh Box()
+    public static MeshData Box()
     {
-        var b = new MeshBuilder(24, 12);
-        Face(ref b, Vector3.UnitX, Vector3.UnitY);
-        Face(ref b, -Vector3.UnitX, Vector3.UnitY);
-        Face(ref b, Vector3.UnitY, Vector3.UnitZ);
-        Face(ref b, -Vector3.UnitY, Vector3.UnitZ);
-        Face(ref b, Vector3.UnitZ, Vector3.UnitY);
-        Face(ref b, -Vector3.UnitZ, Vector3.UnitY);
-        return b.Upload();
+        var b = new Builder();
+        Face(b, Vector3.UnitX, Vector3.UnitY);
+        Face(b, -Vector3.UnitX, Vector3.UnitY);
+        Face(b, Vector3.UnitY, Vector3.UnitZ);
+        Face(b, -Vector3.UnitY, Vector3.UnitZ);
+        Face(b, Vector3.UnitZ, Vector3.UnitY);
+        Face(b, -Vector3.UnitZ, Vector3.UnitY);
+        return b.Done();
     }
 
     // A square face at half a unit along n, wound counter-clockwise seen from outside.
-    private static void Face(ref MeshBuilder b, Vector3 n, Vector3 up)
+    private static void Face(Builder b, Vector3 n, Vector3 up)
     {
         var c = n * 0.5f;
         var u = up * 0.5f;
@@ -40,11 +40,11 @@ public static unsafe class LowPolyMeshes
         b.Triangle(i0, i2, i3);
     }
 
-    /// <summary>Radius 1, height 1 (y from -0.5 to 0.5), smooth sides and flat caps.</summary>
-    public static Mesh Cylinder(bool caps = true)
+    /// <summary>Radius 1, height 1 (y from -0.5 to 0.5), smooth sides and, unless a capsule hides them, flat caps.</summary>
+    public static MeshData Cylinder(int sides = CylinderSides, bool caps = true)
     {
-        const int n = CylinderSides;
-        var b = new MeshBuilder((n + 1) * 2 + (caps ? (n + 1) * 2 : 0), n * 2 + (caps ? n * 2 : 0));
+        var n = sides;
+        var b = new Builder();
         for (var i = 0; i <= n; i++)
         {
             var a = i * MathF.Tau / n;
@@ -85,19 +85,18 @@ public static unsafe class LowPolyMeshes
                 }
             }
         }
-        return b.Upload();
+        return b.Done();
     }
 
-    /// <summary>Radius 1, or only its upper half when <paramref name="dome"/> (capsule ends).</summary>
-    public static Mesh Sphere(bool dome = false)
+    /// <summary>Radius 1, or only its upper half when <paramref name="dome"/> (capsule ends). Stacks are counted over the whole sphere.</summary>
+    public static MeshData Sphere(bool dome = false, int slices = SphereSlices, int stacks = SphereStacks)
     {
-        const int slices = SphereSlices;
-        var stacks = dome ? SphereStacks / 2 : SphereStacks;
-        var b = new MeshBuilder((stacks + 1) * (slices + 1), slices * stacks * 2);
-        for (var s = 0; s <= stacks; s++)
+        var rows = dome ? stacks / 2 : stacks;
+        var b = new Builder();
+        for (var s = 0; s <= rows; s++)
         {
             // from the north pole down to the south pole (or the equator for a dome)
-            var phi = s * MathF.PI / SphereStacks;
+            var phi = s * MathF.PI / stacks;
             var y = MathF.Cos(phi);
             var r = MathF.Sin(phi);
             for (var i = 0; i <= slices; i++)
@@ -107,7 +106,7 @@ public static unsafe class LowPolyMeshes
                 b.Vertex(p, p);
             }
         }
-        for (var s = 0; s < stacks; s++)
+        for (var s = 0; s < rows; s++)
         {
             for (var i = 0; i < slices; i++)
             {
@@ -117,72 +116,37 @@ public static unsafe class LowPolyMeshes
                 {
                     b.Triangle(a, (ushort)(a + 1), c);
                 }
-                if (s < SphereStacks - 1)
+                if (s < stacks - 1)
                 {
                     b.Triangle((ushort)(a + 1), (ushort)(c + 1), c);
                 }
             }
         }
-        return b.Upload();
+        return b.Done();
     }
 
-    private struct MeshBuilder
+    private sealed class Builder
     {
-        private Mesh _mesh;
-        private int _vertices;
-        private int _triangles;
+        private readonly List<Vector3> _positions = new();
+        private readonly List<Vector3> _normals = new();
+        private readonly List<ushort> _indices = new();
 
-        public MeshBuilder(int vertexCount, int triangleCount)
-        {
-            _mesh = new Mesh(vertexCount, triangleCount);
-            _mesh.AllocVertices();
-            _mesh.AllocNormals();
-            _mesh.AllocTexCoords();
-            _mesh.AllocIndices();
-        }
-
-        public readonly ushort Count => (ushort)_vertices;
+        public ushort Count => (ushort)_positions.Count;
 
         public ushort Vertex(Vector3 p, Vector3 n)
         {
-            if (_vertices >= _mesh.VertexCount)
-            {
-                throw new InvalidOperationException("mesh vertex budget exceeded");
-            }
-            var v = _mesh.Vertices + _vertices * 3;
-            v[0] = p.X;
-            v[1] = p.Y;
-            v[2] = p.Z;
-            n = Vector3.Normalize(n);
-            var m = _mesh.Normals + _vertices * 3;
-            m[0] = n.X;
-            m[1] = n.Y;
-            m[2] = n.Z;
-            var t = _mesh.TexCoords + _vertices * 2;
-            t[0] = 0;
-            t[1] = 0;
-            return (ushort)_vertices++;
+            _positions.Add(p);
+            _normals.Add(Vector3.Normalize(n));
+            return (ushort)(_positions.Count - 1);
         }
 
         public void Triangle(ushort a, ushort b, ushort c)
         {
-            if (_triangles >= _mesh.TriangleCount)
-            {
-                throw new InvalidOperationException("mesh triangle budget exceeded");
-            }
-            var i = _mesh.Indices + _triangles * 3;
-            i[0] = a;
-            i[1] = b;
-            i[2] = c;
-            _triangles++;
+            _indices.Add(a);
+            _indices.Add(b);
+            _indices.Add(c);
         }
 
-        public Mesh Upload()
-        {
-            _mesh.VertexCount = _vertices;
-            _mesh.TriangleCount = _triangles;
-            Raylib.UploadMesh(ref _mesh, false);
-            return _mesh;
-        }
+        public MeshData Done() => new(_positions.ToArray(), _normals.ToArray(), _indices.ToArray());
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Tankard.Engine;
@@ -5,31 +6,62 @@ using Tankard.Engine;
 namespace Tankard.Desktop;
 
 /// <summary>
-/// Draws a scene as it stands: shapes through one instanced call per primitive, lit by one sun; then
-/// world-space canvases where their objects stand; then the screen canvases on top. It reads the scene
-/// and never changes it. Create it after the window is open.
+/// Draws a scene as it stands: shapes placed and lit on the CPU and merged into a few big meshes (what
+/// has stood still for a moment is cached per square of floor and rebuilt only when it changes; what
+/// moves is refilled each frame), skipping what the camera cannot see; then world-space canvases where
+/// their objects stand; then the screen canvases on top. It reads the scene and never changes it.
+/// Create it after the window is open.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    private readonly LitInstancedShader _shader;
-    private readonly InstanceBatch _boxes;
-    private readonly InstanceBatch _cylinders;
-    private readonly InstanceBatch _spheres;
-    private readonly InstanceBatch _domes;
-    private readonly InstanceBatch[] _batches;
+    /// <summary>Frames a shape must keep still (no move, no change of parts or tint) before it joins a cached batch.</summary>
+    public const int StaticAfterFrames = 30;
+
+    /// <summary>Side of the floor square whose still shapes share one cached batch, in world units.</summary>
+    public const float BatchSquare = 4f;
+
+    /// <summary>Round parts smaller on screen than these radii, in pixels, use coarser meshes: a 12-sided cylinder four pixels wide reads as a hexagon anyway.</summary>
+    public const float FullDetailPixels = 12f;
+
+    public const float CoarseBelowPixels = 5f;
+
+    /// <summary>A cached batch is rebuilt at its new level of detail once the camera zooms by more than this factor.</summary>
+    public const float RebuildZoomFactor = 1.4f;
+
+    private static readonly Matrix4x4 Flip = Matrix4x4.CreateRotationX(MathF.PI);
+
+    private readonly VertexColorShader _shader;
+    private readonly MeshData _box = LowPolyMeshes.Box();
+    // full, medium and coarse
+    private readonly MeshData[] _cylinders = [LowPolyMeshes.Cylinder(), LowPolyMeshes.Cylinder(sides: 8), LowPolyMeshes.Cylinder(sides: 6)];
+    private readonly MeshData[] _tubes = [LowPolyMeshes.Cylinder(caps: false), LowPolyMeshes.Cylinder(sides: 8, caps: false), LowPolyMeshes.Cylinder(sides: 6, caps: false)];
+    private readonly MeshData[] _spheres = [LowPolyMeshes.Sphere(), LowPolyMeshes.Sphere(slices: 6, stacks: 4), LowPolyMeshes.Sphere(slices: 5, stacks: 4)];
+    private readonly MeshData[] _domes = [LowPolyMeshes.Sphere(dome: true), LowPolyMeshes.Sphere(dome: true, slices: 6, stacks: 4), LowPolyMeshes.Sphere(dome: true, slices: 5, stacks: 4)];
+    private readonly GeometryBatch _moving;
+    private readonly List<(ShapeRecord Record, Matrix4x4 World)> _movers = new();
+    private readonly Dictionary<Shape, ShapeRecord> _records = new();
+    private readonly List<ShapeRecord> _recordList = new();
+    private readonly Stack<ShapeRecord> _freeRecords = new();
+    private readonly Dictionary<long, StaticBatch> _batches = new();
+    private readonly List<StaticBatch> _batchList = new();
     private readonly FontSet _fonts;
     private readonly bool _ownsFonts;
     private readonly UiRenderer _ui;
-    private static readonly Matrix4x4 Flip = Matrix4x4.CreateRotationX(MathF.PI);
+    private LightBake _light;
+    private Frustum _frustum;
+    private int _frame;
+    private int _rebuilt;
 
-    public SceneRenderer(FontSet? fonts = null)
+    private unsafe RenderBatch* _batch2d;
+
+    public unsafe SceneRenderer(FontSet? fonts = null)
     {
-        _shader = new LitInstancedShader();
-        _boxes = new InstanceBatch(LowPolyMeshes.Box(), _shader);
-        _cylinders = new InstanceBatch(LowPolyMeshes.Cylinder(), _shader);
-        _spheres = new InstanceBatch(LowPolyMeshes.Sphere(), _shader);
-        _domes = new InstanceBatch(LowPolyMeshes.Sphere(dome: true), _shader);
-        _batches = [_boxes, _cylinders, _spheres, _domes];
+        _batch2d = (RenderBatch*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)sizeof(RenderBatch));
+        *_batch2d = Rlgl.LoadRenderBatch(64, 2048);
+        Rlgl.SetRenderBatchActive(_batch2d);
+        _shader = new VertexColorShader();
+        _moving = new GeometryBatch(_shader);
+        _light = new LightBake(SceneLight.Tavern);
         _ownsFonts = fonts == null;
         _fonts = fonts ?? new FontSet();
         _ui = new UiRenderer(_fonts);
@@ -55,34 +87,47 @@ public sealed class SceneRenderer : IDisposable
         _ui.BeginFrame(scene.TryGetSystem<UiSystem>(), scene);
         var brain = CameraBrain.Active(scene);
         var shapes = 0;
+        var still = 0;
         var calls = 0;
+        var triangles = 0;
+        _rebuilt = 0;
+        double collect = 0, draw3D = 0;
+        var uiStart = Stopwatch.GetTimestamp();
         if (brain != null)
         {
             Camera = CameraMatrices.From(brain, width, height);
-            shapes = Collect(scene);
-            calls = Draw3D();
+            _frustum = new Frustum(Camera.ViewProjection);
+            if (_light.Light != Light)
+            {
+                _light = new LightBake(Light);
+                foreach (var b in _batchList)
+                {
+                    b.Dirty = true;
+                }
+            }
+            var start = Stopwatch.GetTimestamp();
+            (shapes, still) = Collect(scene);
+            var collected = Stopwatch.GetTimestamp();
+            (calls, triangles) = Draw3D((float)scene.Clock.Time);
+            var drawn = Stopwatch.GetTimestamp();
             _ui.DrawWorldCanvases();
+            collect = Stopwatch.GetElapsedTime(start, collected).TotalMilliseconds;
+            draw3D = Stopwatch.GetElapsedTime(collected, drawn).TotalMilliseconds;
+            uiStart = drawn;
         }
         _ui.DrawScreenCanvases();
-        var instances = 0;
-        var triangles = 0;
-        foreach (var b in _batches)
-        {
-            instances += b.Count;
-            triangles += b.Triangles;
-        }
-        Stats = new RenderStats(shapes, instances, triangles, calls, _ui.WidgetsDrawn);
+        Rlgl.DrawRenderBatchActive();
+        var ui = Stopwatch.GetElapsedTime(uiStart).TotalMilliseconds;
+        Stats = new RenderStats(shapes, still, triangles, calls, _ui.WidgetsDrawn, _rebuilt, collect, draw3D, ui);
     }
 
-    private int Collect(Scene scene)
+    private (int Shapes, int Still) Collect(Scene scene)
     {
-        foreach (var b in _batches)
-        {
-            b.Clear();
-        }
-        var time = (float)scene.Clock.Time;
+        _frame++;
+        _movers.Clear();
         var ordered = scene.Ordered;
         var shapes = 0;
+        var still = 0;
         for (var i = 0; i < ordered.Count; i++)
         {
             var obj = ordered[i];
@@ -96,71 +141,242 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
             shapes++;
-            var world = obj.Transform.WorldMatrix;
-            var animator = obj.GetComponentInParent<Animator>();
-            var phase = animator == null ? 0 : world.M41 * 1.7f + world.M43 * 2.3f;
-            var parts = shape.Parts;
-            for (var p = 0; p < parts.Count; p++)
+            var stamp = obj.Transform.WorldStamp;
+            if (!_records.TryGetValue(shape, out var record))
             {
-                var part = parts[p];
-                var offset = CharacterPose.Offset(animator, part, time, phase);
-                AddPart(part, offset, Multiply(part.Color, shape.Tint), world);
+                // a new shape may join a batch at once: most are furniture put down for good
+                record = _freeRecords.Count > 0 ? _freeRecords.Pop() : new ShapeRecord();
+                record.Shape = shape;
+                record.Stamp = stamp;
+                record.Version = shape.Version;
+                record.StableFrames = StaticAfterFrames;
+                record.ReachVersion = -1;
+                record.Animator = obj.GetComponentInParent<Animator>();
+                _records.Add(shape, record);
+                _recordList.Add(record);
+            }
+            else if (record.Stamp != stamp || record.Version != shape.Version)
+            {
+                record.Stamp = stamp;
+                record.Version = shape.Version;
+                record.StableFrames = 0;
+                record.Animator = obj.GetComponentInParent<Animator>();
+                record.Batch?.Leave(record);
+            }
+            else if (record.StableFrames < StaticAfterFrames)
+            {
+                record.StableFrames++;
+            }
+            record.SeenFrame = _frame;
+            if (record.Animator == null && record.StableFrames >= StaticAfterFrames)
+            {
+                // posed characters always move; everything else that stands still is drawn from its batch
+                if (record.Batch == null)
+                {
+                    var world = obj.Transform.WorldMatrix;
+                    BatchAt(world.M41, world.M43).Join(record);
+                }
+                still++;
+                continue;
+            }
+            var matrix = obj.Transform.WorldMatrix;
+            if (Visible(record, matrix))
+            {
+                _movers.Add((record, matrix));
             }
         }
-        return shapes;
+        Sweep();
+        foreach (var b in _batchList)
+        {
+            if (!b.Dirty && !b.Geometry.IsEmpty)
+            {
+                // zoomed far enough that the detail chosen for its parts no longer fits
+                var ratio = PixelsPerUnit((b.Geometry.Min + b.Geometry.Max) / 2) / b.BuiltPixelsPerUnit;
+                b.Dirty = ratio > RebuildZoomFactor || ratio < 1 / RebuildZoomFactor;
+            }
+            if (b.Dirty)
+            {
+                Rebuild(b);
+            }
+        }
+        return (shapes, still);
     }
 
-    private void AddPart(in ShapePart part, Vector3 offset, Rgba color, in Matrix4x4 world)
+    // Shapes not seen this frame were destroyed, hidden or disabled: their batches lose them.
+    private void Sweep()
     {
-        var place = (part.Yaw == 0 ? Matrix4x4.Identity : Matrix4x4.CreateRotationY(part.Yaw * MathF.PI / 180f)) * Matrix4x4.CreateTranslation(offset) * world;
-        var size = part.Size;
-        switch (part.Kind)
+        for (var i = 0; i < _recordList.Count; i++)
         {
-            case ShapeKind.Box:
-                _boxes.Add(Matrix4x4.CreateScale(size) * place, color);
-                break;
-            case ShapeKind.Cylinder:
-                _cylinders.Add(Matrix4x4.CreateScale(size.X, size.Y, size.X) * place, color);
-                break;
-            case ShapeKind.Sphere:
-                _spheres.Add(Matrix4x4.CreateScale(size.X) * place, color);
-                break;
-            case ShapeKind.Capsule:
-                var r = size.X;
-                var h = Math.Max(size.Y, 2 * r);
-                var body = h - 2 * r;
-                if (body > 1e-4f)
-                {
-                    _cylinders.Add(Matrix4x4.CreateScale(r, body, r) * place, color);
-                }
-                var end = Matrix4x4.CreateScale(r);
-                _domes.Add(end * Matrix4x4.CreateTranslation(0, body / 2, 0) * place, color);
-                _domes.Add(end * Flip * Matrix4x4.CreateTranslation(0, -body / 2, 0) * place, color);
-                break;
+            var record = _recordList[i];
+            if (record.SeenFrame == _frame)
+            {
+                continue;
+            }
+            record.Batch?.Leave(record);
+            _records.Remove(record.Shape);
+            record.Shape = null!;
+            record.Animator = null;
+            _freeRecords.Push(record);
+            _recordList[i] = _recordList[^1];
+            _recordList.RemoveAt(_recordList.Count - 1);
+            i--;
         }
     }
 
-    private int Draw3D()
+    private StaticBatch BatchAt(float x, float z)
+    {
+        var cx = (int)MathF.Floor(x / BatchSquare);
+        var cz = (int)MathF.Floor(z / BatchSquare);
+        var key = ((long)cx << 32) | (uint)cz;
+        if (!_batches.TryGetValue(key, out var batch))
+        {
+            batch = new StaticBatch(new GeometryBatch(_shader));
+            _batches.Add(key, batch);
+            _batchList.Add(batch);
+        }
+        return batch;
+    }
+
+    private void Rebuild(StaticBatch batch)
+    {
+        var geometry = batch.Geometry;
+        geometry.Clear();
+        foreach (var member in batch.Members)
+        {
+            Emit(geometry, member.Shape, member.Shape.Transform.WorldMatrix, null, 0, 0);
+        }
+        batch.BuiltPixelsPerUnit = geometry.IsEmpty ? 1 : PixelsPerUnit((geometry.Min + geometry.Max) / 2);
+        batch.Dirty = false;
+        _rebuilt++;
+    }
+
+    private bool Visible(ShapeRecord record, in Matrix4x4 world)
+    {
+        var shape = record.Shape;
+        if (record.ReachVersion != shape.Version)
+        {
+            var reach = 0f;
+            foreach (var part in shape.Parts)
+            {
+                reach = MathF.Max(reach, part.Offset.Length() + MathF.Max(part.Size.X, MathF.Max(part.Size.Y, part.Size.Z)));
+            }
+            // room for the poses: a bob, a reach forward
+            record.Reach = reach + 0.3f;
+            record.ReachVersion = shape.Version;
+        }
+        var scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+        return _frustum.Intersects(new Vector3(world.M41, world.M42, world.M43), record.Reach * scale);
+    }
+
+    private void Emit(GeometryBatch into, Shape shape, in Matrix4x4 world, Animator? animator, float time, float phase)
+    {
+        var parts = shape.Parts;
+        var tint = shape.Tint;
+        var pose = CharacterPose.Of(animator, time, phase);
+        for (var p = 0; p < parts.Count; p++)
+        {
+            var part = parts[p];
+            var offset = CharacterPose.Offset(pose, part);
+            var color = Multiply(part.Color, tint);
+            var albedo = new Vector3(color.R, color.G, color.B) / 255f;
+            var place = (part.Yaw == 0 ? Matrix4x4.Identity : Matrix4x4.CreateRotationY(part.Yaw * MathF.PI / 180f)) * Matrix4x4.CreateTranslation(offset) * world;
+            var size = part.Size;
+            if (part.Kind == ShapeKind.Box)
+            {
+                into.Add(_box, Matrix4x4.CreateScale(size) * place, albedo, _light);
+                continue;
+            }
+            var pixels = PixelRadius(place, size);
+            var detail = pixels >= FullDetailPixels ? 0 : pixels >= CoarseBelowPixels ? 1 : 2;
+            switch (part.Kind)
+            {
+                case ShapeKind.Cylinder:
+                    into.Add(_cylinders[detail], Matrix4x4.CreateScale(size.X, size.Y, size.X) * place, albedo, _light);
+                    break;
+                case ShapeKind.Sphere:
+                    into.Add(_spheres[detail], Matrix4x4.CreateScale(size.X) * place, albedo, _light);
+                    break;
+                case ShapeKind.Capsule:
+                    var r = size.X;
+                    var h = Math.Max(size.Y, 2 * r);
+                    var body = h - 2 * r;
+                    if (body > 1e-4f)
+                    {
+                        // the ends cover the tube's rims, so it needs no caps
+                        into.Add(_tubes[detail], Matrix4x4.CreateScale(r, body, r) * place, albedo, _light);
+                    }
+                    var end = Matrix4x4.CreateScale(r);
+                    var dome = _domes[detail];
+                    into.Add(dome, end * Matrix4x4.CreateTranslation(0, body / 2, 0) * place, albedo, _light);
+                    into.Add(dome, end * Flip * Matrix4x4.CreateTranslation(0, -body / 2, 0) * place, albedo, _light);
+                    break;
+            }
+        }
+    }
+
+    // How many pixels the part's radius covers where it stands.
+    private float PixelRadius(in Matrix4x4 place, Vector3 size)
+    {
+        var scale = new Vector3(place.M11, place.M12, place.M13).Length();
+        return MathF.Max(size.X, size.Z) * scale * PixelsPerUnit(new Vector3(place.M41, place.M42, place.M43));
+    }
+
+    private float PixelsPerUnit(Vector3 at)
+    {
+        var camera = Camera;
+        if (camera.Orthographic)
+        {
+            return camera.PixelsPerUnitAtOne;
+        }
+        // up close (or behind) counts as very near: full detail
+        var depth = MathF.Max(Vector3.Dot(at - camera.Position, camera.Forward), 0.25f);
+        return camera.PixelsPerUnitAtOne / depth;
+    }
+
+    // The moving shapes, placed and lit now: GL is already rasterizing the still batches meanwhile.
+    private void EmitMovers(float time)
+    {
+        _moving.Clear();
+        foreach (var (record, matrix) in _movers)
+        {
+            var animator = record.Animator;
+            var phase = animator == null ? 0 : matrix.M41 * 1.7f + matrix.M43 * 2.3f;
+            Emit(_moving, record.Shape, matrix, animator, time, phase);
+        }
+        _moving.Upload(Camera);
+    }
+
+    private (int Calls, int Triangles) Draw3D(float time)
     {
         var calls = 0;
+        var triangles = 0;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         // the view mirrors one axis (left-handed scene, right-handed GL), so outside faces arrive clockwise
         Rlgl.SetCullFace(0);
-        _shader.Begin(Camera.ViewProjection, Light);
-        foreach (var b in _batches)
+        _shader.Begin(Camera.ViewProjection);
+        // still furniture first: the floor and walls hide much of what follows from the depth test
+        foreach (var b in _batchList)
         {
-            if (b.Count > 0)
+            var g = b.Geometry;
+            if (!g.IsEmpty && _frustum.Intersects(g.Min, g.Max))
             {
-                b.Draw();
-                calls++;
+                g.Upload(Camera);
+                calls += g.Draw();
+                triangles += g.FacingTriangles;
             }
         }
+        // hand the still batches to the rasterizer now rather than at the swap
+        GlFlush.Flush();
+        EmitMovers(time);
+        calls += _moving.Draw();
+        triangles += _moving.FacingTriangles;
         _shader.End();
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
-        return calls;
+        return (calls, triangles);
     }
 
     internal static Rgba Multiply(Rgba a, Rgba b) =>
@@ -170,9 +386,10 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var b in _batches)
+        _moving.Dispose();
+        foreach (var b in _batchList)
         {
-            b.Dispose();
+            b.Geometry.Dispose();
         }
         _shader.Dispose();
         if (_ownsFonts)

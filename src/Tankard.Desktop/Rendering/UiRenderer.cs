@@ -118,6 +118,9 @@ public sealed class UiRenderer
             case Panel panel:
                 Fill(r, panel.Color);
                 break;
+            case Image { Sprite: "lock" } padlock:
+                Padlock(r, padlock.Color);
+                break;
             case Image image:
                 Fill(image.FillAmount >= 1 ? r : r with { Width = r.Width * Math.Clamp(image.FillAmount, 0, 1) }, image.Color);
                 break;
@@ -140,7 +143,14 @@ public sealed class UiRenderer
     private void DrawButton(Button button, in UiRect r, float scale)
     {
         var face = button.Color;
-        if (!button.Interactable)
+        if (button.Selected)
+        {
+            // the current choice: lit and framed, never mistaken for a button that cannot act
+            face = new Rgba((byte)Math.Min(255, face.R + 60), (byte)Math.Min(255, face.G + 45), (byte)Math.Min(255, face.B + 20), face.A);
+            var frame = MathF.Max(2, r.Height * 0.06f);
+            Fill(new UiRect(r.X - frame, r.Y - frame, r.Width + 2 * frame, r.Height + 2 * frame), new Rgba(255, 220, 110));
+        }
+        else if (!button.Interactable)
         {
             // greyed out, so a player sees why a press does nothing
             var grey = (byte)((face.R + face.G + face.B) / 3);
@@ -157,12 +167,49 @@ public sealed class UiRenderer
         if (button.Label.Length > 0)
         {
             var ink = Luminance(face) > 150 ? new Rgba(40, 28, 20) : new Rgba(255, 246, 230);
-            if (!button.Interactable)
+            if (!button.Interactable && !button.Selected)
             {
                 ink = ink.WithAlpha(170);
             }
-            DrawText(button.Label, r with { Height = r.Height - lip }, button.FontSize * scale, TextAlign.Center, ink);
+            var labelRect = r with { Height = r.Height - lip };
+            if (button.Locked)
+            {
+                // the padlock stands left of the label, which moves over to make room
+                var side = MathF.Min(labelRect.Height * 0.62f, 30 * scale);
+                var label = _fonts.Measure(button.Label, button.FontSize * scale);
+                var x = labelRect.X + (labelRect.Width - label - side - 6 * scale) / 2;
+                Padlock(new UiRect(x, labelRect.Y + (labelRect.Height - side) / 2, side * 0.8f, side), new Rgba(245, 205, 90));
+                DrawText(button.Label, new UiRect(x + side * 0.8f + 6 * scale, labelRect.Y, label + 2, labelRect.Height), button.FontSize * scale, TextAlign.Left, ink);
+                return;
+            }
+            DrawText(button.Label, labelRect, button.FontSize * scale, TextAlign.Center, ink);
         }
+        else if (button.Locked)
+        {
+            var side = MathF.Min(r.Width, r.Height) * 0.6f;
+            Padlock(new UiRect(r.Center.X - side * 0.4f, r.Center.Y - side / 2, side * 0.8f, side), new Rgba(245, 205, 90));
+        }
+    }
+
+    /// <summary>A padlock: a shackle over a body with a keyhole, filling the rectangle.</summary>
+    private static void Padlock(in UiRect r, Rgba color)
+    {
+        if (r.Width < 3 || r.Height < 3)
+        {
+            return;
+        }
+        var ink = new Color(color.R, color.G, color.B, color.A);
+        var bodyTop = r.Y + r.Height * 0.45f;
+        var shackle = r.Width * 0.34f;
+        var thick = MathF.Max(1.5f, r.Width * 0.12f);
+        var centre = new Vector2(r.Center.X, bodyTop);
+        Raylib.DrawRing(centre, shackle - thick, shackle, 180, 360, 12, ink);
+        Raylib.DrawRectangleRec(new Rectangle(centre.X - shackle, bodyTop - r.Height * 0.08f, thick, r.Height * 0.1f), ink);
+        Raylib.DrawRectangleRec(new Rectangle(centre.X + shackle - thick, bodyTop - r.Height * 0.08f, thick, r.Height * 0.1f), ink);
+        Raylib.DrawRectangleRec(new Rectangle(r.X, bodyTop, r.Width, r.Bottom - bodyTop), ink);
+        var hole = new Color(60, 40, 20, 255);
+        var holeSide = MathF.Max(1.5f, r.Width * 0.16f);
+        Raylib.DrawRectangleRec(new Rectangle(r.Center.X - holeSide / 2, bodyTop + (r.Bottom - bodyTop) * 0.3f, holeSide, (r.Bottom - bodyTop) * 0.4f), hole);
     }
 
     private static void DrawToggle(Toggle toggle, in UiRect r)

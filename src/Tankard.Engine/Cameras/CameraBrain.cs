@@ -163,6 +163,27 @@ public sealed class CameraBrain : Behaviour
         }
     }
 
+    /// <summary>
+    /// The window shape the cameras are framed for. A narrower window widens the view instead of
+    /// cutting its sides, so what a camera shows across stays in view at any shape.
+    /// </summary>
+    public const float ReferenceAspect = 16f / 9f;
+
+    /// <summary>The vertical field of view used in a window of this aspect: the camera's own, or wider in a narrow window.</summary>
+    public static float FitFieldOfView(float fieldOfView, float aspect)
+    {
+        if (!(aspect > 0) || aspect >= ReferenceAspect)
+        {
+            return fieldOfView;
+        }
+        var half = MathF.Tan(fieldOfView * MathF.PI / 360f) * ReferenceAspect / aspect;
+        return MathF.Min(170f, 2f * MathF.Atan(half) * 180f / MathF.PI);
+    }
+
+    /// <summary>The orthographic half height used in a window of this aspect, as <see cref="FitFieldOfView"/>.</summary>
+    public static float FitOrthographicSize(float size, float aspect) =>
+        !(aspect > 0) || aspect >= ReferenceAspect ? size : size * ReferenceAspect / aspect;
+
     /// <summary>The ray from the camera through a screen point (pixels, top-left origin).</summary>
     public Ray ScreenPointToRay(Vector2 screenPoint, Vector2 screenSize) =>
         ScreenPointToRay(screenPoint, screenSize, Position, Rotation, FieldOfView, Orthographic, OrthographicSize);
@@ -175,6 +196,8 @@ public sealed class CameraBrain : Behaviour
     {
         var (nx, ny) = (2f * screenPoint.X / screenSize.X - 1f, 1f - 2f * screenPoint.Y / screenSize.Y);
         var aspect = screenSize.X / screenSize.Y;
+        fieldOfView = FitFieldOfView(fieldOfView, aspect);
+        orthographicSize = FitOrthographicSize(orthographicSize, aspect);
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         var right = Vector3.Transform(Vector3.UnitX, rotation);
@@ -202,12 +225,13 @@ public sealed class CameraBrain : Behaviour
         float nx, ny;
         if (Orthographic)
         {
-            nx = x / (OrthographicSize * aspect);
-            ny = y / OrthographicSize;
+            var size = FitOrthographicSize(OrthographicSize, aspect);
+            nx = x / (size * aspect);
+            ny = y / size;
         }
         else
         {
-            var tan = MathF.Tan(FieldOfView * MathF.PI / 360f);
+            var tan = MathF.Tan(FitFieldOfView(FieldOfView, aspect) * MathF.PI / 360f);
             var z = MathF.Abs(depth) < 1e-9f ? 1e-9f : depth;
             nx = x / (z * tan * aspect);
             ny = y / (z * tan);

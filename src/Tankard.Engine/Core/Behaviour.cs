@@ -23,6 +23,12 @@ public abstract class Behaviour
 
     internal bool StartQueued { get; set; }
 
+    /// <summary>Which trigger callbacks this component's class overrides, worked out once (the physics step's business); -1 until then.</summary>
+    internal int TriggerHandlerMask = -1;
+
+    /// <summary>Whether this component's class overrides Update (1) and LateUpdate (2), worked out once; -1 until then.</summary>
+    internal int UpdateMask = -1;
+
     /// <summary>Bumped whenever the object leaves the active hierarchy; sequences of an older epoch are dropped.</summary>
     internal int ActivationEpoch { get; set; }
 

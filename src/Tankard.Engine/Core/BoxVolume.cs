@@ -24,8 +24,31 @@ public class BoxVolume : Behaviour
     private Vector3 _boxCenter;
     private Vector3 _boxSize;
 
+    /// <summary>Bumped each time the world box is recomputed; the physics step keeps pairs of volumes whose box stayed.</summary>
+    internal int BoxVersion { get; private set; }
+
+    // the physics step's memory of this volume: the last step it took part in, its index there, and what its box and layer were
+    internal int PhysicsStep = -1;
+    internal int PhysicsIndex;
+    internal int PhysicsBoxVersion = -1;
+    internal int PhysicsLayer = -1;
+
+    // the world box's axis-aligned bounds, kept with the box version they were taken from
+    internal int BoundsVersion = -1;
+    internal Vector3 BoundsMin;
+    internal Vector3 BoundsMax;
+
+    /// <summary>Brings the world box up to date and returns its version, without copying the box.</summary>
+    internal int RefreshBox()
+    {
+        _ = WorldBoxRef;
+        return BoxVersion;
+    }
+
     /// <summary>The box in the world; recomputed only when the transform chain, Center or Size changed.</summary>
-    public OrientedBox WorldBox
+    public OrientedBox WorldBox => WorldBoxRef;
+
+    private ref readonly OrientedBox WorldBoxRef
     {
         get
         {
@@ -36,8 +59,9 @@ public class BoxVolume : Behaviour
                 _boxStamp = stamp;
                 _boxCenter = Center;
                 _boxSize = Size;
+                BoxVersion++;
             }
-            return _box;
+            return ref _box;
         }
     }
 }

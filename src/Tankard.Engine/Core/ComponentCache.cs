@@ -12,22 +12,18 @@ internal sealed class ComponentCache<T> where T : Behaviour
     /// <summary>True when the list was rebuilt by this call.</summary>
     public bool Refresh(Scene scene)
     {
-        var ordered = scene.Ordered;
+        var all = scene.AllComponents;
         if (scene.StructureVersion == _version)
         {
             return false;
         }
         _version = scene.StructureVersion;
         _items.Clear();
-        for (var i = 0; i < ordered.Count; i++)
+        for (var i = 0; i < all.Count; i++)
         {
-            var list = ordered[i].ComponentList;
-            for (var j = 0; j < list.Count; j++)
+            if (all[i] is T t && t.Stage != LifecycleStage.Destroyed)
             {
-                if (list[j] is T t && t.Stage != LifecycleStage.Destroyed)
-                {
-                    _items.Add(t);
-                }
+                _items.Add(t);
             }
         }
         return true;

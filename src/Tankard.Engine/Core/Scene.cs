@@ -15,6 +15,7 @@ public sealed class Scene
     private readonly List<GameObject> _roots = new();
     private readonly List<GameObject> _ordered = new();
     private readonly List<Behaviour> _updaters = new();
+    private readonly List<Behaviour> _components = new();
     private readonly List<Behaviour> _lateUpdaters = new();
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<GameObject> _destroyQueue = new();
@@ -62,6 +63,16 @@ public sealed class Scene
 
     /// <summary>Bumped each time the listing is rebuilt (objects or components added, moved or removed); caches compare it.</summary>
     internal int StructureVersion { get; private set; }
+
+    /// <summary>Every component of every object, in listing order, as of the last rebuild of the listing; the engine's caches read it.</summary>
+    internal List<Behaviour> AllComponents
+    {
+        get
+        {
+            EnsureOrder();
+            return _components;
+        }
+    }
 
     /// <summary>Every object in listing order (creation order, depth first).</summary>
     public IReadOnlyList<GameObject> Ordered
@@ -207,7 +218,7 @@ public sealed class Scene
             _batchRoots.Add(obj);
             return;
         }
-        ApplyLifecycle([obj], recurse: false);
+        ApplyLifecycle(obj, recurse: false);
     }
 
     internal void OnActiveChanged(GameObject obj)
@@ -222,7 +233,7 @@ public sealed class Scene
             _batchRoots.Add(obj);
             return;
         }
-        ApplyLifecycle([obj]);
+        ApplyLifecycle(obj);
     }
 
     internal void OnComponentEnabledChanged(Behaviour c)
@@ -260,6 +271,21 @@ public sealed class Scene
         }
     }
 
+    // One object (shown, hidden, given a component): no list to allocate, as happens many times an evening.
+    private void ApplyLifecycle(GameObject root, bool recurse = true)
+    {
+        var objects = RentScratch();
+        try
+        {
+            Collect(root, recurse, objects);
+            RunLifecycle(objects);
+        }
+        finally
+        {
+            ReturnScratch(objects);
+        }
+    }
+
     private void ApplyLifecycle(IReadOnlyList<GameObject> roots, bool recurse = true)
     {
         var objects = RentScratch();
@@ -267,19 +293,35 @@ public sealed class Scene
         {
             foreach (var root in roots)
             {
-                if (!root.IsAlive)
-                {
-                    continue;
-                }
-                if (recurse)
-                {
-                    CollectSubtree(root, objects);
-                }
-                else
-                {
-                    objects.Add(root);
-                }
+                Collect(root, recurse, objects);
             }
+            RunLifecycle(objects);
+        }
+        finally
+        {
+            ReturnScratch(objects);
+        }
+    }
+
+    private static void Collect(GameObject root, bool recurse, List<GameObject> objects)
+    {
+        if (!root.IsAlive)
+        {
+            return;
+        }
+        if (recurse)
+        {
+            CollectSubtree(root, objects);
+        }
+        else
+        {
+            objects.Add(root);
+        }
+    }
+
+    private void RunLifecycle(List<GameObject> objects)
+    {
+        {
 
             // Inject everything first, active or not, so creation steps find their services.
             foreach (var obj in objects)
@@ -337,10 +379,6 @@ public sealed class Scene
                     }
                 }
             }
-        }
-        finally
-        {
-            ReturnScratch(objects);
         }
     }
 
@@ -494,6 +532,7 @@ public sealed class Scene
         _ordered.Clear();
         _updaters.Clear();
         _lateUpdaters.Clear();
+        _components.Clear();
         foreach (var root in _roots)
         {
             CollectSubtree(root, _ordered);
@@ -502,7 +541,15 @@ public sealed class Scene
         {
             foreach (var c in obj.ComponentList)
             {
-                var (update, late) = Overrides.GetOrAdd(c.GetType(), static t => (Overridden(t, "Update"), Overridden(t, "LateUpdate")));
+                _components.Add(c);
+                if (c.UpdateMask < 0)
+                {
+                    // looked up once per component: a busy evening rebuilds the listing whenever a mug comes or goes
+                    var (u, l) = Overrides.GetOrAdd(c.GetType(), static t => (Overridden(t, "Update"), Overridden(t, "LateUpdate")));
+                    c.UpdateMask = (u ? 1 : 0) | (l ? 2 : 0);
+                }
+                var update = (c.UpdateMask & 1) != 0;
+                var late = (c.UpdateMask & 2) != 0;
                 if (update)
                 {
                     _updaters.Add(c);

@@ -76,18 +76,22 @@ public sealed class Transform
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
+    private long _worldStamp = -1;
+    private Matrix4x4 _world;
+
+    /// <summary>The world matrix, kept until this transform or an ancestor changes.</summary>
     public Matrix4x4 WorldMatrix
     {
         get
         {
-            var m = LocalMatrix;
-            var p = Parent;
-            while (p != null)
+            var stamp = WorldStamp;
+            if (stamp != _worldStamp)
             {
-                m *= p.LocalMatrix;
-                p = p.Parent;
+                var parent = Parent;
+                _world = parent == null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
+                _worldStamp = stamp;
             }
-            return m;
+            return _world;
         }
     }
 

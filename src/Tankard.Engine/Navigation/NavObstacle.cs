@@ -13,12 +13,31 @@ public class NavObstacle : Behaviour
     /// <summary>What the grid was last marked with; a different footprint means re-marking.</summary>
     internal NavFootprint Marked { get; set; }
 
+    private long _footprintStamp = -1;
+    private Vector3 _footprintCenter;
+    private Vector3 _footprintSize;
+    private NavFootprint _footprint;
+
+    /// <summary>The footprint on the floor, worked out again only when the object moved or Center or Size changed.</summary>
     internal NavFootprint Footprint()
     {
         if (!IsActiveAndEnabled)
         {
             return default;
         }
+        var stamp = Transform.WorldStamp;
+        if (stamp != _footprintStamp || Center != _footprintCenter || Size != _footprintSize)
+        {
+            _footprint = Measure();
+            _footprintStamp = stamp;
+            _footprintCenter = Center;
+            _footprintSize = Size;
+        }
+        return _footprint;
+    }
+
+    private NavFootprint Measure()
+    {
         var m = Transform.WorldMatrix;
         var c = Vector3.Transform(Center, m);
         var u = new Vector2(m.M11, m.M13);

@@ -120,7 +120,7 @@ public sealed class NavigationSystem : ISceneSystem
             gx = fx;
             gz = fz;
         }
-        _grid.FindPath(sx, sz, gx, gz, _cells, out var reached);
+        var reached = CellPath(sx, sz, gx, gz);
 
         // Raw points: where the agent stands, then cell centres; the exact destination replaces the
         // last centre when its own cell was the goal.
@@ -177,11 +177,37 @@ public sealed class NavigationSystem : ISceneSystem
         return true;
     }
 
+    // Customers walk the same few routes all evening (door to seat, seat to door): the cells of a
+    // search are kept until the grid changes, so a route is searched once per layout.
+    private bool CellPath(int sx, int sz, int gx, int gz)
+    {
+        if (_pathsVersion != GridVersion || _paths.Count >= MaxKeptPaths)
+        {
+            _paths.Clear();
+            _pathsVersion = GridVersion;
+        }
+        var key = (((long)(sz * _grid.Width + sx)) << 32) | (uint)(gz * _grid.Width + gx);
+        if (_paths.TryGetValue(key, out var kept))
+        {
+            _cells.Clear();
+            _cells.AddRange(kept.Cells);
+            return kept.Reached;
+        }
+        _grid.FindPath(sx, sz, gx, gz, _cells, out var reached);
+        _paths.Add(key, (_cells.ToArray(), reached));
+        return reached;
+    }
+
     private bool Visible(Vector3 a, Vector3 b) => _grid.LineOfSight(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
     internal bool Plan(NavAgent agent)
     {
-        var ok = FindPath(agent.Transform.Position, agent.Destination, agent.Path);
+        // a point that is not a number has no cell and no way to it
+        var ok = Finite(agent.Transform.Position) && Finite(agent.Destination) && FindPath(agent.Transform.Position, agent.Destination, agent.Path);
+        if (!ok)
+        {
+            agent.Path.Clear();
+        }
         agent.SetPlanned(ok, GridVersion);
         return ok;
     }
@@ -217,13 +243,31 @@ public sealed class NavigationSystem : ISceneSystem
         }
     }
 
+    private const int MaxKeptPaths = 1024;
+    private readonly Dictionary<long, (int[] Cells, bool Reached)> _paths = new();
+    private int _pathsVersion = -1;
+    private int _markedObstacles;
+
     private void RefreshGrid()
     {
         if (_scene != null)
         {
             if (_obstacles.Refresh(_scene))
             {
-                _gridDirty = true;
+                // the listing changed (a mug came or went): the grid changes only if an obstacle that
+                // marked it is gone; new ones show below by their footprint
+                var marked = 0;
+                foreach (var o in _obstacles.Items)
+                {
+                    if (o.Marked.Active)
+                    {
+                        marked++;
+                    }
+                }
+                if (marked != _markedObstacles)
+                {
+                    _gridDirty = true;
+                }
             }
             foreach (var o in _obstacles.Items)
             {
@@ -245,12 +289,14 @@ public sealed class NavigationSystem : ISceneSystem
         {
             return;
         }
+        _markedObstacles = 0;
         foreach (var o in _obstacles.Items)
         {
             var f = o.Footprint();
             o.Marked = f;
             if (f.Active)
             {
+                _markedObstacles++;
                 _grid.BlockRectangle(f.Center, f.U, f.V, f.HalfU + _agentRadius, f.HalfV + _agentRadius);
             }
         }
@@ -290,9 +336,11 @@ public sealed class NavigationSystem : ISceneSystem
         }
     }
 
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
     private static void Face(NavAgent agent, Vector3 moved, float dt)
     {
-        if (agent.AngularSpeed <= 0 || moved.X * moved.X + moved.Z * moved.Z < 1e-10f)
+        if (agent.AngularSpeed <= 0 || !(moved.X * moved.X + moved.Z * moved.Z >= 1e-10f) || !Finite(moved))
         {
             return;
         }

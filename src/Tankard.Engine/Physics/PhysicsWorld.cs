@@ -1,10 +1,15 @@
+using System.Collections.Concurrent;
 using System.Numerics;
+using System.Reflection;
 
 namespace Tankard.Engine;
 
 /// <summary>
-/// Trigger pairs between box volumes, found each frame before Update through a uniform hash of
-/// X/Z cells, plus ray and box queries. Deactivation or destruction ends a pair without an exit.
+/// Trigger pairs between box volumes, found each frame before Update, plus ray and box queries.
+/// Pairs of volumes that did not move since the last step are kept as they were; only volumes that
+/// moved (or joined) are tested again, against everyone, and when many moved the whole set is found
+/// anew through a uniform hash of X/Z cells. Events go only to components that handle them.
+/// Deactivation or destruction ends a pair without an exit.
 /// </summary>
 public sealed class PhysicsWorld : ISceneSystem
 {
@@ -13,6 +18,20 @@ public sealed class PhysicsWorld : ISceneSystem
         Enter,
         Stay,
         Exit,
+    }
+
+    // Above this many moved-volume tests, finding every pair through the hash is cheaper.
+    private const int IncrementalTests = 2048;
+
+    private static readonly ConcurrentDictionary<Type, TriggerHandlers> Handlers = new();
+
+    [Flags]
+    private enum TriggerHandlers
+    {
+        None = 0,
+        Enter = 1,
+        Stay = 2,
+        Exit = 4,
     }
 
     // A volume spanning more cells than this is tested against everyone directly, so a
@@ -37,6 +56,10 @@ public sealed class PhysicsWorld : ISceneSystem
     private long[] _keys = new long[256];
     private int[] _entries = new int[256];
     private Behaviour[] _callBuffer = new Behaviour[8];
+    private bool[] _moved = new bool[64];
+    private int _step;
+    private bool _layersChanged = true;
+    private int _lastCount;
     private Scene? _scene;
     private float _cellSize = 2f;
 
@@ -64,6 +87,9 @@ public sealed class PhysicsWorld : ISceneSystem
     /// <summary>Pairs overlapping after the last step.</summary>
     public int PairCount => _previous.Count;
 
+    /// <summary>Volumes that moved or joined in the last step; the others kept their pairs.</summary>
+    public int LastMoved { get; private set; }
+
     /// <summary>Narrow-phase tests made in the last step; shows the broadphase at work.</summary>
     public int LastNarrowTests { get; private set; }
 
@@ -73,6 +99,7 @@ public sealed class PhysicsWorld : ISceneSystem
     {
         CheckLayer(a);
         CheckLayer(b);
+        _layersChanged = true;
         if (collide)
         {
             _layerMasks[a] |= 1u << b;
@@ -114,9 +141,38 @@ public sealed class PhysicsWorld : ISceneSystem
     public void Step(Scene scene)
     {
         _scene = scene;
+        _step++;
         _volumes.Refresh(scene);
-        GatherTriggers();
-        FindPairs();
+        var moved = GatherTriggers(out var left);
+        LastMoved = moved;
+        var n = _frame.Count;
+        if (_layersChanged || (long)moved * n > IncrementalTests)
+        {
+            FillArrays();
+            FindPairs();
+            _layersChanged = false;
+        }
+        else if (moved == 0 && left == 0)
+        {
+            // nothing moved, joined or left: the same pairs (and the same set), all staying
+            KeepPairs();
+            foreach (var p in _current)
+            {
+                Deliver(p, TriggerKind.Stay);
+            }
+            (_previous, _current) = (_current, _previous);
+            _current.Clear();
+            _frame.Clear();
+            Array.Clear(_owner);
+            return;
+        }
+        else
+        {
+            FillArrays();
+            KeepPairs();
+            TestMoved();
+            SortPairs();
+        }
 
         _currentSet.Clear();
         foreach (var p in _current)
@@ -136,7 +192,11 @@ public sealed class PhysicsWorld : ISceneSystem
         {
             Deliver(p, _previousSet.Contains(p) ? TriggerKind.Stay : TriggerKind.Enter);
         }
+        Swap();
+    }
 
+    private void Swap()
+    {
         (_previous, _current) = (_current, _previous);
         (_previousSet, _currentSet) = (_currentSet, _previousSet);
         _current.Clear();
@@ -145,9 +205,47 @@ public sealed class PhysicsWorld : ISceneSystem
         Array.Clear(_owner);
     }
 
+    // Pairs of the last step whose two volumes are still here and did not move, with this step's listing positions.
+    private void KeepPairs()
+    {
+        foreach (var p in _previous)
+        {
+            var a = p.A;
+            var b = p.B;
+            if (a.PhysicsStep != _step || b.PhysicsStep != _step || _moved[a.PhysicsIndex] || _moved[b.PhysicsIndex])
+            {
+                continue;
+            }
+            _current.Add(a.PhysicsIndex < b.PhysicsIndex ? new TriggerPair(a, b, a.PhysicsIndex, b.PhysicsIndex) : new TriggerPair(b, a, b.PhysicsIndex, a.PhysicsIndex));
+        }
+    }
+
+    private void TestMoved()
+    {
+        LastNarrowTests = 0;
+        var n = _frame.Count;
+        for (var i = 0; i < n; i++)
+        {
+            if (!_moved[i])
+            {
+                continue;
+            }
+            for (var j = 0; j < n; j++)
+            {
+                // two moved volumes meet once, from the earlier one
+                if (j == i || (_moved[j] && j < i))
+                {
+                    continue;
+                }
+                TestPair(i, j);
+            }
+        }
+    }
+
     private static bool Participates(BoxVolume v) => v.IsTrigger && v.IsActiveAndEnabled && v.GameObject.IsAlive;
 
-    private void GatherTriggers()
+    // This step's volumes in listing order, their boxes, and which of them moved or joined since the last step.
+    private int GatherTriggers(out int left)
     {
         _frame.Clear();
         foreach (var v in _volumes.Items)
@@ -168,17 +266,56 @@ public sealed class PhysicsWorld : ISceneSystem
             _cellZ = new int[size];
             _layer = new int[size];
             _owner = new GameObject[size];
+            _moved = new bool[size];
         }
+        var moved = 0;
+        var stayed = 0;
         for (var i = 0; i < n; i++)
         {
-            // kept in arrays so the pair loop reads no volume objects until two boxes meet
-            _layer[i] = LayerOf(_frame[i]);
-            _owner[i] = _frame[i].GameObject;
-            var box = _frame[i].WorldBox;
-            var half = box.AabbHalfExtents;
-            _boxes[i] = box;
-            _min[i] = box.Center - half;
-            _max[i] = box.Center + half;
+            var v = _frame[i];
+            var layer = LayerOf(v);
+            var version = v.RefreshBox();
+            var isNew = v.PhysicsStep != _step - 1;
+            _moved[i] = isNew || v.PhysicsBoxVersion != version || v.PhysicsLayer != layer;
+            if (_moved[i])
+            {
+                moved++;
+            }
+            if (!isNew)
+            {
+                stayed++;
+            }
+            v.PhysicsStep = _step;
+            v.PhysicsIndex = i;
+            v.PhysicsBoxVersion = version;
+            v.PhysicsLayer = layer;
+        }
+        // volumes of the last step that are gone (hidden, disabled, destroyed)
+        left = _lastCount - stayed;
+        _lastCount = n;
+        return moved;
+    }
+
+    // The boxes of this step's volumes in arrays, so the pair loops read no volume objects until two
+    // boxes meet; only needed when something moved, joined or left.
+    private void FillArrays()
+    {
+        var n = _frame.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var v = _frame[i];
+            _layer[i] = v.PhysicsLayer;
+            _owner[i] = v.GameObject;
+            _boxes[i] = v.WorldBox;
+            if (v.BoundsVersion != v.BoxVersion)
+            {
+                var half = _boxes[i].AabbHalfExtents;
+                v.BoundsMin = _boxes[i].Center - half;
+                v.BoundsMax = _boxes[i].Center + half;
+                v.BoundsVersion = v.BoxVersion;
+            }
+            _min[i] = v.BoundsMin;
+            _max[i] = v.BoundsMax;
             _cellX[i] = Cell(_min[i].X);
             _cellZ[i] = Cell(_min[i].Z);
         }
@@ -274,12 +411,16 @@ public sealed class PhysicsWorld : ISceneSystem
             }
         }
 
+        SortPairs();
+    }
+
+    // Events go out in listing order of the pair's earlier volume, then its later one.
+    private void SortPairs() =>
         _current.Sort(static (p, q) =>
         {
             var c = Math.Min(p.OrderA, p.OrderB).CompareTo(Math.Min(q.OrderA, q.OrderB));
             return c != 0 ? c : Math.Max(p.OrderA, p.OrderB).CompareTo(Math.Max(q.OrderA, q.OrderB));
         });
-    }
 
     private bool IsLarge(int index)
     {
@@ -320,8 +461,22 @@ public sealed class PhysicsWorld : ISceneSystem
 
     private void DeliverTo(GameObject target, BoxVolume other, TriggerKind kind)
     {
+        var wanted = kind switch { TriggerKind.Enter => TriggerHandlers.Enter, TriggerKind.Stay => TriggerHandlers.Stay, _ => TriggerHandlers.Exit };
         var list = target.ComponentList;
         var n = list.Count;
+        var any = false;
+        for (var i = 0; i < n; i++)
+        {
+            if ((HandlersOf(list[i]) & wanted) != 0)
+            {
+                any = true;
+                break;
+            }
+        }
+        if (!any)
+        {
+            return;
+        }
         if (_callBuffer.Length < n)
         {
             _callBuffer = new Behaviour[Math.Max(n, _callBuffer.Length * 2)];
@@ -332,7 +487,7 @@ public sealed class PhysicsWorld : ISceneSystem
         {
             var c = _callBuffer[i];
             _callBuffer[i] = null!;
-            if (c.Stage != LifecycleStage.Enabled)
+            if (c.Stage != LifecycleStage.Enabled || (HandlersOf(c) & wanted) == 0)
             {
                 continue;
             }
@@ -357,6 +512,24 @@ public sealed class PhysicsWorld : ISceneSystem
             }
         }
     }
+
+    private static TriggerHandlers HandlersOf(Behaviour c)
+    {
+        if (c.TriggerHandlerMask < 0)
+        {
+            c.TriggerHandlerMask = (int)HandlersOf(c.GetType());
+        }
+        return (TriggerHandlers)c.TriggerHandlerMask;
+    }
+
+    private static TriggerHandlers HandlersOf(Type type) =>
+        Handlers.GetOrAdd(type, static t =>
+            (Overrides(t, nameof(Behaviour.OnTriggerEnter)) ? TriggerHandlers.Enter : TriggerHandlers.None)
+            | (Overrides(t, nameof(Behaviour.OnTriggerStay)) ? TriggerHandlers.Stay : TriggerHandlers.None)
+            | (Overrides(t, nameof(Behaviour.OnTriggerExit)) ? TriggerHandlers.Exit : TriggerHandlers.None));
+
+    private static bool Overrides(Type t, string name) =>
+        t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [typeof(BoxVolume)])?.DeclaringType != typeof(Behaviour);
 
     // ---- queries ----
 

@@ -20,6 +20,9 @@ public sealed class FileRemoteConfigSource : IRemoteConfigSource
         Read(path, log);
     }
 
+    /// <summary>A configuration is a handful of values; a file far bigger than that is not read.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
     public bool IsReady => _clock.RealTime >= _readyAt - 1e-9;
 
     public string ConfigText { get; private set; }
@@ -35,6 +38,12 @@ public sealed class FileRemoteConfigSource : IRemoteConfigSource
             if (!File.Exists(path))
             {
                 log.Line($"Remote configuration {path} not found; no remote values");
+                return;
+            }
+            var length = new FileInfo(path).Length;
+            if (length > MaxFileBytes)
+            {
+                log.Line($"Remote configuration {path} is {length} bytes, more than the {MaxFileBytes} a configuration may have; no remote values");
                 return;
             }
             text = File.ReadAllText(path);

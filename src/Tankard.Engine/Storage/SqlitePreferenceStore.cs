@@ -94,6 +94,9 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
 
     public override bool IsPersistent => _persistent;
 
+    /// <summary>Called just before pending changes are committed; the kill loop writes down what is about to reach the disk.</summary>
+    public Action? BeforeCommit { get; set; }
+
     /// <summary>True while changes wait for a successful <see cref="Flush"/>.</summary>
     public bool HasPendingChanges => _dirty.Count > 0 || _deleted.Count > 0 || _deleteAllPending;
 
@@ -129,6 +132,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         {
             return false;
         }
+        BeforeCommit?.Invoke();
         SqliteTransaction? tx = null;
         try
         {
@@ -358,12 +362,19 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         return false;
     }
 
-    /// <summary>A read-only file opens and reads; a write lock shows whether it takes writes.</summary>
+    /// <summary>A read-only file opens and reads; a write that is rolled back shows whether it takes writes.</summary>
     private void CheckWritable()
     {
         try
         {
-            Execute(_connection!, "BEGIN IMMEDIATE; ROLLBACK;");
+            using var tx = _connection!.BeginTransaction();
+            using (var probe = _connection.CreateCommand())
+            {
+                probe.Transaction = tx;
+                probe.CommandText = "INSERT OR REPLACE INTO prefs (key, kind) VALUES ('.write-probe', 0);";
+                probe.ExecuteNonQuery();
+            }
+            tx.Rollback();
             _persistent = true;
         }
         catch (SqliteException e)

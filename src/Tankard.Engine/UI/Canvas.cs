@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Tankard.Engine;
 
 /// <summary>
-/// Root of a UI tree. A screen-space canvas fits its reference resolution into the window with one
-/// uniform scale, the smaller of width and height ratios, so the whole layout always stays on screen;
-/// the scaled canvas is centred and the spare band on the long side is left to the 3D view.
+/// Root of a UI tree. A screen-space canvas covers the whole window and scales its reference pixels
+/// by one uniform factor, the smaller of the width and height ratios, so everything fits; what is
+/// anchored to an edge or a corner stays at the window's edge or corner whatever its shape.
 /// A world-space canvas stands where its object stands: the layout lays it flat, facing the render
 /// camera, at the projection of its object, and it takes pointer hits there like any screen widget,
 /// beneath the screen canvases and nearest to the camera first.

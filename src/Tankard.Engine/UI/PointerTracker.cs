@@ -20,6 +20,9 @@ internal sealed class PointerTracker
     /// <summary>The Button, Toggle or Slider the press landed on, while the press still counts for it.</summary>
     public Widget? Control;
 
+    /// <summary>A control the press landed on that cannot act; its release there reports why.</summary>
+    public Widget? Refused;
+
     public ScrollArea? Scroll;
 
     public Vector2 ScrollStart;
@@ -35,6 +38,7 @@ internal sealed class PointerTracker
         LastPosition = position;
         MaxTravel = 0;
         Control = null;
+        Refused = null;
         Scroll = null;
         Scrolling = false;
         WorldTarget = null;
@@ -48,6 +52,7 @@ internal sealed class PointerTracker
     {
         Active = false;
         Control = null;
+        Refused = null;
         Scroll = null;
         Scrolling = false;
         WorldTarget = null;

@@ -49,15 +49,17 @@ public sealed class UiLayout
     /// <summary>Everything drawn, in draw order: the world widgets, then the screen widgets. The last one that contains a point is on top.</summary>
     public IReadOnlyList<Widget> HitOrder => _hitWidgets;
 
-    /// <summary>The canvas in window pixels: the reference size times the smaller ratio, centred.</summary>
+    /// <summary>
+    /// The canvas in window pixels: the whole window, at the reference scale times the smaller ratio.
+    /// Widgets anchored to an edge or a corner so keep to the window's edge or corner at any shape,
+    /// while sizes and gaps keep their proportions and centred widgets stay centred.
+    /// </summary>
     public static UiRect CanvasRect(float referenceWidth, float referenceHeight, Vector2 screenSize, out float scale)
     {
         scale = referenceWidth > 0 && referenceHeight > 0
             ? MathF.Min(screenSize.X / referenceWidth, screenSize.Y / referenceHeight)
             : 1f;
-        var w = referenceWidth * scale;
-        var h = referenceHeight * scale;
-        return new UiRect((screenSize.X - w) * 0.5f, (screenSize.Y - h) * 0.5f, w, h);
+        return new UiRect(0, 0, screenSize.X, screenSize.Y);
     }
 
     /// <summary>A widget's rectangle inside its parent's; <paramref name="scale"/> turns reference pixels into window pixels.</summary>

@@ -53,6 +53,12 @@ public sealed class UiSystem : ISceneSystem
     /// <summary>Canvas pixels a scroll area moves per wheel notch.</summary>
     public float WheelStep { get; set; } = 40f;
 
+    /// <summary>
+    /// A tap on a button that cannot act and says why (<see cref="Button.Reason"/>): the button and
+    /// the reason, so the game can tell the player instead of doing nothing in silence.
+    /// </summary>
+    public event Action<Button, string>? Refused;
+
     /// <summary>The control the real pointer is pressing, while its press still counts.</summary>
     public Widget? PressedControl => _pointer.Control;
 
@@ -178,13 +184,17 @@ public sealed class UiSystem : ISceneSystem
     public PressResult Press(string controlName)
     {
         var result = Check(controlName, out var centre);
-        if (result.Reacted)
+        if (result.Reacted || Refusable(result, centre))
         {
             BeginPress(_scripted, centre);
             EndPress(_scripted, centre);
         }
         return result;
     }
+
+    // A locked or unaffordable button is still tapped, so it can say why it does nothing.
+    private bool Refusable(PressResult result, Vector2 centre) =>
+        result.Failure == PressFailure.NotInteractable && centre != default && HitTest(centre) is { } hit && ResolveControl(hit) is Button { Reason: not null };
 
     /// <summary>Whether <see cref="Press(string)"/> would reach the control now, and if not why; presses nothing.</summary>
     public PressResult CanPress(string controlName) => Check(controlName, out _);
@@ -193,7 +203,7 @@ public sealed class UiSystem : ISceneSystem
     public PressResult Press(GameObject controlObject)
     {
         var result = Check(controlObject, out var centre);
-        if (result.Reacted)
+        if (result.Reacted || Refusable(result, centre))
         {
             BeginPress(_scripted, centre);
             EndPress(_scripted, centre);
@@ -267,7 +277,9 @@ public sealed class UiSystem : ISceneSystem
         centre = default;
         if (!IsInteractable(control))
         {
-            return new PressResult(PressFailure.NotInteractable, $"'{controlName}' is not interactable");
+            var why = control is Button { Reason: { } r } ? $": {r}" : "";
+            centre = control.Canvas is { IsActiveAndEnabled: true } c && (c.Mode == CanvasMode.ScreenSpace || c.IsPlaced) ? control.ScreenRect.Center : default;
+            return new PressResult(PressFailure.NotInteractable, $"'{controlName}' is not interactable{why}");
         }
         var canvas = control.Canvas;
         if (canvas == null || !canvas.IsActiveAndEnabled)
@@ -337,6 +349,10 @@ public sealed class UiSystem : ISceneSystem
             if (control != null && IsInteractable(control))
             {
                 t.Control = control;
+            }
+            else if (control is Button { Reason: not null })
+            {
+                t.Refused = control;
             }
             t.Scroll = ResolveScroll(hit);
             if (t.Scroll != null)
@@ -419,6 +435,18 @@ public sealed class UiSystem : ISceneSystem
             if (hit != null && ResolveControl(hit) == control && control.IsActiveAndEnabled && IsInteractable(control))
             {
                 Activate(control);
+            }
+        }
+        else if (t.Refused is Button { Reason: { } reason } refused && !t.Scrolling && t.MaxTravel <= DragThreshold)
+        {
+            var hit = HitTest(position);
+            if (hit != null && ResolveControl(hit) == refused && !IsInteractable(refused))
+            {
+                var handlers = Refused;
+                if (handlers != null)
+                {
+                    Guard(refused, () => handlers(refused, reason));
+                }
             }
         }
         t.End();
@@ -510,11 +538,17 @@ public sealed class UiSystem : ISceneSystem
 
     private static bool IsInteractable(Widget control) => control switch
     {
-        Button b => b.Interactable,
+        Button b => Judge(b),
         Toggle t => t.Interactable,
         Slider s => s.Interactable,
         _ => false,
     };
+
+    private static bool Judge(Button b)
+    {
+        b.BeforePress?.Invoke();
+        return b.Interactable;
+    }
 
     private enum PointerCall
     {

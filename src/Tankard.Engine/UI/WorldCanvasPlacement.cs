@@ -28,9 +28,10 @@ public readonly record struct WorldCanvasPlacement(Vector2 Anchor, float Scale, 
         {
             return false;
         }
+        var aspect = screenSize.X / screenSize.Y;
         var pixelsPerUnit = camera.Orthographic
-            ? screenSize.Y / (2 * MathF.Max(camera.OrthographicSize, 1e-3f))
-            : screenSize.Y / (2 * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 170f) * MathF.PI / 360f) * depth);
+            ? screenSize.Y / (2 * MathF.Max(CameraBrain.FitOrthographicSize(camera.OrthographicSize, aspect), 1e-3f))
+            : screenSize.Y / (2 * MathF.Tan(Math.Clamp(CameraBrain.FitFieldOfView(camera.FieldOfView, aspect), 1f, 170f) * MathF.PI / 360f) * depth);
         // world units per canvas pixel, with the object's own scale taken into account
         var middle = new Vector2(canvas.ReferenceWidth * 0.5f, canvas.ReferenceHeight * 0.5f);
         var unitsPerPixel = Vector3.Distance(UiLayout.CanvasToWorld(canvas, middle + Vector2.UnitX), UiLayout.CanvasToWorld(canvas, middle));

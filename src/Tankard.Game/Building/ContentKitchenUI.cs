@@ -11,7 +11,6 @@ public sealed class ContentKitchenUI : Behaviour
 {
     private readonly Button?[] _buttons = new Button?[6];
     private readonly GameObject?[] _labels = new GameObject?[6];
-    private PlayerPrefsService _playerPrefsService = null!;
     private IPreferenceStore _store = null!;
     private DataService _dataService = null!;
 
@@ -44,9 +43,8 @@ public sealed class ContentKitchenUI : Behaviour
 
     public Text? MessageText { get; set; }
 
-    public void Construct(PlayerPrefsService playerPrefsService, IPreferenceStore store, DataService dataService)
+    public void Construct(IPreferenceStore store, DataService dataService)
     {
-        _playerPrefsService = playerPrefsService;
         _store = store;
         _dataService = dataService;
     }

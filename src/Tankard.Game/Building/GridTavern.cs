@@ -49,6 +49,9 @@ public sealed class GridTavern : Behaviour
 
     public Vector3 _dotForeBench { get; set; } = TavernGridLayout.DotForeBench;
 
+    /// <summary>Where the fourth bench belongs: the free side of the second table.</summary>
+    public Vector3 _dotForeBenchSeat { get; set; } = TavernGridLayout.DotForeBenchSeat;
+
     public Vector3 _dotFirstPlant { get; set; } = TavernGridLayout.DotFirstPlant;
 
     public Vector3 _dotSecondPlant { get; set; } = TavernGridLayout.DotSecondPlant;
@@ -232,6 +235,11 @@ public sealed class GridTavern : Behaviour
     {
         var snap = snapFactory.Create(template, position, Quaternion.Identity);
         TavernSave.Shapes.Add(snap);
+        // a table placed in the mode's first second missed the event that shows the seat counts
+        if (_canvasService.PanelBuildingTavern.GameObject.ActiveInHierarchy)
+        {
+            snap.PlaceTable?.TextEnable();
+        }
         // the tiles learn from the physics only at the next step; a second purchase in this frame must
         // already see them taken, or the pieces stack
         Footprint(snap, snap.Transform.Position, _cells);
@@ -497,16 +505,24 @@ public sealed class GridTavern : Behaviour
         _isSpawnThirdBench = true;
     }
 
-    public void SpawnTutorialForeBench()
+    /// <summary>The fourth bench, the piece the tutorial teaches to drag; returns it, or null when nothing was placed.</summary>
+    public Snap? SpawnTutorialForeBench()
     {
         if (!TutorialRunning || !_isSpawnThirdBench || _isSpawnForthBench)
         {
-            return;
+            return null;
         }
         var bench = Place(Catalogue.TavernObjects[TemplateFirstBench], _dotForeBench);
         _isSpawnForthBench = true;
         bench._typeObject = TypeObject.Tutorial;
+        // the tutorial's drag comes on top of the ordinary piece, which stays in the save list and on the tiles
+        bench.GameObject.AddComponent(new SnapTutorial { _typeObject = SnapTutorial.TypeObject.Seats });
+        TutorialForeBench = bench;
+        return bench;
     }
+
+    /// <summary>The fourth tutorial bench once placed.</summary>
+    public Snap? TutorialForeBench { get; private set; }
 
     /// <summary>The table's occupied places, as the tutorial reads them.</summary>
     public int TutorialSecondTablePlaces => TutorialSecondTable?.PlaceTable?.OccupiedPlaces ?? 0;

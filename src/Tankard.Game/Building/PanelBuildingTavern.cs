@@ -97,6 +97,10 @@ public sealed class PanelBuildingTavern : UserCanvas
         {
             ShowOnly(_panelTables);
         }
+        else
+        {
+            SyncTabs();
+        }
     }
 
     public void OpenSeatsPanel()
@@ -104,6 +108,10 @@ public sealed class PanelBuildingTavern : UserCanvas
         if (_toggleSeats is { IsOn: true } && (TutorialControl.IsActivateBuyBenches || TutorialComplete == 1))
         {
             ShowOnly(_panelSeats);
+        }
+        else
+        {
+            SyncTabs();
         }
     }
 
@@ -113,6 +121,18 @@ public sealed class PanelBuildingTavern : UserCanvas
         {
             ShowOnly(_panelDecorations);
         }
+        else
+        {
+            SyncTabs();
+        }
+    }
+
+    /// <summary>A tab whose page did not open (held back, or pressed while already open) shows the page that is.</summary>
+    private void SyncTabs()
+    {
+        _toggleTables?.SetWithoutNotify(_panelTables is { ActiveSelf: true });
+        _toggleSeats?.SetWithoutNotify(_panelSeats is { ActiveSelf: true });
+        _toggleDecorations?.SetWithoutNotify(_panelDecorations is { ActiveSelf: true });
     }
 
     private void ShowOnly(GameObject? page)
@@ -124,5 +144,21 @@ public sealed class PanelBuildingTavern : UserCanvas
         _toggleTables?.SetWithoutNotify(page == _panelTables);
         _toggleSeats?.SetWithoutNotify(page == _panelSeats);
         _toggleDecorations?.SetWithoutNotify(page == _panelDecorations);
+        PaintTab(_toggleTables);
+        PaintTab(_toggleSeats);
+        PaintTab(_toggleDecorations);
+    }
+
+    public static readonly Rgba TabOnColor = new(214, 150, 62);
+    public static readonly Rgba TabOffColor = new(88, 64, 46);
+
+    /// <summary>The open tab is lit, the others dark, so the player sees which page is shown.</summary>
+    public static void PaintTab(Toggle? tab)
+    {
+        var back = tab?.GameObject.GetComponentInChildren<Image>();
+        if (back != null && tab != null)
+        {
+            back.Color = tab.IsOn ? TabOnColor : TabOffColor;
+        }
     }
 }

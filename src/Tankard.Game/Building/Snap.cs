@@ -24,7 +24,8 @@ public sealed class Snap : PersistableObject
 
     public TypeObject _typeObject { get; set; }
 
-    public bool IsMoveSnap => _isMoveSnap;
+    /// <summary>The piece is being dragged, by its own drag or by the tutorial's.</summary>
+    public bool IsMoveSnap => _isMoveSnap || (TutorialDrag is { IsAlive: true, IsMoveSnap: true });
 
     public Vector3 LastPos { get; set; }
 
@@ -35,6 +36,11 @@ public sealed class Snap : PersistableObject
 
     /// <summary>The table of this piece, when it is one.</summary>
     public Place? PlaceTable => _place;
+
+    /// <summary>The tutorial's drag while it is on this piece; the piece then leaves dragging to it.</summary>
+    public SnapTutorial? TutorialDrag { get; set; }
+
+    private bool TutorialDrags => TutorialDrag is { IsAlive: true, Enabled: true };
 
     public void Construct(Mouse3D mouse3D, EventService eventService, UiSystem ui, IPreferenceStore store)
     {
@@ -100,12 +106,18 @@ public sealed class Snap : PersistableObject
         }
     }
 
-    protected override void OnPointerDown(PointerEvent e) => SnapStartMove();
+    protected override void OnPointerDown(PointerEvent e)
+    {
+        if (!TutorialDrags)
+        {
+            SnapStartMove();
+        }
+    }
 
     // The pointer's last move before a release arrives as a drag event, ahead of the release.
     protected override void OnDrag(PointerEvent e)
     {
-        if (_isMoveSnap && _isActiveSnap && !OverControl && !IsBroken && MayFollow)
+        if (!TutorialDrags && _isMoveSnap && _isActiveSnap && !OverControl && !IsBroken && MayFollow)
         {
             FollowPointer(_mouse3D.GetWorldPosition(e.Position));
         }
@@ -113,7 +125,7 @@ public sealed class Snap : PersistableObject
 
     protected override void OnPointerUp(PointerEvent e)
     {
-        if (!IsBroken)
+        if (!IsBroken && !TutorialDrags)
         {
             SnapEndMove();
         }
@@ -150,6 +162,11 @@ public sealed class Snap : PersistableObject
 
     protected override void Update()
     {
+        // only a piece being dragged has anything to do; the rest of the hall costs nothing a frame
+        if (TutorialDrags || !_isMoveSnap)
+        {
+            return;
+        }
         if (IsBroken)
         {
             if (_isMoveSnap)

@@ -135,22 +135,23 @@ public sealed class SpawnKitchenObjects : Behaviour
         return placed;
     }
 
+    // through the level objects, which keep their dish lists with the kitchen's unlocks
     private void Apply(Unlock unlock)
     {
-        var dishes = _upgradeTavernService.DishUnlocks;
+        var levels = _upgradeTavernService;
         switch (unlock)
         {
             case Unlock.FirstLevel:
-                dishes.FirstLevelActivateFood();
+                levels.FirstUpgradeTavern.ActivateFood();
                 break;
             case Unlock.SecondLevel:
-                dishes.SecondLevelActivateFood();
+                levels.SecondUpgradeTavern.ActivateFood();
                 break;
             case Unlock.SecondLevelUpdate:
-                dishes.SecondLevelUpdateActivateFood();
+                levels.SecondUpgradeTavern.UpdateActivateFood();
                 break;
             case Unlock.ThirdLevel:
-                dishes.ThirdLevelActivateFood();
+                levels.ThirdUpgradeTavern.ActivateFood();
                 break;
         }
     }

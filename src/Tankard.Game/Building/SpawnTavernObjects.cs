@@ -88,6 +88,11 @@ public sealed class SpawnTavernObjects : Behaviour
 
     public static int PriceOfOperation(int operation, DataTavernPrices prices) => Entries[operation].Price(prices);
 
+    /// <summary>What the operation charges now.</summary>
+    public int PriceOf(int operation) => Entries[operation].Price(_dataService.DataTavernPrices);
+
+    public bool CanAfford(int operation) => _playerPrefsService.PlayerPrefsEconomic.AllCoins >= PriceOf(operation);
+
     public void SpawnChair_1() => Buy(0);
     public void SpawnChair_2() => Buy(1);
     public void SpawnChair_3() => Buy(2);

@@ -41,7 +41,9 @@ public static class TavernGridLayout
     public static readonly Vector3 DotSecondBench = new(-2, 0, -4);
     public static readonly Vector3 DotSecondTable = new(2, 0, -2);
     public static readonly Vector3 DotThirdBench = new(2, 0, -1);
-    public static readonly Vector3 DotForeBench = new(2, 0, -4);
+    /// <summary>The fourth bench comes in by the wall, away from its table; the player drags it to <see cref="DotForeBenchSeat"/>.</summary>
+    public static readonly Vector3 DotForeBench = new(-5, 0, -2);
+    public static readonly Vector3 DotForeBenchSeat = new(2, 0, -4);
     public static readonly Vector3 DotFirstPlant = new(-5, 0, 0);
     public static readonly Vector3 DotSecondPlant = new(4, 0, 0);
 }

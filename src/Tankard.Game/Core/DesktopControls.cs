@@ -59,6 +59,28 @@ public sealed class DesktopControls : Behaviour
 
     private void CloseTopPanel()
     {
+        // a panel inside a panel is on top of it: the candidates' list inside the staff panel
+        if (_canvasService.PanelStaffControl.GameObject.ActiveInHierarchy
+            && _canvasService.PanelStaffControl.GetComponent<PanelStaffControl>() is { IsCandidateListOpen: true } staff)
+        {
+            // while the tutorial holds the panel, Escape leaves its lesson alone
+            if (staff.MayClose)
+            {
+                staff.CloseCandidates();
+            }
+            return;
+        }
+        var topOfMain = _canvasService.PanelUpgradeTavern.GameObject.ActiveInHierarchy
+            || _canvasService.PanelStaffControl.GameObject.ActiveInHierarchy
+            || _canvasService.OfflineTakeCoinsCanvas.GameObject.ActiveInHierarchy
+            || _canvasService.BarRefillCanvas.GameObject.ActiveInHierarchy;
+        // the rewards panel folds away when nothing stands over it
+        if (!topOfMain && _canvasService.RewardCanvas.GameObject.ActiveInHierarchy
+            && Scene.FindByName(SceneNames.PanelReward) is { ActiveInHierarchy: true })
+        {
+            _ui.Press(SceneNames.RewardPanelCloseButton);
+            return;
+        }
         foreach (var (panel, closeButton) in _escapeOrder)
         {
             if (!panel.GameObject.ActiveInHierarchy)

@@ -26,6 +26,9 @@ public sealed class ControlFood : Behaviour
 
     public Text? _textAverageStar { get; set; }
 
+    /// <summary>The chef, who tells which stations a dish still needs.</summary>
+    public Chef? Chef { get; set; }
+
     /// <summary>Says why a tap on a dish did nothing.</summary>
     public Text? MessageText { get; set; }
 

@@ -19,6 +19,9 @@ public sealed class FoodPanel : Behaviour
 
     public Image?[] _stars { get; set; } = [];
 
+    /// <summary>Names the stations an unlocked dish still needs, so a dish put on the menu is not ordered in vain unawares.</summary>
+    public Text? NeedsText { get; set; }
+
     public Button? _activate { get; private set; }
 
     protected override void OnEnable() => GiveInfoForFood();
@@ -37,6 +40,11 @@ public sealed class FoodPanel : Behaviour
     {
         FoodDisplay.Show(OrderData, _countPrepared, _countPrice, _name, _icon, _stars);
         _lockedImage?.SetActive(!OrderData.IsUnlockedFood);
+        if (NeedsText != null)
+        {
+            var missing = OrderData.IsUnlockedFood ? _controlFood.Chef?.MissingStations(OrderData) ?? "" : "";
+            NeedsText.Value = missing.Length > 0 ? "Needs: " + missing : "";
+        }
         if (_activate != null)
         {
             _activate.Interactable = !OrderData.IsActiveFood;

@@ -5,6 +5,8 @@ public sealed class VisitorUI : Behaviour
 {
     private EventService _eventService = null!;
     private CameraBrain? _camera;
+    private long _facedParentStamp = -1;
+    private Vector3 _facedCamera;
 
     /// <summary>The pop-up shown for a short time after a credit (designer).</summary>
     public GameObject? CoinsImage { get; set; }
@@ -36,10 +38,20 @@ public sealed class VisitorUI : Behaviour
 
     protected override void LateUpdate()
     {
-        if (_camera != null && _camera.IsAlive)
+        if (_camera == null || !_camera.IsAlive)
         {
-            Transform.Rotation = Transform.LookRotation(Transform.Position - _camera.Position, Vector3.UnitY);
+            return;
         }
+        // a seated customer under a still camera keeps the label as it is
+        var parentStamp = Transform.Parent?.WorldStamp ?? 0;
+        var camera = _camera.Position;
+        if (parentStamp == _facedParentStamp && camera == _facedCamera)
+        {
+            return;
+        }
+        Transform.Rotation = Transform.LookRotation(Transform.Position - camera, Vector3.UnitY);
+        _facedParentStamp = parentStamp;
+        _facedCamera = camera;
     }
 
     public void SpawnUICoins(int price)

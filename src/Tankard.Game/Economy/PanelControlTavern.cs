@@ -182,19 +182,23 @@ public sealed class PanelControlTavern : UserCanvas
         _progressServedSlider.Value = max > 0 ? (float)levels[level].CountServed() / max : 1f;
     }
 
+    public static readonly string KitchenLockReason = PurchaseGate.UnlocksAtLevel(1);
+
     public void EnableKitchenAndDishes()
     {
         var unlocked = _playerPrefsService.PlayerPrefsProgressGame.UpgradeLevel > 0;
-        if (_buildingKitchenEnableBtn != null)
+        foreach (var button in new[] { _buildingKitchenEnableBtn, _menuFoodEnableBtn })
         {
-            _buildingKitchenEnableBtn.Interactable = unlocked;
+            if (button != null)
+            {
+                button.Interactable = unlocked;
+                button.Locked = !unlocked;
+                button.Reason = unlocked ? null : KitchenLockReason;
+            }
         }
-        if (_menuFoodEnableBtn != null)
-        {
-            _menuFoodEnableBtn.Interactable = unlocked;
-        }
-        _buildingKitchenLockImage?.GameObject.SetActive(!unlocked);
-        _menuFoodLockImage?.GameObject.SetActive(!unlocked);
+        // the buttons draw their own padlock now
+        _buildingKitchenLockImage?.GameObject.SetActive(false);
+        _menuFoodLockImage?.GameObject.SetActive(false);
     }
 
     public void ActivateCheckBar(bool isCheck) => _checkBar?.SetActive(isCheck);
@@ -292,17 +296,21 @@ public sealed class PanelControlTavern : UserCanvas
 
     private void SpeedButtons(bool pause, bool play, bool twoX)
     {
+        // the speed in force cannot be chosen again, and is drawn lit rather than greyed
         if (_pauseBtn != null)
         {
             _pauseBtn.Interactable = pause;
+            _pauseBtn.Selected = !pause;
         }
         if (_playBtn != null)
         {
             _playBtn.Interactable = play;
+            _playBtn.Selected = !play;
         }
         if (_TwoXSpeedGameBtn != null)
         {
             _TwoXSpeedGameBtn.Interactable = twoX;
+            _TwoXSpeedGameBtn.Selected = !twoX;
         }
     }
 }

@@ -40,6 +40,17 @@ public sealed class RemoteConfig : Behaviour
         {
             Scene.Log.Line($"[Remote Configs] \"{InterPlayKey}\" is '{text}', not an integer; no interstitials");
         }
-        Scene.Log.Line("[Remote Configs] " + _source.ConfigText);
+        Scene.Log.Line("[Remote Configs] " + ShortForm(_source.ConfigText));
+    }
+
+    /// <summary>Longest piece of the configuration copied into the log; a big configuration must not make a big log.</summary>
+    public const int LoggedLength = 200;
+
+    public static string ShortForm(string config)
+    {
+        var flat = config.ReplaceLineEndings(" ");
+        return flat.Length <= LoggedLength
+            ? flat
+            : string.Create(CultureInfo.InvariantCulture, $"{flat[..LoggedLength]}… ({config.Length} characters in all)");
     }
 }

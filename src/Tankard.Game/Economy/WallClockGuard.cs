@@ -17,8 +17,13 @@ public sealed class WallClockGuard(IPreferenceStore store, TimeProvider time, IL
     public const string UtcOffsetKey = "StampsUtcOffsetMinutes";
     public const string LastSeenKey = "StampsLastSeenUtc";
 
-    /// <summary>How often the last-seen time is written: often enough to catch a clock set back while closed.</summary>
+    /// <summary>
+    /// How often the last-seen time is written: at most this often, with a commit that happens anyway, and
+    /// at least every <see cref="LastSeenAtLeast"/>, so a clock set back while closed is caught to within that.
+    /// </summary>
     public static readonly TimeSpan LastSeenEvery = TimeSpan.FromSeconds(1);
+
+    public static readonly TimeSpan LastSeenAtLeast = TimeSpan.FromSeconds(10);
 
     /// <summary>Every stamp a countdown keeps: the collector's, the six tavern levels' and the two bar levels'.</summary>
     public static readonly IReadOnlyList<string> StampKeys =
@@ -71,14 +76,23 @@ public sealed class WallClockGuard(IPreferenceStore store, TimeProvider time, IL
             WriteLastSeen(nowUtc);
         }
         _lastSeenUtc = nowUtc;
-        if (nowUtc - _lastWrittenUtc >= LastSeenEvery.Ticks || nowUtc < _lastWrittenUtc)
-        {
-            WriteLastSeen(nowUtc);
-        }
         if (!store.HasKey(UtcOffsetKey))
         {
             // the tutorial's start-up wipe took it
             store.SetInt(UtcOffsetKey, offset);
+        }
+    }
+
+    /// <summary>
+    /// At the end of a frame, before the store commits: notes the time seen, riding along with a commit
+    /// the frame makes anyway, so a quiet game does not commit every second for it alone.
+    /// </summary>
+    public void BeforeCommit(bool commitPending, bool closing = false)
+    {
+        var since = _lastSeenUtc - _lastWrittenUtc;
+        if (closing || since >= LastSeenAtLeast.Ticks || (commitPending && since >= LastSeenEvery.Ticks) || since < 0)
+        {
+            WriteLastSeen(_lastSeenUtc);
         }
     }
 

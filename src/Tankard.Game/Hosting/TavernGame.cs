@@ -53,6 +53,10 @@ public sealed class TavernGame : IDisposable
                 Log.Line(ProgressWarning);
             }
             ProgressNotice = sqlite.Notice;
+            if (ProgressNotice != null)
+            {
+                Log.Line(ProgressNotice);
+            }
         }
         if (options.SkipTutorial)
         {
@@ -64,7 +68,8 @@ public sealed class TavernGame : IDisposable
         ActiveScene.Current = Scene;
 
         // Headless games are driven by a script the tests hold; the window brings its own source.
-        ScriptedInput = input == null ? new ScriptedInput() : null;
+        // (a restarted headless game keeps the script of the game before it)
+        ScriptedInput = input == null ? new ScriptedInput() : input as ScriptedInput;
         _input = input ?? ScriptedInput!;
         _sampled = new RecordingInputSource(_input);
         Ui = Scene.AddSystem(new UiSystem(_sampled) { LazyLayout = true });
@@ -141,7 +146,7 @@ public sealed class TavernGame : IDisposable
     public const string StoreWarningText = "Progress will not be kept:";
 
     /// <summary>Set when the data folder or the store cannot be written; the main panel shows it too.</summary>
-    public string? ProgressWarning { get; }
+    public string? ProgressWarning { get; private set; }
 
     /// <summary>Set when the store was damaged at start: what was restored and where the damaged file was kept. Shown beside the warning.</summary>
     public string? ProgressNotice { get; }
@@ -166,6 +171,7 @@ public sealed class TavernGame : IDisposable
         WallClock.Check();
         Scene.Step(realSeconds);
         SaveChanges();
+        WallClock.BeforeCommit(Prefs is not SqlitePreferenceStore sqlite || sqlite.HasPendingChanges);
         Flush();
     }
 
@@ -255,6 +261,7 @@ public sealed class TavernGame : IDisposable
     {
         ThrowIfStopped();
         Scene.SendApplicationPause(true);
+        WallClock.BeforeCommit(commitPending: true, closing: true);
         Flush();
     }
 
@@ -278,6 +285,7 @@ public sealed class TavernGame : IDisposable
             return;
         }
         Scene.SendApplicationQuit();
+        WallClock.BeforeCommit(commitPending: true, closing: true);
         Flush();
         // a clean quit leaves a copy to come back to if the store is ever damaged
         (Prefs as SqlitePreferenceStore)?.Backup();
@@ -357,26 +365,37 @@ public sealed class TavernGame : IDisposable
         if (!ok && !_flushFailed)
         {
             Log.Line("The preference store could not be written; progress stays pending");
+            if (ProgressWarning == null)
+            {
+                // a store that stops taking writes during play is named on screen, as at start
+                _warningFromFlush = true;
+                ProgressWarning = $"{StoreWarningText} {(Prefs as SqlitePreferenceStore)?.WriteProblem ?? "the store cannot be written"}";
+                ShowProgressWarning();
+            }
+        }
+        if (ok && _flushFailed && _warningFromFlush)
+        {
+            _warningFromFlush = false;
+            ProgressWarning = null;
+            ShowProgressWarning();
         }
         _flushFailed = !ok;
     }
 
+    private bool _warningFromFlush;
+
+    /// <summary>Shows the warning and the notice on the main panel's banner, or hides it when there is neither.</summary>
     private void ShowProgressWarning()
     {
-        if (ProgressWarning == null && ProgressNotice == null)
+        var text = Scene.FindByName(SceneNames.ProgressWarning, includeInactive: true)?.GetComponent<Text>();
+        if (text == null)
         {
             return;
         }
-        if (ProgressNotice != null)
-        {
-            Log.Line(ProgressNotice);
-        }
-        var text = Scene.FindByName(SceneNames.ProgressWarning, includeInactive: true)?.GetComponent<Text>();
-        if (text != null)
-        {
-            text.Value = ProgressWarning != null && ProgressNotice != null ? ProgressWarning + "\n" + ProgressNotice : ProgressWarning ?? ProgressNotice!;
-            text.GameObject.SetActive(true);
-        }
+        var shown = ProgressWarning != null || ProgressNotice != null;
+        text.Value = ProgressWarning != null && ProgressNotice != null ? ProgressWarning + "\n" + ProgressNotice : ProgressWarning ?? ProgressNotice ?? "";
+        text.GameObject.SetActive(shown);
+        Scene.FindByName(SceneNames.ProgressWarningPlate, includeInactive: true)?.SetActive(shown);
     }
 
     private void ThrowIfStopped()

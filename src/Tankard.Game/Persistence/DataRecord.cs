@@ -18,6 +18,8 @@ public abstract class DataRecord<TSaved> : IDataRecord where TSaved : class
 
     public string Name { get; set; } = "";
 
+    public string StoreKey => string.IsNullOrEmpty(key) ? Name : key;
+
     /// <summary>A kept value changed since the last save.</summary>
     public bool IsDirty { get; private set; }
 
@@ -65,6 +67,8 @@ public abstract class DataRecord<TSaved> : IDataRecord where TSaved : class
         {
             var kept = storage.KeepDamaged(key, json);
             storage.Log.Line($"Data record '{key}' is not a JSON object; it keeps its designer values{kept}");
+            // written again clean at the next save, so the damage is copied aside once, not at every start
+            MarkDirty();
             return;
         }
         if (refused.Count > 0)
@@ -74,6 +78,17 @@ public abstract class DataRecord<TSaved> : IDataRecord where TSaved : class
         }
         FromSavedData(saved);
         IsDirty = false;
+        if (refused.Count > 0)
+        {
+            MarkDirty();
+        }
+    }
+
+    public string SavedJson()
+    {
+        var saved = ToSavedData();
+        RecordJson.ClearNonFinite(saved, new List<string>(0));
+        return JsonSerializer.Serialize(saved, RecordStorage.Indented);
     }
 
     public void Save(RecordStorage storage)

@@ -56,11 +56,14 @@ public abstract class SCData
         if (!RecordJson.TryApply(json, data, typeof(T), includeFields: true, CompactFields, refused))
         {
             storage.Log.Line($"Garbage record '{_key}' is not a JSON object; it keeps its designer values{storage.KeepDamaged(_key, json)}");
+            // stored again clean, so the damage is copied aside once, not at every start
+            SaveData(data, storage);
             return;
         }
         if (refused.Count > 0)
         {
             storage.Log.Line($"Garbage record '{_key}': {string.Join(", ", refused)} did not read and keep their values; the other members loaded{storage.KeepDamaged(_key, json)}");
+            SaveData(data, storage);
         }
     }
 }

@@ -33,6 +33,7 @@ public sealed class SaveScriptables : Behaviour
     public RecordStorage Storage => _storage;
 
     private long _seenChanges = -1;
+    private bool _savedOnce;
 
     public void Construct(IPreferenceStore store, DataDirectory dataDirectory, ILog log, TimeProvider time)
     {
@@ -77,11 +78,18 @@ public sealed class SaveScriptables : Behaviour
     public void SaveChanged()
     {
         var changes = Interlocked.Read(ref DataRecordChanges.Count);
-        if (changes == _seenChanges || _store.GetInt(Constants.TutorialComplete, 0) != 1)
+        if ((changes == _seenChanges && _savedOnce) || _store.GetInt(Constants.TutorialComplete, 0) != 1)
         {
             return;
         }
         _seenChanges = changes;
+        if (!_savedOnce)
+        {
+            // the first save after the tutorial writes every record, so the store holds them all from then on
+            _savedOnce = true;
+            Save();
+            return;
+        }
         SaveChangedIn(_dataBarrels);
         SaveChangedIn(_dataOrders);
         SaveChangedIn(_dataPreparedFoods);

@@ -63,6 +63,8 @@ public abstract class ShapeSaveList : PersistableObject
         }
         if (!MayWrite)
         {
+            // remembered, so the list is written the first frame it may be (the hall, when the tutorial ends)
+            _changed = true;
             return;
         }
         for (var i = 0; i < Shapes.Count; i++)
@@ -116,12 +118,14 @@ public abstract class ShapeSaveList : PersistableObject
     protected override void Start()
     {
         SubscribeSave();
+        var before = Shapes.Count;
         var damaged = !Storage.Load(this);
-        // what loaded is what the file holds, unless records were skipped: then the clean list is written soon
+        // What loaded is what the file holds, unless records were skipped, pieces were placed before the
+        // load (the tutorial's) or the file may not be written yet: then the list is written when it may be.
         _writtenFingerprint = Fingerprint();
         _writtenCount = Shapes.Count;
         _written = true;
-        _changed = damaged;
+        _changed = damaged || before > 0 || !MayWrite;
     }
 
     protected override void Update()

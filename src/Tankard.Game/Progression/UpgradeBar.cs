@@ -57,12 +57,23 @@ public abstract class UpgradeBar : Behaviour
     /// <summary>The tavern has offered it, the bar is at the level before, and it has not been started.</summary>
     public bool IsOffered => _playerPrefsService.PlayerPrefsBar.UnLockUpgradeBar >= UnlockStage && LevelBar == LeadsTo - 1 && LevelBarTimer < LeadsTo;
 
-    public void Construct(IPreferenceStore store, EventService eventService, PlayerPrefsService playerPrefsService, UpgradeTavernService upgradeTavernService)
+    public void Construct(IPreferenceStore store, EventService eventService, PlayerPrefsService playerPrefsService, UpgradeTavernService upgradeTavernService,
+        WallClockGuard wallClock)
     {
         _store = store;
         _eventService = eventService;
         _playerPrefsService = playerPrefsService;
         _upgradeTavernService = upgradeTavernService;
+        // the guard moves the stored stamp when the clock jumps; the one held here follows it
+        wallClock.StampsShifted += FollowShiftedStamp;
+    }
+
+    private void FollowShiftedStamp()
+    {
+        if (TimerReward.TryParseStamp(_store.GetString(TimeKey, ""), out var stamp))
+        {
+            _timeStamp = stamp;
+        }
     }
 
     protected override void Awake() =>

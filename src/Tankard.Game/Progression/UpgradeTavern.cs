@@ -84,13 +84,23 @@ public abstract class UpgradeTavern : Behaviour, IServedCounter
     protected int UpgradeLevel => _playerPrefsService.PlayerPrefsProgressGame.UpgradeLevel;
 
     public void Construct(IPreferenceStore store, EventService eventService, PlayerPrefsService playerPrefsService,
-        UpgradeTavernService upgradeTavernService, IAnalytics analytics)
+        UpgradeTavernService upgradeTavernService, IAnalytics analytics, WallClockGuard wallClock)
     {
         _store = store;
         _eventService = eventService;
         _playerPrefsService = playerPrefsService;
         _upgradeTavernService = upgradeTavernService;
         _analytics = analytics;
+        // the guard moves the stored stamp when the clock jumps; the one held here follows it
+        wallClock.StampsShifted += FollowShiftedStamp;
+    }
+
+    private void FollowShiftedStamp()
+    {
+        if (TimerReward.TryParseStamp(_store.GetString(TimeKey, ""), out var stamp))
+        {
+            _timeStamp = stamp;
+        }
     }
 
     protected override void Awake()

@@ -8,7 +8,6 @@ public static class BuildingSceneBuilder
 {
     private static readonly Vector2 TopLeft = new(0f, 0f);
     private static readonly Vector2 BottomRight = new(1f, 1f);
-    private static readonly Rgba TabOn = new(150, 100, 55);
 
     public static void Build(Scene scene, GridTavern grid, SaveService saveService, DataService dataService, PanelBuildingTavern panel, FurnitureData data)
     {
@@ -140,7 +139,6 @@ public static class BuildingSceneBuilder
         panel._panelTables = Page(scene, frameObject, SceneNames.TablesPage, TablesPage, catalogue, data, shown: true);
         panel._panelSeats = Page(scene, frameObject, SceneNames.SeatsPage, SeatsPage, catalogue, data, shown: false);
         panel._panelDecorations = Page(scene, frameObject, SceneNames.DecorationsPage, DecorationsPage, catalogue, data, shown: false);
-        panel._panelTavern = frameObject;
         panel._buildingTavernDisableBtn = scene.FindByName(SceneNames.BuildingTavernBackButton, includeInactive: true)?.GetComponent<Button>();
     }
 
@@ -157,7 +155,7 @@ public static class BuildingSceneBuilder
         });
         toggle.SetWithoutNotify(isOn);
         // a child, so it stretches over the tab rather than over the tab's parent
-        scene.CreateObject($"{name}Back", obj).AddComponent(new Image { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, Size = Vector2.Zero, Color = TabOn, RaycastTarget = false });
+        scene.CreateObject($"{name}Back", obj).AddComponent(new Image { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, Size = Vector2.Zero, Color = isOn ? PanelBuildingTavern.TabOnColor : PanelBuildingTavern.TabOffColor, RaycastTarget = false });
         scene.CreateObject($"{name}Label", obj).AddComponent(new Text { Value = label, AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, Size = Vector2.Zero, FontSize = 22 });
         return toggle;
     }
@@ -189,7 +187,15 @@ public static class BuildingSceneBuilder
                 Position = new Vector2(8, 8 + i * 64),
                 Size = new Vector2(200, 56),
             });
-            button.AddListener(() => catalogue.Buy(operation));
+            button.AddListener(() =>
+            {
+                // a purchase the grid has no room for says so instead of doing nothing
+                if (catalogue.Buy(operation) == null && catalogue.CanAfford(operation))
+                {
+                    scene.Find<HintLine>(includeInactive: true)?.Say("No room left in the hall: move or sell a piece first");
+                }
+            });
+            button.GameObject.AddComponent(new PurchaseGate { Price = () => catalogue.PriceOf(operation) });
             var labelPrice = data.Pieces[template].LabelPrice;
             var price = scene.CreateObject(PriceTextName(pieces[i]), entry).AddComponent(new Text
             {

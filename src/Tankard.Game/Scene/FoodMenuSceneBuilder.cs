@@ -19,7 +19,7 @@ public static class FoodMenuSceneBuilder
     private static readonly Rgba LockColor = new(30, 26, 24, 190);
     private static readonly Rgba CoinColor = new(255, 215, 90);
 
-    public static ControlFood Build(Scene scene, MenuFoodCanvas canvas, MenuData menu)
+    public static ControlFood Build(Scene scene, MenuFoodCanvas canvas, MenuData menu, Chef? chef)
     {
         var root = canvas.GameObject;
         if (root.GetComponent<Panel>() is { } back)
@@ -27,7 +27,7 @@ public static class FoodMenuSceneBuilder
             back.Color = Background;
         }
         var controlObject = scene.CreateObject(KitchenNames.ControlFood, root);
-        var control = controlObject.AddComponent(new ControlFood());
+        var control = controlObject.AddComponent(new ControlFood { Chef = chef });
         canvas._controlFood = control;
 
         control._textAverageStar = SceneUi.Text(scene, root, KitchenNames.AverageStarText, "Average: 0", TopRight, new Vector2(-40, 34), new Vector2(300, 44), TextAlign.Right, 30);
@@ -72,6 +72,8 @@ public static class FoodMenuSceneBuilder
         panel._countPrice.Color = CoinColor;
         panel._countPrepared = SceneUi.Text(scene, obj, "FoodPrepared", "", TopLeft, new Vector2(74, 68), new Vector2(110, 28), TextAlign.Left, 18);
         panel._stars = Stars(scene, obj, new Vector2(16, 108));
+        panel.NeedsText = SceneUi.Text(scene, obj, "FoodNeeds", "", TopCentre, new Vector2(0, 138), new Vector2(186, 26), TextAlign.Center, 14);
+        panel.NeedsText.Color = new Rgba(255, 190, 120);
         var locked = SceneUi.Image(scene, obj, "FoodLocked", TopLeft, Vector2.Zero, new Vector2(192, 168), LockColor).GameObject;
         SceneUi.Text(scene, locked, "FoodLockedText", "Locked", TopCentre, new Vector2(0, 66), new Vector2(180, 34), TextAlign.Center, 24);
         panel._lockedImage = locked;

@@ -3,7 +3,7 @@ namespace Tankard.Game;
 /// <summary>
 /// Fills the main panel: coins and rate at the top left, the served bar at the top, pause, play and
 /// double speed at the top right, the mode and panel buttons along the bottom. Also the food menu
-/// placeholder, the switch of all canvases, and the tutorial objects the panel's buttons step through.
+/// placeholder and the switch of all canvases.
 /// </summary>
 public static class MainPanelSceneBuilder
 {
@@ -26,21 +26,26 @@ public static class MainPanelSceneBuilder
         coins.FontSize = 32;
         coins.Color = CoinColor;
         control.CountAllCoins = coins;
-        control.CountPeoplePerLevel = AddText(scene, panel, SceneNames.PeopleText, "3/min", TopLeft, new Vector2(20, 72), new Vector2(260, 36), TextAlign.Left);
+        // the rate says what it counts
+        AddText(scene, panel, SceneNames.PeopleLabel, "Customers:", TopLeft, new Vector2(20, 74), new Vector2(120, 32), TextAlign.Left).FontSize = 20;
+        control.CountPeoplePerLevel = AddText(scene, panel, SceneNames.PeopleText, "3/min", TopLeft, new Vector2(138, 72), new Vector2(140, 36), TextAlign.Left);
 
+        // the served bar, labelled, between the coins and the speed buttons
+        AddText(scene, panel, SceneNames.ServedLabel, "Served towards the next level", TopCenter, new Vector2(-170, 54), new Vector2(360, 26), TextAlign.Center).FontSize = 18;
         control.ProgressServedSlider = scene.CreateObject(SceneNames.ServedProgress, panel).AddComponent(new Slider
         {
             AnchorMin = TopCenter,
             AnchorMax = TopCenter,
             Pivot = TopCenter,
-            Position = new Vector2(0, 28),
-            Size = new Vector2(360, 22),
+            Position = new Vector2(-170, 28),
+            Size = new Vector2(330, 22),
             Interactable = false,
         });
 
         control.PauseBtn = AddButton(scene, panel, SceneNames.PauseButton, "Pause", TopRight, new Vector2(-340, 20));
         control.PlayBtn = AddButton(scene, panel, SceneNames.PlayButton, "Play", TopRight, new Vector2(-180, 20));
         control.PlayBtn.Interactable = false; // the game starts at normal speed
+        control.PlayBtn.Selected = true;
         control.TwoXSpeedGameBtn = AddButton(scene, panel, SceneNames.SpeedButton, "x2", TopRight, new Vector2(-20, 20));
 
         var x = -2.5f * ButtonStep;
@@ -53,6 +58,10 @@ public static class MainPanelSceneBuilder
         control.CheckBar = AddCheck(scene, control.BarEnableBtn.GameObject, SceneNames.CheckBar);
         control.StaffEnableBtn = AddButton(scene, panel, SceneNames.StaffButton, "Staff", BottomCenter, new Vector2(x += ButtonStep, -20));
         control.CheckStaff = AddCheck(scene, control.StaffEnableBtn.GameObject, SceneNames.CheckStaff);
+        var why = AddText(scene, panel, SceneNames.StaffWhyText, "", BottomCenter, new Vector2(x, -82), new Vector2(420, 28), TextAlign.Center);
+        why.FontSize = 18;
+        why.Color = new Rgba(255, 200, 120);
+        panel.AddComponent(new StaffWatch { Line = why });
 
         // The outline stands behind the upgrade button, a little larger, so it frames it.
         x += ButtonStep;
@@ -70,7 +79,14 @@ public static class MainPanelSceneBuilder
         control.UpgradeBtnOutline = outline;
         control.UpgradePanelBtn = AddButton(scene, panel, SceneNames.UpgradeButton, "Upgrade", BottomCenter, new Vector2(x, -20));
 
-        var warning = AddText(scene, panel, SceneNames.ProgressWarning, "", TopCenter, new Vector2(0, 90), new Vector2(900, 40), TextAlign.Center);
+        // On a canvas of its own, so the warning shows in every mode and during the tutorial too; below the
+        // top row and left of the salary line and the rewards button, on a dark plate, with room for three
+        // lines: a warning names a path, which can be long.
+        var warningCanvas = scene.CreateObject(SceneNames.ProgressWarning + "Canvas", canvasRoot);
+        warningCanvas.AddComponent(new Canvas { Mode = CanvasMode.ScreenSpace, SortOrder = 40 });
+        var plate = SceneUi.Image(scene, warningCanvas, SceneNames.ProgressWarningPlate, TopCenter, WarningPosition, WarningSize + new Vector2(16, 8), new Rgba(20, 14, 10, 215));
+        plate.GameObject.SetActive(false);
+        var warning = SceneUi.Text(scene, warningCanvas, SceneNames.ProgressWarning, "", TopCenter, WarningPosition + new Vector2(0, 4), WarningSize, TextAlign.Center, fontSize: 17);
         warning.Color = new Rgba(255, 200, 80);
         warning.GameObject.SetActive(false);
 
@@ -78,7 +94,6 @@ public static class MainPanelSceneBuilder
         control.UpgradePanel = upgradePanel;
         control.DishesPanel = BuildMenuFood(scene, canvasRoot).GameObject;
         control.TutorialControl = tutorial;
-        BuildTutorialObjects(scene, tutorial, control);
 
         scene.CreateObject(SceneNames.DisableAllUI, canvasRoot).AddComponent<DisableAllUI>();
     }
@@ -94,31 +109,6 @@ public static class MainPanelSceneBuilder
         menu.CloseBtn = AddButton(scene, obj, SceneNames.MenuFoodCloseButton, "Close", BottomCenter, new Vector2(0, -20));
         obj.SetActive(false);
         return menu;
-    }
-
-    /// <summary>The tutorial's own coin text and the step objects the bar and staff buttons switch; the tutorial fills them in.</summary>
-    private static void BuildTutorialObjects(Scene scene, TutorialControl tutorial, PanelControlTavern control)
-    {
-        var obj = tutorial.GameObject;
-        var coins = AddText(scene, obj, SceneNames.TutorialCoinsText, "0", TopLeft, new Vector2(20, 20), new Vector2(260, 48), TextAlign.Left);
-        coins.FontSize = 32;
-        coins.Color = CoinColor;
-        control.CountTutorialCoins = coins;
-
-        tutorial.TenthStepUI = Hidden(scene, obj, SceneNames.TenthStepUI);
-        tutorial.SeventhFingerUI = Hidden(scene, obj, SceneNames.SeventhFingerUI);
-        tutorial.EleventhStepUI = Hidden(scene, obj, SceneNames.EleventhStepUI);
-        tutorial.EighthFingerUI = Hidden(scene, obj, SceneNames.EighthFingerUI);
-        tutorial.FourteenthStepUI = Hidden(scene, obj, SceneNames.FourteenthStepUI);
-        tutorial.ThirteenthFingerUI = Hidden(scene, obj, SceneNames.ThirteenthFingerUI);
-        tutorial.ThirteenthFingerUI_1 = Hidden(scene, obj, SceneNames.ThirteenthFingerUI_1);
-    }
-
-    private static GameObject Hidden(Scene scene, GameObject parent, string name)
-    {
-        var obj = scene.CreateObject(name, parent);
-        obj.SetActive(false);
-        return obj;
     }
 
     /// <summary>A small padlock square in the button's top-right corner; it lets presses through to the button.</summary>
@@ -161,6 +151,9 @@ public static class MainPanelSceneBuilder
 
     private static Button AddButton(Scene scene, GameObject parent, string name, string label, Vector2 anchor, Vector2 position) =>
         SceneUi.Button(scene, parent, name, label, anchor, position, ButtonSize, onClick: null);
+
+    private static readonly Vector2 WarningPosition = new(-30, 118);
+    private static readonly Vector2 WarningSize = new(880, 72);
 
     private static Text AddText(Scene scene, GameObject parent, string name, string value, Vector2 anchor, Vector2 position, Vector2 size, TextAlign align) =>
         SceneUi.Text(scene, parent, name, value, anchor, position, size, align);

@@ -113,6 +113,15 @@ public static class RewardSceneBuilder
 
     private static void BuildOfflinePanel(Scene scene, OfflineTakeCoinsCanvas canvas, OfflineTakerCoins offline, GiverAdReward giver, AdvertisingAdapter adapter)
     {
+        // modal: a veil over the whole window takes every tap, so nothing behind the panel reacts
+        scene.CreateObject(SceneNames.OfflineVeil, canvas.GameObject).AddComponent(new Image
+        {
+            AnchorMin = Vector2.Zero,
+            AnchorMax = Vector2.One,
+            Size = Vector2.Zero,
+            Color = new Rgba(10, 8, 6, 150),
+            RaycastTarget = true,
+        });
         var panel = scene.CreateObject(SceneNames.OfflinePanel, canvas.GameObject).AddComponent(new Panel
         {
             AnchorMin = Center,

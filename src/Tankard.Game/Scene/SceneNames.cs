@@ -51,6 +51,7 @@ public static class SceneNames
     public const string CoinsText = "CoinsText";
     public const string PeopleText = "PeopleText";
     public const string ProgressWarning = "ProgressWarning";
+    public const string ProgressWarningPlate = "ProgressWarningPlate";
 
     // cameras and desktop keys
     public const string PlayingCameraPose = "PlayingCameraPose";
@@ -76,13 +77,17 @@ public static class SceneNames
     public const string MenuFoodCanvas = "MenuFoodCanvas";
     public const string MenuFoodCloseButton = "MenuFoodCloseButton";
     public const string DisableAllUI = "DisableAllUI";
-    public const string TenthStepUI = "TenthStepUI";
-    public const string SeventhFingerUI = "SeventhFingerUI";
-    public const string EleventhStepUI = "EleventhStepUI";
-    public const string EighthFingerUI = "EighthFingerUI";
-    public const string FourteenthStepUI = "FourteenthStepUI";
-    public const string ThirteenthFingerUI = "ThirteenthFingerUI";
-    public const string ThirteenthFingerUI_1 = "ThirteenthFingerUI_1";
+
+    // the tutorial: its step panels and fingers carry the names of their fields on TutorialControl
+    public const string TutorialCoinsBackground = "TutorialCoinsBackground";
+    public const string TutorialBuildButton = "TutorialBuildButton";
+    public const string TutorialBarButton = "TutorialBarButton";
+    public const string TutorialStaffButton = "TutorialStaffButton";
+    public const string TutorialStaffAgainButton = "TutorialStaffAgainButton";
+    public const string TutorialUpgradeButton = "TutorialUpgradeButton";
+    public const string TutorialWelcomeNextButton = "TutorialWelcomeNextButton";
+    public const string TutorialStaffNextButton = "TutorialStaffNextButton";
+    public const string TutorialFinishButton = "TutorialFinishButton";
 
     // collector, offline earnings, rewarded videos and interstitials
     public const string Rewards = "Rewards";
@@ -196,6 +201,14 @@ public static class SceneNames
     public const string WaiterDrinkPickUpPrefix = "WaiterDrinkPickUp_";
     public const string WaiterFoodPickUpPrefix = "WaiterFoodPickUp_";
     public const string WaiterTrayPrefix = "WaiterTray_";
+
+    public const string HintLine = "HintLine";
+    public const string HintLineBack = "HintLineBack";
+    public const string HintLineText = "HintLineText";
+    public const string PeopleLabel = "PeopleLabel";
+    public const string ServedLabel = "ServedLabel";
+    public const string OfflineVeil = "OfflineVeil";
+    public const string StaffWhyText = "StaffWhyText";
 
     // tavern levels, upgrade window, bar upgrades
     public const string HallVariantPrefix = "HallVariant_";

@@ -161,6 +161,7 @@ public static class StaffSceneBuilder
             var index = i;
             var buy = AddButton(scene, column.GameObject, SceneNames.BuyBarrelPrefix + i, "Buy " + price + "c", TopLeft, new Vector2(140, y + 4), new Vector2(150, 48), () => bar.BuyBarrel(index));
             bar.BuyButtons[i] = buy;
+            buy.GameObject.AddComponent(new PurchaseGate { Price = () => PanelBar.PriceOf(index), Lock = () => bar.LockReason(index), DrawLock = false });
             var bought = AddText(scene, column.GameObject, SceneNames.BoughtBarrelPrefix + i, "Bought", TopLeft, new Vector2(140, y + 10), new Vector2(150, 36), TextAlign.Center, 22);
             bought.Color = new Rgba(150, 220, 120);
             bought.GameObject.SetActive(false);
@@ -176,6 +177,13 @@ public static class StaffSceneBuilder
             }
         }
         bar.RefuelBtn = AddButton(scene, column.GameObject, SceneNames.RefuelButton, "Refuel all", BottomCentre, new Vector2(0, -16), new Vector2(220, 52), null);
+        var functions = records.FunctionsBar;
+        bar.RefuelBtn.GameObject.AddComponent(new PurchaseGate
+        {
+            Price = functions.RefuelCost,
+            Lock = () => functions.RefuelCost() == 0 ? "The barrels are full" : null,
+            DrawLock = false,
+        });
         bar.BarDisableBtn = AddButton(scene, bar.GameObject, SceneNames.BarBackButton, "Back", BottomCentre, new Vector2(0, -20), new Vector2(150, 56), null);
 
         for (var i = 1; i < StaffDesignerData.BarrelCount; i++)
@@ -365,8 +373,7 @@ public static class StaffSceneBuilder
             var card = AddPanel(scene, obj, $"{name}Card_{n}", TopCentre, new Vector2(x0 + n * (width + 16), 64), new Vector2(width, 320), CardColor).GameObject;
             var icon = AddImage(scene, card, "CandidateIcon", TopCentre, new Vector2(0, 12), new Vector2(90, 90), Rgba.White);
             var speed = AddText(scene, card, "CandidateSpeed", "", TopCentre, new Vector2(0, 112), new Vector2(210, 30), TextAlign.Center, 22);
-            AddText(scene, card, "CandidateSalaryLabel", "Salary", TopCentre, new Vector2(-40, 146), new Vector2(100, 30), TextAlign.Right, 20);
-            var coins = AddText(scene, card, "CandidateSalary", "", TopCentre, new Vector2(50, 146), new Vector2(90, 30), TextAlign.Left, 22);
+            var coins = AddText(scene, card, "CandidateSalary", "", TopCentre, new Vector2(0, 146), new Vector2(210, 30), TextAlign.Center, 22);
             var level = AddText(scene, card, "CandidateLevel", "", TopCentre, new Vector2(0, 180), new Vector2(210, 30), TextAlign.Center, 22);
             addCard(card, n);
             var cardComponent = card.GetComponent<StaffCard>()!;
@@ -375,7 +382,9 @@ public static class StaffSceneBuilder
             cardComponent.CountCoins = coins;
             cardComponent.LevelText = level;
             var index = n;
-            AddButton(scene, card, hirePrefix + n, "Hire", BottomCentre, new Vector2(0, -14), new Vector2(150, 52), () => hire(index));
+            // hiring costs nothing now; the salary is what it costs, so the button says both
+            var salary = records[n] is IStaffMember member ? member.Cost : 0;
+            AddButton(scene, card, hirePrefix + n, string.Create(CultureInfo.InvariantCulture, $"Hire: free, {salary}c a day"), BottomCentre, new Vector2(0, -14), new Vector2(210, 52), () => hire(index)).FontSize = 18;
         }
         AddButton(scene, obj, SceneNames.CandidatesBackButton, "Back", BottomCentre, new Vector2(0, -16), new Vector2(150, 48), control.CloseCandidates);
         obj.SetActive(false);

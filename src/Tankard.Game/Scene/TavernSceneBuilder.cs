@@ -39,6 +39,8 @@ public static class TavernSceneBuilder
 
         var saveRoot = scene.CreateObject(SceneNames.SaveService);
         var saveService = saveRoot.AddComponent(new SaveService(Child<TavernSave>(scene, saveRoot), Child<KitchenSave>(scene, saveRoot)));
+        // listed after the kitchen's file, so its start step sees what the file brought back
+        Child<KitchenStationRepair>(scene, saveRoot);
 
         var dataRoot = scene.CreateObject(SceneNames.DataService);
         var dataService = dataRoot.AddComponent(new DataService(Child<DataTavernPrices>(scene, dataRoot), Child<DataKitchenPrices>(scene, dataRoot)));
@@ -52,7 +54,7 @@ public static class TavernSceneBuilder
         KitchenSceneBuilder.Build(scene, hall, gridKitchen, saveService, dataService, canvasService.PanelBuildingKitchen, upgradeTavernService, staffRecords, menu, KitchenData.Load());
         var menuFood = scene.FindByName(SceneNames.MenuFoodCanvas, includeInactive: true)?.GetComponent<MenuFoodCanvas>()
             ?? throw new InvalidOperationException("the main panel has no food menu");
-        FoodMenuSceneBuilder.Build(scene, menuFood, menu);
+        FoodMenuSceneBuilder.Build(scene, menuFood, menu, staffRecords.Chef?.GetComponent<Chef>());
         // after the grid's zones exist; the level objects still list before the panels, under their service
         var levels = LevelsData.Load();
         ProgressionSceneBuilder.BuildLevels(scene, upgradeTavernService, hall, gridTavern, levels);
@@ -61,6 +63,9 @@ public static class TavernSceneBuilder
 
         CustomerSceneBuilder.Build(scene, CustomersData.Load(), orderService.DrinkablesAndEatOrder.Menu);
         ProgressionSceneBuilder.BuildGarbage(scene, gridTavern, GarbageHeaps.Load());
+
+        // Last: the tutorial points at controls of every panel and object of the hall.
+        TutorialSceneBuilder.Build(scene, canvasService.TutorialControl, canvasService.PanelControlTavern, gridTavern);
 
         return scene.CreateObject(SceneNames.LocationInstaller).AddComponent(new LocationInstaller(
             canvasService, cameraService, mouse3D, gridTavern, gridKitchen, eventService, orderService,
@@ -114,7 +119,9 @@ public static class TavernSceneBuilder
         var upgrade = Panel<PanelUpgradeTavern>(scene, root, SceneNames.PanelUpgradeTavern, shown: false, sortOrder: 10);
         AddButton(scene, upgrade.GameObject, SceneNames.UpgradeBackButton, "Close", BottomCenter, new Vector2(0, -20), upgrade.Close);
 
-        var tutorial = Panel<TutorialControl>(scene, root, SceneNames.TutorialControl, shown: false, sortOrder: 20);
+        // Shown at first: its start gives the start money and hides it again once the tutorial is done.
+        // Above every panel it points into (the refill windows too); its boxes and fingers take no hits.
+        var tutorial = Panel<TutorialControl>(scene, root, SceneNames.TutorialControl, shown: true, sortOrder: 35);
         var offline = Panel<OfflineTakeCoinsCanvas>(scene, root, SceneNames.OfflineTakeCoinsCanvas, shown: false, sortOrder: 30);
         var reward = Panel<RewardCanvas>(scene, root, SceneNames.RewardCanvas, shown: true, sortOrder: 5);
         var refill = Panel<BarRefillCanvas>(scene, root, SceneNames.BarRefillCanvas, shown: false, sortOrder: 30);
@@ -123,8 +130,21 @@ public static class TavernSceneBuilder
         StaffSceneBuilder.BuildBarPanels(scene, root, bar, refill, tutorial, staffRecords);
         StaffSceneBuilder.BuildStaffPanel(scene, staff, tutorial, staffRecords);
         StaffSceneBuilder.BuildSalaries(scene, root, control.GameObject);
+        BuildHintLine(scene, root);
 
         return root.AddComponent(new CanvasService(control, buildingTavern, bar, buildingKitchen, staff, upgrade, tutorial, offline, reward, refill));
+    }
+
+    /// <summary>The line that says why a tap did nothing: over every panel, taking no hits.</summary>
+    private static void BuildHintLine(Scene scene, GameObject root)
+    {
+        var obj = scene.CreateObject(SceneNames.HintLine, root);
+        obj.AddComponent(new Canvas { Mode = CanvasMode.ScreenSpace, SortOrder = 90 });
+        var hint = obj.AddComponent<HintLine>();
+        var back = SceneUi.Image(scene, obj, SceneNames.HintLineBack, BottomCenter, new Vector2(0, -120), new Vector2(760, 40), new Rgba(25, 18, 12, 225));
+        hint.Line = SceneUi.Text(scene, back.GameObject, SceneNames.HintLineText, "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(740, 36), TextAlign.Center, 22);
+        hint.Line.Color = new Rgba(255, 225, 140);
+        back.GameObject.SetActive(false);
     }
 
     private static T Panel<T>(Scene scene, GameObject parent, string name, bool shown, int sortOrder) where T : UserCanvas, new()

@@ -151,6 +151,8 @@ public sealed class Barman : Behaviour
         Agent.Speed = Constants.IsActiveEntity ? HiredRecord?.Speed ?? 0 : 0;
     }
 
+    protected override void LateUpdate() => WalledOffStep.Apply(Agent, _hasDestination, _destination, Time.DeltaTime);
+
     private void StepWait()
     {
         if (Constants.IsActiveEntity)

@@ -15,9 +15,6 @@ public sealed class Chef : Behaviour
 
     public const float PassSpacing = 0.5f;
 
-    private static readonly string[] StationLabels =
-        [Constants.Crate, Constants.Basin, Constants.Cauldron, Constants.ChoppingTable, Constants.FireplaceGrill, Constants.SpiceSelf];
-
     private readonly Order?[] _passOrders = new Order?[PassPlaces];
     private OrderService _orderService = null!;
     private PlayerPrefsService _playerPrefsService = null!;
@@ -96,8 +93,6 @@ public sealed class Chef : Behaviour
     public NavAgent Agent => _agent ??= GameObject.RequireComponent<NavAgent>();
 
     public AnimationsChef AnimationsChef => _animations ??= GameObject.RequireComponent<AnimationsChef>();
-
-    public GameObject[] _modelsChef => ModelsChef;
 
     public OrderService OrderService => _orderService;
 
@@ -214,8 +209,6 @@ public sealed class Chef : Behaviour
 
     public bool isSpiceSelfExists => CheckObjectIsNull(Constants.SpiceSelf);
 
-    public static IReadOnlyList<string> Labels => StationLabels;
-
     // ---- dish groups ----
 
     public static bool IsFirstStackEat(Order order) => order.DrinkablesAndEat is >= DrinkablesAndEat.CherryCake and <= DrinkablesAndEat.FruitBowl;
@@ -245,6 +238,35 @@ public sealed class Chef : Behaviour
             return isBasinExists && isCauldronExists && isCrateExists && isSpiceSelfExists;
         }
         return false;
+    }
+
+    /// <summary>The stations a dish still needs before the chef can cook it, for the player to read; empty when none.</summary>
+    public string MissingStations(Order order)
+    {
+        var missing = new List<string>(4);
+        if (IsForeStackEat(order))
+        {
+            Need(missing, isBasinExists, "basin");
+            Need(missing, isCauldronExists, "cauldron");
+            Need(missing, isSpiceSelfExists, "spice shelf");
+        }
+        if (IsFirstStackEat(order) || IsSecondStackEat(order) || IsThirdStackEat(order) || IsForeStackEat(order))
+        {
+            Need(missing, isCrateExists, "crate");
+        }
+        if (IsSecondStackEat(order) || IsThirdStackEat(order))
+        {
+            Need(missing, isFireplaceGrillExists, "fireplace grill");
+        }
+        return string.Join(", ", missing);
+    }
+
+    private static void Need(List<string> missing, bool exists, string station)
+    {
+        if (!exists)
+        {
+            missing.Add(station);
+        }
     }
 
     /// <summary>The active order, when it is a dish in the cooking: food, started and not yet cooked.</summary>
@@ -294,8 +316,6 @@ public sealed class Chef : Behaviour
     public void SetSpeed(float speed) => _speed = speed;
 
     public void RestoreSpeed() => _speed = DefaultSpeed;
-
-    public float WantedSpeed => _speed;
 
     /// <summary>The per-frame speed: the wanted one while the world runs, none while it is stopped.</summary>
     public void ApplySpeed() => Agent.Speed = Constants.IsActiveEntity ? _speed : 0;
@@ -358,9 +378,6 @@ public sealed class Chef : Behaviour
         _passOrders[place] = order;
         Plate?.SetActive(true);
     }
-
-    /// <summary>The order whose dish stands at pass place <paramref name="place"/>, if any.</summary>
-    public Order? PassOrderAt(int place) => _passOrders[place];
 
     /// <summary>
     /// The hand-over: the first dish on the pass that a waiter has put on its tray leaves the pass, its

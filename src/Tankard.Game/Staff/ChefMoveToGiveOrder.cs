@@ -41,13 +41,13 @@ public sealed class ChefMoveToGiveOrder(Chef chef, IStateSwitcher switcher) : Ch
             return;
         }
         var order = c.ActiveOrder!;
-        c.Expirience();
         var place = c.FreePassPlace();
         if (place < 0)
         {
             // not reached through the arrival above, which waits for a free place; keep the dish rather than stack it
             return;
         }
+        c.Expirience();
         _countRetry = place;
         _delayPos = Chef.PassOffset(place);
         c.IsSpawnOrderObject = false;

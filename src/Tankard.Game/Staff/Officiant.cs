@@ -92,6 +92,8 @@ public sealed class Officiant : Behaviour
 
     protected override void Start() => Activate();
 
+    protected override void LateUpdate() => WalledOffStep.Apply(Agent, _hasDestination, _destination, Time.DeltaTime);
+
     /// <summary>Active while the hired count reaches this waiter's number, with its record's speed and look.</summary>
     public void Activate()
     {

@@ -73,12 +73,25 @@ public sealed class PanelBar : UserCanvas
 
     protected override void Awake() => _eventService.EventEconomic.OnUpdateCoins += UpdateCoinsUI;
 
+    private int _shownRefuelCost = -1;
+
     protected override void Start()
     {
         BarDisableBtn?.AddListener(OpenTavernPanel);
         RefuelBtn?.AddListener(FunctionsBar.RefuelAll);
         FirstUpgradeBarBtn?.AddListener(() => _upgradeTavernService.FirstUpgradeBar.UpgradingTimer());
         SecondUpgradeBarBtn?.AddListener(() => _upgradeTavernService.SecondUpgradeBar.UpgradingTimer());
+    }
+
+    // the refuel button says what it will cost before it is pressed
+    protected override void Update()
+    {
+        var cost = FunctionsBar.RefuelCost();
+        if (RefuelBtn != null && cost != _shownRefuelCost)
+        {
+            _shownRefuelCost = cost;
+            RefuelBtn.Label = cost > 0 ? string.Create(CultureInfo.InvariantCulture, $"Refuel all: {cost}c") : "Refuel all";
+        }
     }
 
     protected override void OnEnable()
@@ -107,6 +120,23 @@ public sealed class PanelBar : UserCanvas
         Unlock(1, service.ThirdUpgradeTavern.IsActivateWineBarrel() && service.FirstUpgradeBar.IsUpgraded());
         Unlock(2, service.FifthUpgradeTavern.IsActivateAle() && service.SecondUpgradeBar.IsUpgraded());
         Unlock(3, service.SixthUpgradeTavern.IsActivateTripleBarrel());
+    }
+
+    /// <summary>What opens barrel <paramref name="index"/> while it is locked, in the player's words; null once it is open.</summary>
+    public string? LockReason(int index)
+    {
+        var p = _playerPrefsService;
+        var levelBar = p.PlayerPrefsBar.LevelBar;
+        return index switch
+        {
+            2 when p.PlayerPrefsUpgrade_1.IsActivateLemonadeBarrel != 1 => PurchaseGate.UnlocksAtLevel(1),
+            3 when p.PlayerPrefsUpgrade_3.IsActivateWineBarrel != 1 => PurchaseGate.UnlocksAtLevel(3),
+            3 when levelBar < 2 => "Unlocks at bar level 2",
+            4 when p.PlayerPrefsUpgrade_5.IsActivateAleBarrel != 1 => PurchaseGate.UnlocksAtLevel(5),
+            4 when levelBar < 3 => "Unlocks at bar level 3",
+            5 when p.PlayerPrefsUpgrade_6.IsActivateTripleBarrel != 1 => PurchaseGate.UnlocksAtLevel(6),
+            _ => null,
+        };
     }
 
     private void Unlock(int i, bool condition)

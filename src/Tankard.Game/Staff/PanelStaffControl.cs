@@ -54,18 +54,10 @@ public sealed class PanelStaffControl : Behaviour
     public void ActivateButtonOpenPanelBuyStaff()
     {
         var staff = _playerPrefsService.PlayerPrefsStaffData;
-        if (_playerPrefsService.PlayerPrefsUpgrade_2.IsActivateSecondOfficiant == 1)
-        {
-            SetShown(OpenOfficiantsPanelBtns[1], true);
-        }
-        if (_playerPrefsService.PlayerPrefsUpgrade_1.IsActivateChef == 1)
-        {
-            SetShown(OpenChefsPanelBtn, true);
-        }
-        if (_playerPrefsService.PlayerPrefsUpgrade_4.IsActivateThirdOfficiant == 1)
-        {
-            SetShown(OpenOfficiantsPanelBtns[2], true);
-        }
+        // a slot not open yet shows its button locked, with what opens it, instead of an empty slot
+        Lockable(OpenOfficiantsPanelBtns[1], _playerPrefsService.PlayerPrefsUpgrade_2.IsActivateSecondOfficiant == 1, 2);
+        Lockable(OpenChefsPanelBtn, _playerPrefsService.PlayerPrefsUpgrade_1.IsActivateChef == 1, 1);
+        Lockable(OpenOfficiantsPanelBtns[2], _playerPrefsService.PlayerPrefsUpgrade_4.IsActivateThirdOfficiant == 1, 4);
         if (staff.IsBuyChef == 1)
         {
             SetShown(OpenChefsPanelBtn, false);
@@ -81,9 +73,12 @@ public sealed class PanelStaffControl : Behaviour
         }
     }
 
+    /// <summary>The tutorial holds the staff panel open until its staff lesson is done.</summary>
+    public bool MayClose => _store.GetInt(Constants.TutorialComplete, 0) == 1 || TutorialControl is { IsCompleteStaffTutorial: true };
+
     public void CloseStaffPanel()
     {
-        if (_store.GetInt(Constants.TutorialComplete, 0) != 1 && TutorialControl is not { IsCompleteStaffTutorial: true })
+        if (!MayClose)
         {
             return;
         }
@@ -102,6 +97,26 @@ public sealed class PanelStaffControl : Behaviour
 
     public void OpenOfficiantsPanel_3() => ShowOnly(OfficiantsPanels[2]);
 
+    /// <summary>A list of candidates is open over the staff panel.</summary>
+    public bool IsCandidateListOpen
+    {
+        get
+        {
+            if (ChefsPanel is { ActiveSelf: true } || BartendersPanel is { ActiveSelf: true })
+            {
+                return true;
+            }
+            foreach (var officiants in OfficiantsPanels)
+            {
+                if (officiants is { ActiveSelf: true })
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
     /// <summary>Hides the candidate panels that are open; one list at a time, so hire buttons never stack.</summary>
     public void CloseCandidates() => ShowOnly(null);
 
@@ -116,4 +131,16 @@ public sealed class PanelStaffControl : Behaviour
     }
 
     private static void SetShown(Button? button, bool shown) => button?.GameObject.SetActive(shown);
+
+    private static void Lockable(Button? button, bool open, int level)
+    {
+        if (button == null)
+        {
+            return;
+        }
+        button.GameObject.SetActive(true);
+        button.Interactable = open;
+        button.Locked = !open;
+        button.Reason = open ? null : PurchaseGate.UnlocksAtLevel(level);
+    }
 }

@@ -29,7 +29,7 @@ public abstract class StaffCard : Behaviour
         }
         if (CountCoins != null)
         {
-            CountCoins.Value = record.Cost.ToString(CultureInfo.InvariantCulture);
+            CountCoins.Value = record.Cost.ToString(CultureInfo.InvariantCulture) + "c a day";
         }
         if (LevelText != null)
         {

@@ -17,6 +17,8 @@ public sealed class StaffControl : Behaviour
     public StaffCharacter?[] Officiants { get; set; } = new StaffCharacter?[3];
 
     /// <summary>What the alert said last frame.</summary>
+    private StaffWatch? _watch;
+
     public bool IsAlertShown { get; private set; }
 
     public void Construct(EventService eventService) => _eventService = eventService;
@@ -39,7 +41,9 @@ public sealed class StaffControl : Behaviour
         var ready = Ready(data.ChefRecord) || Ready(data.BartenderRecord)
             || Ready(data.OfficiantRecord(1)) || Ready(data.OfficiantRecord(2)) || Ready(data.OfficiantRecord(3));
         IsAlertShown = ready;
-        _eventService.EventUI.CallOnActivateCheckUpgrade(ready);
+        // the alert also says that a waiting drink has nobody to bring it
+        _watch ??= Scene.Find<StaffWatch>(includeInactive: true);
+        _eventService.EventUI.CallOnActivateCheckUpgrade(ready || _watch?.Missing != null);
     }
 
     private static bool Ready(IStaffMember? record) => record != null && record.Expirience >= record.MaxExpirience;

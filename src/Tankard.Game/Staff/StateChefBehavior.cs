@@ -10,8 +10,6 @@ public sealed class StateChefBehavior : Behaviour, IStateSwitcher
     private IStateBehavior[] _states = [];
     private IStateBehavior? _currentState;
 
-    public Chef _chefComponent => _chef;
-
     public IStateBehavior? CurrentState => _currentState;
 
     public IReadOnlyList<IStateBehavior> States => _states;

@@ -58,12 +58,13 @@ public sealed class FileServicesTests
     [InlineData(null, "not found")]
     [InlineData("{\"InterPlay\": ", "not valid JSON")]
     [InlineData("[1, 2]", "not a JSON object")]
+    [InlineData("huge", "more than the 1048576 a configuration may have")]
     public void A_missing_or_broken_remote_configuration_is_empty_ready_and_logged(string? content, string reason)
     {
         using var dir = new TempDirectory();
         if (content != null)
         {
-            File.WriteAllText(dir.File("remote-config.json"), content);
+            File.WriteAllText(dir.File("remote-config.json"), content == "huge" ? "{\"InterPlay\": 2, \"pad\": \"" + new string('x', 2 << 20) + "\"}" : content);
         }
         var log = new MemoryLog();
         var clock = new Clock();

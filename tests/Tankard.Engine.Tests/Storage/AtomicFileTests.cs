@@ -48,4 +48,20 @@ public sealed class AtomicFileTests : IDisposable
     {
         Assert.Throws<IOException>(() => AtomicFile.WriteAllText(Path.Combine(_dir.Path, "missing", "x.txt"), "x"));
     }
+
+    [Fact]
+    public void Leftovers_of_a_cut_off_write_are_removed_and_nothing_else()
+    {
+        var leftover = _dir.File($".saveFileTavern.{Guid.NewGuid():N}.tmp");
+        File.WriteAllText(leftover, "half");
+        var foreign = _dir.File(".notes.tmp");
+        File.WriteAllText(foreign, "mine");
+        var log = new MemoryLog();
+
+        Assert.Equal(1, AtomicFile.RemoveLeftovers(_dir.Path, log));
+
+        Assert.False(File.Exists(leftover));
+        Assert.True(File.Exists(foreign));
+        Assert.Single(log.Lines);
+    }
 }

@@ -52,4 +52,35 @@ public sealed class FileLogTests : IDisposable
 
         Assert.Contains("late", stderr.ToString());
     }
+
+    [Fact]
+    public void The_file_is_capped_and_one_older_file_is_kept()
+    {
+        var stderr = new StringWriter();
+        using (var log = new FileLog(_dir.Path, _time, stderr, maxBytes: 1000))
+        {
+            for (var i = 0; i < 100; i++)
+            {
+                log.Line($"line {i:000} " + new string('x', 40));
+            }
+        }
+
+        var current = _dir.File(FileLog.DefaultFileName);
+        var older = current + FileLog.OlderSuffix;
+        Assert.InRange(new FileInfo(current).Length, 1, 1100);
+        Assert.InRange(new FileInfo(older).Length, 1000, 1100);
+        Assert.EndsWith("line 099 " + new string('x', 40), File.ReadAllLines(current)[^1]);
+        Assert.Equal(2, Directory.GetFiles(_dir.Path, FileLog.DefaultFileName + "*").Length);
+    }
+
+    [Fact]
+    public void One_huge_line_is_cut()
+    {
+        using var log = new FileLog(_dir.Path, _time, new StringWriter());
+        log.Line(new string('y', 100_000));
+
+        var line = Assert.Single(File.ReadAllLines(_dir.File(FileLog.DefaultFileName)));
+        Assert.InRange(line.Length, FileLog.MaxLineLength, FileLog.MaxLineLength + 100);
+        Assert.Contains("100000 characters in all", line);
+    }
 }

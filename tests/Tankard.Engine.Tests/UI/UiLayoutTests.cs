@@ -17,10 +17,12 @@ public class UiLayoutTests
     [InlineData(1920, 1080, 0, 0, 0, 0, 0, 0, 10, 20, 100, 50, 15, 30, 150, 75)] // scale 1.5
     [InlineData(1920, 1080, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0, 0, 100, 50, 885, 502.5f, 150, 75)]
     [InlineData(1920, 1080, 0, 0, 1, 1, 0.5f, 0.5f, 0, 0, -40, -20, 30, 15, 1860, 1050)]
-    [InlineData(800, 800, 0, 0, 0, 0, 0, 0, 10, 20, 100, 50, 6.25f, 187.5f, 62.5f, 31.25f)] // scale 0.625, canvas centred vertically
-    [InlineData(800, 800, 0, 0, 1, 1, 0.5f, 0.5f, 0, 0, 0, 0, 0, 175, 800, 450)]
-    [InlineData(800, 800, 1, 1, 1, 1, 1, 1, 0, 0, 100, 50, 737.5f, 593.75f, 62.5f, 31.25f)]
-    [InlineData(2560, 720, 0, 0, 0, 0, 0, 0, 10, 20, 100, 50, 650, 20, 100, 50)] // wide window: height limits, canvas centred across
+    [InlineData(800, 800, 0, 0, 0, 0, 0, 0, 10, 20, 100, 50, 6.25f, 12.5f, 62.5f, 31.25f)] // scale 0.625, the corner is the window's corner
+    [InlineData(800, 800, 0, 0, 1, 1, 0.5f, 0.5f, 0, 0, 0, 0, 0, 0, 800, 800)] // a stretched panel fills the window
+    [InlineData(800, 800, 1, 1, 1, 1, 1, 1, 0, 0, 100, 50, 737.5f, 768.75f, 62.5f, 31.25f)]
+    [InlineData(800, 800, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0, 0, 100, 50, 368.75f, 384.375f, 62.5f, 31.25f)] // centred stays centred
+    [InlineData(2560, 720, 0, 0, 0, 0, 0, 0, 10, 20, 100, 50, 10, 20, 100, 50)] // wide window: height limits, the corner is the window's
+    [InlineData(2560, 720, 1, 0, 1, 0, 1, 0, -10, 20, 100, 50, 2450, 20, 100, 50)]
     public void Widget_rect_follows_anchors_pivot_position_and_scale(
         float sw, float sh, float minX, float minY, float maxX, float maxY, float px, float py,
         float posX, float posY, float sizeX, float sizeY, float ex, float ey, float ew, float eh)

@@ -47,9 +47,21 @@ public sealed class CatalogueTests : IDisposable
         _b.Game.Resolve<EventService>().EventEconomic.OnAddPeoplePerLevel += rates.Add;
 
         _b.Game.Press(SceneNames.DecorationsToggle);
-        _b.Game.Press(BuildingSceneBuilder.BuyButtonName("Clock"));
+        // the button looks greyed and a tap says what is missing
+        var tap = _b.Game.Ui.Press(BuildingSceneBuilder.BuyButtonName("Clock"));
+        Assert.Equal(PressFailure.NotInteractable, tap.Failure);
+        Assert.Equal($"Not enough coins: {Prices.PriceClock} needed", _b.Game.Find<HintLine>().Shown);
         Assert.Empty(_b.Save.Shapes);
         Assert.Equal(Prices.PriceClock - 1, _b.Coins);
+
+        // with the coins there, the same button buys at once
+        _b.Game.Prefs.SetInt(Constants.AllCoins, Prices.PriceClock);
+        _b.Game.Press(BuildingSceneBuilder.BuyButtonName("Clock"));
+        Assert.Single(_b.Save.Shapes);
+        Assert.Equal(0, _b.Coins);
+        _b.Save.Shapes[0].Transform.Position = new System.Numerics.Vector3(0, 50, 0);
+        _b.Save.Shapes.Clear();
+        rates.Clear();
 
         _b.Game.Prefs.SetInt(Constants.AllCoins, 10_000);
         _b.Game.Prefs.SetInt(Constants.TutorialComplete, 0);

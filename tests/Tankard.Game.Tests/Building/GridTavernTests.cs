@@ -15,7 +15,7 @@ public sealed class GridTavernTests
         var shapes = game.Find<TavernSave>().Shapes;
         Assert.Equal(["Table_1", "Bench_1", "Bench_1", "Plant", "Plant"], shapes.Select(s => FurnitureTemplates.Names[s.ID]));
         Assert.Equal(TavernGridLayout.DotFirstTable, shapes[0].Transform.Position);
-        Assert.Equal(0, store.GetInt(Constants.AllCoins, 0));
+        Assert.Equal(TutorialControl.StartMoney, store.GetInt(Constants.AllCoins, 0)); // the start money only
         Assert.False(game.Shown(SceneNames.GridTavern));
 
         var grid = game.Find<GridTavern>();
@@ -27,6 +27,8 @@ public sealed class GridTavernTests
         grid.SpawnTutorialForeBench();
         Assert.Equal(7, shapes.Count);
         Assert.Equal(TypeObject.Tutorial, shapes[^1]._typeObject);
+        Assert.Equal(TavernGridLayout.DotForeBench, shapes[^1].Transform.Position);
+        Assert.NotNull(shapes[^1].GetComponent<SnapTutorial>()); // the tutorial's drag rides on an ordinary saved piece
         Assert.Empty(rates);
     }
 

@@ -61,6 +61,53 @@ public sealed class DesktopControlsTests : IDisposable
     }
 
     [Fact]
+    public void Escape_closes_only_the_top_panel_the_candidates_then_the_staff_panel_and_the_rewards()
+    {
+        _game.Press(SceneNames.StaffButton);
+        _game.Step();
+        _game.Press(SceneNames.OpenBartendersPanel);
+        _game.Step();
+        Assert.True(_game.Shown(SceneNames.BartendersPanel));
+
+        Tap(Key.Escape);
+        Assert.False(_game.Shown(SceneNames.BartendersPanel));
+        Assert.True(_game.Shown(SceneNames.PanelStaffControl), "the staff panel under the list stays");
+        Tap(Key.Escape);
+        Assert.False(_game.Shown(SceneNames.PanelStaffControl));
+
+        _game.Press(SceneNames.RewardsOpenButton);
+        Assert.True(_game.Shown(SceneNames.PanelReward), "opened");
+        _game.Step();
+        Assert.True(_game.Shown(SceneNames.PanelReward), "still open");
+        Tap(Key.Escape);
+        Assert.False(_game.Shown(SceneNames.PanelReward));
+        Assert.True(_game.Shown(SceneNames.PanelControlTavern));
+    }
+
+    [Fact]
+    public void While_the_offline_panel_is_shown_nothing_behind_it_reacts()
+    {
+        var again = _game.Restart();
+        try
+        {
+            Assert.True(again.Shown(SceneNames.OfflineTakeCoinsCanvas));
+            foreach (var behind in new[] { SceneNames.BuildTavernButton, SceneNames.StaffButton, SceneNames.RewardsOpenButton, SceneNames.PauseButton })
+            {
+                var press = again.Ui.CanPress(behind);
+                Assert.Equal(PressFailure.Covered, press.Failure);
+            }
+            Assert.IsType<PlayingState>(again.Resolve<StateMachine>().ActiveState);
+            again.Press(SceneNames.OfflineClaimButton);
+            again.Step();
+            Assert.True(again.CanPress(SceneNames.BuildTavernButton));
+        }
+        finally
+        {
+            again.Dispose();
+        }
+    }
+
+    [Fact]
     public void Escape_does_nothing_when_the_back_button_is_held_back()
     {
         _game.Press(SceneNames.BarButton);

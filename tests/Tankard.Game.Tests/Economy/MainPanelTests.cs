@@ -109,23 +109,27 @@ public sealed class MainPanelTests : IDisposable
     {
         StartTutorialGame();
         var tutorial = _game.Find<TutorialControl>();
+        // the tutorial's own bar button stands on its tenth step; the main panel is hidden meanwhile
         tutorial.TenthStepUI!.SetActive(true);
         tutorial.SeventhFingerUI!.SetActive(true);
+        Assert.False(_game.Shown(SceneNames.PanelControlTavern));
 
-        _game.Press(SceneNames.BarButton);
+        _game.Press(SceneNames.TutorialBarButton);
         Assert.IsType<PlayingState>(Modes.ActiveState);
 
         tutorial.IsTutorialBindingTavernComplete = true;
-        _game.Press(SceneNames.BarButton);
+        _game.Press(SceneNames.TutorialBarButton);
         Assert.IsType<BarState>(Modes.ActiveState);
         Assert.False(tutorial.TenthStepUI.ActiveSelf || tutorial.SeventhFingerUI.ActiveSelf);
         Assert.True(tutorial.EleventhStepUI!.ActiveSelf && tutorial.EighthFingerUI!.ActiveSelf);
 
-        // the bar lesson lets the player leave; the bar button then stays shut for the rest of the tutorial
+        // the bar lesson lets the player leave; the bar then stays shut for the rest of the tutorial
         tutorial.IsCompleteBarTutorial = true;
         _game.Step();
         _game.Press(SceneNames.BarBackButton);
-        _game.Press(SceneNames.BarButton);
+        Assert.False(_game.Shown(SceneNames.PanelControlTavern));
+        tutorial.TenthStepUI.SetActive(true);
+        _game.Press(SceneNames.TutorialBarButton);
         Assert.IsType<PlayingState>(Modes.ActiveState);
     }
 
@@ -150,14 +154,15 @@ public sealed class MainPanelTests : IDisposable
         tutorial.FourteenthStepUI!.SetActive(true);
         tutorial.ThirteenthFingerUI!.SetActive(true);
 
-        _game.Press(SceneNames.StaffButton);
+        _game.Press(SceneNames.TutorialStaffButton);
         Assert.False(_game.Shown(SceneNames.PanelStaffControl));
 
         tutorial.IsCompleteBarTutorial = true;
-        _game.Press(SceneNames.StaffButton);
+        _game.Press(SceneNames.TutorialStaffButton);
         Assert.True(_game.Shown(SceneNames.PanelStaffControl));
         Assert.False(tutorial.FourteenthStepUI.ActiveSelf || tutorial.ThirteenthFingerUI.ActiveSelf);
         Assert.True(tutorial.ThirteenthFingerUI_1!.ActiveSelf);
+        Assert.True(tutorial.FifteenthStepUI!.ActiveSelf);
     }
 
     [Fact]
@@ -175,15 +180,17 @@ public sealed class MainPanelTests : IDisposable
     public void Kitchen_and_menu_are_locked_at_level_zero_and_open_when_the_first_level_completes()
     {
         Assert.False(_game.CanPress(SceneNames.KitchenButton) || _game.CanPress(SceneNames.MenuFoodButton));
-        Assert.True(_game.Shown(SceneNames.KitchenLockImage) && _game.Shown(SceneNames.MenuFoodLockImage));
+        var kitchen = _game.Object(SceneNames.KitchenButton).GetComponent<Button>()!;
+        Assert.True(kitchen.Locked, "the button draws its padlock");
         var refused = Assert.Throws<InvalidOperationException>(() => _game.Press(SceneNames.KitchenButton));
-        Assert.Contains("not interactable", refused.Message);
+        Assert.Contains("Unlocks at tavern level 1", refused.Message);
+        Assert.Equal("Unlocks at tavern level 1", _game.Find<HintLine>().Shown);
 
         _game.Prefs.SetInt(Constants.UpgradeLevel, 1);
         Hub.EventUI.CallOnActivateKitchenAndDishec();
 
         Assert.True(_game.CanPress(SceneNames.KitchenButton) && _game.CanPress(SceneNames.MenuFoodButton));
-        Assert.False(_game.Shown(SceneNames.KitchenLockImage) || _game.Shown(SceneNames.MenuFoodLockImage));
+        Assert.False(kitchen.Locked);
     }
 
     [Fact]
@@ -191,6 +198,7 @@ public sealed class MainPanelTests : IDisposable
     {
         _game.Prefs.SetInt(Constants.UpgradeLevel, 3);
         _game = _game.Restart();
+        _game.Press(SceneNames.OfflineClaimButton);
 
         Assert.True(_game.CanPress(SceneNames.KitchenButton) && _game.CanPress(SceneNames.MenuFoodButton));
     }
@@ -285,6 +293,7 @@ public sealed class MainPanelTests : IDisposable
     [Fact]
     public void The_panel_handlers_keep_running_while_a_mode_hides_the_panel()
     {
+        _game.Prefs.SetInt(Constants.AllCoins, 0);
         Modes.Enter<BarState>();
 
         Hub.EventEconomic.CallOnAddCoins(70);

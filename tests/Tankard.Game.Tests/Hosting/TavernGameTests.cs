@@ -89,6 +89,80 @@ public sealed class TavernGameTests
         Assert.Equal(game.ProgressWarning, text.GetComponent<Text>()!.Value);
     }
 
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("cut short")]
+    [InlineData("empty")]
+    [InlineData("a folder")]
+    public void A_damaged_store_starts_at_the_newest_copy_and_the_main_panel_says_where_the_damage_went(string damage)
+    {
+        using var folder = new ScratchFolder();
+        var db = Path.Combine(folder.Path, SqlitePreferenceStore.DefaultFileName);
+        using (var first = TestGames.Start(folder))
+        {
+            first.Prefs.SetInt(Constants.AllCoins, 4321);
+            first.Step();
+        }
+        switch (damage)
+        {
+            case "garbage":
+                File.WriteAllText(db, new string('x', 5000));
+                break;
+            case "cut short":
+                using (var f = File.OpenWrite(db))
+                {
+                    f.SetLength(2000);
+                }
+                break;
+            case "empty":
+                File.WriteAllBytes(db, []);
+                break;
+            default:
+                File.Delete(db);
+                Directory.CreateDirectory(db);
+                break;
+        }
+
+        using var game = TestGames.Launch(folder);
+
+        Assert.Equal(4321, game.Prefs.GetInt(Constants.AllCoins));
+        Assert.Equal(1, game.Prefs.GetInt(Constants.TutorialComplete));
+        Assert.NotNull(game.ProgressNotice);
+        Assert.Contains("prefs.db.damaged-", game.ProgressNotice);
+        var text = game.Object(SceneNames.ProgressWarning);
+        Assert.True(text.ActiveInHierarchy);
+        Assert.Equal(game.ProgressNotice, text.GetComponent<Text>()!.Value);
+        Assert.True(game.Shown(SceneNames.ProgressWarningPlate));
+        Assert.True(game.Prefs.IsPersistent);
+    }
+
+    private sealed class FailingStore() : MemoryPreferenceStore(new ListLog())
+    {
+        public bool Fail { get; set; }
+
+        public override bool Flush() => !Fail;
+    }
+
+    [Fact]
+    public void A_store_that_stops_taking_writes_during_play_is_named_on_screen_until_it_takes_them_again()
+    {
+        using var folder = new ScratchFolder();
+        var store = new FailingStore();
+        using var game = TestGames.Start(folder, store: store);
+        Assert.False(game.Shown(SceneNames.ProgressWarning));
+
+        store.Fail = true;
+        store.SetInt(Constants.AllCoins, 5);
+        game.Step();
+        Assert.True(game.Shown(SceneNames.ProgressWarning));
+        Assert.StartsWith(TavernGame.StoreWarningText, game.Object(SceneNames.ProgressWarning).GetComponent<Text>()!.Value);
+
+        store.Fail = false;
+        game.Step();
+        Assert.False(game.Shown(SceneNames.ProgressWarning));
+        Assert.False(game.Shown(SceneNames.ProgressWarningPlate));
+    }
+
     [Fact]
     public void A_writable_data_folder_shows_no_warning_and_keeps_no_probe_file()
     {

@@ -62,6 +62,22 @@ public sealed class ChefTests : IDisposable
     }
 
     [Fact]
+    public void A_station_moved_while_the_chef_walks_to_it_is_followed()
+    {
+        var game = Kitchen();
+        var chef = game.Chef();
+        var order = game.Dish(DrinkablesAndEat.Bread);
+        game.RunUntil(() => game.ChefState() is ChefMoveToCrateState, TimeSpan.FromSeconds(30));
+        var crate = game.Scene.FindWithTag(Constants.Crate)!;
+        crate.Transform.Position += new Vector3(9, 0, 0);
+        game.Step();
+        var point = crate.FindChild(KitchenTemplates.ChefPointName)!.Transform.Position;
+        Assert.Equal(point, chef.Agent.Destination);
+        Cooked(game, order);
+        Assert.True(Vector3.Distance(point, chef.Crate!.Position) < 1e-4f);
+    }
+
+    [Fact]
     public void Dishes_stand_on_their_own_places_of_the_pass_and_a_fifth_waits_for_one_to_free()
     {
         var game = Kitchen();
@@ -89,6 +105,23 @@ public sealed class ChefTests : IDisposable
         Assert.Equal(4, chef.OrderObjects.Count);
         Assert.Equal(pass + new Vector3(0.5f, 0, 0), chef.OrderObjects[3].Transform.Position);
         Assert.Equal(4, chef.OrderObjects.Select(o => o.Transform.Position).Distinct().Count());
+    }
+
+    [Fact]
+    public void A_dish_without_a_model_of_its_own_still_stands_on_the_pass_with_its_order()
+    {
+        var game = Kitchen();
+        var chef = game.Chef();
+        var order = game.Dish(DrinkablesAndEat.FruitBowl);
+        order.ObjectOrder = null;
+        Cooked(game, order);
+        Assert.Equal([order], chef.OrdersChef);
+        var dish = Assert.Single(chef.OrderObjects);
+        Assert.True(dish.IsAlive);
+        order.IsTakeOrderInTray = true;
+        game.Step();
+        Assert.Empty(chef.OrdersChef);
+        Assert.Empty(chef.OrderObjects);
     }
 
     [Fact]

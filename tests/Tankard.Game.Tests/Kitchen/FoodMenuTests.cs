@@ -76,6 +76,41 @@ public sealed class FoodMenuTests : IDisposable
     }
 
     [Fact]
+    public void An_unlocked_dish_names_the_stations_it_still_needs()
+    {
+        _game = KitchenGames.KitchenGame(_folder);
+        var game = _game;
+        game.Furnish(KitchenTemplates.Crate, KitchenTemplates.ChoppingTable);
+        // the chopping table with the crate unlocks the grilled dishes, which need the grill yet
+        Assert.True(Record(game, "BowlOfChickenOrder").IsUnlockedFood);
+        game.OpenMenu();
+        string Needs(string key) => game.Object(KitchenNames.FoodPanel(key)).FindChild("FoodNeeds")!.GetComponent<Text>()!.Value;
+        Assert.Equal("Needs: fireplace grill", Needs("BowlOfChickenOrder"));
+        Assert.Equal("", Needs("BreadOrder"));
+        // a locked dish shows its lock instead
+        Assert.Equal("", Needs("LeekSoupOrder"));
+    }
+
+    [Fact]
+    public void A_dish_on_the_menu_without_a_slot_comes_off_when_the_slots_are_rebuilt()
+    {
+        _game = KitchenGames.KitchenGame(_folder);
+        var game = _game;
+        // as a damaged save could leave it: six dishes marked on the menu, one of them marked in a slot
+        foreach (var key in Keys.Take(6))
+        {
+            Record(game, key).IsUnlockedFood = true;
+            Record(game, key).IsActiveFood = true;
+        }
+        Record(game, Keys[0]).IsActiveInMenu = true;
+        game.OpenMenu();
+        Assert.Equal(Keys.Take(5), Enumerable.Range(0, 5).Select(n => Slot(game, n).Order!.key));
+        Assert.False(Record(game, Keys[5]).IsActiveFood);
+        Assert.True(game.CanPress(KitchenNames.FoodPanel(Keys[5])));
+        Assert.Equal(5, game.ControlFood().CountOnMenu());
+    }
+
+    [Fact]
     public void A_locked_dish_says_why_it_cannot_go_on_the_menu()
     {
         _game = KitchenGames.KitchenGame(_folder);

@@ -26,6 +26,7 @@ internal static class KitchenGames
 
     public static void OpenKitchen(this TavernGame game)
     {
+        game.ClaimOffline();
         game.Press(SceneNames.KitchenButton);
         game.RunFor(TimeSpan.FromSeconds(1.2));
     }
@@ -88,6 +89,7 @@ internal static class KitchenGames
 
     public static void OpenMenu(this TavernGame game)
     {
+        game.ClaimOffline();
         game.Press(SceneNames.MenuFoodButton);
         game.Step();
     }

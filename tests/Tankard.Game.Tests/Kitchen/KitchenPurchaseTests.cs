@@ -100,7 +100,6 @@ public sealed class KitchenPurchaseTests : IDisposable
             Assert.NotEmpty(orders);
             Assert.All(orders, o => Assert.True(o.IsUnlockedFood == unlocked.Contains(name), $"{o} in {name}"));
         }
-        // every dish of the lists is cooked on stations the same purchases placed, except the grilled ones bought with the chopping table first
         Assert.Equal(stations.Length, game.Resolve<SaveService>().KitchenSave.Shapes.Count);
     }
 
@@ -131,6 +130,25 @@ public sealed class KitchenPurchaseTests : IDisposable
             Assert.False(_game.Shown(KitchenNames.BuyButton(i)));
             Assert.True(_game.Shown(KitchenNames.BoughtLabel(i)));
         }
+    }
+
+    [Fact]
+    public void A_bought_station_missing_from_a_lost_file_is_placed_again_at_start()
+    {
+        var log = new ListLog();
+        var first = KitchenGames.KitchenGame(_folder, log: log);
+        first.OpenKitchen();
+        first.BuyStations(KitchenTemplates.Crate, KitchenTemplates.SpiceSelf);
+        first.CloseKitchen();
+        first.Quit();
+        File.Delete(Path.Combine(_folder.Path, "saveFileKitchen"));
+        _game = first.Restart();
+        _game.Step();
+        Assert.NotNull(_game.Scene.FindWithTag(Constants.Crate));
+        Assert.NotNull(_game.Scene.FindWithTag(Constants.SpiceSelf));
+        Assert.Null(_game.Scene.FindWithTag(Constants.Cauldron));
+        Assert.Contains(log.Lines, l => l.Contains("The crate is bought but was not in saveFileKitchen; it is placed again", StringComparison.Ordinal));
+        Assert.True(File.Exists(Path.Combine(_folder.Path, "saveFileKitchen")));
     }
 
     [Fact]

@@ -7,7 +7,7 @@ public sealed class PlayerPrefsTests
     /// <summary>Accessor, property, stored key and fresh-install value, written out from the game's tables.</summary>
     public static TheoryData<string, string, string, object> Accessors => new()
     {
-        { "PlayerPrefsEconomic", "AllCoins", "AllCoins", 0 },
+        { "PlayerPrefsEconomic", "AllCoins", "AllCoins", TutorialControl.StartMoney }, // given at the first start
         { "PlayerPrefsEconomic", "VariablePeoplePerMinute", "VariablePeoplePerMinute", 3f },
         { "PlayerPrefsEconomic", "PeoplePerMinute", "PeoplePerMinute", 3f },
         { "PlayerPrefsEconomic", "CountPaidStaff", "PaidStaff", 0 },
@@ -119,7 +119,7 @@ public sealed class PlayerPrefsTests
         using var game = TestGames.Start(folder, skipTutorial: false);
 
         Assert.Equal(0, game.Prefs.GetInt(Constants.TutorialComplete));
-        Assert.Equal(0, game.Prefs.GetInt(Constants.GiveStartMoney));
+        Assert.Equal(1, game.Prefs.GetInt(Constants.GiveStartMoney)); // the start money is given at the first start
         Assert.Equal(75, game.Prefs.GetInt(RewardKeys.CountGiveCoins, RewardKeys.CountGiveCoinsDefault));
         Assert.Equal(1, game.Prefs.GetInt(RewardKeys.CurrentLevelRewardVideo, RewardKeys.CurrentLevelRewardVideoDefault));
     }
@@ -140,12 +140,12 @@ public sealed class PlayerPrefsTests
     }
 
     [Theory]
-    [InlineData(0, 0)]     // an unfinished tutorial starts again from nothing
+    [InlineData(0, 600)]   // an unfinished tutorial starts again from nothing but its start money
     [InlineData(1, 480)]   // a finished one keeps its progress
     public void The_start_up_wipe_depends_on_the_finished_tutorial(int tutorialComplete, int coinsAfterStart)
     {
         using var folder = new ScratchFolder();
-        var store = new RecordingStore().With(Constants.TutorialComplete, tutorialComplete).With(Constants.AllCoins, 480);
+        var store = new RecordingStore().With(Constants.TutorialComplete, tutorialComplete).With(Constants.AllCoins, 480).With(Constants.GiveStartMoney, 1);
 
         using var game = TestGames.Start(folder, skipTutorial: false, store: store);
 
@@ -171,7 +171,7 @@ public sealed class PlayerPrefsTests
     public void Skipping_the_tutorial_marks_it_complete_before_the_scene_starts()
     {
         using var folder = new ScratchFolder();
-        var store = new RecordingStore().With(Constants.AllCoins, 480);
+        var store = new RecordingStore().With(Constants.AllCoins, 480).With(Constants.GiveStartMoney, 1);
 
         using var game = TestGames.Start(folder, skipTutorial: true, store: store);
 

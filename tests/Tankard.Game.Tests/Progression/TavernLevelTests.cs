@@ -173,6 +173,28 @@ public sealed class TavernLevelTests : IDisposable
     }
 
     [Fact]
+    public void A_clock_set_back_or_a_new_time_zone_during_the_wait_keeps_the_time_left()
+    {
+        StartLevel(1);
+        var wait = TimeSpan.FromMilliseconds(_game.Level(1).MIN_ADDED);
+        _time.Advance(wait / 2);
+        _game.Step();
+        var left = _game.Level(1).TimerReward.MsDiff;
+
+        _time.AdjustTime(_time.GetUtcNow() - TimeSpan.FromDays(400));
+        _game.Step();
+        Assert.InRange(_game.Level(1).TimerReward.MsDiff, left - 100, left + 100);
+        _time.SetLocalTimeZone(TimeZoneInfo.CreateCustomTimeZone("far east", TimeSpan.FromHours(14), "far east", "far east"));
+        _game.Step();
+        Assert.InRange(_game.Level(1).TimerReward.MsDiff, left - 100, left + 100);
+        Assert.Equal(0, _game.UpgradeLevel());
+
+        _time.Advance(wait / 2 + TimeSpan.FromSeconds(5));
+        _game.Step();
+        Assert.Equal(1, _game.UpgradeLevel());
+    }
+
+    [Fact]
     public void One_video_ends_a_default_wait_of_thirty_minutes_at_the_next_frame()
     {
         var level = _game.Level(3);

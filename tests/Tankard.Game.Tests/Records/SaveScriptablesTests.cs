@@ -82,5 +82,10 @@ public sealed class SaveScriptablesTests
         Assert.Contains(log.Lines, l => l.Contains("'BartenderRecord_0'", StringComparison.Ordinal));
         var kept = Assert.Single(Directory.GetFiles(folder.Path, "BarrelRecord_2.damaged-*"));
         Assert.Equal("{\"CurrentCapacity\": 3, \"IsBuy\": \"yes\"}", File.ReadAllText(kept));
+
+        // the damaged entry is written again clean at once, so the next start finds nothing to keep aside
+        game.Step();
+        Assert.Contains("\"IsBuy\": false", game.Prefs.GetString("BarrelRecord_2"));
+        Assert.Contains("\"CurrentCapacity\": 3", game.Prefs.GetString("BarrelRecord_2"));
     }
 }

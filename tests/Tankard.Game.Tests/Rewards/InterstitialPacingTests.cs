@@ -92,4 +92,22 @@ public sealed class InterstitialPacingTests
         game.Ads().InterstitialDisplayed += _ => at.Add(game.Scene.Clock.RealTime);
         return at;
     }
+
+    [Theory]
+    [InlineData("{\"InterPlay\": 2}", "{\"InterPlay\": 2}")]
+    [InlineData("{\n  \"InterPlay\": 2\n}", "{   \"InterPlay\": 2 }")]
+    public void A_short_configuration_is_logged_whole_on_one_line(string config, string logged) =>
+        Assert.Equal(logged, RemoteConfig.ShortForm(config));
+
+    [Fact]
+    public void A_long_configuration_is_logged_in_short_form()
+    {
+        var config = "{\"InterPlay\": 2, \"pad\": \"" + new string('x', 100_000) + "\"}";
+
+        var logged = RemoteConfig.ShortForm(config);
+
+        Assert.StartsWith("{\"InterPlay\": 2", logged);
+        Assert.True(logged.Length < RemoteConfig.LoggedLength + 60, logged);
+        Assert.EndsWith($"({config.Length} characters in all)", logged);
+    }
 }

@@ -14,7 +14,7 @@ public sealed class OfflineEarningsTests
     public void Reopening_pays_for_the_collector_time_that_ran_out_while_away(int grants, int minutesPlayed, int secondsAway, float offlineSeconds, int sum)
     {
         using var folder = new ScratchFolder();
-        var game = RewardGames.Start(folder);
+        var game = RewardGames.StartOffline(folder);
         var time = game.WallClock();
         game.GrantCollector(grants);
         time.Advance(TimeSpan.FromMinutes(minutesPlayed));
@@ -38,7 +38,7 @@ public sealed class OfflineEarningsTests
     public void The_doubled_claim_pays_twice_the_sum_after_the_video_and_closes_the_panel()
     {
         using var folder = new ScratchFolder();
-        var game = RewardGames.Start(folder);
+        var game = RewardGames.StartOffline(folder);
         game.GrantCollector(2);
         game.Quit();
         game.WallClock().Advance(TimeSpan.FromSeconds(1000));
@@ -55,7 +55,7 @@ public sealed class OfflineEarningsTests
     public void A_first_launch_offers_nothing_and_the_collector_is_off()
     {
         using var folder = new ScratchFolder();
-        using var game = RewardGames.Start(folder);
+        using var game = RewardGames.StartOffline(folder);
         game.Step();
 
         Assert.Equal(0f, game.Find<TakerReward>().TimeOfflineDiff);
@@ -84,7 +84,7 @@ public sealed class OfflineEarningsTests
         store.SetFloat(OfflineKeys.OfflineTime, 3600f);
         var log = new ListLog();
 
-        using var game = RewardGames.Start(folder, store: store, log: log);
+        using var game = RewardGames.StartOffline(folder, store: store, log: log);
         game.RunFor(TimeSpan.FromSeconds(1));
 
         Assert.Contains(log.Lines, l => l.Contains("\"TimeAutoTakeCoins\"", StringComparison.Ordinal) && l.Contains("12:00 tomorrow", StringComparison.Ordinal));
@@ -106,7 +106,7 @@ public sealed class OfflineEarningsTests
     {
         using var folder = new ScratchFolder();
         var store = new MemoryPreferenceStore();
-        var game = RewardGames.Start(folder, store: store);
+        var game = RewardGames.StartOffline(folder, store: store);
         game.GrantCollector(2);
         game.Quit();
         game.Dispose();
@@ -114,7 +114,7 @@ public sealed class OfflineEarningsTests
 
         // the player sets the clock back a minute before reopening
         var log = new ListLog();
-        using var again = RewardGames.Start(folder, new FakeTimeProvider(RewardGames.Noon.AddMinutes(-1)), store: store, log: log);
+        using var again = RewardGames.StartOffline(folder, new FakeTimeProvider(RewardGames.Noon.AddMinutes(-1)), store: store, log: log);
         again.Step();
 
         Assert.Equal(0f, again.Find<TakerReward>().TimeOfflineDiff);
@@ -131,7 +131,7 @@ public sealed class OfflineEarningsTests
     public void A_restart_after_the_clock_moved_shows_the_offline_panel_with_its_sum()
     {
         using var folder = new ScratchFolder();
-        var game = RewardGames.Start(folder);
+        var game = RewardGames.StartOffline(folder);
         game.GrantCollector(4);
         game.WallClock().Advance(TimeSpan.FromMinutes(20));
 

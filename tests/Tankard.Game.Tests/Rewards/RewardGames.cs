@@ -7,12 +7,30 @@ internal static class RewardGames
 {
     public static readonly DateTimeOffset Noon = new(2026, 1, 1, 12, 0, 0, TimeSpan.Zero);
 
-    /// <summary>A started game with the reward panel unfolded, as a player opens it with its button.</summary>
+    /// <summary>
+    /// A started game with the offline earnings claimed (the panel is modal) and the reward panel
+    /// unfolded, as a player opens it with its button.
+    /// </summary>
     public static TavernGame Start(ScratchFolder folder, FakeTimeProvider? time = null, LocalServiceSettings? services = null,
         IPreferenceStore? store = null, ListLog? log = null)
     {
         var game = Launch(folder, time, services, store, log);
+        if (game.Shown(SceneNames.OfflineTakeCoinsCanvas))
+        {
+            game.Press(SceneNames.OfflineClaimButton);
+            game.Step();
+        }
         game.Press(SceneNames.RewardsOpenButton);
+        game.Step();
+        return game;
+    }
+
+    /// <summary>A started game still showing its offline earnings, with the reward panel unfolded behind them.</summary>
+    public static TavernGame StartOffline(ScratchFolder folder, FakeTimeProvider? time = null, LocalServiceSettings? services = null,
+        IPreferenceStore? store = null, ListLog? log = null)
+    {
+        var game = Launch(folder, time, services, store, log);
+        game.Find<ControlPanelReward>().StateRewardPanel(true);
         game.Step();
         return game;
     }

@@ -35,6 +35,7 @@ public sealed class RewardedVideoTests
         game.WatchVideo(SceneNames.RewardCoinsButton);
 
         using var again = game.Restart();
+        again.Press(SceneNames.OfflineClaimButton);
         again.Press(SceneNames.RewardsOpenButton);
         again.Step();
         var before = again.Coins();

@@ -24,13 +24,13 @@ public sealed class WallClockTests
     {
         using var folder = new ScratchFolder();
         var time = Clock(from);
-        var game = RewardGames.Start(folder, time);
+        var game = RewardGames.StartOffline(folder, time);
         game.GrantCollector(2);
         game.Quit();
         game.Dispose();
 
         time.SetLocalTimeZone(Zone(to));
-        using var again = RewardGames.Start(folder, time);
+        using var again = RewardGames.StartOffline(folder, time);
 
         Assert.Equal(0f, again.Find<TakerReward>().TimeOfflineDiff);
         Assert.Equal("0", again.TextOf(SceneNames.OfflineCoinsText));
@@ -43,7 +43,7 @@ public sealed class WallClockTests
     {
         using var folder = new ScratchFolder();
         var time = Clock();
-        using var game = RewardGames.Start(folder, time);
+        using var game = RewardGames.StartOffline(folder, time);
         game.GrantCollector(2);
 
         time.SetLocalTimeZone(Zone(14));
@@ -65,7 +65,7 @@ public sealed class WallClockTests
     {
         using var folder = new ScratchFolder();
         var time = Clock();
-        using var game = RewardGames.Start(folder, time);
+        using var game = RewardGames.StartOffline(folder, time);
         game.GrantCollector(2);
         time.Advance(TimeSpan.FromMinutes(20));
         game.Step();
@@ -79,16 +79,52 @@ public sealed class WallClockTests
         Assert.Equal("0:25:00", game.TextOf(SceneNames.AutoTakerTimerText));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_clock_set_back_while_closed_keeps_the_time_left_at_closing(bool killed)
+    {
+        using var folder = new ScratchFolder();
+        var time = Clock();
+        var game = RewardGames.Start(folder, time);
+        game.GrantCollector(2);
+        for (var i = 0; i < 20 * 60; i++)
+        {
+            time.Advance(TimeSpan.FromSeconds(1));
+            game.Step();
+        }
+        if (!killed)
+        {
+            game.Quit();
+        }
+
+        time.AdjustTime(time.GetUtcNow() - TimeSpan.FromHours(5));
+        var again = RewardGames.Start(folder, time);
+        try
+        {
+            Assert.Equal(0f, again.Find<TakerReward>().TimeOfflineDiff);
+            Assert.True(TakerReward.IsAutoTakerEnable);
+            // the last time seen is kept to within ten seconds when the game is killed instead of closed
+            var left = again.Find<TakerReward>().TimerReward.SecondLeft;
+            Assert.InRange(left, 40 * 60 - (killed ? 11 : 1), 40 * 60 + 1);
+        }
+        finally
+        {
+            again.Dispose();
+            game.Dispose();
+        }
+    }
+
     [Fact]
     public void A_game_killed_after_half_an_hour_of_play_offers_no_offline_coins_for_it()
     {
         using var folder = new ScratchFolder();
         var time = Clock();
-        var first = RewardGames.Start(folder, time);
+        var first = RewardGames.StartOffline(folder, time);
         first.GrantCollector(4);
         first.Quit();
         first.Dispose();
-        var played = RewardGames.Start(folder, time);
+        var played = RewardGames.StartOffline(folder, time);
         for (var i = 0; i < 30 * 60; i++)
         {
             time.Advance(TimeSpan.FromSeconds(1));

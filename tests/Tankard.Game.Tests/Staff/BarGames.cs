@@ -14,9 +14,18 @@ internal static class BarGames
 
     public static void OpenBar(this TavernGame game)
     {
-        // during the tutorial the bar button waits for the building lesson
-        game.Find<TutorialControl>().IsTutorialBindingTavernComplete = true;
-        game.Press(SceneNames.BarButton);
+        var tutorial = game.Find<TutorialControl>();
+        if (tutorial.GameObject.ActiveInHierarchy)
+        {
+            // during the tutorial its own bar button, on the tenth step, waits for the building lesson
+            tutorial.IsTutorialBindingTavernComplete = true;
+            tutorial.TenthStepUI!.SetActive(true);
+            game.Press(SceneNames.TutorialBarButton);
+        }
+        else
+        {
+            game.Press(SceneNames.BarButton);
+        }
         game.Step();
     }
 

@@ -3,7 +3,7 @@ namespace Tankard.Game.Tests;
 public sealed class BarTutorialTests
 {
     [Fact]
-    public void During_the_tutorial_the_bar_is_left_only_after_a_refill_window_was_closed()
+    public void During_the_tutorial_the_bar_is_left_only_after_the_beer_was_topped_up_and_its_window_closed()
     {
         using var folder = new ScratchFolder();
         using var game = TestGames.Start(folder, skipTutorial: false);
@@ -20,6 +20,11 @@ public sealed class BarTutorialTests
 
         game.Tap(beer.GameObject);
         game.Step();
+        // the window cannot be closed before the barrel was topped up, so the lesson is not skipped
+        Assert.False(game.CanPress(SceneNames.RefillCloseButton));
+        game.Press(SceneNames.RefillOneButton);
+        game.Step();
+        Assert.True(tutorial.IsRefillBeer);
         game.Press(SceneNames.RefillCloseButton);
         game.Step();
         Assert.True(tutorial.IsCompleteBarTutorial);

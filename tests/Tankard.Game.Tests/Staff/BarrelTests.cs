@@ -80,7 +80,7 @@ public sealed class BarrelTests : IDisposable
     }
 
     [Fact]
-    public void Refuel_all_charges_the_summed_gap_with_the_fraction_dropped_even_into_debt()
+    public void Refuel_all_shows_and_charges_the_summed_gap_with_the_fraction_dropped_and_waits_for_the_coins()
     {
         _game.Prefs.SetInt(Constants.ActivateLemonadeBarrel, 1);
         _game.OpenBar();
@@ -91,6 +91,8 @@ public sealed class BarrelTests : IDisposable
         beer.Data.CurrentCapacity = 149.5f;
         lemonade.Data.CurrentCapacity = 149.4f;
 
+        _game.Step();
+        Assert.Equal("Refuel all: 1c", _game.Object(SceneNames.RefuelButton).GetComponent<Button>()!.Label);
         _game.Press(SceneNames.RefuelButton);
         _game.Step();
 
@@ -100,8 +102,21 @@ public sealed class BarrelTests : IDisposable
         Assert.Equal(3f, wine.Data.CurrentCapacity);
         Assert.Equal("9", _game.TextOf(SceneNames.BarCoinsText));
 
+        // full barrels: nothing to pay for
+        Assert.Equal(PressFailure.NotInteractable, _game.Ui.Press(SceneNames.RefuelButton).Failure);
+        Assert.Equal("The barrels are full", _game.Find<HintLine>().Shown);
+
+        // 50 to pay with 9 coins: the button says so and takes nothing
         beer.Data.CurrentCapacity = 100;
-        _game.Press(SceneNames.RefuelButton);
+        _game.Step();
+        Assert.Equal("Refuel all: 50c", _game.Object(SceneNames.RefuelButton).GetComponent<Button>()!.Label);
+        Assert.Equal(PressFailure.NotInteractable, _game.Ui.Press(SceneNames.RefuelButton).Failure);
+        Assert.Equal("Not enough coins: 50 needed", _game.Find<HintLine>().Shown);
+        Assert.Equal(9, _game.Coins());
+        Assert.Equal(100f, beer.Data.CurrentCapacity);
+
+        // the refuel itself still charges whatever the balance, as the bar's rule says
+        _game.Find<FunctionsBar>().RefuelAll();
         Assert.Equal(-41, _game.Coins());
     }
 
@@ -123,7 +138,8 @@ public sealed class BarrelTests : IDisposable
         var buy = SceneNames.BuyBarrelPrefix + index;
 
         _game.SetCoins(price - 1);
-        _game.Press(buy);
+        Assert.Equal(PressFailure.NotInteractable, _game.Ui.Press(buy).Failure);
+        Assert.Equal($"Not enough coins: {price} needed", _game.Find<HintLine>().Shown);
         _game.Step();
         Assert.False(_game.Barrel(index).Data.IsBuy);
         Assert.False(_game.Shown(SceneNames.BarrelPrefix + index));

@@ -96,7 +96,7 @@ public sealed class StaffHiringTests : IDisposable
         _game.Step();
         var bartender = _game.Object(SceneNames.BartendersPanel + "Card_0");
         Assert.Equal("Speed:2.5", bartender.FindChild("CandidateSpeed")!.GetComponent<Text>()!.Value);
-        Assert.Equal("40", bartender.FindChild("CandidateSalary")!.GetComponent<Text>()!.Value);
+        Assert.Equal("40c a day", bartender.FindChild("CandidateSalary")!.GetComponent<Text>()!.Value);
         Assert.Equal("Level: 0", bartender.FindChild("CandidateLevel")!.GetComponent<Text>()!.Value);
 
         _game.Press(SceneNames.CandidatesBackButton);
@@ -221,7 +221,10 @@ public sealed class StaffHiringTests : IDisposable
         _game.Dispose();
         using var fresh = new ScratchFolder();
         _game = TestGames.Start(fresh, skipTutorial: false);
-        OpenStaff();
+        _game.Find<TutorialControl>().IsCompleteBarTutorial = true;
+        _game.Find<TutorialControl>().FourteenthStepUI!.SetActive(true);
+        _game.Press(SceneNames.TutorialStaffButton);
+        _game.Step();
 
         _game.Press(SceneNames.StaffBackButton);
         _game.Step();

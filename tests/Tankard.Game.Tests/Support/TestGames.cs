@@ -8,12 +8,18 @@ internal static class TestGames
     public static TavernGame Start(ScratchFolder folder, bool skipTutorial = true, IPreferenceStore? store = null, ILog? log = null, bool debugKeys = false)
     {
         var game = Launch(folder, skipTutorial, store, log, debugKeys);
+        game.ClaimOffline();
+        return game;
+    }
+
+    /// <summary>Claims the offline earnings when their panel stands over everything, as every start after the tutorial shows it.</summary>
+    public static void ClaimOffline(this TavernGame game)
+    {
         if (game.Shown(SceneNames.OfflineTakeCoinsCanvas))
         {
             game.Press(SceneNames.OfflineClaimButton);
             game.Step();
         }
-        return game;
     }
 
     /// <summary>A started game as the player first sees it.</summary>

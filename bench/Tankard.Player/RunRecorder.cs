@@ -1,0 +1,150 @@
+using Tankard.Game;
+
+namespace Tankard.Player;
+
+/// <summary>
+/// Measures a run from outside the player: the balance and tavern level as stored (read only), the
+/// served event, customers who gave up waiting. It takes no decisions and writes nothing to the game.
+/// </summary>
+public sealed class RunRecorder
+{
+    private const double SampleEverySeconds = 10;
+
+    private readonly List<LevelStats> _levels = new();
+    private readonly List<Sample> _samples = new();
+    private readonly Dictionary<StateMachineVisitor, StatesVisitor> _visitorStates = new();
+    private readonly List<StateMachineVisitor> _visitors = new();
+    private TavernGame? _game;
+    private int _lastBalance;
+    private double _sinceSample = double.MaxValue;
+    private int _servedTotal;
+    private long _frames;
+
+    public IReadOnlyList<LevelStats> Levels => _levels;
+
+    public IReadOnlyList<Sample> Samples => _samples;
+
+    /// <summary>Seconds of play since the first start.</summary>
+    public double PlaySeconds { get; private set; }
+
+    /// <summary>Seconds spent away from the game since the first start.</summary>
+    public double AwaySeconds { get; private set; }
+
+    public double Hours => (PlaySeconds + AwaySeconds) / 3600;
+
+    public int Level { get; private set; }
+
+    public int Balance => _lastBalance;
+
+    public int ServedTotal => _servedTotal;
+
+    /// <summary>When each level was reached: play and away seconds since the first start.</summary>
+    public List<(int Level, double Play, double Away)> Reached { get; } = new();
+
+    private LevelStats Current
+    {
+        get
+        {
+            var target = Math.Min(Level + 1, 7);
+            while (_levels.Count < target)
+            {
+                _levels.Add(new LevelStats(_levels.Count + 1));
+            }
+            return _levels[target - 1];
+        }
+    }
+
+    /// <summary>Starts watching a (re)started game.</summary>
+    public void Attach(TavernGame game)
+    {
+        _game = game;
+        _visitorStates.Clear();
+        game.Resolve<EventService>().EventEconomic.OnAddServedPeople += OnServed;
+        _lastBalance = game.Prefs.GetInt(Constants.AllCoins, 0);
+        Level = game.Prefs.GetInt(Constants.UpgradeLevel, 0);
+        _ = Current;
+    }
+
+    private void OnServed()
+    {
+        _servedTotal++;
+        Current.Served++;
+    }
+
+    public void CountVideo() => Current.Videos++;
+
+    /// <summary>After each frame of play.</summary>
+    public void AfterFrame(double realSeconds)
+    {
+        var game = _game ?? throw new InvalidOperationException("no game attached");
+        PlaySeconds += realSeconds;
+        Current.PlaySeconds += realSeconds;
+        ReadBalance(game);
+        ReadLevel(game);
+        if (++_frames % 10 == 0)
+        {
+            WatchVisitors(game);
+        }
+        _sinceSample += realSeconds;
+        if (_sinceSample >= SampleEverySeconds)
+        {
+            _sinceSample = 0;
+            _samples.Add(new Sample(Hours, _lastBalance, Level, Away: false));
+        }
+    }
+
+    /// <summary>Time with the game closed.</summary>
+    public void Away(TimeSpan span)
+    {
+        _samples.Add(new Sample(Hours, _lastBalance, Level, Away: true));
+        AwaySeconds += span.TotalSeconds;
+        Current.AwaySeconds += span.TotalSeconds;
+        _samples.Add(new Sample(Hours, _lastBalance, Level, Away: true));
+    }
+
+    /// <summary>Balance changes since the last look count as earned or spent for the level under way.</summary>
+    public void ReadBalance(TavernGame game)
+    {
+        var balance = game.Prefs.GetInt(Constants.AllCoins, 0);
+        var change = (long)balance - _lastBalance;
+        if (change > 0)
+        {
+            Current.Earned += change;
+        }
+        else if (change < 0)
+        {
+            Current.Spent -= change;
+        }
+        _lastBalance = balance;
+    }
+
+    private void ReadLevel(TavernGame game)
+    {
+        var level = game.Prefs.GetInt(Constants.UpgradeLevel, 0);
+        while (Level < level && Level < 6)
+        {
+            Current.Reached = true;
+            Level++;
+            Reached.Add((Level, PlaySeconds, AwaySeconds));
+            _ = Current;
+        }
+    }
+
+    /// <summary>A customer who stops waiting without being served is lost.</summary>
+    private void WatchVisitors(TavernGame game)
+    {
+        // a served customer eats for 15 s, so a look every few frames sees each one pass through the meal
+        _visitors.Clear();
+        game.Scene.FindAll(_visitors);
+        foreach (var visitor in _visitors)
+        {
+            var state = visitor.State;
+            if (_visitorStates.TryGetValue(visitor, out var before) && before == StatesVisitor.Wait
+                && state is not (StatesVisitor.Wait or StatesVisitor.DisOrder or StatesVisitor.Eat))
+            {
+                Current.Lost++;
+            }
+            _visitorStates[visitor] = state;
+        }
+    }
+}

@@ -1,0 +1,181 @@
+using System.Globalization;
+using System.Text;
+using Tankard.Engine;
+using Tankard.Game;
+
+namespace Tankard.Player;
+
+/// <summary>
+/// What the screen shows, read from the widgets a player sees: texts, bars, lit outlines, shown
+/// and pressable controls. It never looks behind the widgets at the game's own state.
+/// </summary>
+public sealed class ScreenReader(TavernGame game)
+{
+    // the balance is shown by one of these, depending on the mode
+    private static readonly string[] BalanceTexts =
+    [
+        SceneNames.CoinsText, SceneNames.TutorialCoinsText, SceneNames.BuildingCoinsText, SceneNames.BarCoinsText,
+        SceneNames.RefillCoinsText, KitchenNames.KitchenCoinsText,
+    ];
+
+    public TavernGame Game => game;
+
+    /// <summary>The shown object of that name, if one is shown.</summary>
+    public GameObject? ShownObject(string name)
+    {
+        foreach (var obj in game.Scene.Ordered)
+        {
+            if (obj.Name == name && obj.IsAlive && obj.ActiveInHierarchy)
+            {
+                return obj;
+            }
+        }
+        return null;
+    }
+
+    public bool Shown(string name) => ShownObject(name) != null;
+
+    public bool CanPress(string name) => game.CanPress(name);
+
+    /// <summary>The value of the first shown text of that name.</summary>
+    public string? TextOf(string name)
+    {
+        var obj = ShownObject(name);
+        var text = obj?.GetComponent<Text>();
+        return text != null && text.IsActiveAndEnabled ? text.Value : null;
+    }
+
+    /// <summary>The first whole number in a shown text ("Buy 150c" gives 150).</summary>
+    public static int? NumberIn(string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return null;
+        }
+        var start = -1;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var digit = char.IsDigit(text[i]) || (text[i] == '-' && start < 0 && i + 1 < text.Length && char.IsDigit(text[i + 1]));
+            if (digit && start < 0)
+            {
+                start = i;
+            }
+            else if (!digit && start >= 0)
+            {
+                return Parse(text[start..i]);
+            }
+        }
+        return start >= 0 ? Parse(text[start..]) : null;
+    }
+
+    private static int? Parse(string s) => int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : null;
+
+    /// <summary>The balance as the screen shows it now, or null when no coin text is shown.</summary>
+    public int? Balance
+    {
+        get
+        {
+            foreach (var name in BalanceTexts)
+            {
+                var value = NumberIn(TextOf(name));
+                if (value != null)
+                {
+                    return value;
+                }
+            }
+            return null;
+        }
+    }
+
+    /// <summary>The served bar on the main panel, 0 to 1, or null when it is not shown.</summary>
+    public float? Served
+    {
+        get
+        {
+            var slider = ShownObject(SceneNames.ServedProgress)?.GetComponent<Slider>();
+            return slider != null && slider.IsActiveAndEnabled ? slider.Normalized : null;
+        }
+    }
+
+    /// <summary>The customer rate shown on the main panel ("3/min").</summary>
+    public string? Rate => TextOf(SceneNames.PeopleText);
+
+    /// <summary>The upgrade button is lit: its outline is drawn.</summary>
+    public bool UpgradeLit
+    {
+        get
+        {
+            var image = ShownObject(SceneNames.UpgradeButtonOutline)?.GetComponent<Image>();
+            return image != null && image.IsActiveAndEnabled;
+        }
+    }
+
+    /// <summary>The label of a shown button.</summary>
+    public string? LabelOf(string name) => ShownObject(name)?.GetComponent<Button>()?.Label;
+
+    /// <summary>Shown objects whose name starts so, in listing order.</summary>
+    public List<GameObject> ShownStartingWith(string prefix)
+    {
+        var list = new List<GameObject>();
+        foreach (var obj in game.Scene.Ordered)
+        {
+            if (obj.IsAlive && obj.ActiveInHierarchy && obj.Name.StartsWith(prefix, StringComparison.Ordinal))
+            {
+                list.Add(obj);
+            }
+        }
+        return list;
+    }
+
+    /// <summary>The shown controls and texts on screen canvases, one line each, for a report of where the player stood.</summary>
+    public string Describe(int maxLines = 60)
+    {
+        var sb = new StringBuilder();
+        var lines = 0;
+        var controls = new List<string>();
+        var texts = new List<string>();
+        foreach (var obj in game.Scene.Ordered)
+        {
+            if (!obj.IsAlive || !obj.ActiveInHierarchy)
+            {
+                continue;
+            }
+            if (obj.GetComponent<Button>() is { IsActiveAndEnabled: true } button)
+            {
+                var press = game.Ui.CanPress(obj.Name);
+                controls.Add($"[{obj.Name}] \"{button.Label}\"{(press.Reacted ? "" : " (" + press.Message + ")")}");
+            }
+            else if (obj.GetComponent<Toggle>() is { IsActiveAndEnabled: true } toggle)
+            {
+                controls.Add($"[{obj.Name}] toggle {(toggle.IsOn ? "on" : "off")}");
+            }
+            else if (obj.GetComponent<Text>() is { IsActiveAndEnabled: true } text && text.Value.Length > 0)
+            {
+                texts.Add($"{obj.Name}: \"{text.Value}\"");
+            }
+        }
+        sb.AppendLine($"balance {Balance?.ToString(CultureInfo.InvariantCulture) ?? "not shown"}, served bar {(Served is { } s ? s.ToString("0.00", CultureInfo.InvariantCulture) : "not shown")}, upgrade {(UpgradeLit ? "lit" : "dark")}");
+        sb.AppendLine("controls:");
+        foreach (var c in controls)
+        {
+            if (lines++ >= maxLines)
+            {
+                sb.AppendLine("  ...");
+                break;
+            }
+            sb.Append("  ").AppendLine(c);
+        }
+        sb.AppendLine("texts:");
+        lines = 0;
+        foreach (var t in texts)
+        {
+            if (lines++ >= maxLines)
+            {
+                sb.AppendLine("  ...");
+                break;
+            }
+            sb.Append("  ").AppendLine(t);
+        }
+        return sb.ToString();
+    }
+}

@@ -1,0 +1,249 @@
+using System.Diagnostics;
+using System.Globalization;
+using Microsoft.Extensions.Time.Testing;
+using Tankard.Engine;
+using Tankard.Game;
+
+namespace Tankard.CrashProbe;
+
+/// <summary>
+/// Starts the game over thousands of damaged copies of a furnished tavern's hall file, kitchen file
+/// and data records, plays a second of each, and counts: exceptions that got out, bad records the
+/// log did not name, damaged files not kept aside, and pieces that loaded anyway.
+/// </summary>
+public static class MutationRun
+{
+    private const int FramesPlayed = 30;
+
+    private static readonly DateTimeOffset Noon = new(2026, 1, 1, 12, 0, 0, TimeSpan.Zero);
+
+    private sealed class Figures
+    {
+        public int Files;
+        public int Unhandled;
+        public int BadRecords;
+        public int BadRecordsUnnamed;
+        public int Damaged;
+        public int DamagedNotKept;
+        public int KeptWhenWhole;
+        public int LoadedWrong;
+        public readonly List<string> Problems = new();
+    }
+
+    public static int Run(ToolOptions options)
+    {
+        var clock = Stopwatch.StartNew();
+        var baseDir = Path.Combine(options.Dir, "base");
+        Prepare(baseDir);
+        var total = 0;
+        foreach (var kind in new[] { "hall", "kitchen", "record" })
+        {
+            var figures = new Figures();
+            var random = new Random(options.Seed * 31 + kind.Length);
+            for (var i = 0; i < options.Files; i++)
+            {
+                var dir = Path.Combine(options.Dir, kind + "-" + i.ToString(CultureInfo.InvariantCulture));
+                CopyFolder(baseDir, dir);
+                try
+                {
+                    if (kind == "record")
+                    {
+                        RecordCase(dir, random, figures);
+                    }
+                    else
+                    {
+                        ShapeCase(dir, kind == "hall" ? "saveFileTavern" : "saveFileKitchen", random, figures);
+                    }
+                }
+                finally
+                {
+                    Directory.Delete(dir, recursive: true);
+                }
+            }
+            Print(kind, figures);
+            total += figures.Unhandled + figures.BadRecordsUnnamed + figures.DamagedNotKept + figures.KeptWhenWhole + figures.LoadedWrong;
+        }
+        Console.WriteLine($"seconds {clock.Elapsed.TotalSeconds.ToString("0", CultureInfo.InvariantCulture)}");
+        return total == 0 ? 0 : 1;
+    }
+
+    private static void Print(string kind, Figures f)
+    {
+        Console.WriteLine($"{kind}_files {f.Files}");
+        Console.WriteLine($"{kind}_unhandled_exceptions {f.Unhandled}");
+        Console.WriteLine($"{kind}_bad_records {f.BadRecords}");
+        Console.WriteLine($"{kind}_bad_records_not_named {f.BadRecordsUnnamed}");
+        Console.WriteLine($"{kind}_damaged_files {f.Damaged}");
+        Console.WriteLine($"{kind}_damaged_files_not_kept {f.DamagedNotKept}");
+        Console.WriteLine($"{kind}_whole_files_kept_as_damaged {f.KeptWhenWhole}");
+        Console.WriteLine($"{kind}_loaded_other_than_the_good_records {f.LoadedWrong}");
+        foreach (var problem in f.Problems.Take(10))
+        {
+            Console.WriteLine($"{kind}_problem {problem}");
+        }
+    }
+
+    /// <summary>A furnished tavern, quit cleanly: the files every mutation starts from.</summary>
+    private static void Prepare(string dir)
+    {
+        if (Directory.Exists(dir))
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+        Directory.CreateDirectory(dir);
+        using var game = Start(dir, new MemoryLog());
+        TavernPlayer.Furnish(game, TextWriter.Null, game.Step);
+        TavernPlayer.FurnishKitchen(game, game.Step);
+        game.Quit();
+    }
+
+    private static TavernGame Start(string dir, ILog log) => TavernGame.StartHeadless(new TavernOptions
+    {
+        DataDirectory = dir,
+        Seed = 1,
+        Time = new FakeTimeProvider(Noon),
+        SkipTutorial = true,
+        Log = log,
+    });
+
+    private static void ShapeCase(string dir, string fileName, Random random, Figures figures)
+    {
+        var path = Path.Combine(dir, fileName);
+        var original = File.Exists(path) ? File.ReadAllBytes(path) : new byte[4];
+        var mutated = Mutator.Binary(original, random);
+        File.WriteAllBytes(path, mutated);
+        figures.Files++;
+        var log = new MemoryLog();
+        if (!Play(dir, log, figures, out var game, $"{fileName} of {Mutator.Show(mutated)}"))
+        {
+            return;
+        }
+        using (game)
+        {
+            var save = fileName == "saveFileTavern" ? (ShapeSaveList)game!.Find<TavernSave>() : game!.Find<KitchenSave>();
+            var expected = ShapeFileOracle.Of(mutated, save.Templates.Count);
+            figures.BadRecords += expected.Bad.Count;
+            foreach (var bad in expected.Bad)
+            {
+                var named = $"{fileName}: record {bad} of {expected.Count} skipped";
+                if (!log.Lines.Any(l => l.Contains(named, StringComparison.Ordinal)))
+                {
+                    figures.BadRecordsUnnamed++;
+                    figures.Problems.Add($"'{named}' not in the log");
+                }
+            }
+            var loaded = save.Shapes.Select(s => s.ID).ToList();
+            if (!loaded.SequenceEqual(expected.Good) || save.Shapes.Any(s => !Sane(s.Transform.Position)))
+            {
+                figures.LoadedWrong++;
+                figures.Problems.Add($"loaded [{string.Join(",", loaded)}], the good records are [{string.Join(",", expected.Good)}]");
+            }
+            var kept = Directory.GetFiles(dir, fileName + ".damaged-*");
+            if (expected.Damaged)
+            {
+                figures.Damaged++;
+                if (!kept.Any(k => File.ReadAllBytes(k).AsSpan().SequenceEqual(mutated)))
+                {
+                    figures.DamagedNotKept++;
+                    figures.Problems.Add($"a damaged {fileName} ({Mutator.Show(mutated)}) was not kept aside");
+                }
+            }
+            else if (kept.Length > 0)
+            {
+                figures.KeptWhenWhole++;
+                figures.Problems.Add($"a whole {fileName} was kept aside as damaged");
+            }
+        }
+    }
+
+    private static void RecordCase(string dir, Random random, Figures figures)
+    {
+        // the keys and shapes come from a game over the untouched copy
+        List<(string Key, Type Shape)> records;
+        using (var look = Start(dir, new MemoryLog()))
+        {
+            var save = look.Find<SaveScriptables>();
+            records = new[] { save.DataBarrels, save.DataOrders, save.DataPreparedFoods, save.DataChefs, save.DataBartenders, save.DataOfficiants }
+                .SelectMany(l => l).Select(r => (r.StoreKey, RecordOracle.SavedShape(r))).ToList();
+            look.Dispose();
+        }
+        var (key, shape) = records[random.Next(records.Count)];
+        string mutated;
+        using (var store = new SqlitePreferenceStore(Path.Combine(dir, SqlitePreferenceStore.DefaultFileName), new MemoryLog()))
+        {
+            mutated = Mutator.Json(store.GetString(key, ""), random);
+            store.SetString(key, mutated);
+            store.Flush();
+        }
+        figures.Files++;
+        var log = new MemoryLog();
+        if (!Play(dir, log, figures, out var game, $"record {key} '{mutated}'"))
+        {
+            return;
+        }
+        using (game)
+        {
+            var refused = mutated.Length == 0 ? [] : RecordOracle.Refused(mutated, shape);
+            var damaged = refused == null || refused.Count > 0;
+            var kept = Directory.GetFiles(dir, key + ".damaged-*");
+            if (damaged)
+            {
+                figures.Damaged++;
+                figures.BadRecords += refused?.Count ?? 1;
+                var lines = log.Lines.Where(l => l.Contains($"'{key}'", StringComparison.Ordinal)).ToList();
+                var unnamed = refused == null
+                    ? (lines.Count == 0 ? 1 : 0)
+                    : refused.Count(m => !lines.Any(l => l.Contains(m, StringComparison.Ordinal)));
+                if (unnamed > 0)
+                {
+                    figures.BadRecordsUnnamed += unnamed;
+                    figures.Problems.Add($"record {key} '{mutated}': {unnamed} bad member(s) not named");
+                }
+                if (!kept.Any(k => File.ReadAllText(k) == mutated))
+                {
+                    figures.DamagedNotKept++;
+                    figures.Problems.Add($"record {key} '{mutated}' was not kept aside");
+                }
+            }
+            else if (kept.Length > 0)
+            {
+                figures.KeptWhenWhole++;
+                figures.Problems.Add($"record {key} '{mutated}' kept aside though it reads");
+            }
+        }
+    }
+
+    /// <summary>Starts a game and plays a second of it; false (and counted) when an exception got out.</summary>
+    private static bool Play(string dir, ILog log, Figures figures, out TavernGame? game, string what)
+    {
+        game = null;
+        try
+        {
+            game = Start(dir, log);
+            for (var i = 0; i < FramesPlayed; i++)
+            {
+                game.Step();
+            }
+            return true;
+        }
+        catch (Exception e)
+        {
+            figures.Unhandled++;
+            figures.Problems.Add($"{what}: {e.GetType().Name}: {e.Message}");
+            game?.Dispose();
+            game = null;
+            return false;
+        }
+    }
+
+    private static bool Sane(System.Numerics.Vector3 p) => float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z) && p.Length() < 5000;
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from))
+        {
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
+        }
+    }
+}
