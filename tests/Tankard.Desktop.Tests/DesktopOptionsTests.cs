@@ -41,6 +41,18 @@ public class DesktopOptionsTests
         Assert.Equal(help, o.ShowHelp);
     }
 
+    [Theory]
+    [InlineData(new string[0], DesktopOptions.DefaultRestingFps, false, null)]
+    [InlineData(new[] { "--rest-fps", "0" }, 0, false, null)]
+    [InlineData(new[] { "--rest-fps", "4", "--frame-stats", "--run-for", "2.5" }, 4, true, 2.5)]
+    public void Resting_rate_frame_figures_and_a_run_length(string[] args, int restFps, bool stats, double? seconds)
+    {
+        var o = DesktopOptions.Parse(args);
+        Assert.Equal(restFps, o.RestingFps);
+        Assert.Equal(stats, o.FrameStats);
+        Assert.Equal(seconds, o.RunSeconds);
+    }
+
     [Fact]
     public void Relative_paths_become_absolute_so_a_later_directory_change_cannot_move_them()
     {
@@ -64,6 +76,11 @@ public class DesktopOptionsTests
     [InlineData(new[] { "--screenshot", "/tmp/a.png", "--frames", "2", "--frames", "3" }, "--frames is given twice")]
     [InlineData(new[] { "--data-dir", "a", "--data-dir", "b" }, "--data-dir is given twice")]
     [InlineData(new[] { "--frames", "5" }, "only counts towards a --screenshot")]
+    [InlineData(new[] { "--rest-fps", "61" }, "from 0 to 60, not '61'")]
+    [InlineData(new[] { "--rest-fps", "-1" }, "not '-1'")]
+    [InlineData(new[] { "--rest-fps", "2", "--rest-fps", "3" }, "--rest-fps is given twice")]
+    [InlineData(new[] { "--run-for", "0" }, "above 0, not '0'")]
+    [InlineData(new[] { "--run-for", "soon" }, "not 'soon'")]
     public void Bad_command_lines_say_what_is_wrong(string[] args, string fragment)
     {
         var e = Assert.Throws<DesktopOptionsException>(() => DesktopOptions.Parse(args));
@@ -73,7 +90,7 @@ public class DesktopOptionsTests
     [Fact]
     public void Usage_names_every_option()
     {
-        foreach (var name in new[] { "--data-dir", "--skip-tutorial", "--screenshot", "--frames", "--msaa", "--help", "TANKARD_SCRIPT" })
+        foreach (var name in new[] { "--data-dir", "--skip-tutorial", "--screenshot", "--frames", "--msaa", "--rest-fps", "--frame-stats", "--run-for", "--help", "TANKARD_SCRIPT" })
         {
             Assert.Contains(name, DesktopOptions.Usage);
         }

@@ -81,6 +81,20 @@ public class InputScriptTests
     }
 
     [Fact]
+    public void Window_lines_say_what_the_window_manager_did_from_their_frame_on()
+    {
+        var script = InputScript.Parse("frame 2 blur\nframe 3 minimize\nframe 4 restore\nframe 4 focus");
+        var seen = new List<(bool?, bool?)>();
+        for (var f = 1; f <= 5; f++)
+        {
+            var frame = new InputFrame();
+            script.Apply(f, ref frame);
+            seen.Add((script.Focused, script.Minimized));
+        }
+        Assert.Equal([(null, null), (false, null), (false, true), (true, false), (true, false)], seen);
+    }
+
+    [Fact]
     public void Comments_and_blank_lines_are_ignored()
     {
         var script = InputScript.Parse("# a click on Serve\n\n  frame 1 press 1 2   # down\r\nframe 2 release 1 2\r\n");

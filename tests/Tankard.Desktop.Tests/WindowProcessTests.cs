@@ -29,6 +29,40 @@ public sealed class WindowProcessTests : IDisposable
         return png;
     }
 
+    /// <summary>Frames drawn in a run of <paramref name="seconds"/> under a script, from the window's own figures.</summary>
+    private (int Frames, string Log) RunFor(string name, double seconds, string script)
+    {
+        var data = Path.Combine(_dir, name);
+        var path = Path.Combine(_dir, name + ".txt");
+        File.WriteAllText(path, script);
+        var r = DesktopProcess.RunWindowed(["--skip-tutorial", "--data-dir", data, "--frame-stats", "--run-for", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)],
+            new Dictionary<string, string> { ["TANKARD_SCRIPT"] = path });
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        var frames = 0;
+        foreach (var line in r.Stdout.Split('\n').Where(l => l.StartsWith("frame-stats: ", StringComparison.Ordinal)))
+        {
+            var words = line.Split(' ');
+            frames += words[1] == "no" ? 0 : int.Parse(words[1], System.Globalization.CultureInfo.InvariantCulture);
+        }
+        Assert.Contains("frame-stats: ", r.Stdout);
+        return (frames, Log(data));
+    }
+
+    [Fact]
+    public void A_window_without_the_focus_rests_and_a_minimised_one_draws_nothing()
+    {
+        // full rate for a second after the focus goes, then ten frames a second: at most 60 + 30 in four seconds
+        var (resting, restingLog) = RunFor("resting", 4, "frame 1 blur\n");
+        Assert.InRange(resting, 1, 100);
+        Assert.DoesNotContain("threw", restingLog);
+
+        // the first frame is drawn before the script has a say; after that, nothing
+        var (minimised, minimisedLog) = RunFor("minimised", 3, "frame 1 minimize\n");
+        Assert.InRange(minimised, 0, 2);
+        Assert.Contains("Window minimised: pause", minimisedLog);
+        Assert.Contains("Window closed: quit", minimisedLog);
+    }
+
     [Fact]
     public void A_screenshot_run_draws_the_hall_saves_a_png_and_exits_cleanly()
     {

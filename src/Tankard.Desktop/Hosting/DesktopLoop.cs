@@ -112,7 +112,11 @@ public sealed class DesktopLoop
             {
                 focused = nowFocused;
                 _game.Focus(focused);
-                lastActivity = Stopwatch.GetTimestamp();
+                if (focused)
+                {
+                    // coming back is activity; going away is not, so the rest begins at once
+                    lastActivity = Stopwatch.GetTimestamp();
+                }
             }
             if (nowMinimized != minimized)
             {

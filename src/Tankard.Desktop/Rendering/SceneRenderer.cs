@@ -41,6 +41,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<(ShapeRecord Record, Matrix4x4 World)> _movers = new();
     private readonly Dictionary<Shape, ShapeRecord> _records = new();
     private readonly List<ShapeRecord> _recordList = new();
+    private readonly Stack<ShapeRecord> _freeRecords = new();
     private readonly Dictionary<long, StaticBatch> _batches = new();
     private readonly List<StaticBatch> _batchList = new();
     private readonly FontSet _fonts;
@@ -144,7 +145,12 @@ public sealed class SceneRenderer : IDisposable
             if (!_records.TryGetValue(shape, out var record))
             {
                 // a new shape may join a batch at once: most are furniture put down for good
-                record = new ShapeRecord(shape) { Stamp = stamp, Version = shape.Version, StableFrames = StaticAfterFrames };
+                record = _freeRecords.Count > 0 ? _freeRecords.Pop() : new ShapeRecord();
+                record.Shape = shape;
+                record.Stamp = stamp;
+                record.Version = shape.Version;
+                record.StableFrames = StaticAfterFrames;
+                record.ReachVersion = -1;
                 record.Animator = obj.GetComponentInParent<Animator>();
                 _records.Add(shape, record);
                 _recordList.Add(record);
@@ -208,6 +214,9 @@ public sealed class SceneRenderer : IDisposable
             }
             record.Batch?.Leave(record);
             _records.Remove(record.Shape);
+            record.Shape = null!;
+            record.Animator = null;
+            _freeRecords.Push(record);
             _recordList[i] = _recordList[^1];
             _recordList.RemoveAt(_recordList.Count - 1);
             i--;

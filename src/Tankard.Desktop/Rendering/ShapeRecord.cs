@@ -1,9 +1,10 @@
 namespace Tankard.Desktop;
 
 /// <summary>What the renderer remembers of one shape between frames: its last transform stamp and version, and where it is drawn from.</summary>
-internal sealed class ShapeRecord(Tankard.Engine.Shape shape)
+internal sealed class ShapeRecord
 {
-    public Tankard.Engine.Shape Shape { get; } = shape;
+    /// <summary>Records are reused: mugs and plates come and go all evening.</summary>
+    public Tankard.Engine.Shape Shape = null!;
 
     public long Stamp;
     public int Version;

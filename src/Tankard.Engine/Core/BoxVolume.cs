@@ -38,8 +38,17 @@ public class BoxVolume : Behaviour
     internal Vector3 BoundsMin;
     internal Vector3 BoundsMax;
 
+    /// <summary>Brings the world box up to date and returns its version, without copying the box.</summary>
+    internal int RefreshBox()
+    {
+        _ = WorldBoxRef;
+        return BoxVersion;
+    }
+
     /// <summary>The box in the world; recomputed only when the transform chain, Center or Size changed.</summary>
-    public OrientedBox WorldBox
+    public OrientedBox WorldBox => WorldBoxRef;
+
+    private ref readonly OrientedBox WorldBoxRef
     {
         get
         {
@@ -52,7 +61,7 @@ public class BoxVolume : Behaviour
                 _boxSize = Size;
                 BoxVersion++;
             }
-            return _box;
+            return ref _box;
         }
     }
 }

@@ -218,7 +218,7 @@ public sealed class Scene
             _batchRoots.Add(obj);
             return;
         }
-        ApplyLifecycle([obj], recurse: false);
+        ApplyLifecycle(obj, recurse: false);
     }
 
     internal void OnActiveChanged(GameObject obj)
@@ -233,7 +233,7 @@ public sealed class Scene
             _batchRoots.Add(obj);
             return;
         }
-        ApplyLifecycle([obj]);
+        ApplyLifecycle(obj);
     }
 
     internal void OnComponentEnabledChanged(Behaviour c)
@@ -271,6 +271,21 @@ public sealed class Scene
         }
     }
 
+    // One object (shown, hidden, given a component): no list to allocate, as happens many times an evening.
+    private void ApplyLifecycle(GameObject root, bool recurse = true)
+    {
+        var objects = RentScratch();
+        try
+        {
+            Collect(root, recurse, objects);
+            RunLifecycle(objects);
+        }
+        finally
+        {
+            ReturnScratch(objects);
+        }
+    }
+
     private void ApplyLifecycle(IReadOnlyList<GameObject> roots, bool recurse = true)
     {
         var objects = RentScratch();
@@ -278,19 +293,35 @@ public sealed class Scene
         {
             foreach (var root in roots)
             {
-                if (!root.IsAlive)
-                {
-                    continue;
-                }
-                if (recurse)
-                {
-                    CollectSubtree(root, objects);
-                }
-                else
-                {
-                    objects.Add(root);
-                }
+                Collect(root, recurse, objects);
             }
+            RunLifecycle(objects);
+        }
+        finally
+        {
+            ReturnScratch(objects);
+        }
+    }
+
+    private static void Collect(GameObject root, bool recurse, List<GameObject> objects)
+    {
+        if (!root.IsAlive)
+        {
+            return;
+        }
+        if (recurse)
+        {
+            CollectSubtree(root, objects);
+        }
+        else
+        {
+            objects.Add(root);
+        }
+    }
+
+    private void RunLifecycle(List<GameObject> objects)
+    {
+        {
 
             // Inject everything first, active or not, so creation steps find their services.
             foreach (var obj in objects)
@@ -348,10 +379,6 @@ public sealed class Scene
                     }
                 }
             }
-        }
-        finally
-        {
-            ReturnScratch(objects);
         }
     }
 

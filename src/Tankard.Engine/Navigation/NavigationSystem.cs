@@ -246,6 +246,7 @@ public sealed class NavigationSystem : ISceneSystem
     private const int MaxKeptPaths = 1024;
     private readonly Dictionary<long, (int[] Cells, bool Reached)> _paths = new();
     private int _pathsVersion = -1;
+    private int _markedObstacles;
 
     private void RefreshGrid()
     {
@@ -253,7 +254,20 @@ public sealed class NavigationSystem : ISceneSystem
         {
             if (_obstacles.Refresh(_scene))
             {
-                _gridDirty = true;
+                // the listing changed (a mug came or went): the grid changes only if an obstacle that
+                // marked it is gone; new ones show below by their footprint
+                var marked = 0;
+                foreach (var o in _obstacles.Items)
+                {
+                    if (o.Marked.Active)
+                    {
+                        marked++;
+                    }
+                }
+                if (marked != _markedObstacles)
+                {
+                    _gridDirty = true;
+                }
             }
             foreach (var o in _obstacles.Items)
             {
@@ -275,12 +289,14 @@ public sealed class NavigationSystem : ISceneSystem
         {
             return;
         }
+        _markedObstacles = 0;
         foreach (var o in _obstacles.Items)
         {
             var f = o.Footprint();
             o.Marked = f;
             if (f.Active)
             {
+                _markedObstacles++;
                 _grid.BlockRectangle(f.Center, f.U, f.V, f.HalfU + _agentRadius, f.HalfV + _agentRadius);
             }
         }

@@ -148,6 +148,7 @@ public sealed class PhysicsWorld : ISceneSystem
         var n = _frame.Count;
         if (_layersChanged || (long)moved * n > IncrementalTests)
         {
+            FillArrays();
             FindPairs();
             _layersChanged = false;
         }
@@ -167,6 +168,7 @@ public sealed class PhysicsWorld : ISceneSystem
         }
         else
         {
+            FillArrays();
             KeepPairs();
             TestMoved();
             SortPairs();
@@ -270,9 +272,39 @@ public sealed class PhysicsWorld : ISceneSystem
         var stayed = 0;
         for (var i = 0; i < n; i++)
         {
-            // kept in arrays so the pair loop reads no volume objects until two boxes meet
             var v = _frame[i];
-            _layer[i] = LayerOf(v);
+            var layer = LayerOf(v);
+            var version = v.RefreshBox();
+            var isNew = v.PhysicsStep != _step - 1;
+            _moved[i] = isNew || v.PhysicsBoxVersion != version || v.PhysicsLayer != layer;
+            if (_moved[i])
+            {
+                moved++;
+            }
+            if (!isNew)
+            {
+                stayed++;
+            }
+            v.PhysicsStep = _step;
+            v.PhysicsIndex = i;
+            v.PhysicsBoxVersion = version;
+            v.PhysicsLayer = layer;
+        }
+        // volumes of the last step that are gone (hidden, disabled, destroyed)
+        left = _lastCount - stayed;
+        _lastCount = n;
+        return moved;
+    }
+
+    // The boxes of this step's volumes in arrays, so the pair loops read no volume objects until two
+    // boxes meet; only needed when something moved, joined or left.
+    private void FillArrays()
+    {
+        var n = _frame.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var v = _frame[i];
+            _layer[i] = v.PhysicsLayer;
             _owner[i] = v.GameObject;
             _boxes[i] = v.WorldBox;
             if (v.BoundsVersion != v.BoxVersion)
@@ -286,25 +318,7 @@ public sealed class PhysicsWorld : ISceneSystem
             _max[i] = v.BoundsMax;
             _cellX[i] = Cell(_min[i].X);
             _cellZ[i] = Cell(_min[i].Z);
-            var isNew = v.PhysicsStep != _step - 1;
-            _moved[i] = isNew || v.PhysicsBoxVersion != v.BoxVersion || v.PhysicsLayer != _layer[i];
-            if (_moved[i])
-            {
-                moved++;
-            }
-            if (!isNew)
-            {
-                stayed++;
-            }
-            v.PhysicsStep = _step;
-            v.PhysicsIndex = i;
-            v.PhysicsBoxVersion = v.BoxVersion;
-            v.PhysicsLayer = _layer[i];
         }
-        // volumes of the last step that are gone (hidden, disabled, destroyed)
-        left = _lastCount - stayed;
-        _lastCount = n;
-        return moved;
     }
 
     // A coordinate far outside any level (or not a number) lands in the outermost cell, so the cell

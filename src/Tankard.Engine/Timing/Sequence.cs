@@ -6,7 +6,9 @@ namespace Tankard.Engine;
 public sealed class Sequence
 {
     private const double Epsilon = 1e-6;
-    private readonly Stack<IEnumerator> _stack = new();
+    // the routine running now, and (only once a routine waits on a nested one) those waiting under it
+    private IEnumerator? _top;
+    private Stack<IEnumerator>? _below;
     private readonly int _ownerEpoch;
     private WaitKind _kind;
     private double _deadline;
@@ -17,7 +19,7 @@ public sealed class Sequence
     internal Sequence(Behaviour owner, IEnumerator routine, int ownerEpoch)
     {
         Owner = owner;
-        _stack.Push(routine);
+        _top = routine;
         _ownerEpoch = ownerEpoch;
     }
 
@@ -48,12 +50,12 @@ public sealed class Sequence
     /// <summary>Runs the routine up to its next wait.</summary>
     internal void Step(Clock clock)
     {
-        while (_stack.Count > 0 && !IsDone)
+        while (_top != null && !IsDone)
         {
-            var top = _stack.Peek();
+            var top = _top;
             if (!top.MoveNext())
             {
-                _stack.Pop();
+                _top = _below is { Count: > 0 } ? _below.Pop() : null;
                 continue;
             }
             SetWait(top.Current, clock);
@@ -106,7 +108,8 @@ public sealed class Sequence
                 _awaited = s;
                 break;
             case IEnumerator nested:
-                _stack.Push(nested);
+                (_below ??= new Stack<IEnumerator>()).Push(_top!);
+                _top = nested;
                 _kind = WaitKind.NextFrame;
                 _notBeforeFrame = 0;
                 Step(clock);

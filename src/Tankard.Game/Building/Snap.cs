@@ -162,7 +162,8 @@ public sealed class Snap : PersistableObject
 
     protected override void Update()
     {
-        if (TutorialDrags)
+        // only a piece being dragged has anything to do; the rest of the hall costs nothing a frame
+        if (TutorialDrags || !_isMoveSnap)
         {
             return;
         }

@@ -220,4 +220,36 @@ public class NavigationTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(agent.HasPath);
     }
+
+    [Fact]
+    public void Objects_that_are_no_obstacle_leave_the_grid_as_it_is_and_an_obstacle_that_goes_opens_the_way()
+    {
+        var f = new Fixture();
+        var wall = f.Obstacle("wall", Vector3.Zero, new Vector3(1, 1, 12));
+        f.Scene.Compose();
+        f.Scene.Step(1 / 30.0);
+        var version = f.Nav.GridVersion;
+        var around = new List<Vector3>();
+        Assert.True(f.Nav.FindPath(new Vector3(-4, 0, 0), new Vector3(4, 0, 0), around));
+        Assert.True(around.Count > 1, "the wall is walked around");
+
+        // mugs and plates come and go all evening
+        var mug = f.Scene.CreateObject("mug");
+        mug.AddComponent<BoxVolume>();
+        f.Scene.Step(1 / 30.0);
+        f.Scene.Destroy(mug);
+        f.Scene.Step(1 / 30.0);
+        Assert.Equal(version, f.Nav.GridVersion);
+        var again = new List<Vector3>();
+        f.Nav.FindPath(new Vector3(-4, 0, 0), new Vector3(4, 0, 0), again);
+        Assert.Equal(around, again);
+
+        f.Scene.Destroy(wall);
+        f.Scene.Step(1 / 30.0); // gone at the end of this frame, seen by the next
+        f.Scene.Step(1 / 30.0);
+        Assert.NotEqual(version, f.Nav.GridVersion);
+        var straight = new List<Vector3>();
+        f.Nav.FindPath(new Vector3(-4, 0, 0), new Vector3(4, 0, 0), straight);
+        Assert.Equal([new Vector3(4, 0, 0)], straight);
+    }
 }
