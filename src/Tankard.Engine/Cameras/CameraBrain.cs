@@ -36,7 +36,9 @@ public sealed class CameraBrain : Behaviour
 
     public float FieldOfView { get; set; } = 45f;
 
-    public float NearPlane { get; set; } = 0.1f;
+    public const float DefaultNearPlane = 0.1f;
+
+    public float NearPlane { get; set; } = DefaultNearPlane;
 
     public float FarPlane { get; set; } = 200f;
 
@@ -143,6 +145,7 @@ public sealed class CameraBrain : Behaviour
             return;
         }
         var s = u * u * (3f - 2f * u); // ease in and out
+        NearPlane = DefaultNearPlane;
         Position = Vector3.Lerp(_fromPosition, target.Transform.Position, s);
         Rotation = Quaternion.Normalize(Quaternion.Slerp(_fromRotation, target.Transform.Rotation, s));
         FieldOfView = _fromFieldOfView + (target.FieldOfView - _fromFieldOfView) * s;
@@ -154,6 +157,7 @@ public sealed class CameraBrain : Behaviour
 
     private void Apply(VirtualCamera c)
     {
+        NearPlane = c.NearPlane ?? DefaultNearPlane;
         Position = c.Transform.Position;
         Rotation = c.Transform.Rotation;
         FieldOfView = c.FieldOfView;

@@ -11,6 +11,12 @@ public sealed class VirtualCamera : Behaviour
     /// <summary>Half the view height in world units when the render camera is orthographic; null keeps the render camera's own.</summary>
     public float? OrthographicSize { get; set; }
 
+    /// <summary>
+    /// How near the camera drawing starts, when this camera needs more than the render camera's
+    /// default: a close-up over people's heads leaves out the heads right under it.
+    /// </summary>
+    public float? NearPlane { get; set; }
+
     /// <summary>Among active cameras the highest priority wins; ties go to the one shown last.</summary>
     public int Priority { get; set; } = 10;
 

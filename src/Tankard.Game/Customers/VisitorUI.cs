@@ -5,6 +5,7 @@ public sealed class VisitorUI : Behaviour
 {
     private EventService _eventService = null!;
     private CameraBrain? _camera;
+    private Canvas? _canvas;
     private long _facedParentStamp = -1;
     private Vector3 _facedCamera;
 
@@ -38,6 +39,12 @@ public sealed class VisitorUI : Behaviour
 
     protected override void LateUpdate()
     {
+        // the bar close-up belongs to the bar: customers' bubbles there would stand in front of it
+        _canvas ??= GetComponent<Canvas>();
+        if (_canvas != null && _canvas.Enabled == Constants.IsBarActive)
+        {
+            _canvas.Enabled = !Constants.IsBarActive;
+        }
         if (_camera == null || !_camera.IsAlive)
         {
             return;

@@ -13,6 +13,9 @@ public static class CameraSceneBuilder
     public const float BuildingTavernOrthographicSize = 6.5f;
     public const float BuildingKitchenOrthographicSize = 7f;
 
+    /// <summary>World units in front of the bar camera where drawing starts: past the heads under it, short of the counter.</summary>
+    public const float BarNearPlane = 2.3f;
+
     private static readonly Vector2 BottomLeft = new(0f, 1f);
     private static readonly Vector2 RotateButtonSize = new(100, 56);
 
@@ -23,6 +26,9 @@ public static class CameraSceneBuilder
         var buildingTavern = Camera<BuildingTavernCamera>(scene, root, SceneNames.BuildingTavernCamera, SceneNames.BuildingTavernCameraPose, new Vector3(5, 19, 1.2f), new Vector3(5, 0, 4.6f), shown: false);
         var buildingKitchen = Camera<BuildingKitchenCamera>(scene, root, SceneNames.BuildingKitchenCamera, SceneNames.BuildingKitchenCameraPose, new Vector3(7.75f, 9.5f, 8.4f), new Vector3(7.75f, 0, 10), shown: false);
         var bar = Camera<BarCamera>(scene, root, SceneNames.BarCamera, SceneNames.BarCameraPose, new Vector3(3.25f, 3.4f, 3), new Vector3(3.25f, 0.9f, 7.45f), shown: false);
+
+        // the close-up looks over the heads of the customers at the nearest tables; leave them out
+        bar.GetComponent<VirtualCamera>()!.NearPlane = BarNearPlane;
 
         // The bar view is a fixed close-up; the other three can be panned and zoomed.
         Movable(playing);

@@ -138,7 +138,7 @@ public static class CustomerSceneBuilder
         var obj = scene.CreateObject(SceneNames.VisitorUI, parent);
         obj.Transform.LocalPosition = new Vector3(0, 2.15f, 0);
         // labels of neighbours move apart instead of piling up, so each Take is pressed where it is drawn
-        obj.AddComponent(new Canvas { Mode = CanvasMode.WorldSpace, ReferenceWidth = 180, ReferenceHeight = 90, WorldScale = 0.008f, WorldPivot = new Vector2(0.5f, 0.75f), Declutter = true });
+        obj.AddComponent(new Canvas { Mode = CanvasMode.WorldSpace, ReferenceWidth = 180, ReferenceHeight = 90, WorldScale = 0.011f, WorldPivot = new Vector2(0.5f, 0.75f), Declutter = true });
         var ui = obj.AddComponent<VisitorUI>();
 
         var popup = scene.CreateObject(SceneNames.CoinsPopup, obj);
