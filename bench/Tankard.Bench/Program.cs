@@ -34,6 +34,12 @@ public static class Program
             Console.WriteLine($"prepared {args[1]}");
             return 0;
         }
+        if (args.Length >= 1 && args[0] == "--grow")
+        {
+            // from tavern level 0 to 6 as a player without videos, with a fake wall clock; per level what it took
+            var folder = args.Length >= 2 ? Path.GetFullPath(args[1]) : Path.Combine(Path.GetTempPath(), "tankard-grow", Guid.NewGuid().ToString("N"));
+            return GrowthRun.RunAndReport(folder, Console.Out);
+        }
         if (args.Length == 3 && args[0] == "--tutorial-walk")
         {
             // the tutorial played by its fingers, as a window script with a screenshot at every step
@@ -51,7 +57,7 @@ public static class Program
         var only = args.Length == 1 ? args[0] : null;
         if (only is not (null or "empty" or "furnished" or "evening"))
         {
-            Console.Error.WriteLine("usage: Tankard.Bench [empty|furnished|evening] | --prepare DIR | --prepare-kitchen DIR | --prepare-evening DIR | --tutorial-walk SCRIPT SHOTS");
+            Console.Error.WriteLine("usage: Tankard.Bench [empty|furnished|evening] | --prepare DIR | --prepare-kitchen DIR | --prepare-evening DIR | --tutorial-walk SCRIPT SHOTS | --grow [DIR]");
             return 2;
         }
         if (only is null or "empty")

@@ -165,8 +165,11 @@ public abstract class UpgradeBar : Behaviour
         }
         _timerReward.MsDiff = MsWait;
         LocationBar();
-        var finished = _timerReward.IsTimerUpgrading(_timeStamp, MsWait);
-        ActivateBuilding(IsRunning && !finished);
+        // the two upgrades share one scaffolding, so the one not running leaves it as it is
+        if (IsRunning && !_timerReward.IsTimerUpgrading(_timeStamp, MsWait))
+        {
+            ActivateBuilding(true);
+        }
     }
 
     private void Complete()
