@@ -27,6 +27,7 @@ public static class MutationRun
         public int DamagedNotKept;
         public int KeptWhenWhole;
         public int LoadedWrong;
+        public int Repaired;
         public readonly List<string> Problems = new();
     }
 
@@ -36,7 +37,7 @@ public static class MutationRun
         var baseDir = Path.Combine(options.Dir, "base");
         Prepare(baseDir);
         var total = 0;
-        foreach (var kind in new[] { "hall", "kitchen", "record" })
+        foreach (var kind in options.Kinds)
         {
             var figures = new Figures();
             var random = new Random(options.Seed * 31 + kind.Length);
@@ -77,6 +78,10 @@ public static class MutationRun
         Console.WriteLine($"{kind}_damaged_files_not_kept {f.DamagedNotKept}");
         Console.WriteLine($"{kind}_whole_files_kept_as_damaged {f.KeptWhenWhole}");
         Console.WriteLine($"{kind}_loaded_other_than_the_good_records {f.LoadedWrong}");
+        if (kind == "kitchen")
+        {
+            Console.WriteLine($"kitchen_bought_stations_placed_again {f.Repaired}");
+        }
         foreach (var problem in f.Problems.Take(10))
         {
             Console.WriteLine($"{kind}_problem {problem}");
@@ -133,6 +138,15 @@ public static class MutationRun
                 }
             }
             var loaded = save.Shapes.Select(s => s.ID).ToList();
+            // the kitchen places again, after what the file held, a bought station the file lost
+            var repaired = fileName == "saveFileKitchen" && loaded.Count > expected.Good.Count && loaded.Take(expected.Good.Count).SequenceEqual(expected.Good)
+                ? loaded.Skip(expected.Good.Count).ToList()
+                : [];
+            if (repaired.Count > 0 && repaired.Distinct().Count() == repaired.Count && !repaired.Any(expected.Good.Contains))
+            {
+                figures.Repaired += repaired.Count;
+                loaded = loaded.Take(expected.Good.Count).ToList();
+            }
             if (!loaded.SequenceEqual(expected.Good) || save.Shapes.Any(s => !Sane(s.Transform.Position)))
             {
                 figures.LoadedWrong++;

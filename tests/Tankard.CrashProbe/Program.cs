@@ -5,7 +5,7 @@ namespace Tankard.CrashProbe;
 ///   Tankard.CrashProbe DIR                 flush a frame counter every frame until killed (the store's own crash test)
 ///   Tankard.CrashProbe play DIR SEED       play a furnished tavern until killed, telling stdout what each commit holds
 ///   Tankard.CrashProbe kill-loop [--kills N] [--workers N] [--seed N] [--dir DIR]
-///   Tankard.CrashProbe mutate [--files N] [--seed N] [--dir DIR]
+///   Tankard.CrashProbe mutate [--files N] [--seed N] [--dir DIR] [--kinds hall,kitchen,record]
 /// </summary>
 public static class Program
 {
@@ -31,7 +31,7 @@ public static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Tankard.CrashProbe DIR | play DIR SEED | kill-loop [--kills N] [--workers N] [--seed N] [--dir DIR] | mutate [--files N] [--seed N] [--dir DIR]");
+        Console.Error.WriteLine("usage: Tankard.CrashProbe DIR | play DIR SEED | kill-loop [--kills N] [--workers N] [--seed N] [--dir DIR] | mutate [--files N] [--seed N] [--dir DIR] [--kinds hall,kitchen,record]");
         return 2;
     }
 }

@@ -26,6 +26,13 @@ public sealed class ToolOptions
                 case "--seed":
                     Seed = Number(value);
                     break;
+                case "--kinds":
+                    Kinds = value.Split(',', StringSplitOptions.RemoveEmptyEntries);
+                    if (Kinds.Any(k => k is not ("hall" or "kitchen" or "record")))
+                    {
+                        throw new FormatException($"--kinds takes hall, kitchen and record, not '{value}'");
+                    }
+                    break;
                 case "--dir":
                     Dir = Path.GetFullPath(value);
                     break;
@@ -41,6 +48,9 @@ public sealed class ToolOptions
     public int Files { get; }
 
     public int Workers { get; } = 4;
+
+    /// <summary>Which loaders the mutation run damages files for.</summary>
+    public IReadOnlyList<string> Kinds { get; } = ["hall", "kitchen", "record"];
 
     public int Seed { get; } = 1;
 

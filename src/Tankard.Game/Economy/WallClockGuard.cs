@@ -29,6 +29,7 @@ public sealed class WallClockGuard(IPreferenceStore store, TimeProvider time, IL
     public static readonly IReadOnlyList<string> StampKeys =
         [OfflineKeys.TimeAutoTakeCoins, .. UpgradeTimerKeys.TimeTavern, .. UpgradeTimerKeys.TimeBar];
 
+    private bool _started;
     private int _offsetMinutes;
     private long _lastSeenUtc;
     private long _lastWrittenUtc;
@@ -39,6 +40,7 @@ public sealed class WallClockGuard(IPreferenceStore store, TimeProvider time, IL
     /// <summary>Brings the stored stamps in line with the clock as it is at start.</summary>
     public void Start()
     {
+        _started = true;
         var nowUtc = time.GetUtcNow().UtcTicks;
         var offset = OffsetMinutes();
         if (store.HasKey(UtcOffsetKey))
@@ -62,6 +64,11 @@ public sealed class WallClockGuard(IPreferenceStore store, TimeProvider time, IL
     /// <summary>Once a frame, before the scene steps: cheap when the clock behaves.</summary>
     public void Check()
     {
+        if (!_started)
+        {
+            Start();
+            return;
+        }
         var nowUtc = time.GetUtcNow().UtcTicks;
         var offset = OffsetMinutes();
         if (offset != _offsetMinutes)
