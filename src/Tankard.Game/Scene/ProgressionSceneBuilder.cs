@@ -14,6 +14,7 @@ public static class ProgressionSceneBuilder
     private static readonly Vector2 TopRight = new(1f, 0f);
     private static readonly Vector2 TopCentre = new(0.5f, 0f);
     private static readonly Vector2 BottomCentre = new(0.5f, 1f);
+    private static readonly Vector2 BottomLeft = new(0f, 1f);
     private static readonly Rgba PanelColor = new(46, 34, 26, 240);
     private static readonly Rgba InnerColor = new(70, 52, 38, 240);
     private static readonly Rgba Gold = new(255, 215, 90);
@@ -373,9 +374,9 @@ public static class ProgressionSceneBuilder
     private static ActiveUpgradePanel BuildActiveUpgradePanel(Scene scene, GameObject mainPanel, PanelUpgradeTavern window)
     {
         var obj = scene.CreateObject(SceneNames.ActiveUpgradePanel, mainPanel);
-        obj.AddComponent(new Panel { AnchorMin = TopCentre, AnchorMax = TopCentre, Pivot = TopCentre, Position = new Vector2(0, 56), Size = new Vector2(360, 40), Color = InnerColor });
+        obj.AddComponent(new Panel { AnchorMin = TopCentre, AnchorMax = TopCentre, Pivot = TopCentre, Position = new Vector2(0, 82), Size = new Vector2(360, 36), Color = InnerColor });
         var panel = obj.AddComponent(new ActiveUpgradePanel { _upgradePanel = window.GameObject });
-        SceneUi.Button(scene, obj, SceneNames.ActiveUpgradeOpenButton, "Upgrade under way", Centre, Vector2.Zero, new Vector2(356, 36), () => window.Show(), 20);
+        SceneUi.Button(scene, obj, SceneNames.ActiveUpgradeOpenButton, "Upgrade under way", Centre, Vector2.Zero, new Vector2(356, 32), () => window.Show(), 20);
         return panel;
     }
 
@@ -428,7 +429,8 @@ public static class ProgressionSceneBuilder
         for (var i = 0; i < 2; i++)
         {
             var holder = scene.CreateObject($"UpgradeBarBtnHolder_{i + 1}", root);
-            var button = SceneUi.Button(scene, holder, SceneNames.UpgradeBarButtonPrefix + (i + 1), $"Upgrade the bar to level {i + 2}", TopLeft, new Vector2(20, 20), new Vector2(320, 56), null, 22);
+            // bottom left of the bar view, clear of the barrel gauges at the top
+            var button = SceneUi.Button(scene, holder, SceneNames.UpgradeBarButtonPrefix + (i + 1), $"Upgrade the bar to level {i + 2}", BottomLeft, new Vector2(20, -20), new Vector2(320, 56), null, 22);
             button.GameObject.SetActive(false);
             holder.AddComponent(new UpgradeBarBtn
             {
