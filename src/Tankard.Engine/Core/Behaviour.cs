@@ -29,6 +29,10 @@ public abstract class Behaviour
     /// <summary>Whether this component's class overrides Update (1) and LateUpdate (2), worked out once; -1 until then.</summary>
     internal int UpdateMask = -1;
 
+    /// <summary>Which of the scene's indexed types this component belongs to, worked out for the first <see cref="IndexedTypes"/> of them.</summary>
+    internal int IndexMask;
+    internal int IndexedTypes = -1;
+
     /// <summary>Bumped whenever the object leaves the active hierarchy; sequences of an older epoch are dropped.</summary>
     internal int ActivationEpoch { get; set; }
 

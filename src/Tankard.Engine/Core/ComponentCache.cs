@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tankard.Engine;
 
 /// <summary>
@@ -12,7 +14,7 @@ internal sealed class ComponentCache<T> where T : Behaviour
     /// <summary>True when the list was rebuilt by this call.</summary>
     public bool Refresh(Scene scene)
     {
-        var all = scene.AllComponents;
+        var all = scene.ComponentsOf(typeof(T));
         if (scene.StructureVersion == _version)
         {
             return false;
@@ -21,9 +23,10 @@ internal sealed class ComponentCache<T> where T : Behaviour
         _items.Clear();
         for (var i = 0; i < all.Count; i++)
         {
-            if (all[i] is T t && t.Stage != LifecycleStage.Destroyed)
+            var c = all[i];
+            if (c.Stage != LifecycleStage.Destroyed)
             {
-                _items.Add(t);
+                _items.Add(Unsafe.As<T>(c));
             }
         }
         return true;

@@ -64,13 +64,56 @@ public sealed class Scene
     /// <summary>Bumped each time the listing is rebuilt (objects or components added, moved or removed); caches compare it.</summary>
     internal int StructureVersion { get; private set; }
 
-    /// <summary>Every component of every object, in listing order, as of the last rebuild of the listing; the engine's caches read it.</summary>
-    internal List<Behaviour> AllComponents
+    // The engine's caches (volumes, agents, obstacles, cameras) each want the components of one type in
+    // listing order; the rebuild of the listing files every component under the types it belongs to, so
+    // a busy evening, whose listing changes whenever a mug comes, goes or changes hands, checks each
+    // component's type once instead of once per cache.
+    private readonly List<Type> _indexedTypes = new();
+    private readonly List<List<Behaviour>> _indexed = new();
+
+    /// <summary>The live components of <paramref name="type"/> (or derived from it) in listing order, kept with the listing.</summary>
+    internal List<Behaviour> ComponentsOf(Type type)
     {
-        get
+        EnsureOrder();
+        var i = _indexedTypes.IndexOf(type);
+        if (i >= 0)
         {
-            EnsureOrder();
-            return _components;
+            return _indexed[i];
+        }
+        var list = new List<Behaviour>();
+        foreach (var c in _components)
+        {
+            if (type.IsInstanceOfType(c))
+            {
+                list.Add(c);
+            }
+        }
+        if (_indexedTypes.Count < 32)
+        {
+            _indexedTypes.Add(type);
+            _indexed.Add(list);
+        }
+        return list;
+    }
+
+    private void AddToIndexes(Behaviour c)
+    {
+        if (c.IndexedTypes != _indexedTypes.Count)
+        {
+            var mask = 0;
+            for (var t = 0; t < _indexedTypes.Count; t++)
+            {
+                if (_indexedTypes[t].IsInstanceOfType(c))
+                {
+                    mask |= 1 << t;
+                }
+            }
+            c.IndexMask = mask;
+            c.IndexedTypes = _indexedTypes.Count;
+        }
+        for (var mask = c.IndexMask; mask != 0; mask &= mask - 1)
+        {
+            _indexed[System.Numerics.BitOperations.TrailingZeroCount(mask)].Add(c);
         }
     }
 
@@ -537,11 +580,19 @@ public sealed class Scene
         {
             CollectSubtree(root, _ordered);
         }
+        foreach (var list in _indexed)
+        {
+            list.Clear();
+        }
         foreach (var obj in _ordered)
         {
             foreach (var c in obj.ComponentList)
             {
                 _components.Add(c);
+                if (_indexedTypes.Count > 0)
+                {
+                    AddToIndexes(c);
+                }
                 if (c.UpdateMask < 0)
                 {
                     // looked up once per component: a busy evening rebuilds the listing whenever a mug comes or goes
