@@ -84,7 +84,9 @@ public static class PlayerRun
                     stretchStart = recorder.PlaySeconds;
                 }
             }
+            recorder.Finish();
             result.LastScreen = player.Screen.Describe();
+            result.Hall = $"{game.Scene.CountWithTag(Constants.Table)} tables and {game.Scene.CountWithTag(Constants.Decoration)} decorations";
         }
         catch (Exception e)
         {

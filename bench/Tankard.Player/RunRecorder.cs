@@ -60,8 +60,10 @@ public sealed class RunRecorder
         _game = game;
         _visitorStates.Clear();
         game.Resolve<EventService>().EventEconomic.OnAddServedPeople += OnServed;
+        // what was earned while away (offline coins) counts from the claim on; a level that finished while
+        // away is reached at this start
         _lastBalance = game.Prefs.GetInt(Constants.AllCoins, 0);
-        Level = game.Prefs.GetInt(Constants.UpgradeLevel, 0);
+        ReadLevel(game);
         _ = Current;
     }
 
@@ -92,6 +94,9 @@ public sealed class RunRecorder
             _samples.Add(new Sample(Hours, _lastBalance, Level, Away: false));
         }
     }
+
+    /// <summary>The last point of the chart, where the run ended.</summary>
+    public void Finish() => _samples.Add(new Sample(Hours, _lastBalance, Level, Away: false));
 
     /// <summary>Time with the game closed.</summary>
     public void Away(TimeSpan span)

@@ -22,6 +22,10 @@ public static class RunReport
         }
         sb.AppendLine();
         sb.AppendLine(Invariant($"Total: {Hours(r.PlaySeconds)} of play, {Hours(r.AwaySeconds)} away, tavern level {r.Level}, balance {r.Balance}, {r.ServedTotal} served."));
+        if (result.Hall.Length > 0)
+        {
+            sb.AppendLine(Invariant($"The hall held {result.Hall}."));
+        }
         if (!result.ReachedTarget && result.LastNeeds.Length > 0)
         {
             sb.AppendLine(Invariant($"The next level still asked for: {result.LastNeeds}."));

@@ -18,6 +18,9 @@ public sealed class RunResult(PlayPlan plan, RunRecorder recorder)
 
     public List<string> LastTries { get; } = new();
 
+    /// <summary>What stood in the hall at the end, counted as the levels count it.</summary>
+    public string Hall { get; set; } = "";
+
     /// <summary>What the next level still asked for when the run ended.</summary>
     public string LastNeeds { get; set; } = "";
 

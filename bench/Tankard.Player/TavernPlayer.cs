@@ -21,6 +21,9 @@ public sealed class TavernPlayer
     // coins kept back for refills when buying furniture and barrels
     private const int Reserve = 60;
 
+    // below this a player who watches videos asks for coins
+    private const int ShortOfCoins = 300;
+
     // a big table with two benches, or where it no longer fits a small one with two chairs
     private static readonly string[][] TableSets = [["Table_1", "Bench_1", "Bench_1"], ["SmallTable_1", "Chair_1", "Chair_1"]];
     private static readonly string[] Decorations = ["Clock", "Plant", "Glob", "Candle"];
@@ -142,11 +145,16 @@ public sealed class TavernPlayer
         {
             return Named("upgrade", Upgrade());
         }
+        if (Screen.Shown(SceneNames.StinkVisitor) && Due("troublemaker", 30))
+        {
+            return Named("troublemaker", Troublemaker());
+        }
         if (Screen.ShownStartingWith(SceneNames.GarbagePrefix).Count > 0 && Due("heaps", 120))
         {
             return Named("heaps", Heaps());
         }
-        if (Videos && Due("coin video", _plan.CoinVideoEvery.TotalSeconds))
+        // coin videos when short of coins, not as a habit: their reward grows by a fifth with each one
+        if (Videos && (Saving || Balance < ShortOfCoins) && Due("coin video", _plan.CoinVideoEvery.TotalSeconds))
         {
             return Named("coin video", CoinVideo());
         }
@@ -687,10 +695,17 @@ public sealed class TavernPlayer
         var set = TableSets.FirstOrDefault(t => !_noRoom.Contains(t[0]));
         var tablesFit = set != null;
         var decoration = Decorations.FirstOrDefault(d => !_noRoom.Contains(d));
-        var wantDecoration = Needs("Decorations") || (!Needs("Tables") && _decorationsBought * 2 < _tableSetsBought);
-        if (decoration != null && (!tablesFit || wantDecoration))
+        // floor is scarce: decorations only when a level asks for them, or one for every two table sets
+        var wantDecoration = Needs("Decorations") || (tablesFit && !Needs("Tables") && _decorationsBought * 2 < _tableSetsBought);
+        if (decoration != null && wantDecoration)
         {
             list.Add((decoration, SceneNames.DecorationsPage, SceneNames.DecorationsToggle));
+            return list;
+        }
+        if (Needs("Tables") && !_noRoom.Contains(TableSets[0][0]))
+        {
+            // the level counts tables, not seats: a table alone takes the least floor
+            list.Add((TableSets[0][0], SceneNames.TablesPage, SceneNames.TablesToggle));
             return list;
         }
         if (!tablesFit)
@@ -720,7 +735,7 @@ public sealed class TavernPlayer
         return sum;
     }
 
-    /// <summary>Buys the kitchen stations in the list's order, each once the balance covers it and a reserve.</summary>
+    /// <summary>Buys the kitchen stations, those the next level asks for first, each once the balance covers it and a reserve.</summary>
     private IEnumerator<double> Kitchen()
     {
         var wanted = false;
@@ -736,8 +751,15 @@ public sealed class TavernPlayer
             yield break;
         }
         yield return 1.5;
-        for (var i = 0; i < KitchenTemplates.Names.Count; i++)
+        // what the next level asks for first; while that is not paid for, nothing else but the crate
+        var order = Enumerable.Range(0, KitchenTemplates.Names.Count).OrderBy(i => Needs(StationWord(i)) ? 0 : 1).ToList();
+        var neededOpen = order.Any(i => Needs(StationWord(i)) && !Screen.Shown(KitchenNames.BoughtLabel(i)));
+        foreach (var i in order)
         {
+            if (neededOpen && i != 0 && !Needs(StationWord(i)) && !Screen.Shown(KitchenNames.BoughtLabel(i)))
+            {
+                continue;
+            }
             if (Screen.Shown(KitchenNames.BoughtLabel(i)))
             {
                 _stationsBought.Add(i);
@@ -993,6 +1015,66 @@ public sealed class TavernPlayer
         }
     }
 
+    /// <summary>
+    /// Taps the troublemaker and sends it off: for a video in that style, else for coins only when they
+    /// are plenty, since it leaves by itself after its stay.
+    /// </summary>
+    private IEnumerator<double> Troublemaker()
+    {
+        var stinky = Screen.ShownObject(SceneNames.StinkVisitor);
+        if (stinky == null)
+        {
+            yield break;
+        }
+        if (!Screen.Shown(SceneNames.StinkyCanvas))
+        {
+            try
+            {
+                Game.Tap(stinky);
+            }
+            catch (InvalidOperationException e)
+            {
+                Note($"could not tap the troublemaker: {e.Message}");
+                yield break;
+            }
+            yield return Beat;
+        }
+        var price = ScreenReader.NumberIn(Screen.TextOf("StinkyPrice"));
+        if (Videos && Screen.CanPress(SceneNames.StinkyRewardButton))
+        {
+            Press(SceneNames.StinkyRewardButton, "watch a video to send the troublemaker off");
+            foreach (var wait in WatchBreak(_ => { }))
+            {
+                yield return wait;
+            }
+        }
+        else if (price != null && Screen.CanPress(SceneNames.StinkyCoinsButton) && Balance >= price * 5 && !Saving)
+        {
+            Press(SceneNames.StinkyCoinsButton, $"pay {price} to send the troublemaker off");
+        }
+        else
+        {
+            Note($"let the troublemaker be: {Game.Ui.CanPress(SceneNames.StinkyCoinsButton).Message}, price {price?.ToString(CultureInfo.InvariantCulture) ?? "not shown"}, balance {Balance}");
+        }
+        yield return Beat;
+    }
+
+    /// <summary>Drags the view across the open floor, as a finger pans the camera.</summary>
+    private IEnumerable<double> DragView(System.Numerics.Vector2 by)
+    {
+        var input = Game.ScriptedInput!;
+        var from = new System.Numerics.Vector2(640, 400);
+        input.Press(from);
+        yield return Frame;
+        for (var i = 1; i <= 8; i++)
+        {
+            input.MovePointer(from + by * (i / 8f));
+            yield return Frame;
+        }
+        input.Release();
+        yield return Beat;
+    }
+
     /// <summary>Taps a heap of garbage in the hall and pays (or watches a video) to clear it.</summary>
     private IEnumerator<double> Heaps()
     {
@@ -1001,8 +1083,20 @@ public sealed class TavernPlayer
             var id = heap.Name[SceneNames.GarbagePrefix.Length..];
             var pay = SceneNames.GarbageCoinsButtonPrefix + id;
             var video = SceneNames.GarbageRewardButtonPrefix + id;
-            if (!Screen.CanPress(pay) && !Screen.CanPress(video))
+            var pans = 0;
+            for (var attempt = 0; attempt < 4 && !Screen.CanPress(pay) && !Screen.CanPress(video); attempt++)
             {
+                if (Game.Ui.CanPress(pay).Failure == PressFailure.OutOfView)
+                {
+                    // a heap at the edge of the hall shows its panel off the window: drag the view to it
+                    Note($"drag the view to see heap {id}");
+                    foreach (var wait in DragView(new System.Numerics.Vector2(-300, 0)))
+                    {
+                        yield return wait;
+                    }
+                    pans++;
+                    continue;
+                }
                 try
                 {
                     Game.Tap(heap);
@@ -1010,7 +1104,7 @@ public sealed class TavernPlayer
                 catch (InvalidOperationException e)
                 {
                     Note($"could not tap heap {id}: {e.Message}");
-                    continue;
+                    break;
                 }
                 yield return Beat;
             }
@@ -1028,6 +1122,17 @@ public sealed class TavernPlayer
             {
                 Press(pay, $"clear heap {id} for {price}");
                 yield return Beat;
+            }
+            else if (price != null)
+            {
+                Note($"left heap {id}: {Game.Ui.CanPress(pay).Message}, price {price?.ToString(CultureInfo.InvariantCulture) ?? "not shown"}, balance {Balance}{(Saving ? ", saving" : "")}");
+            }
+            for (; pans > 0; pans--)
+            {
+                foreach (var wait in DragView(new System.Numerics.Vector2(300, 0)))
+                {
+                    yield return wait;
+                }
             }
             if (Screen.ShownObject(SceneNames.GarbageCanvasPrefix + id) != null)
             {
