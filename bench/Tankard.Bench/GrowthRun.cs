@@ -354,6 +354,11 @@ public sealed class GrowthRun
             2 or 3 => Levels.ForthUpgradeTavern._maxCountTables,
             _ => Levels.FifthUpgradeTavern._maxCountTables,
         };
+        // the heaps in the way of the second table of the second area and of the third area go first
+        if (tables < wantTables && level >= 2 && ClearHeap(spare))
+        {
+            return true;
+        }
         if (tables < wantTables && _noRoomAtLevel != level && spare >= TableSetCost)
         {
             if (BuyTableSet(spare, withBenches: level == 0))
@@ -514,6 +519,28 @@ public sealed class GrowthRun
             bought = true;
         });
         return bought;
+    }
+
+    /// <summary>Clears the first heap that can be cleared and is paid for, through its panel; false when none.</summary>
+    private bool ClearHeap(int spare)
+    {
+        foreach (var heap in _game.Scene.FindAll<ControlGarbage>())
+        {
+            if (heap.IsRemoved || !heap.IsClearable || heap.GarbageCanvas == null || heap.GarbageData.PriceDeleteGarbage > spare)
+            {
+                continue;
+            }
+            heap.TapGarbage();
+            _game.Step();
+            heap.GarbageCanvas.RemoveGarbageForCoinsBtn();
+            Settle();
+            if (heap.IsRemoved)
+            {
+                _noRoomAtLevel = -1;
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>One more bench where the catalogue puts it, when no table fits: more seats for a full hall.</summary>
