@@ -15,7 +15,7 @@ public static class PlayerRun
 
     public static RunResult Play(PlayPlan plan, TextWriter? progress = null)
     {
-        var dir = plan.DataDirectory ?? Path.Combine(Path.GetTempPath(), "tankard-player", Guid.NewGuid().ToString("N"));
+        var dir = plan.DataDirectory ?? Path.Combine(Path.GetTempPath(), "tankard-player-runs", Guid.NewGuid().ToString("N"));
         if (Directory.Exists(dir) && Directory.EnumerateFileSystemEntries(dir).Any())
         {
             throw new InvalidOperationException($"the data folder {dir} is not empty: a run starts from a first start");

@@ -159,4 +159,110 @@ public sealed class WindowControlsTests : IDisposable
         Assert.DoesNotContain(shapes, s => s._typeObject == TypeObject.Decors);
         Assert.Equal(coinsBefore + sale, after.Prefs.GetInt(Constants.AllCoins, 0));
     }
+
+    /// <summary>A tavern that serves: two tables with benches, the beer barrel, a bartender and a waiter.</summary>
+    private static void Furnish(string data)
+    {
+        using var game = Headless(data);
+        game.Step();
+        Claim(game);
+        game.Prefs.SetInt(Constants.AllCoins, 5000);
+        game.Resolve<StateMachine>().Enter<BuildingTavernState>();
+        game.RunFor(TimeSpan.FromSeconds(1.5));
+        var catalogue = game.Find<SpawnTavernObjects>();
+        foreach (var op in new[] { nameof(SpawnTavernObjects.SpawnTable_1), nameof(SpawnTavernObjects.SpawnBench_1), nameof(SpawnTavernObjects.SpawnBench_1) })
+        {
+            catalogue.Buy(SpawnTavernObjects.Operations.ToList().IndexOf(op));
+            game.Step();
+        }
+        game.Resolve<StateMachine>().Enter<PlayingState>();
+        game.Step();
+        game.Find<PanelBar>().BuyBarrel(1);
+        var staff = game.Find<StaffMenuControl>();
+        staff.BuyBartender(0);
+        staff.BuyOfficiant_1(0);
+        game.Step();
+    }
+
+    [Fact]
+    public void Take_over_a_customer_is_clicked_where_it_is_drawn()
+    {
+        var prepared = Path.Combine(_dir, "served");
+        Furnish(prepared);
+
+        // a headless twin of the screenshot run (the same seed, 1/60 s a frame, the same input) finds when
+        // and where a Take button shows, and clicks it there
+        var twinData = Path.Combine(_dir, "twin");
+        CopyDirectory(prepared, twinData);
+        int frame = 0, clickFrame = -1, pile = 0;
+        CoinsCollectorVisitor? clicked = null;
+        var collected = false;
+        const int end = 2700;
+        string at = "";
+        int twinCoins;
+        using (var twin = TavernGame.StartHeadless(new TavernOptions { DataDirectory = twinData, Seed = 1, SkipTutorial = true, Log = new MemoryLog() }))
+        {
+            var input = twin.ScriptedInput!;
+            input.SetScreenSize(1280, 720);
+            for (frame = 1; frame <= end; frame++)
+            {
+                if (frame == 2)
+                {
+                    input.HoldKey(Key.Escape);
+                }
+                if (frame == 3)
+                {
+                    input.ReleaseKey(Key.Escape);
+                }
+                if (clickFrame < 0 && frame % 30 == 0)
+                {
+                    foreach (var coins in twin.FindAll<CoinsCollectorVisitor>())
+                    {
+                        if (coins.IsButtonShown && coins.AllCount > 0 && twin.Ui.CanPress(coins.BtnTakeCoins!.GameObject).Reacted)
+                        {
+                            var centre = twin.Ui.PressPoint(coins.BtnTakeCoins.GameObject);
+                            // the edge of the drawn button, not its middle: all of it takes the press
+                            var rect = coins.BtnTakeCoins.ScreenRect;
+                            var edge = new Vector2(rect.X + rect.Width * 0.85f, centre.Y);
+                            if (twin.Ui.HitTest(edge)?.GameObject != coins.BtnTakeCoins.GameObject)
+                            {
+                                continue;
+                            }
+                            clickFrame = frame;
+                            clicked = coins;
+                            pile = coins.AllCount;
+                            at = P(edge);
+                            input.Press(edge);
+                            break;
+                        }
+                    }
+                }
+                else if (clickFrame > 0 && frame == clickFrame + 1)
+                {
+                    input.Release();
+                }
+                twin.Step(1.0 / 60);
+                if (clicked != null && frame == clickFrame + 1)
+                {
+                    collected = clicked.AllCount == 0 && !clicked.IsButtonShown;
+                }
+            }
+            twinCoins = twin.Prefs.GetInt(Constants.AllCoins, 0);
+            twin.Quit();
+        }
+        Assert.True(clickFrame > 0, "no customer paid within the run");
+        Assert.True(collected, "the press on the edge of the drawn Take button collected the pile");
+
+        var window = Path.Combine(_dir, "served-window");
+        CopyDirectory(prepared, window);
+        var scriptFile = Path.Combine(_dir, "take.txt");
+        File.WriteAllText(scriptFile, $"{HeadlessLayout.ClaimOffline}frame {clickFrame} press {at}\nframe {clickFrame + 1} release {at}\n");
+        var png = Path.Combine(_dir, "take.png");
+        var r = DesktopProcess.RunWindowed(["--skip-tutorial", "--data-dir", window, "--screenshot", png, "--frames", end.ToString(CultureInfo.InvariantCulture)], new Dictionary<string, string> { ["TANKARD_SCRIPT"] = scriptFile });
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stderr}");
+
+        using var after = Headless(window);
+        Assert.True(pile > 0);
+        Assert.Equal(twinCoins, after.Prefs.GetInt(Constants.AllCoins, 0));
+    }
 }
