@@ -14,11 +14,13 @@ internal sealed class ComponentCache<T> where T : Behaviour
     /// <summary>True when the list was rebuilt by this call.</summary>
     public bool Refresh(Scene scene)
     {
-        var all = scene.ComponentsOf(typeof(T));
+        // most frames the listing stands: no type lookup then
+        scene.EnsureListing();
         if (scene.StructureVersion == _version)
         {
             return false;
         }
+        var all = scene.ComponentsOf(typeof(T));
         _version = scene.StructureVersion;
         _items.Clear();
         for (var i = 0; i < all.Count; i++)

@@ -41,6 +41,28 @@ public sealed class GameObject
 
     internal List<Behaviour> ComponentList => _components;
 
+    // Where this object's subtree sat in the scene's last listing, so a rebuild copies an unchanged
+    // subtree whole instead of walking it; ListingClean drops when the subtree's objects or components change.
+    internal bool ListingClean { get; set; }
+
+    internal int ListingVersion { get; set; } = -1;
+
+    internal int ListingObjectStart { get; set; }
+
+    internal int ListingObjectCount { get; set; }
+
+    internal int ListingComponentStart { get; set; }
+
+    internal int ListingComponentCount { get; set; }
+
+    internal int ListingUpdaterStart { get; set; }
+
+    internal int ListingUpdaterCount { get; set; }
+
+    internal int ListingLateStart { get; set; }
+
+    internal int ListingLateCount { get; set; }
+
     public void SetActive(bool value)
     {
         if (_activeSelf == value || !IsAlive)

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.InteropServices;
 
 namespace Tankard.Engine;
 
@@ -17,6 +18,10 @@ public sealed class Scene
     private readonly List<Behaviour> _updaters = new();
     private readonly List<Behaviour> _components = new();
     private readonly List<Behaviour> _lateUpdaters = new();
+    private readonly List<GameObject> _lastOrdered = new();
+    private readonly List<Behaviour> _lastUpdaters = new();
+    private readonly List<Behaviour> _lastComponents = new();
+    private readonly List<Behaviour> _lastLateUpdaters = new();
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<(GameObject Target, double At)> _delayedDestroy = new();
@@ -75,10 +80,12 @@ public sealed class Scene
     internal List<Behaviour> ComponentsOf(Type type)
     {
         EnsureOrder();
-        var i = _indexedTypes.IndexOf(type);
-        if (i >= 0)
+        for (var i = 0; i < _indexedTypes.Count; i++)
         {
-            return _indexed[i];
+            if (ReferenceEquals(_indexedTypes[i], type))
+            {
+                return _indexed[i];
+            }
         }
         var list = new List<Behaviour>();
         foreach (var c in _components)
@@ -155,7 +162,7 @@ public sealed class Scene
         obj.SetParentRaw(parent);
         (parent?.ChildList ?? _roots).Add(obj);
         obj.ActiveInHierarchy = parent?.ActiveInHierarchy ?? true;
-        _structureDirty = true;
+        ListingChanged(parent);
         return obj;
     }
 
@@ -251,7 +258,7 @@ public sealed class Scene
 
     internal void OnComponentAdded(GameObject obj, Behaviour component)
     {
-        _structureDirty = true;
+        ListingChanged(obj);
         if (!IsComposed)
         {
             return;
@@ -298,10 +305,11 @@ public sealed class Scene
 
     internal void Reparent(GameObject obj, GameObject? parent)
     {
+        ListingChanged(obj.Parent);
         (obj.Parent?.ChildList ?? _roots).Remove(obj);
         obj.SetParentRaw(parent);
         (parent?.ChildList ?? _roots).Add(obj);
-        _structureDirty = true;
+        ListingChanged(parent);
         OnActiveChanged(obj);
     }
 
@@ -436,6 +444,16 @@ public sealed class Scene
         Call(c, static b => b.OnEnable());
     }
 
+    /// <summary>The listing must be rebuilt; <paramref name="obj"/> (and so its ancestors) can no longer be copied from the last one.</summary>
+    private void ListingChanged(GameObject? obj)
+    {
+        _structureDirty = true;
+        for (var o = obj; o != null; o = o.Parent)
+        {
+            o.ListingClean = false;
+        }
+    }
+
     private static void CollectSubtree(GameObject root, List<GameObject> into)
     {
         into.Add(root);
@@ -515,7 +533,7 @@ public sealed class Scene
         }
         component.Stage = LifecycleStage.Destroyed;
         component.GameObject.ComponentList.Remove(component);
-        _structureDirty = true;
+        ListingChanged(component.GameObject);
     }
 
     private void DestroyNow(GameObject obj)
@@ -553,8 +571,8 @@ public sealed class Scene
                 o.IsAlive = false;
                 o.ActiveInHierarchy = false;
             }
+            ListingChanged(obj.Parent);
             (obj.Parent?.ChildList ?? _roots).Remove(obj);
-            _structureDirty = true;
         }
         finally
         {
@@ -564,6 +582,9 @@ public sealed class Scene
 
     // ---- finding ----
 
+    /// <summary>Rebuilds the listing if objects or components were added, moved or removed since the last look.</summary>
+    internal void EnsureListing() => EnsureOrder();
+
     private void EnsureOrder()
     {
         if (!_structureDirty)
@@ -571,46 +592,89 @@ public sealed class Scene
             return;
         }
         _structureDirty = false;
+        var last = StructureVersion;
         StructureVersion++;
+        // the last listing, to copy unchanged subtrees from (a busy evening changes one mug of thousands of objects)
+        // (copied, not swapped: the lists handed out stay the same lists)
+        _lastOrdered.AddRange(_ordered);
+        _lastComponents.AddRange(_components);
+        _lastUpdaters.AddRange(_updaters);
+        _lastLateUpdaters.AddRange(_lateUpdaters);
         _ordered.Clear();
         _updaters.Clear();
         _lateUpdaters.Clear();
         _components.Clear();
         foreach (var root in _roots)
         {
-            CollectSubtree(root, _ordered);
+            List(root, last);
         }
+        _lastOrdered.Clear();
+        _lastComponents.Clear();
+        _lastUpdaters.Clear();
+        _lastLateUpdaters.Clear();
         foreach (var list in _indexed)
         {
             list.Clear();
         }
-        foreach (var obj in _ordered)
+        if (_indexedTypes.Count > 0)
         {
+            foreach (var c in _components)
+            {
+                AddToIndexes(c);
+            }
+        }
+    }
+
+    private void List(GameObject obj, int last)
+    {
+        var objectStart = _ordered.Count;
+        var componentStart = _components.Count;
+        var updaterStart = _updaters.Count;
+        var lateStart = _lateUpdaters.Count;
+        if (obj.ListingClean && obj.ListingVersion == last)
+        {
+            _ordered.AddRange(CollectionsMarshal.AsSpan(_lastOrdered).Slice(obj.ListingObjectStart, obj.ListingObjectCount));
+            _components.AddRange(CollectionsMarshal.AsSpan(_lastComponents).Slice(obj.ListingComponentStart, obj.ListingComponentCount));
+            _updaters.AddRange(CollectionsMarshal.AsSpan(_lastUpdaters).Slice(obj.ListingUpdaterStart, obj.ListingUpdaterCount));
+            _lateUpdaters.AddRange(CollectionsMarshal.AsSpan(_lastLateUpdaters).Slice(obj.ListingLateStart, obj.ListingLateCount));
+        }
+        else
+        {
+            _ordered.Add(obj);
             foreach (var c in obj.ComponentList)
             {
                 _components.Add(c);
-                if (_indexedTypes.Count > 0)
-                {
-                    AddToIndexes(c);
-                }
                 if (c.UpdateMask < 0)
                 {
                     // looked up once per component: a busy evening rebuilds the listing whenever a mug comes or goes
                     var (u, l) = Overrides.GetOrAdd(c.GetType(), static t => (Overridden(t, "Update"), Overridden(t, "LateUpdate")));
                     c.UpdateMask = (u ? 1 : 0) | (l ? 2 : 0);
                 }
-                var update = (c.UpdateMask & 1) != 0;
-                var late = (c.UpdateMask & 2) != 0;
-                if (update)
+                if ((c.UpdateMask & 1) != 0)
                 {
                     _updaters.Add(c);
                 }
-                if (late)
+                if ((c.UpdateMask & 2) != 0)
                 {
                     _lateUpdaters.Add(c);
                 }
             }
+            var children = obj.ChildList;
+            for (var i = 0; i < children.Count; i++)
+            {
+                List(children[i], last);
+            }
         }
+        obj.ListingClean = true;
+        obj.ListingVersion = StructureVersion;
+        obj.ListingObjectStart = objectStart;
+        obj.ListingObjectCount = _ordered.Count - objectStart;
+        obj.ListingComponentStart = componentStart;
+        obj.ListingComponentCount = _components.Count - componentStart;
+        obj.ListingUpdaterStart = updaterStart;
+        obj.ListingUpdaterCount = _updaters.Count - updaterStart;
+        obj.ListingLateStart = lateStart;
+        obj.ListingLateCount = _lateUpdaters.Count - lateStart;
     }
 
     private static bool Overridden(Type t, string name) =>

@@ -9,7 +9,10 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private static long s_changes;
-    private long _changed;
+
+    // The latest change to this transform or an ancestor, pushed down the tree when one changes, so
+    // the many readers of a still object (trigger volumes, world matrices) need not walk up each time.
+    private long _chainStamp;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -48,23 +51,19 @@ public sealed class Transform
     }
 
     /// <summary>The latest change to this transform or an ancestor; world values cached under an older stamp are stale.</summary>
-    public long WorldStamp
+    public long WorldStamp => _chainStamp;
+
+    internal void Touch() => PushDown(Interlocked.Increment(ref s_changes));
+
+    private void PushDown(long stamp)
     {
-        get
+        _chainStamp = stamp;
+        var children = GameObject.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
-            var stamp = _changed;
-            for (var p = Parent; p != null; p = p.Parent)
-            {
-                if (p._changed > stamp)
-                {
-                    stamp = p._changed;
-                }
-            }
-            return stamp;
+            children[i].Transform.PushDown(stamp);
         }
     }
-
-    internal void Touch() => _changed = Interlocked.Increment(ref s_changes);
 
     /// <summary>Rotation about the vertical axis in degrees, local.</summary>
     public float LocalYaw

@@ -117,6 +117,12 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
 
     protected override void Write(string key, PreferenceValue value)
     {
+        // the same value again (a cycle kept once an "hour", a flag that stood) needs no commit
+        if (!_deleteAllPending && Entries.TryGetValue(key, out var held) && held.Kind == value.Kind && held.Int == value.Int
+            && BitConverter.SingleToInt32Bits(held.Float) == BitConverter.SingleToInt32Bits(value.Float) && string.Equals(held.Text, value.Text, StringComparison.Ordinal))
+        {
+            return;
+        }
         base.Write(key, value);
         _deleted.Remove(key);
         _dirty.Add(key);
