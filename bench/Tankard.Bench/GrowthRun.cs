@@ -99,7 +99,7 @@ public sealed class GrowthRun
                     {
                         Trace.WriteLine($"    order {o.DrinkablesAndEat} food={o.IsFood} taken={o.IsTakeOrder} prepared={o.IsPrepared} bar={o.IsOrderInBarPlace} tray={o.IsTakeOrderInTray} complete={o.IsCompleteFood} officiant={o.IsOrderFoodTakeOfficiant} delivered={o.IsDelivered} broke={o.IsBroke}");
                     }
-                    Trace.WriteLine($"  t={_playedSeconds / 60:0}min level={UpgradeLevel} coins={Coins} paidStaff={Key(Constants.PaidStaff)} tables={_game.Scene.CountWithTag(Constants.Table)} served={Levels.NextLevel?.CountServed()} rate={_game.Prefs.GetFloat(Constants.VariablePeoplePerMinute, 0):0.0} active={Constants.IsActiveEntity} spawn={_game.Find<SpawnerVisitors>().IsActiveSpawn} inHall={_game.Scene.FindAll<Visitor>().Count} freeSeats={_game.Scene.FindAll<Seat>().Count(x => x.IsFree && x.IsOccupied)} mode={_game.Resolve<StateMachine>().ActiveState?.GetType().Name} barrels={string.Join(",", _game.Find<PanelBar>().Barrels.Where(b => b != null && b.Data.IsBuy).Select(b => b!.Data.CurrentCapacity))} queue={_game.Resolve<OrderService>().DrinkablesAndEatOrder.Orders.Count}");
+                    Trace.WriteLine($"  t={_playedSeconds / 60:0}min level={UpgradeLevel} coins={Coins} paidStaff={Key(Constants.PaidStaff)} tables={_game.Scene.CountWithTag(Constants.Table)} served={Levels.NextLevel?.CountServed()} rate={_game.Prefs.GetFloat(Constants.VariablePeoplePerMinute, 0):0.0} active={Constants.IsActiveEntity} spawn={_game.Find<SpawnerVisitors>().IsActiveSpawn} inHall={_game.Scene.FindAll<Visitor>().Count} freeSeats={_game.Scene.FindAll<Seat>().Count(x => x.IsFree && x.IsOccupied)} mode={_game.Resolve<StateMachine>().ActiveState?.GetType().Name} barrels={string.Join(",", _game.Find<PanelBar>().Barrels.Where(b => b != null && b.Data.IsBuy).Select(b => b!.Data.CurrentCapacity))} queue={_game.Resolve<OrderService>().DrinkablesAndEatOrder.Orders.Count} moved={string.Join(",", _moved.Select(m => $"{m.Key}:{m.Value}"))}");
                 }
                 Step();
             }
@@ -215,21 +215,32 @@ public sealed class GrowthRun
 
     // ---- the player's choices ----
 
+    // coins moved by each of the player's kinds of action, for the trace
+    private readonly Dictionary<string, long> _moved = new();
+
+    private T Counted<T>(string what, Func<T> act)
+    {
+        var before = Coins;
+        var result = act();
+        _moved[what] = _moved.GetValueOrDefault(what) + Coins - before;
+        return result;
+    }
+
     private void Decide()
     {
-        CloseSalaryNotice();
-        SendTroublemakerHome();
-        TakeCoins();
+        Counted("salaries", () => { CloseSalaryNotice(); return 0; });
+        Counted("troublemaker", () => { SendTroublemakerHome(); return 0; });
+        Counted("piles", () => { TakeCoins(); return 0; });
         LevelUpStaff();
-        if (RefuelWhenLow())
+        if (Counted("refills", RefuelWhenLow))
         {
             return;
         }
-        if (StartUpgrade())
+        if (Counted("upgrades", StartUpgrade))
         {
             return;
         }
-        if (Buy())
+        if (Counted("purchases", Buy))
         {
             return;
         }
@@ -247,11 +258,17 @@ public sealed class GrowthRun
         }
     }
 
-    /// <summary>A troublemaker breaks a table and pays nothing: the player pays him to leave as soon as he sits.</summary>
+    /// <summary>
+    /// A troublemaker breaks a table and pays nothing: the player pays him to leave as soon as he sits,
+    /// when the coins for the next level are put by; otherwise he is waited out (his fee grows with the
+    /// level, and paid every time it would eat most of the evening's takings).
+    /// </summary>
     private void SendTroublemakerHome()
     {
         var stink = _game.Scene.Find<Stink>();
-        if (stink != null && stink.GameObject.ActiveInHierarchy && !stink.IsStinkyEnd && stink.BrokeSeats.Count > 0)
+        var saving = Levels.NextLevel is { } next && next.AreConditionsMet() ? next._priceUpgrade : 0;
+        if (stink != null && stink.GameObject.ActiveInHierarchy && !stink.IsStinkyEnd && stink.BrokeSeats.Count > 0
+            && Coins - saving - Reserve >= stink.GetCoinsPriceEndedStinky())
         {
             stink.StinkyEndedCoins();
         }
