@@ -344,16 +344,24 @@ public sealed class GrowthRun
             staff.BuyOfficiant_1(0);
             return true;
         }
+        // Floor is short until level 4 opens the third area: five tables fit only when the ones after the
+        // first level's come alone, two of them stacked in the second area as soon as it opens (level 2),
+        // so the benches bought later never take a table's spot.
         var wantTables = level switch
         {
             0 => Levels.FirstUpgradeTavern._maxCountTables,
-            1 or 2 => Levels.FirstUpgradeTavern._maxCountTables + 1,
-            3 => Levels.ForthUpgradeTavern._maxCountTables,
+            1 => Levels.FirstUpgradeTavern._maxCountTables + 1,
+            2 or 3 => Levels.ForthUpgradeTavern._maxCountTables,
             _ => Levels.FifthUpgradeTavern._maxCountTables,
         };
+        // the heaps in the way of the second table of the second area and of the third area go first
+        if (tables < wantTables && level >= 2 && ClearHeap(spare))
+        {
+            return true;
+        }
         if (tables < wantTables && _noRoomAtLevel != level && spare >= TableSetCost)
         {
-            if (BuyTableSet(spare))
+            if (BuyTableSet(spare, withBenches: level == 0))
             {
                 return true;
             }
@@ -434,7 +442,7 @@ public sealed class GrowthRun
         // a full hall turns customers away: one more table set while the coins run ahead of the next price
         if (SeatsAllTaken() && spare > 1500 && tables < 12 && _noRoomAtLevel != level)
         {
-            if (BuyTableSet(spare))
+            if (BuyTableSet(spare, withBenches: true) || BuyBench())
             {
                 return true;
             }
@@ -474,10 +482,7 @@ public sealed class GrowthRun
 
     private static readonly string[] TablePieces = ["SpawnTable_1", "SpawnBench_1", "SpawnBench_1"];
 
-    /// <summary>
-    /// A table with a bench either side, where the grid puts them; a set that would stand in the front
-    /// rows by the doorway is not bought (it would wall in the entrance), a lone table instead when it fits.
-    /// </summary>
+    /// <summary>A table, with a bench either side when asked, where the catalogue's first free spot puts them.</summary>
     private int TableSetCost
     {
         get
@@ -487,7 +492,7 @@ public sealed class GrowthRun
         }
     }
 
-    private bool BuyTableSet(int spare)
+    private bool BuyTableSet(int spare, bool withBenches)
     {
         if (spare < TableSetCost)
         {
@@ -502,31 +507,53 @@ public sealed class GrowthRun
             {
                 return;
             }
-            var at = grid._matrixGrid[row].mass[column].Transform.LocalPosition;
-            if (NearDoorway(at, rows: 4))
-            {
-                if (!NearDoorway(at, rows: 2))
-                {
-                    catalogue.SpawnTable_1();
-                    Settle();
-                    bought = true;
-                }
-                return;
-            }
             catalogue.SpawnTable_1();
             Settle();
-            catalogue.SpawnBench_1();
-            Settle();
-            catalogue.SpawnBench_1();
-            Settle();
+            if (withBenches)
+            {
+                catalogue.SpawnBench_1();
+                Settle();
+                catalogue.SpawnBench_1();
+                Settle();
+            }
             bought = true;
         });
         return bought;
     }
 
-    /// <summary>A block three tiles wide from <paramref name="at"/> reaching the doorway's tiles within <paramref name="rows"/> rows.</summary>
-    private static bool NearDoorway(Vector3 at, int rows) =>
-        at.X <= 1 && at.X + 2 >= -2 && at.Z - (rows - 1) <= -4 + 0.5f && at.X >= TavernGridLayout.BaseArea.XFirst && at.X <= TavernGridLayout.BaseArea.XLast;
+    /// <summary>Clears the first heap that can be cleared and is paid for, through its panel; false when none.</summary>
+    private bool ClearHeap(int spare)
+    {
+        foreach (var heap in _game.Scene.FindAll<ControlGarbage>())
+        {
+            if (heap.IsRemoved || !heap.IsClearable || heap.GarbageCanvas == null || heap.GarbageData.PriceDeleteGarbage > spare)
+            {
+                continue;
+            }
+            heap.TapGarbage();
+            _game.Step();
+            heap.GarbageCanvas.RemoveGarbageForCoinsBtn();
+            Settle();
+            if (heap.IsRemoved)
+            {
+                _noRoomAtLevel = -1;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>One more bench where the catalogue puts it, when no table fits: more seats for a full hall.</summary>
+    private bool BuyBench()
+    {
+        var before = _game.Scene.FindAll<Seat>().Count;
+        InBuildingMode(catalogue =>
+        {
+            catalogue.SpawnBench_1();
+            Settle();
+        });
+        return _game.Scene.FindAll<Seat>().Count > before;
+    }
 
     private bool BuyDecoration(int spare)
     {

@@ -26,6 +26,12 @@ public class NavAgent : Behaviour
     /// <summary>Arrive when this close (along the path) to the destination.</summary>
     public float StoppingDistance { get; set; }
 
+    /// <summary>
+    /// The part of the walkable area (X/Z, lowest then highest corner) the agent keeps to, or null for
+    /// all of it: a start inside an obstacle steps out into it, and no path leaves it.
+    /// </summary>
+    public (Vector2 Min, Vector2 Max)? Area { get; set; }
+
     /// <summary>A stopped agent keeps its path but does not move.</summary>
     public bool IsStopped { get; set; }
 

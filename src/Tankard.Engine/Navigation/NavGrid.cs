@@ -46,7 +46,25 @@ internal sealed class NavGrid
 
     public bool InBounds(int x, int z) => (uint)x < (uint)Width && (uint)z < (uint)Depth;
 
-    public bool IsBlocked(int x, int z) => !InBounds(x, z) || _blocked[z * Width + x];
+    // The cells the current search may use: the whole grid unless an agent keeps to a part of it.
+    private int _limitX0;
+    private int _limitZ0;
+    private int _limitX1 = int.MaxValue;
+    private int _limitZ1 = int.MaxValue;
+
+    /// <summary>Cells outside [x0..x1] x [z0..z1] count as blocked until <see cref="ClearLimit"/>.</summary>
+    public void SetLimit(int x0, int z0, int x1, int z1)
+    {
+        _limitX0 = x0;
+        _limitZ0 = z0;
+        _limitX1 = x1;
+        _limitZ1 = z1;
+    }
+
+    public void ClearLimit() => SetLimit(0, 0, int.MaxValue, int.MaxValue);
+
+    public bool IsBlocked(int x, int z) =>
+        !InBounds(x, z) || x < _limitX0 || x > _limitX1 || z < _limitZ0 || z > _limitZ1 || _blocked[z * Width + x];
 
     /// <summary>Cells more than this far off the grid all count as this far: any coordinate, however wild, stays in integer range.</summary>
     public const int FarCell = 1 << 24;
@@ -103,8 +121,8 @@ internal sealed class NavGrid
     /// <summary>The free cell nearest to a world point (X/Z), searching outward ring by ring.</summary>
     public bool NearestFree(Vector2 point, out int cx, out int cz)
     {
-        var px = Math.Clamp(CellX(point.X), 0, Width - 1);
-        var pz = Math.Clamp(CellZ(point.Y), 0, Depth - 1);
+        var px = Math.Clamp(CellX(point.X), Math.Max(0, _limitX0), Math.Min(Width - 1, _limitX1));
+        var pz = Math.Clamp(CellZ(point.Y), Math.Max(0, _limitZ0), Math.Min(Depth - 1, _limitZ1));
         cx = px;
         cz = pz;
         if (!IsBlocked(px, pz))

@@ -101,10 +101,47 @@ public sealed class NavigationSystem : ISceneSystem
     /// blocked cell is approached straight from the nearest free cell; one that cannot be reached
     /// gives a path to the reachable cell nearest it. False when there is nowhere to walk.
     /// </summary>
-    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners)
+    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners) => FindPath(from, to, corners, null);
+
+    /// <summary>
+    /// As <see cref="FindPath(Vector3, Vector3, List{Vector3})"/>, keeping to <paramref name="area"/>
+    /// (X/Z corners) when given: cells outside it count as blocked, so an agent standing in an obstacle
+    /// steps out on the area's side and never onto the far side of a wall.
+    /// </summary>
+    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners, (Vector2 Min, Vector2 Max)? area)
     {
         corners.Clear();
         RefreshGrid();
+        _limitKey = 0;
+        if (area is { } a)
+        {
+            // cells whose centre lies inside the area
+            var x0 = Math.Max(0, NavGrid.ClampCell((a.Min.X - _grid.Min.X) / _grid.CellSize + 0.5f));
+            var z0 = Math.Max(0, NavGrid.ClampCell((a.Min.Y - _grid.Min.Y) / _grid.CellSize + 0.5f));
+            var x1 = Math.Min(_grid.Width - 1, NavGrid.ClampCell((a.Max.X - _grid.Min.X) / _grid.CellSize - 0.5f));
+            var z1 = Math.Min(_grid.Depth - 1, NavGrid.ClampCell((a.Max.Y - _grid.Min.Y) / _grid.CellSize - 0.5f));
+            if (x1 < x0 || z1 < z0)
+            {
+                return false;
+            }
+            _grid.SetLimit(x0, z0, x1, z1);
+            _limitKey = 1L | ((long)(x0 & 0xFFFF) << 1) | ((long)(z0 & 0xFFFF) << 17) | ((long)(x1 & 0xFFFF) << 33) | ((long)(z1 & 0x3FFF) << 49);
+        }
+        try
+        {
+            return FindPathWithin(from, to, corners);
+        }
+        finally
+        {
+            _grid.ClearLimit();
+        }
+    }
+
+    // 0 for the whole grid, else the packed cell rectangle of the area the search keeps to
+    private long _limitKey;
+
+    private bool FindPathWithin(Vector3 from, Vector3 to, List<Vector3> corners)
+    {
         var from2 = new Vector2(from.X, from.Z);
         var to2 = new Vector2(to.X, to.Z);
         if (!_grid.NearestFree(from2, out var sx, out var sz))
@@ -186,7 +223,7 @@ public sealed class NavigationSystem : ISceneSystem
             _paths.Clear();
             _pathsVersion = GridVersion;
         }
-        var key = (((long)(sz * _grid.Width + sx)) << 32) | (uint)(gz * _grid.Width + gx);
+        var key = ((((long)(sz * _grid.Width + sx)) << 32) | (uint)(gz * _grid.Width + gx), _limitKey);
         if (_paths.TryGetValue(key, out var kept))
         {
             _cells.Clear();
@@ -203,7 +240,7 @@ public sealed class NavigationSystem : ISceneSystem
     internal bool Plan(NavAgent agent)
     {
         // a point that is not a number has no cell and no way to it
-        var ok = Finite(agent.Transform.Position) && Finite(agent.Destination) && FindPath(agent.Transform.Position, agent.Destination, agent.Path);
+        var ok = Finite(agent.Transform.Position) && Finite(agent.Destination) && FindPath(agent.Transform.Position, agent.Destination, agent.Path, agent.Area);
         if (!ok)
         {
             agent.Path.Clear();
@@ -244,7 +281,7 @@ public sealed class NavigationSystem : ISceneSystem
     }
 
     private const int MaxKeptPaths = 1024;
-    private readonly Dictionary<long, (int[] Cells, bool Reached)> _paths = new();
+    private readonly Dictionary<(long Route, long Area), (int[] Cells, bool Reached)> _paths = new();
     private int _pathsVersion = -1;
     private int _markedObstacles;
 

@@ -44,6 +44,13 @@ public static class HallBuilder
     public const float HallMinX = -ExtraAreaWidth;
     public const float HallMaxX = BaseWidth + ExtraAreaWidth;
 
+    /// <summary>
+    /// Where staff walk, in world X/Z: the hall and the kitchen, never the street in front of the wall.
+    /// A waiter pushed into furniture by the front wall steps back into the hall, not out of it.
+    /// </summary>
+    public static (Vector2 Min, Vector2 Max) StaffArea =>
+        (new Vector2(Origin.X + HallMinX, Origin.Z), new Vector2(Origin.X + HallMaxX, Origin.Z + BaseDepth + KitchenDepth));
+
     // ---- palette ----
     private static readonly Rgba PlankA = new(156, 104, 60);
     private static readonly Rgba PlankB = new(142, 93, 54);

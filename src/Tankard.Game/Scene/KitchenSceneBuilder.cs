@@ -169,10 +169,8 @@ public static class KitchenSceneBuilder
         var pass = Point(scene, hall, KitchenNames.ChefPassPoint, new Vector3(HallBuilder.PassMinX + 0.25f, ServiceStaffSceneBuilder.CounterTopHeight, HallBuilder.BaseDepth + HallBuilder.WallThickness / 2), 0);
 
         var root = character.GameObject;
-        if (root.GetComponent<NavAgent>() == null)
-        {
-            root.AddComponent<NavAgent>();
-        }
+        var agent = root.GetComponent<NavAgent>() ?? root.AddComponent<NavAgent>();
+        agent.Area = HallBuilder.StaffArea;
         if (root.GetComponent<Animator>() == null)
         {
             root.AddComponent<Animator>();

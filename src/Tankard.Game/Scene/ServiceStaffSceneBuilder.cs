@@ -143,10 +143,8 @@ public static class ServiceStaffSceneBuilder
     private static GameObject Worker(StaffCharacter character)
     {
         var root = character.GameObject;
-        if (root.GetComponent<NavAgent>() == null)
-        {
-            root.AddComponent<NavAgent>();
-        }
+        var agent = root.GetComponent<NavAgent>() ?? root.AddComponent<NavAgent>();
+        agent.Area = HallBuilder.StaffArea;
         if (root.GetComponent<Animator>() == null)
         {
             root.AddComponent<Animator>();

@@ -252,4 +252,53 @@ public class NavigationTests
         f.Nav.FindPath(new Vector3(-4, 0, 0), new Vector3(4, 0, 0), straight);
         Assert.Equal([new Vector3(4, 0, 0)], straight);
     }
+
+    // A hall behind a front wall along z = 0 with a doorway at x -1..1, the doorway walled in by a piece
+    // of furniture and a table pushed against the wall at x = 5: the street outside is cut off.
+    private static Fixture WalledInHall()
+    {
+        var f = new Fixture(agentRadius: 0.2f);
+        f.Obstacle("front wall left", new Vector3(-5.5f, 0, -0.125f), new Vector3(9, 1, 0.25f));
+        f.Obstacle("front wall right", new Vector3(5.5f, 0, -0.125f), new Vector3(9, 1, 0.25f));
+        f.Obstacle("bench in the doorway", new Vector3(0, 0, 0.5f), new Vector3(2.4f, 1, 1));
+        f.Obstacle("table by the wall", new Vector3(5, 0, 0.5f), new Vector3(2, 1, 1));
+        return f;
+    }
+
+    [Theory]
+    [InlineData(5f, 0.1f)]    // inside the table, nearer the street than the hall
+    [InlineData(5f, -0.1f)]   // inside the wall itself
+    [InlineData(3f, -2f)]     // already out on the street
+    public void An_agent_keeping_to_the_hall_steps_out_of_furniture_into_the_hall_and_reaches_its_goal(float x, float z)
+    {
+        var f = WalledInHall();
+        var agent = f.Agent(new Vector3(x, 0, z));
+        agent.Area = (new Vector2(-10, 0), new Vector2(10, 10));
+        f.Scene.Compose();
+        var goal = new Vector3(5, 0, 4);
+
+        Assert.True(agent.SetDestination(goal));
+
+        Assert.All(agent.Corners, c => Assert.True(c.Z > 0, $"corner {c} lies outside the hall"));
+        f.WalkToEnd(agent, checkCells: false);
+        Assert.True(Vector3.Distance(agent.Transform.Position, goal) < 0.05f, $"agent ended at {agent.Transform.Position}");
+    }
+
+    [Fact]
+    public void An_agent_keeping_to_the_hall_never_walks_out_of_the_doorway_to_a_goal_by_the_wall()
+    {
+        // the doorway open this time: the nearest free cell to a seat in the table by the wall is on the
+        // street, a walk out of the door and round; the hall's own side of the table is the way
+        var f = new Fixture(agentRadius: 0.2f);
+        f.Obstacle("front wall left", new Vector3(-5.5f, 0, -0.125f), new Vector3(9, 1, 0.25f));
+        f.Obstacle("front wall right", new Vector3(5.5f, 0, -0.125f), new Vector3(9, 1, 0.25f));
+        f.Obstacle("table by the wall", new Vector3(5, 0, 0.5f), new Vector3(2, 1, 1));
+        var agent = f.Agent(new Vector3(2, 0, 4));
+        agent.Area = (new Vector2(-10, 0), new Vector2(10, 10));
+        f.Scene.Compose();
+
+        Assert.True(agent.SetDestination(new Vector3(5, 0, 0.1f)));
+
+        Assert.All(agent.Corners, c => Assert.True(c.Z > 0, $"corner {c} lies outside the hall"));
+    }
 }

@@ -232,4 +232,41 @@ public sealed class WaiterTests : IDisposable
         Constants.IsActiveEntity = true;
         _game.RunUntil(() => order.IsDelivered, TimeSpan.FromSeconds(60));
     }
+
+    [Theory]
+    [InlineData(7.875f, -0.625f)]  // out on the street in front of the wall, where a drop left one
+    [InlineData(7.875f, -0.1f)]    // inside the front wall
+    [InlineData(8f, 0.3f)]         // inside a table pushed against the wall
+    public void A_waiter_caught_in_the_front_wall_or_a_table_by_it_steps_back_into_the_hall_and_serves(float x, float z)
+    {
+        // a table walls in the doorway and another stands against the wall by the seat: the street is cut off
+        Block(5, 0.5f, new Vector3(2.4f, 1, 1));
+        Block(8, 0.5f, new Vector3(2.4f, 1, 1.0f));
+        var seat = _game.SeatInHall(8, 2);
+        var order = _game.PouredBeer(seat);
+        var waiter = _game.Officiant(1);
+        waiter.GetComponent<NavAgent>()!.Warp(HallBuilder.Origin + new Vector3(x, 0, z));
+
+        var start = _game.Scene.Clock.Time;
+        var outside = float.NaN;
+        _game.RunUntil(() =>
+        {
+            var local = waiter.Transform.Position - HallBuilder.Origin;
+            // after a moment to step back in, the waiter never stands on the street side of the wall
+            if (_game.Scene.Clock.Time - start > 1 && local.Z < -HallBuilder.WallThickness && float.IsNaN(outside))
+            {
+                outside = local.Z;
+            }
+            return order.IsDelivered;
+        }, TimeSpan.FromSeconds(60));
+
+        Assert.True(float.IsNaN(outside), $"the waiter walked the street at z {outside}");
+    }
+
+    private void Block(float x, float z, Vector3 size)
+    {
+        var table = _game.Scene.CreateObject("TestTable");
+        table.Transform.Position = HallBuilder.Origin + new Vector3(x, 0, z);
+        table.AddComponent(new NavObstacle { Size = size });
+    }
 }
