@@ -45,6 +45,14 @@ public sealed class GameObject
     // subtree whole instead of walking it; ListingClean drops when the subtree's objects or components change.
     internal bool ListingClean { get; set; }
 
+    /// <summary>Bumped whenever a component is added or removed; caches of what the components handle compare it.</summary>
+    internal int ComponentsVersion { get; set; }
+
+    // which trigger events some component here handles, as of TriggerMaskVersion
+    internal int TriggerMask { get; set; }
+
+    internal int TriggerMaskVersion { get; set; } = -1;
+
     internal int ListingVersion { get; set; } = -1;
 
     internal int ListingObjectStart { get; set; }
@@ -79,6 +87,7 @@ public sealed class GameObject
     {
         component.Attach(this);
         _components.Add(component);
+        ComponentsVersion++;
         Scene.OnComponentAdded(this, component);
         return component;
     }

@@ -533,6 +533,7 @@ public sealed class Scene
         }
         component.Stage = LifecycleStage.Destroyed;
         component.GameObject.ComponentList.Remove(component);
+        component.GameObject.ComponentsVersion++;
         ListingChanged(component.GameObject);
     }
 

@@ -464,16 +464,18 @@ public sealed class PhysicsWorld : ISceneSystem
         var wanted = kind switch { TriggerKind.Enter => TriggerHandlers.Enter, TriggerKind.Stay => TriggerHandlers.Stay, _ => TriggerHandlers.Exit };
         var list = target.ComponentList;
         var n = list.Count;
-        var any = false;
-        for (var i = 0; i < n; i++)
+        if (target.TriggerMaskVersion != target.ComponentsVersion)
         {
-            if ((HandlersOf(list[i]) & wanted) != 0)
+            // most volumes' objects handle no trigger events at all; found out once per change of components
+            var mask = TriggerHandlers.None;
+            for (var i = 0; i < n; i++)
             {
-                any = true;
-                break;
+                mask |= HandlersOf(list[i]);
             }
+            target.TriggerMask = (int)mask;
+            target.TriggerMaskVersion = target.ComponentsVersion;
         }
-        if (!any)
+        if (((TriggerHandlers)target.TriggerMask & wanted) == 0)
         {
             return;
         }

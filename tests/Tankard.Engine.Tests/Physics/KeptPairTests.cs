@@ -53,6 +53,22 @@ public class KeptPairTests
     }
 
     [Fact]
+    public void A_handler_added_to_or_removed_from_a_still_volume_hears_or_stops_hearing_at_once()
+    {
+        var f = new PhysicsFixture();
+        var a = f.Box("a", Vector3.Zero, record: false);
+        f.Box("b", new Vector3(0.5f, 0, 0), record: false);
+        f.Scene.Compose();
+        Assert.Empty(f.Frame());
+
+        var recorder = a.AddComponent(new TriggerRecorder { Log = f.Log });
+        Assert.Equal(["Stay a>b"], f.Frame());
+
+        f.Scene.Destroy(recorder);
+        Assert.Empty(f.Frame());
+    }
+
+    [Fact]
     public void A_change_of_the_layer_matrix_is_seen_by_still_volumes()
     {
         var f = new PhysicsFixture();
