@@ -16,6 +16,11 @@ public static class RunReport
         sb.AppendLine("|---|---|---|---|---|---|---|---|---|");
         foreach (var level in r.Levels)
         {
+            // the level after the last one reached is listed only once the player spent time on it
+            if (!level.Reached && level.PlaySeconds <= 0 && level.AwaySeconds <= 0)
+            {
+                continue;
+            }
             var reached = r.Reached.FirstOrDefault(x => x.Level == level.Level);
             var sofar = level.Reached ? Hours(reached.Play + reached.Away) : "not reached";
             sb.AppendLine(Invariant($"| {level.Level} | {Hours(level.PlaySeconds)} | {Hours(level.AwaySeconds)} | {sofar} | {level.Earned} | {level.Spent} | {level.Served} | {level.Lost} | {level.Videos} |"));
