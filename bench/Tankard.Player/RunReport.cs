@@ -17,7 +17,7 @@ public static class RunReport
         foreach (var level in r.Levels)
         {
             // the level after the last one reached is listed only once the player spent time on it
-            if (!level.Reached && level.PlaySeconds <= 0 && level.AwaySeconds <= 0)
+            if (!level.Reached && level.PlaySeconds < 60 && level.AwaySeconds < 60)
             {
                 continue;
             }
