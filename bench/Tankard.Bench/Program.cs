@@ -54,10 +54,15 @@ public static class Program
             Console.WriteLine($"prepared {args[1]}");
             return 0;
         }
+        if (args.Length == 2 && args[0] == "--soak")
+        {
+            // the full evening stepped for a while after warm-up, for a profiler to watch
+            return Soak(TimeSpan.FromSeconds(double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture)));
+        }
         var only = args.Length == 1 ? args[0] : null;
         if (only is not (null or "empty" or "furnished" or "evening"))
         {
-            Console.Error.WriteLine("usage: Tankard.Bench [empty|furnished|evening] | --prepare DIR | --prepare-kitchen DIR | --prepare-evening DIR | --tutorial-walk SCRIPT SHOTS | --grow [DIR]");
+            Console.Error.WriteLine("usage: Tankard.Bench [empty|furnished|evening] | --prepare DIR | --prepare-kitchen DIR | --prepare-evening DIR | --tutorial-walk SCRIPT SHOTS | --grow [DIR] | --soak SECONDS");
             return 2;
         }
         if (only is null or "empty")
@@ -83,6 +88,32 @@ public static class Program
                 return game;
             }, census: true);
         }
+        return 0;
+    }
+
+    private static int Soak(TimeSpan wall)
+    {
+        var dataDirectory = Path.Combine(Path.GetTempPath(), "tankard-bench", Guid.NewGuid().ToString("N"));
+        using var game = FullEvening.Start(new TavernOptions
+        {
+            DataDirectory = dataDirectory,
+            Seed = 1,
+            Time = new FakeTimeProvider(new DateTimeOffset(2026, 1, 1, 12, 0, 0, TimeSpan.Zero)),
+            SkipTutorial = true,
+            Log = new MemoryLog(),
+        });
+        game.RunUntil(() => game.Scene.FindAll<Visitor>().Count >= 30, TimeSpan.FromMinutes(10));
+        var watch = Stopwatch.StartNew();
+        long frames = 0;
+        while (watch.Elapsed < wall)
+        {
+            game.Step();
+            frames++;
+        }
+        Console.WriteLine($"soak_frames {frames}");
+        Console.WriteLine($"soak_frame_us_mean {watch.Elapsed.TotalMicroseconds / frames:0.00}");
+        game.Quit();
+        Directory.Delete(dataDirectory, recursive: true);
         return 0;
     }
 
