@@ -336,6 +336,38 @@ public sealed class VisitTests : IDisposable
         _t.RunUntil(() => !c.GameObject.ActiveSelf, 30);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_seated_customer_moved_off_its_seat_or_whose_chair_slides_along_the_table_stands_up_that_frame(bool eating, bool moveChair)
+    {
+        var c = SeatOneCustomer(out var seat);
+        if (eating)
+        {
+            _t.DeliverAll();
+            _t.RunUntil(() => c.State == StatesVisitor.Eat, 1);
+        }
+        // a long still stretch first: whatever the customer keeps between frames must not outlive a move
+        _t.RunFor(eating ? 5 : 30);
+        Assert.Equal(eating ? StatesVisitor.Eat : StatesVisitor.Wait, c.State);
+
+        var by = new Vector3(0.6f, 0, 0);
+        if (moveChair)
+        {
+            TavernWithTables.Drag(seat, by);
+        }
+        else
+        {
+            c.Transform.Position += by;
+        }
+        _t.Game.Step();
+
+        Assert.True(seat.IsOccupied);
+        Assert.Equal(StatesVisitor.StandUp, c.State);
+    }
+
     [Fact]
     public void A_seat_dragged_away_while_eating_ends_the_meal_with_the_leftovers_on_the_table()
     {
