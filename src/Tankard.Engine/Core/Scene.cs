@@ -29,7 +29,14 @@ public sealed class Scene
     private readonly List<ISceneSystem> _systems = new();
     private readonly Dictionary<Type, object> _systemsByType = new();
     private readonly Stack<List<GameObject>> _scratch = new();
-    private Behaviour[] _frameBuffer = new Behaviour[64];
+    // What Update and LateUpdate walk: a copy of the listing's updaters, so objects coming and going
+    // during the walk change only the next frame's; copied again only when the listing was rebuilt.
+    private Behaviour[] _updateRun = new Behaviour[64];
+    private Behaviour[] _lateRun = new Behaviour[64];
+    private int _updateRunCount;
+    private int _lateRunCount;
+    private int _updateRunVersion = -1;
+    private int _lateRunVersion = -1;
     private bool _structureDirty = true;
     private int _batchDepth;
 
@@ -891,16 +898,31 @@ public sealed class Scene
     private void RunUpdates(bool late)
     {
         EnsureOrder();
-        var list = late ? _lateUpdaters : _updaters;
-        var count = list.Count;
-        if (_frameBuffer.Length < count)
+        Behaviour[] run;
+        int count;
+        if (late)
         {
-            _frameBuffer = new Behaviour[Math.Max(count, _frameBuffer.Length * 2)];
+            if (_lateRunVersion != StructureVersion)
+            {
+                _lateRunCount = CopyRun(_lateUpdaters, ref _lateRun, _lateRunCount);
+                _lateRunVersion = StructureVersion;
+            }
+            run = _lateRun;
+            count = _lateRunCount;
         }
-        list.CopyTo(_frameBuffer);
+        else
+        {
+            if (_updateRunVersion != StructureVersion)
+            {
+                _updateRunCount = CopyRun(_updaters, ref _updateRun, _updateRunCount);
+                _updateRunVersion = StructureVersion;
+            }
+            run = _updateRun;
+            count = _updateRunCount;
+        }
         for (var i = 0; i < count; i++)
         {
-            var c = _frameBuffer[i];
+            var c = run[i];
             if (c.Stage != LifecycleStage.Enabled || !c.Started)
             {
                 continue;
@@ -921,7 +943,21 @@ public sealed class Scene
                 ReportException(c, e);
             }
         }
-        Array.Clear(_frameBuffer, 0, count);
+    }
+
+    private static int CopyRun(List<Behaviour> list, ref Behaviour[] run, int oldCount)
+    {
+        if (run.Length < list.Count)
+        {
+            run = new Behaviour[Math.Max(list.Count, run.Length * 2)];
+        }
+        list.CopyTo(run);
+        if (oldCount > list.Count)
+        {
+            // let go of the components that left
+            Array.Clear(run, list.Count, oldCount - list.Count);
+        }
+        return list.Count;
     }
 
     private void RemoveDestroyed()
