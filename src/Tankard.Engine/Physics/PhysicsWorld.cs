@@ -69,6 +69,16 @@ public sealed class PhysicsWorld : ISceneSystem
     private bool _shapesChanged;
     private bool _layersChanged = true;
     private int _lastCount;
+
+    // The stay calls of the standing pairs, in delivery order: each handler with the volume it hears of
+    // and which side of which pair it answers for (pair * 2 + side). Still pairs send the same stays
+    // frame after frame; the plan spares them the walk over both objects' components.
+    private Behaviour[] _planHandler = new Behaviour[16];
+    private BoxVolume[] _planOther = new BoxVolume[16];
+    private int[] _planTarget = new int[16];
+    private int _planCount;
+    private bool _planValid;
+    private int _planStructure;
     private Scene? _scene;
     private float _cellSize = 2f;
 
@@ -197,12 +207,9 @@ public sealed class PhysicsWorld : ISceneSystem
                 KeepPairs();
                 (_previous, _current) = (_current, _previous);
                 _current.Clear();
+                _planValid = false;
             }
-            var span = CollectionsMarshal.AsSpan(_previous);
-            for (var i = 0; i < span.Length; i++)
-            {
-                Deliver(span[i], TriggerKind.Stay);
-            }
+            DeliverStays();
             return;
         }
         else
@@ -259,6 +266,7 @@ public sealed class PhysicsWorld : ISceneSystem
 
     private void Swap()
     {
+        _planValid = false;
         (_previous, _current) = (_current, _previous);
         (_previousSet, _currentSet) = (_currentSet, _previousSet);
         _current.Clear();
@@ -575,6 +583,131 @@ public sealed class PhysicsWorld : ISceneSystem
         }
     }
 
+    // Stays to the standing pairs, through the plan while the scene's components stand.
+    private void DeliverStays()
+    {
+        var scene = _scene!;
+        if (!_planValid || _planStructure != scene.StructureVersion)
+        {
+            BuildStayPlan(scene);
+        }
+        var last = -1;
+        for (var k = 0; k < _planCount; k++)
+        {
+            var target = _planTarget[k];
+            if (target != last)
+            {
+                if (scene.ListingStale)
+                {
+                    // a handler added or removed components: the objects still to hear are walked as they are now
+                    DeliverStaysFrom(last + 1);
+                    return;
+                }
+                last = target;
+            }
+            var c = _planHandler[k];
+            if (c.Stage != LifecycleStage.Enabled)
+            {
+                continue;
+            }
+            try
+            {
+                c.OnTriggerStay(_planOther[k]);
+            }
+            catch (Exception e)
+            {
+                scene.ReportException(c, e);
+            }
+        }
+        if (scene.ListingStale)
+        {
+            DeliverStaysFrom(last + 1);
+        }
+    }
+
+    private void DeliverStaysFrom(int target)
+    {
+        _planValid = false;
+        var pairs = CollectionsMarshal.AsSpan(_previous);
+        for (var t = target; t < pairs.Length * 2; t++)
+        {
+            ref readonly var p = ref pairs[t >> 1];
+            if ((t & 1) == 0)
+            {
+                DeliverTo(p.A.GameObject, p.B, TriggerKind.Stay);
+            }
+            else
+            {
+                DeliverTo(p.B.GameObject, p.A, TriggerKind.Stay);
+            }
+        }
+    }
+
+    private void BuildStayPlan(Scene scene)
+    {
+        var old = _planCount;
+        _planCount = 0;
+        var pairs = CollectionsMarshal.AsSpan(_previous);
+        for (var i = 0; i < pairs.Length; i++)
+        {
+            PlanStays(pairs[i].A.GameObject, pairs[i].B, i * 2);
+            PlanStays(pairs[i].B.GameObject, pairs[i].A, i * 2 + 1);
+        }
+        if (old > _planCount)
+        {
+            // no hold on handlers that left
+            Array.Clear(_planHandler, _planCount, old - _planCount);
+            Array.Clear(_planOther, _planCount, old - _planCount);
+        }
+        _planStructure = scene.StructureVersion;
+        _planValid = true;
+    }
+
+    private void PlanStays(GameObject target, BoxVolume other, int side)
+    {
+        if ((MaskOf(target) & TriggerHandlers.Stay) == 0)
+        {
+            return;
+        }
+        var list = target.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if ((HandlersOf(c) & TriggerHandlers.Stay) == 0)
+            {
+                continue;
+            }
+            if (_planCount == _planHandler.Length)
+            {
+                var size = _planCount * 2;
+                Array.Resize(ref _planHandler, size);
+                Array.Resize(ref _planOther, size);
+                Array.Resize(ref _planTarget, size);
+            }
+            _planHandler[_planCount] = c;
+            _planOther[_planCount] = other;
+            _planTarget[_planCount] = side;
+            _planCount++;
+        }
+    }
+
+    // Which trigger events some component of the object handles; most volumes' objects handle none.
+    private static TriggerHandlers MaskOf(GameObject target)
+    {
+        if (target.TriggerMaskVersion != target.ComponentsVersion)
+        {
+            var mask = TriggerHandlers.None;
+            var list = target.ComponentList;
+            for (var i = 0; i < list.Count; i++)
+            {
+                mask |= HandlersOf(list[i]);
+            }
+            target.TriggerMask = (int)mask;
+            target.TriggerMaskVersion = target.ComponentsVersion;
+        }
+        return (TriggerHandlers)target.TriggerMask;
+    }
+
     private void Deliver(in TriggerPair pair, TriggerKind kind)
     {
         DeliverTo(pair.A.GameObject, pair.B, kind);
@@ -584,23 +717,12 @@ public sealed class PhysicsWorld : ISceneSystem
     private void DeliverTo(GameObject target, BoxVolume other, TriggerKind kind)
     {
         var wanted = kind switch { TriggerKind.Enter => TriggerHandlers.Enter, TriggerKind.Stay => TriggerHandlers.Stay, _ => TriggerHandlers.Exit };
-        var list = target.ComponentList;
-        var n = list.Count;
-        if (target.TriggerMaskVersion != target.ComponentsVersion)
-        {
-            // most volumes' objects handle no trigger events at all; found out once per change of components
-            var mask = TriggerHandlers.None;
-            for (var i = 0; i < n; i++)
-            {
-                mask |= HandlersOf(list[i]);
-            }
-            target.TriggerMask = (int)mask;
-            target.TriggerMaskVersion = target.ComponentsVersion;
-        }
-        if (((TriggerHandlers)target.TriggerMask & wanted) == 0)
+        if ((MaskOf(target) & wanted) == 0)
         {
             return;
         }
+        var list = target.ComponentList;
+        var n = list.Count;
         if (_callBuffer.Length < n)
         {
             _callBuffer = new Behaviour[Math.Max(n, _callBuffer.Length * 2)];
