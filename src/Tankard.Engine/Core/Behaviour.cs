@@ -117,6 +117,15 @@ public abstract class Behaviour
     /// <summary>Starts a timed sequence owned by this component; it runs to its first wait at once.</summary>
     public Sequence StartSequence(IEnumerator routine) => Scene.Sequences.Start(this, routine);
 
+    /// <summary>
+    /// A pause as a timed sequence of this component, without a handle: <paramref name="atStart"/> at once,
+    /// then after <paramref name="seconds"/> of game time (real time with <paramref name="realTime"/>)
+    /// <paramref name="then"/> and <paramref name="andThen"/>; just as an iterator with one wait would run,
+    /// and dropped in the same cases. Its objects are used again, so pass actions made once, not new lambdas.
+    /// </summary>
+    public void StartDelayed(double seconds, Action? atStart, Action? then, Action? andThen = null, bool realTime = false) =>
+        Scene.Sequences.StartDelayed(this, seconds, realTime, atStart, then, andThen);
+
     public void StopSequence(Sequence? sequence) => sequence?.Stop();
 
     public void StopAllSequences() => Scene.Sequences.StopAll(this);

@@ -1,5 +1,7 @@
+using System.Diagnostics;
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Tankard.Engine;
 
@@ -25,9 +27,15 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
     private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
     private readonly HashSet<string> _deleted = new(StringComparer.Ordinal);
     private SqliteConnection? _connection;
-    private SqliteCommand? _upsert;
-    private SqliteCommand? _delete;
-    private SqliteCommand? _deleteAll;
+    private static readonly TimeSpan BusyTimeout = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan BusyPause = TimeSpan.FromMilliseconds(150);
+
+    private sqlite3_stmt? _begin;
+    private sqlite3_stmt? _commit;
+    private sqlite3_stmt? _rollback;
+    private sqlite3_stmt? _upsert;
+    private sqlite3_stmt? _delete;
+    private sqlite3_stmt? _deleteAll;
     private bool _deleteAllPending;
     private bool _persistent;
     private bool _failureReported;
@@ -139,38 +147,43 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
             return false;
         }
         BeforeCommit?.Invoke();
-        SqliteTransaction? tx = null;
+        // Straight on the prepared statements, with no command, transaction or boxed value made per
+        // commit: a busy evening commits every few seconds.
         try
         {
-            tx = _connection.BeginTransaction();
-            _upsert!.Transaction = tx;
-            _delete!.Transaction = tx;
-            _deleteAll!.Transaction = tx;
+            Run(_begin!);
             if (_deleteAllPending)
             {
-                _deleteAll.ExecuteNonQuery();
+                Run(_deleteAll!);
             }
             foreach (var key in _deleted)
             {
-                _delete.Parameters[0].Value = key;
-                _delete.ExecuteNonQuery();
+                BindText(_delete!, 1, key);
+                Run(_delete!);
             }
             foreach (var key in _dirty)
             {
                 var v = Entries[key];
-                var p = _upsert.Parameters;
-                p[0].Value = key;
-                p[1].Value = (int)v.Kind;
-                p[2].Value = v.Kind == PreferenceKind.Int ? v.Int : DBNull.Value;
-                p[3].Value = v.Kind == PreferenceKind.Float ? BitConverter.SingleToInt32Bits(v.Float) : DBNull.Value;
-                p[4].Value = v.Kind == PreferenceKind.String ? v.Text ?? "" : DBNull.Value;
-                _upsert.ExecuteNonQuery();
+                var upsert = _upsert!;
+                BindText(upsert, 1, key);
+                raw.sqlite3_bind_int(upsert, 2, (int)v.Kind);
+                Bind(upsert, 3, v.Kind == PreferenceKind.Int, v.Int);
+                Bind(upsert, 4, v.Kind == PreferenceKind.Float, BitConverter.SingleToInt32Bits(v.Float));
+                if (v.Kind == PreferenceKind.String)
+                {
+                    BindText(upsert, 5, v.Text ?? "");
+                }
+                else
+                {
+                    raw.sqlite3_bind_null(upsert, 5);
+                }
+                Run(upsert);
             }
-            tx.Commit();
+            Run(_commit!);
         }
         catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
         {
-            TryRollback(tx);
+            TryRollback();
             _persistent = false;
             WriteProblem = $"{FilePath} cannot be written ({e.Message})";
             if (!_failureReported)
@@ -179,10 +192,6 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
                 _log.Line($"Preferences could not be saved to {FilePath} ({e.Message}); keeping the changes to try again");
             }
             return false;
-        }
-        finally
-        {
-            tx?.Dispose();
         }
         _dirty.Clear();
         _deleted.Clear();
@@ -487,17 +496,72 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
 
     private void PrepareCommands(SqliteConnection connection)
     {
-        _upsert = connection.CreateCommand();
-        _upsert.CommandText = "INSERT OR REPLACE INTO prefs (key, kind, int_value, float_bits, text_value) VALUES ($key, $kind, $int, $float, $text);";
-        foreach (var name in new[] { "$key", "$kind", "$int", "$float", "$text" })
+        var db = connection.Handle!;
+        _begin = Prepare(db, "BEGIN;");
+        _commit = Prepare(db, "COMMIT;");
+        _rollback = Prepare(db, "ROLLBACK;");
+        _upsert = Prepare(db, "INSERT OR REPLACE INTO prefs (key, kind, int_value, float_bits, text_value) VALUES (?1, ?2, ?3, ?4, ?5);");
+        _delete = Prepare(db, "DELETE FROM prefs WHERE key = ?1;");
+        _deleteAll = Prepare(db, "DELETE FROM prefs;");
+    }
+
+    private static sqlite3_stmt Prepare(sqlite3 db, string sql)
+    {
+        var rc = raw.sqlite3_prepare_v2(db, sql, out var stmt);
+        SqliteException.ThrowExceptionForRC(rc, db);
+        return stmt;
+    }
+
+    /// <summary>Steps a prepared statement to its end and makes it ready again; a locked file is waited for as a command would.</summary>
+    private void Run(sqlite3_stmt stmt)
+    {
+        var db = _connection!.Handle!;
+        var rc = raw.sqlite3_step(stmt);
+        long? busySince = null;
+        while (rc is raw.SQLITE_BUSY or raw.SQLITE_LOCKED)
         {
-            _upsert.Parameters.Add(new SqliteParameter { ParameterName = name });
+            busySince ??= Stopwatch.GetTimestamp();
+            if (Stopwatch.GetElapsedTime(busySince.Value) >= BusyTimeout)
+            {
+                break;
+            }
+            raw.sqlite3_reset(stmt);
+            Thread.Sleep(BusyPause);
+            rc = raw.sqlite3_step(stmt);
         }
-        _delete = connection.CreateCommand();
-        _delete.CommandText = "DELETE FROM prefs WHERE key = $key;";
-        _delete.Parameters.Add(new SqliteParameter { ParameterName = "$key" });
-        _deleteAll = connection.CreateCommand();
-        _deleteAll.CommandText = "DELETE FROM prefs;";
+        try
+        {
+            if (rc != raw.SQLITE_DONE && rc != raw.SQLITE_ROW)
+            {
+                SqliteException.ThrowExceptionForRC(rc, db);
+            }
+        }
+        finally
+        {
+            raw.sqlite3_reset(stmt);
+        }
+    }
+
+    private static void BindText(sqlite3_stmt stmt, int index, string text)
+    {
+        // an empty span may come without a pointer, which SQLite takes for NULL; an empty text is a value of its own
+        var rc = text.Length == 0 ? raw.sqlite3_bind_text(stmt, index, utf8z.FromSpan("\0"u8)) : raw.sqlite3_bind_text16(stmt, index, text.AsSpan());
+        if (rc != raw.SQLITE_OK)
+        {
+            throw new InvalidOperationException($"a preference value could not be bound (SQLite error {rc})");
+        }
+    }
+
+    private static void Bind(sqlite3_stmt stmt, int index, bool present, int value)
+    {
+        if (present)
+        {
+            raw.sqlite3_bind_int(stmt, index, value);
+        }
+        else
+        {
+            raw.sqlite3_bind_null(stmt, index);
+        }
     }
 
     /// <summary>Moves the damaged file (and its journal files) to a name that says so. False when it cannot be moved.</summary>
@@ -559,24 +623,27 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
 
     private void CloseConnection()
     {
+        _begin?.Dispose();
+        _commit?.Dispose();
+        _rollback?.Dispose();
         _upsert?.Dispose();
         _delete?.Dispose();
         _deleteAll?.Dispose();
-        _upsert = _delete = _deleteAll = null;
+        _begin = _commit = _rollback = _upsert = _delete = _deleteAll = null;
         _connection?.Dispose();
         _connection = null;
     }
 
-    private static void TryRollback(SqliteTransaction? tx)
+    private void TryRollback()
     {
-        try
-        {
-            tx?.Rollback();
-        }
-        catch (Exception e) when (e is SqliteException or InvalidOperationException)
+        var db = _connection?.Handle;
+        if (db == null || _rollback == null || raw.sqlite3_get_autocommit(db) != 0)
         {
             // a failed commit may already have rolled back
+            return;
         }
+        raw.sqlite3_step(_rollback);
+        raw.sqlite3_reset(_rollback);
     }
 
     private static void Execute(SqliteConnection connection, string sql)

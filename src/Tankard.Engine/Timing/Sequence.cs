@@ -9,7 +9,7 @@ public sealed class Sequence
     // the routine running now, and (only once a routine waits on a nested one) those waiting under it
     private IEnumerator? _top;
     private Stack<IEnumerator>? _below;
-    private readonly int _ownerEpoch;
+    private int _ownerEpoch;
     private WaitKind _kind;
     private double _deadline;
     private Func<bool>? _until;
@@ -20,7 +20,39 @@ public sealed class Sequence
     {
         Owner = owner;
         _top = routine;
+        Routine = routine;
         _ownerEpoch = ownerEpoch;
+    }
+
+    internal static Sequence Pool(Behaviour owner, IEnumerator routine, int ownerEpoch) =>
+        new(owner, routine, ownerEpoch) { Pooled = true };
+
+    /// <summary>A pooled sequence made like new for another routine.</summary>
+    internal void Reuse(Behaviour owner, IEnumerator routine, int ownerEpoch)
+    {
+        Owner = owner;
+        _top = routine;
+        Routine = routine;
+        _ownerEpoch = ownerEpoch;
+        _below?.Clear();
+        _kind = WaitKind.NextFrame;
+        _deadline = 0;
+        _until = null;
+        _awaited = null;
+        _notBeforeFrame = 0;
+        IsDone = false;
+    }
+
+    /// <summary>Lets go of the owner and routines while it waits to be used again.</summary>
+    internal void Release()
+    {
+        Owner = null!;
+        _top = null;
+        Routine = null;
+        _below?.Clear();
+        _until = null;
+        _awaited = null;
+        IsDone = true;
     }
 
     private enum WaitKind
@@ -32,7 +64,13 @@ public sealed class Sequence
         Sequence,
     }
 
-    public Behaviour Owner { get; }
+    public Behaviour Owner { get; private set; }
+
+    /// <summary>Started without a handle: once it ends the runner may use it (and a <see cref="DelayedCall"/> routine) again.</summary>
+    internal bool Pooled { get; private set; }
+
+    /// <summary>The routine it was started with.</summary>
+    internal IEnumerator? Routine { get; private set; }
 
     public bool IsDone { get; private set; }
 

@@ -2,44 +2,71 @@ namespace Tankard.Game;
 
 /// <summary>
 /// A multicast list of parameterless handlers. Subscribing twice runs the handler twice; unsubscribing
-/// removes the last equal entry. The handler array is replaced on change, so a raise walks a snapshot
-/// and allocates nothing.
+/// removes the last equal entry. A raise walks the list as it was when the raise began and allocates
+/// nothing; a change outside a raise reuses the array, so handlers coming and going make no garbage.
 /// </summary>
 public sealed class EventList
 {
     private Action[] _handlers = [];
+    private int _count;
+    private int _raising;
 
-    public int Count => _handlers.Length;
+    public int Count => _count;
 
     public void Subscribe(Action handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
-        var next = new Action[_handlers.Length + 1];
-        _handlers.CopyTo(next, 0);
-        next[^1] = handler;
-        _handlers = next;
+        var at = _count;
+        Writable(_count + 1);
+        _handlers[at] = handler;
+        _count = at + 1;
     }
 
     public void Unsubscribe(Action handler)
     {
-        var at = Array.LastIndexOf(_handlers, handler);
+        var at = _count == 0 ? -1 : Array.LastIndexOf(_handlers, handler, _count - 1, _count);
         if (at < 0)
         {
             return;
         }
-        var next = new Action[_handlers.Length - 1];
-        Array.Copy(_handlers, 0, next, 0, at);
-        Array.Copy(_handlers, at + 1, next, at, next.Length - at);
-        _handlers = next;
+        Writable(_count);
+        Array.Copy(_handlers, at + 1, _handlers, at, _count - at - 1);
+        _count--;
+        _handlers[_count] = null!;
     }
 
     public void Raise()
     {
         var snapshot = _handlers;
-        for (var i = 0; i < snapshot.Length; i++)
+        var count = _count;
+        _raising++;
+        try
         {
-            snapshot[i]();
+            for (var i = 0; i < count; i++)
+            {
+                snapshot[i]();
+            }
         }
+        finally
+        {
+            _raising--;
+        }
+    }
+
+    /// <summary>
+    /// Makes the array safe to change for <paramref name="needed"/> entries: a raise under way keeps
+    /// walking the array it began with, so a change during a raise goes to a copy; otherwise the
+    /// array is changed in place and grows by doubling, so customers coming and going make no garbage.
+    /// </summary>
+    private void Writable(int needed)
+    {
+        if (_raising == 0 && needed <= _handlers.Length)
+        {
+            return;
+        }
+        var next = new Action[Math.Max(needed, _raising == 0 ? _handlers.Length * 2 : _handlers.Length)];
+        Array.Copy(_handlers, next, _count);
+        _handlers = next;
     }
 
     public static EventList operator +(EventList list, Action handler)

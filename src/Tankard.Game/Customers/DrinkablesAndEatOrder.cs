@@ -11,6 +11,9 @@ public sealed class DrinkablesAndEatOrder : Behaviour
     private readonly DataPreparedFood[] _dataPreparedFoods;
     private readonly List<Order> _listOrders = new();
     private Queue<Order> _orders = new();
+    // queues swapped out, with the frame they were swapped out in: one is filled again from a later frame on
+    private readonly List<(Queue<Order> Queue, long Frame)> _spareQueues = new();
+    private const int MaxSpareQueues = 8;
     private EventService _eventService = null!;
     private IPreferenceStore _store = null!;
     private PlayerPrefsService _playerPrefsService = null!;
@@ -27,8 +30,9 @@ public sealed class DrinkablesAndEatOrder : Behaviour
     public MenuData Menu { get; }
 
     /// <summary>
-    /// The queue, front first. Change it only through AddOrder and RemoveOrder: a removal swaps in a new
-    /// queue, so a walk over the value read before it keeps going over the old contents.
+    /// The queue, front first. Change it only through AddOrder and RemoveOrder: a removal swaps in another
+    /// queue, so a walk over the value read before it keeps going over the old contents. A queue swapped
+    /// out is filled again only in a later frame, once no walk can be over it; so hold the value for a walk, not across frames.
     /// </summary>
     public Queue<Order> Orders => _orders;
 
@@ -45,24 +49,38 @@ public sealed class DrinkablesAndEatOrder : Behaviour
     /// A live order for a menu item drawn uniformly; not queued. Every record is equally likely: the
     /// customer's acceptance test does the filtering. Called every frame by an ordering customer, so it stays cheap.
     /// </summary>
-    public Order Order(Transform? visitor)
+    public Order Order(Transform? visitor) => Order(visitor, null);
+
+    /// <summary>
+    /// As <see cref="Order(Transform?)"/>, filling <paramref name="rejected"/> instead of making a new
+    /// record when given: a draw the customer refused, never queued and held by nobody else. A seated
+    /// customer draws every frame until one is accepted, so the refused ones are drawn again in place.
+    /// </summary>
+    public Order Order(Transform? visitor, Order? rejected)
     {
         var index = Scene.Random.Range(0, _dataDrinkablesAndEat.Length);
         var m = _dataDrinkablesAndEat[index];
-        var order = new Order
+        Order order;
+        if (rejected != null)
         {
-            Customer = visitor,
-            DrinkablesAndEat = m.DrinkablesAndEat,
-            Price = m.Price,
-            CountCapacity = m.CountCapacity,
-            IsFood = m.IsFood,
-            IsActiveFood = m.IsActiveFood,
-            IsCompleteFood = m.IsCompleteFood,
-            IsOrderFoodTakeOfficiant = m.IsOrderFoodTakeOfficiant,
-            IsBroke = m.IsBroke,
-            ObjectOrder = m.EatDrinkObject(),
-            ObjectOrderEnd = m.EatDrinkObjectEnd(),
-        };
+            rejected.ResetForDraw();
+            order = rejected;
+        }
+        else
+        {
+            order = new Order();
+        }
+        order.Customer = visitor;
+        order.DrinkablesAndEat = m.DrinkablesAndEat;
+        order.Price = m.Price;
+        order.CountCapacity = m.CountCapacity;
+        order.IsFood = m.IsFood;
+        order.IsActiveFood = m.IsActiveFood;
+        order.IsCompleteFood = m.IsCompleteFood;
+        order.IsOrderFoodTakeOfficiant = m.IsOrderFoodTakeOfficiant;
+        order.IsBroke = m.IsBroke;
+        order.ObjectOrder = m.EatDrinkObject();
+        order.ObjectOrderEnd = m.EatDrinkObjectEnd();
         if (m.IsFood)
         {
             order.ObjectEatFood = m.ObjectEatFood;
@@ -124,6 +142,36 @@ public sealed class DrinkablesAndEatOrder : Behaviour
         _store.SetInt(Constants.AllCoins, (int)Math.Clamp(sum, int.MinValue, int.MaxValue));
     }
 
-    // A new queue, never an edit in place: a waiter removes delivered orders while it walks the old one.
-    private void Replace() => _orders = new Queue<Order>(_listOrders);
+    // Another queue, never an edit in place: a waiter removes delivered orders while it walks the old one.
+    private void Replace()
+    {
+        var now = Time.FrameCount;
+        Queue<Order>? next = null;
+        for (var i = 0; i < _spareQueues.Count; i++)
+        {
+            if (_spareQueues[i].Frame < now)
+            {
+                next = _spareQueues[i].Queue;
+                _spareQueues.RemoveAt(i);
+                break;
+            }
+        }
+        if (next == null)
+        {
+            next = new Queue<Order>(Math.Max(_listOrders.Count, 16));
+        }
+        else
+        {
+            next.Clear();
+        }
+        foreach (var order in _listOrders)
+        {
+            next.Enqueue(order);
+        }
+        if (_spareQueues.Count < MaxSpareQueues)
+        {
+            _spareQueues.Add((_orders, now));
+        }
+        _orders = next;
+    }
 }

@@ -88,5 +88,35 @@ public sealed class Order : DataRecord<FoodSavedData>
         IsActiveInMenu = saved.IsActiveInMenu ?? IsActiveInMenu;
     }
 
+    /// <summary>Makes a live order that was never queued as it was when made, to draw it again.</summary>
+    internal void ResetForDraw()
+    {
+        ResetRecord();
+        _gameObjectsEatAndDrinks = null;
+        _gameObjectsEatAndDrinksEnd = null;
+        _isUnlockedFood = false;
+        _isActiveFood = false;
+        _isActiveInMenu = false;
+        DrinkablesAndEat = default;
+        BarrelData = null;
+        DataPreparedFood = null;
+        Customer = null;
+        Price = 0;
+        ObjectOrder = null;
+        ObjectEatFood = null;
+        ObjectOrderEnd = null;
+        CountCapacity = 0;
+        IsBroke = false;
+        IsTakeOrder = false;
+        IsPrepared = false;
+        IsOrderInBarPlace = false;
+        IsDelivered = false;
+        IsTakeOrderInTray = false;
+        IsCompleteFood = false;
+        IsOrderFoodTakeOfficiant = false;
+        IsFood = false;
+        Icon = null;
+    }
+
     public override string ToString() => string.IsNullOrEmpty(Name) ? DrinkablesAndEat.ToString() : Name;
 }

@@ -72,7 +72,7 @@ public sealed class SpawnerVisitors : Behaviour
     {
         if (!_isWaitVisitor)
         {
-            StartSequence(SpawnVisitorWait(60f / PeoplePerMinute));
+            SpawnVisitorWait(60f / PeoplePerMinute);
         }
         if (_isWaitStinkyVisitor)
         {
@@ -81,11 +81,11 @@ public sealed class SpawnerVisitors : Behaviour
         if (UpgradeLevel > 0 && !_isFirstSpawnedStink)
         {
             _isFirstSpawnedStink = true;
-            StartSequence(SpawnStinkyWait(DelayFirstSpawnedStinky));
+            SpawnStinkyWait(DelayFirstSpawnedStinky);
         }
         if (!_isWaitStinkyVisitor && UpgradeLevel > 0 && _isFirstSpawnedStink)
         {
-            StartSequence(SpawnStinkyWait(DelaySecondSpawnedStinky));
+            SpawnStinkyWait(DelaySecondSpawnedStinky);
         }
     }
 
@@ -149,11 +149,27 @@ public sealed class SpawnerVisitors : Behaviour
         StartSpawnVisitors();
     }
 
-    private IEnumerator SpawnVisitorWait(float delay)
+    // The two waits, as timed sequences of reused objects: their actions are made once.
+    private Action? _beginVisitorWait;
+    private Action? _endVisitorWait;
+    private Action? _beginStinkyWait;
+    private Action? _endStinkyWait;
+    private float _visitorDelay;
+
+    private void SpawnVisitorWait(float delay)
+    {
+        _visitorDelay = delay;
+        StartDelayed(delay, _beginVisitorWait ??= BeginVisitorWait, _endVisitorWait ??= EndVisitorWait);
+    }
+
+    private void BeginVisitorWait()
     {
         _isWaitVisitor = true;
-        CurrentSpawnDelay = delay;
-        yield return new WaitForSeconds(delay);
+        CurrentSpawnDelay = _visitorDelay;
+    }
+
+    private void EndVisitorWait()
+    {
         var seat = FirstOfferedSeat();
         if (seat != null)
         {
@@ -164,10 +180,13 @@ public sealed class SpawnerVisitors : Behaviour
         _isWaitVisitor = false;
     }
 
-    private IEnumerator SpawnStinkyWait(float delay)
+    private void SpawnStinkyWait(float delay) =>
+        StartDelayed(delay, _beginStinkyWait ??= BeginStinkyWait, _endStinkyWait ??= EndStinkyWait, realTime: true);
+
+    private void BeginStinkyWait() => _isWaitStinkyVisitor = true;
+
+    private void EndStinkyWait()
     {
-        _isWaitStinkyVisitor = true;
-        yield return new WaitForRealSeconds(delay);
         var seat = FirstOfferedSeat();
         if (seat != null && StinkVisitor != null && !StinkVisitor.ActiveSelf)
         {

@@ -26,6 +26,8 @@ public sealed class StateMachineVisitor : Behaviour
     private CoinsCollectorVisitor _coinsCollectorVisitor = null!;
     private AnimationsVisitor _animations = null!;
     private Order? _order;
+    // the last draw this customer refused: never queued, so the next draw fills it again
+    private Order? _refusedDraw;
     private StatesVisitor _state;
     private Vector3 _spawnObjectOrderPos;
     private GameObject? _orderObject;
@@ -208,11 +210,11 @@ public sealed class StateMachineVisitor : Behaviour
             StopAllSequences();
             _isWait = false;
             _state = StatesVisitor.StandUp;
-            StartSequence(DelayGoToWait(SIT_DOWN_SECONDS));
+            DelayGoToWait(SIT_DOWN_SECONDS);
         }
         else if (!_isWait)
         {
-            StartSequence(DelayGoToWait(SIT_DOWN_SECONDS));
+            DelayGoToWait(SIT_DOWN_SECONDS);
         }
     }
 
@@ -226,7 +228,8 @@ public sealed class StateMachineVisitor : Behaviour
         _order = null;
         _isSpawnOrderObject = false;
         var target = _visitor.Target ?? Transform;
-        _order = Orders.Order(target);
+        _order = Orders.Order(target, _refusedDraw);
+        _refusedDraw = null;
         var roll = Scene.Random.Range(0, 4);
         if (_order.BarrelData is { IsBuy: true })
         {
@@ -238,6 +241,7 @@ public sealed class StateMachineVisitor : Behaviour
         }
         else
         {
+            _refusedDraw = _order;
             return false;
         }
         Orders.AddOrder(_order);
@@ -336,7 +340,7 @@ public sealed class StateMachineVisitor : Behaviour
         _animations.EatAnim(true);
         if (!_isWait)
         {
-            StartSequence(DelayEat(EAT_SECONDS));
+            DelayEat(EAT_SECONDS);
         }
         var seat = _visitor.Seat;
         if (seat != null && seat.IsAlive && Vector3.Distance(seat.Transform.Position, agent.Transform.Position) <= STOP_DISTANCE && seat.IsOccupied)
@@ -361,7 +365,7 @@ public sealed class StateMachineVisitor : Behaviour
         }
         if (!_isWait)
         {
-            StartSequence(DelayGoToStandUp(STAND_UP_SECONDS));
+            DelayGoToStandUp(STAND_UP_SECONDS);
         }
     }
 
@@ -503,19 +507,33 @@ public sealed class StateMachineVisitor : Behaviour
         _state = StatesVisitor.Order;
     }
 
-    public IEnumerator DelayGoToWait(float delay)
+    // The three pauses of a visit, as timed sequences of reused objects: their actions are made once.
+    private Action? _beginWait;
+    private Action? _endGoToWait;
+    private Action? _endEat;
+    private Action? _beginStandUp;
+    private Action? _endStandUp;
+
+    /// <summary>Sitting down: after the delay the customer orders.</summary>
+    public void DelayGoToWait(float delay) => StartDelayed(delay, _beginWait ??= BeginWait, _endGoToWait ??= EndGoToWait);
+
+    /// <summary>The meal, in real time: then the leftovers show, and the customer orders again or stands up.</summary>
+    public void DelayEat(float delay) => StartDelayed(delay, _beginWait ??= BeginWait, _endEat ??= EndEat, realTime: true);
+
+    /// <summary>Standing up: the meal is cleared at once; after the delay the customer walks out.</summary>
+    public void DelayGoToStandUp(float delay) => StartDelayed(delay, _beginStandUp ??= BeginStandUp, _endStandUp ??= EndStandUp);
+
+    private void BeginWait() => _isWait = true;
+
+    private void EndGoToWait()
     {
-        _isWait = true;
-        yield return new WaitForSeconds(delay);
         _stink?.StateBoxCollider(false);
         _isWait = false;
         _state = StatesVisitor.Order;
     }
 
-    public IEnumerator DelayEat(float delay)
+    private void EndEat()
     {
-        _isWait = true;
-        yield return new WaitForRealSeconds(delay);
         ShowOrderEnd();
         if (IsStinkyVisitor)
         {
@@ -528,7 +546,7 @@ public sealed class StateMachineVisitor : Behaviour
         _isWait = false;
     }
 
-    public IEnumerator DelayGoToStandUp(float delay)
+    private void BeginStandUp()
     {
         _isWait = true;
         DestroyObject(ref _orderObjectEatFood);
@@ -538,7 +556,10 @@ public sealed class StateMachineVisitor : Behaviour
         _animations.EatAnim(false);
         _animations.WaitAnim(false);
         _animations.SitUpAnim(false);
-        yield return new WaitForSeconds(delay);
+    }
+
+    private void EndStandUp()
+    {
         _isWait = false;
         _visitor.Agent.Speed = DEFAULT_VISITOR_SPEED;
         _state = StatesVisitor.MovementExit;

@@ -8,6 +8,13 @@ public sealed class VisitorUI : Behaviour
     private Canvas? _canvas;
     private long _facedParentStamp = -1;
     private Vector3 _facedCamera;
+    // the "+coins" texts, made once per price: prices are few and a busy evening pays often
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, string> PriceTexts = new();
+
+    // made once: each visit subscribes again, each payment pops up the coins
+    private Action<bool>? _onRaycastImages;
+    private Action? _showCoins;
+    private Action? _hideCoins;
 
     /// <summary>The pop-up shown for a short time after a credit (designer).</summary>
     public GameObject? CoinsImage { get; set; }
@@ -29,11 +36,11 @@ public sealed class VisitorUI : Behaviour
 
     protected override void OnEnable()
     {
-        _eventService.EventUI.OnStateRaycastImagesCoinsVisitor += StateActiveRaycastImages;
+        _eventService.EventUI.OnStateRaycastImagesCoinsVisitor += _onRaycastImages ??= StateActiveRaycastImages;
         CoinsImage?.SetActive(false);
     }
 
-    protected override void OnDisable() => _eventService.EventUI.OnStateRaycastImagesCoinsVisitor -= StateActiveRaycastImages;
+    protected override void OnDisable() => _eventService.EventUI.OnStateRaycastImagesCoinsVisitor -= _onRaycastImages ??= StateActiveRaycastImages;
 
     protected override void Start() => _camera = CameraBrain.Active(Scene);
 
@@ -65,9 +72,9 @@ public sealed class VisitorUI : Behaviour
     {
         if (CountPrice != null)
         {
-            CountPrice.Value = "+" + price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            CountPrice.Value = PriceTexts.GetOrAdd(price, static p => "+" + p.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
-        StartSequence(ShowCoins());
+        StartDelayed(DelayTime, _showCoins ??= ShowCoins, _hideCoins ??= HideCoins);
     }
 
     public void StateActiveRaycastImages(bool state)
@@ -93,10 +100,7 @@ public sealed class VisitorUI : Behaviour
 
     public void HideOrder() => OrderBubble?.SetActive(false);
 
-    private IEnumerator ShowCoins()
-    {
-        CoinsImage?.SetActive(true);
-        yield return new WaitForSeconds(DelayTime);
-        CoinsImage?.SetActive(false);
-    }
+    private void ShowCoins() => CoinsImage?.SetActive(true);
+
+    private void HideCoins() => CoinsImage?.SetActive(false);
 }

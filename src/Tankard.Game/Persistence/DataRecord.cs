@@ -37,6 +37,15 @@ public abstract class DataRecord<TSaved> : IDataRecord where TSaved : class
         }
     }
 
+    /// <summary>Back to the state of a record just made: no key, no name, nothing changed.</summary>
+    protected void ResetRecord()
+    {
+        key = "";
+        testMode = false;
+        Name = "";
+        IsDirty = false;
+    }
+
     /// <summary>Sets a kept value, marking the record changed when the value is a different one.</summary>
     protected void Set<T>(ref T field, T value)
     {

@@ -275,4 +275,98 @@ public class SequenceTests
 
         Assert.Equal((1, 3), (a, b));
     }
+
+    [Theory]
+    [InlineData(false, 1f, 30)]
+    [InlineData(false, 2f, 15)]
+    [InlineData(true, 2f, 30)]
+    public void A_delayed_call_runs_as_an_iterator_with_one_wait_would(bool realTime, float scale, int frames)
+    {
+        _scene.Clock.TimeScale = scale;
+        var byIterator = new List<string>();
+        var byCall = new List<string>();
+        IEnumerator Iterator()
+        {
+            byIterator.Add($"start {Frame}");
+            yield return realTime ? new WaitForRealSeconds(1) : new WaitForSeconds(1);
+            byIterator.Add($"then {Frame}");
+            byIterator.Add($"and then {Frame}");
+        }
+
+        _owner.StartSequence(Iterator());
+        _owner.StartDelayed(1, () => byCall.Add($"start {Frame}"), () => byCall.Add($"then {Frame}"), () => byCall.Add($"and then {Frame}"), realTime);
+
+        Assert.Equal(["start 1"], byCall);
+        StepUntil(() => byCall.Count == 3);
+        Assert.Equal(byIterator, byCall);
+        Assert.Equal($"then {1 + frames}", byCall[1]);
+        Assert.Equal(0, _scene.Sequences.Count);
+    }
+
+    [Fact]
+    public void A_dropped_delayed_call_never_ends_even_when_its_objects_serve_the_next_pause()
+    {
+        var ends = new List<string>();
+        Action first = () => ends.Add("first");
+        Action second = () => ends.Add("second");
+        _owner.StartDelayed(1, null, first);
+        _scene.Steps(3);
+
+        // deactivation drops the first pause; the second, started after, takes over its objects
+        _owner.GameObject.SetActive(false);
+        _scene.Steps(2);
+        _owner.GameObject.SetActive(true);
+        _owner.StartDelayed(0.5, null, second);
+        StepUntil(() => ends.Count > 0);
+        _scene.Steps(60);
+
+        Assert.Equal(["second"], ends);
+
+        // an inactive owner starts nothing, not even the start action, and says so
+        _owner.GameObject.SetActive(false);
+        var started = false;
+        _owner.StartDelayed(0.1, () => started = true, first);
+        _owner.GameObject.SetActive(true);
+        _scene.Steps(10);
+        Assert.False(started);
+        Assert.Equal(["second"], ends);
+        Assert.Equal(0, _scene.Sequences.Count);
+    }
+
+    private sealed class Quiet : Behaviour
+    {
+    }
+
+    [Fact]
+    public void Delayed_calls_once_warmed_up_allocate_nothing()
+    {
+        // an owner that records nothing, so only the pauses could allocate
+        var quiet = _scene.CreateObject("quiet").AddComponent(new Quiet());
+        _owner.GameObject.SetActive(false);
+        _scene.Steps(2);
+        var ends = 0;
+        Action end = () => ends++;
+        Action start = () => { };
+        for (var i = 0; i < 3; i++)
+        {
+            quiet.StartDelayed(0.1, start, end);
+            quiet.StartDelayed(0.2, null, end, end, realTime: true);
+        }
+        _scene.Steps(10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var round = 0; round < 50; round++)
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                quiet.StartDelayed(0.1, start, end);
+                quiet.StartDelayed(0.2, null, end, end, realTime: true);
+            }
+            _scene.Steps(10);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(51 * 9, ends);
+    }
 }

@@ -39,6 +39,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
             store.SetInt("coins", 1234);
             store.SetFloat("volume", 0.3f);
             store.SetString("name", "The Crooked Tap — ünï");
+            store.SetString("empty", "");
             store.SetInt("changes-kind", 5);
             store.SetString("changes-kind", "now text");
             Assert.True(store.Flush());
@@ -49,6 +50,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         Assert.Equal(0.3f, again.GetFloat("volume"));
         Assert.Equal("The Crooked Tap — ünï", again.GetString("name"));
         Assert.Equal("now text", again.GetString("changes-kind"));
+        Assert.Equal("", again.GetString("empty", "default"));
         Assert.True(again.HasKey("coins"));
     }
 

@@ -127,6 +127,59 @@ public sealed class EventListTests
     }
 
     [Fact]
+    public void Handlers_coming_and_going_allocate_nothing_once_the_list_has_grown()
+    {
+        var list = new EventList<bool>();
+        Action<bool> first = _ => _calls.Add("first");
+        Action<bool> second = _ => _calls.Add("second");
+        list += first;
+        list += second;
+        list -= first;
+        list -= second;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            list += first;
+            list += second;
+            list -= first;
+            list -= second;
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(0, list.Count);
+        list += second;
+        list.Raise(true);
+        Assert.Equal(["second"], _calls);
+    }
+
+    [Fact]
+    public void A_list_changed_in_place_after_a_raise_keeps_the_raise_that_follows_right()
+    {
+        var list = new EventList();
+        void RemovesSelf()
+        {
+            _calls.Add("removes itself");
+            list -= RemovesSelf;
+            list += A;
+        }
+        list += B;
+        list += RemovesSelf;
+        list += C;
+
+        list.Raise();
+        Assert.Equal(["B", "removes itself", "C"], _calls);
+
+        // outside a raise the array is reused: removing the front entry moves the others up
+        list -= B;
+        _calls.Clear();
+        list.Raise();
+        Assert.Equal(["C", "A"], _calls);
+        Assert.Equal(2, list.Count);
+    }
+
+    [Fact]
     public void A_channel_list_cannot_be_replaced()
     {
         var channel = new EventEconomic();

@@ -93,6 +93,64 @@ public sealed class OrderQueueTests : IDisposable
     }
 
     [Fact]
+    public void A_refused_draw_drawn_again_is_field_for_field_a_fresh_draw()
+    {
+        var fields = typeof(Order).GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic)
+            .Concat(typeof(DataRecord<FoodSavedData>).GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic))
+            .ToArray();
+        // a refused draw the staff and customer had already moved along, as a leaving customer leaves it
+        var refused = Queue.Order(Seat);
+        refused.IsBroke = true;
+        refused.IsDelivered = refused.IsPrepared = refused.IsTakeOrder = refused.IsOrderInBarPlace = refused.IsTakeOrderInTray = true;
+        refused.IsUnlockedFood = refused.IsActiveInMenu = true;
+        refused.Icon = "icon";
+        refused.Name = refused.key = "left over";
+        refused.ObjectEatFood = new Template("left over", _ => { });
+
+        // a fresh draw beside one into the refused record, compared whenever both drew the same item
+        var compared = 0;
+        for (var i = 0; i < 5000 && compared < 8; i++)
+        {
+            var fresh = Queue.Order(i % 2 == 0 ? Seat : null);
+            var again = Queue.Order(i % 2 == 0 ? Seat : null, refused);
+            Assert.Same(refused, again);
+            if (fresh.DrinkablesAndEat != again.DrinkablesAndEat)
+            {
+                continue;
+            }
+            foreach (var field in fields)
+            {
+                Assert.True(Equals(field.GetValue(fresh), field.GetValue(again)), $"{field.Name}: fresh {field.GetValue(fresh)}, drawn again {field.GetValue(again)}");
+            }
+            compared++;
+        }
+        Assert.Equal(8, compared);
+    }
+
+    [Fact]
+    public void A_queue_swapped_out_is_filled_again_only_in_a_later_frame()
+    {
+        var (a, b, c) = Queued();
+        var walked = Queue.Orders;
+
+        Queue.RemoveOrder(a);
+        var second = Queue.Orders;
+        Queue.RemoveOrder(b);
+
+        // within the frame every swapped-out queue keeps what it held
+        Assert.Equal([a, b, c], walked);
+        Assert.Equal([b, c], second);
+        Assert.Equal([c], Queue.Orders);
+
+        _game.Step();
+        var d = Queue.Order(Seat);
+        Queue.AddOrder(d);
+        Queue.RemoveOrder(c);
+        Assert.Equal([d], Queue.Orders);
+        Assert.True(ReferenceEquals(walked, Queue.Orders) || ReferenceEquals(second, Queue.Orders), "a later frame fills a swapped-out queue again");
+    }
+
+    [Fact]
     public void The_queue_starts_empty_and_is_first_in_first_out()
     {
         Assert.Empty(Queue.Orders);
