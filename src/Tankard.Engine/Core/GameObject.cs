@@ -41,9 +41,14 @@ public sealed class GameObject
 
     internal List<Behaviour> ComponentList => _components;
 
-    // Where this object's subtree sat in the scene's last listing, so a rebuild copies an unchanged
-    // subtree whole instead of walking it; ListingClean drops when the subtree's objects or components change.
+    // Where this object's subtree sits in the scene's listing, so a rebuild copies an unchanged subtree
+    // whole instead of walking it; ListingClean drops when the subtree's objects or components change.
+    // The offset is from the parent's own place, so it holds however far the parent's block moves.
     internal bool ListingClean { get; set; }
+
+    internal ListingMark ListingOffset { get; set; }
+
+    internal ListingMark ListingCount { get; set; }
 
     /// <summary>Bumped whenever a component is added or removed; caches of what the components handle compare it.</summary>
     internal int ComponentsVersion { get; set; }
@@ -52,24 +57,6 @@ public sealed class GameObject
     internal int TriggerMask { get; set; }
 
     internal int TriggerMaskVersion { get; set; } = -1;
-
-    internal int ListingVersion { get; set; } = -1;
-
-    internal int ListingObjectStart { get; set; }
-
-    internal int ListingObjectCount { get; set; }
-
-    internal int ListingComponentStart { get; set; }
-
-    internal int ListingComponentCount { get; set; }
-
-    internal int ListingUpdaterStart { get; set; }
-
-    internal int ListingUpdaterCount { get; set; }
-
-    internal int ListingLateStart { get; set; }
-
-    internal int ListingLateCount { get; set; }
 
     public void SetActive(bool value)
     {

@@ -15,13 +15,13 @@ public sealed class Scene
 
     private readonly List<GameObject> _roots = new();
     private readonly List<GameObject> _ordered = new();
-    private readonly List<Behaviour> _updaters = new();
-    private readonly List<Behaviour> _components = new();
-    private readonly List<Behaviour> _lateUpdaters = new();
+    private List<Behaviour> _updaters = new();
+    private List<Behaviour> _components = new();
+    private List<Behaviour> _lateUpdaters = new();
     private readonly List<GameObject> _lastOrdered = new();
-    private readonly List<Behaviour> _lastUpdaters = new();
-    private readonly List<Behaviour> _lastComponents = new();
-    private readonly List<Behaviour> _lastLateUpdaters = new();
+    private List<Behaviour> _lastUpdaters = new();
+    private List<Behaviour> _lastComponents = new();
+    private List<Behaviour> _lastLateUpdaters = new();
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<(GameObject Target, double At)> _delayedDestroy = new();
@@ -29,7 +29,14 @@ public sealed class Scene
     private readonly List<ISceneSystem> _systems = new();
     private readonly Dictionary<Type, object> _systemsByType = new();
     private readonly Stack<List<GameObject>> _scratch = new();
-    private Behaviour[] _frameBuffer = new Behaviour[64];
+    // What Update and LateUpdate walk: a copy of the listing's updaters, so objects coming and going
+    // during the walk change only the next frame's; copied again only when the listing was rebuilt.
+    private Behaviour[] _updateRun = new Behaviour[64];
+    private Behaviour[] _lateRun = new Behaviour[64];
+    private int _updateRunCount;
+    private int _lateRunCount;
+    private int _updateRunVersion = -1;
+    private int _lateRunVersion = -1;
     private bool _structureDirty = true;
     private int _batchDepth;
 
@@ -76,8 +83,12 @@ public sealed class Scene
     // listing order; the rebuild of the listing files every component under the types it belongs to, so
     // a busy evening, whose listing changes whenever a mug comes, goes or changes hands, checks each
     // component's type once instead of once per cache.
+    // The masks lie alongside the listed components and are copied with them, so a rebuild files the
+    // components of unchanged subtrees without touching each component again.
     private readonly List<Type> _indexedTypes = new();
     private readonly List<List<Behaviour>> _indexed = new();
+    private List<int> _componentMasks = new();
+    private List<int> _lastComponentMasks = new();
 
     /// <summary>The live components of <paramref name="type"/> (or derived from it) in listing order, kept with the listing.</summary>
     internal List<Behaviour> ComponentsOf(Type type)
@@ -91,14 +102,18 @@ public sealed class Scene
             }
         }
         var list = new List<Behaviour>();
-        foreach (var c in _components)
+        var bit = _indexedTypes.Count < 32 ? 1 << _indexedTypes.Count : 0;
+        var masks = CollectionsMarshal.AsSpan(_componentMasks);
+        for (var i = 0; i < _components.Count; i++)
         {
+            var c = _components[i];
             if (type.IsInstanceOfType(c))
             {
                 list.Add(c);
+                masks[i] |= bit;
             }
         }
-        if (_indexedTypes.Count < 32)
+        if (bit != 0)
         {
             _indexedTypes.Add(type);
             _indexed.Add(list);
@@ -106,7 +121,8 @@ public sealed class Scene
         return list;
     }
 
-    private void AddToIndexes(Behaviour c)
+    /// <summary>Which indexed types <paramref name="c"/> belongs to; worked out again only when types were indexed since.</summary>
+    private int IndexMaskOf(Behaviour c)
     {
         if (c.IndexedTypes != _indexedTypes.Count)
         {
@@ -121,10 +137,7 @@ public sealed class Scene
             c.IndexMask = mask;
             c.IndexedTypes = _indexedTypes.Count;
         }
-        for (var mask = c.IndexMask; mask != 0; mask &= mask - 1)
-        {
-            _indexed[System.Numerics.BitOperations.TrailingZeroCount(mask)].Add(c);
-        }
+        return c.IndexMask;
     }
 
     /// <summary>Every object in listing order (creation order, depth first).</summary>
@@ -313,6 +326,8 @@ public sealed class Scene
         obj.SetParentRaw(parent);
         (parent?.ChildList ?? _roots).Add(obj);
         ListingChanged(parent);
+        // its place in the last listing was under the old parent: walk it afresh
+        Unlist(obj);
         OnActiveChanged(obj);
     }
 
@@ -457,6 +472,15 @@ public sealed class Scene
         }
     }
 
+    private static void Unlist(GameObject obj)
+    {
+        obj.ListingClean = false;
+        for (var i = 0; i < obj.ChildList.Count; i++)
+        {
+            Unlist(obj.ChildList[i]);
+        }
+    }
+
     private static void CollectSubtree(GameObject root, List<GameObject> into)
     {
         into.Add(root);
@@ -596,89 +620,109 @@ public sealed class Scene
             return;
         }
         _structureDirty = false;
-        var last = StructureVersion;
         StructureVersion++;
-        // the last listing, to copy unchanged subtrees from (a busy evening changes one mug of thousands of objects)
-        // (copied, not swapped: the lists handed out stay the same lists)
+        // the last listing, to copy unchanged subtrees from (a busy evening changes one mug of thousands
+        // of objects); the handed-out object list is copied, the scene's own lists are swapped
         _lastOrdered.AddRange(_ordered);
-        _lastComponents.AddRange(_components);
-        _lastUpdaters.AddRange(_updaters);
-        _lastLateUpdaters.AddRange(_lateUpdaters);
         _ordered.Clear();
-        _updaters.Clear();
-        _lateUpdaters.Clear();
-        _components.Clear();
-        foreach (var root in _roots)
-        {
-            List(root, last);
-        }
+        (_lastComponents, _components) = (_components, _lastComponents);
+        (_lastComponentMasks, _componentMasks) = (_componentMasks, _lastComponentMasks);
+        (_lastUpdaters, _updaters) = (_updaters, _lastUpdaters);
+        (_lastLateUpdaters, _lateUpdaters) = (_lateUpdaters, _lastLateUpdaters);
+        ListChildren(_roots, default, default);
         _lastOrdered.Clear();
         _lastComponents.Clear();
+        _lastComponentMasks.Clear();
         _lastUpdaters.Clear();
         _lastLateUpdaters.Clear();
         foreach (var list in _indexed)
         {
             list.Clear();
         }
-        if (_indexedTypes.Count > 0)
+        var masks = CollectionsMarshal.AsSpan(_componentMasks);
+        var components = CollectionsMarshal.AsSpan(_components);
+        for (var i = 0; i < masks.Length; i++)
         {
-            foreach (var c in _components)
+            for (var mask = masks[i]; mask != 0; mask &= mask - 1)
             {
-                AddToIndexes(c);
+                _indexed[BitOperations.TrailingZeroCount(mask)].Add(components[i]);
             }
         }
     }
 
-    private void List(GameObject obj, int last)
+    private ListingMark ListingEnd => new(_ordered.Count, _components.Count, _updaters.Count, _lateUpdaters.Count);
+
+    /// <param name="parentStart">Where the parent starts in the listing being built (nothing for the roots).</param>
+    /// <param name="parentLastStart">Where the parent started in the last listing.</param>
+    private void ListChildren(List<GameObject> children, ListingMark parentStart, ListingMark parentLastStart)
     {
-        var objectStart = _ordered.Count;
-        var componentStart = _components.Count;
-        var updaterStart = _updaters.Count;
-        var lateStart = _lateUpdaters.Count;
-        if (obj.ListingClean && obj.ListingVersion == last)
+        var i = 0;
+        while (i < children.Count)
         {
-            _ordered.AddRange(CollectionsMarshal.AsSpan(_lastOrdered).Slice(obj.ListingObjectStart, obj.ListingObjectCount));
-            _components.AddRange(CollectionsMarshal.AsSpan(_lastComponents).Slice(obj.ListingComponentStart, obj.ListingComponentCount));
-            _updaters.AddRange(CollectionsMarshal.AsSpan(_lastUpdaters).Slice(obj.ListingUpdaterStart, obj.ListingUpdaterCount));
-            _lateUpdaters.AddRange(CollectionsMarshal.AsSpan(_lastLateUpdaters).Slice(obj.ListingLateStart, obj.ListingLateCount));
+            var first = children[i];
+            if (!first.ListingClean)
+            {
+                ListChanged(first, parentStart, parentLastStart);
+                i++;
+                continue;
+            }
+            // A clean object sat under the same parent last time (a moved one is never clean), so its old
+            // place holds; clean siblings that sat side by side then are copied in one go.
+            var runStart = ListingEnd;
+            var lastStart = parentLastStart + first.ListingOffset;
+            var lastEnd = lastStart + first.ListingCount;
+            first.ListingOffset = runStart - parentStart;
+            var next = runStart + first.ListingCount;
+            for (i++; i < children.Count; i++)
+            {
+                var c = children[i];
+                if (!c.ListingClean || parentLastStart + c.ListingOffset != lastEnd)
+                {
+                    break;
+                }
+                c.ListingOffset = next - parentStart;
+                lastEnd += c.ListingCount;
+                next += c.ListingCount;
+            }
+            var n = lastEnd - lastStart;
+            _ordered.AddRange(CollectionsMarshal.AsSpan(_lastOrdered).Slice(lastStart.Objects, n.Objects));
+            _components.AddRange(CollectionsMarshal.AsSpan(_lastComponents).Slice(lastStart.Components, n.Components));
+            _componentMasks.AddRange(CollectionsMarshal.AsSpan(_lastComponentMasks).Slice(lastStart.Components, n.Components));
+            _updaters.AddRange(CollectionsMarshal.AsSpan(_lastUpdaters).Slice(lastStart.Updaters, n.Updaters));
+            _lateUpdaters.AddRange(CollectionsMarshal.AsSpan(_lastLateUpdaters).Slice(lastStart.Late, n.Late));
         }
-        else
+    }
+
+    /// <summary>Lists an object whose subtree changed (or that is new): itself, then its children.</summary>
+    private void ListChanged(GameObject obj, ListingMark parentStart, ListingMark parentLastStart)
+    {
+        var start = ListingEnd;
+        // meaningful only for an object listed under this parent last time, which is all a clean child needs
+        var lastStart = parentLastStart + obj.ListingOffset;
+        _ordered.Add(obj);
+        foreach (var c in obj.ComponentList)
         {
-            _ordered.Add(obj);
-            foreach (var c in obj.ComponentList)
+            _components.Add(c);
+            _componentMasks.Add(IndexMaskOf(c));
+            if (c.UpdateMask < 0)
             {
-                _components.Add(c);
-                if (c.UpdateMask < 0)
-                {
-                    // looked up once per component: a busy evening rebuilds the listing whenever a mug comes or goes
-                    var (u, l) = Overrides.GetOrAdd(c.GetType(), static t => (Overridden(t, "Update"), Overridden(t, "LateUpdate")));
-                    c.UpdateMask = (u ? 1 : 0) | (l ? 2 : 0);
-                }
-                if ((c.UpdateMask & 1) != 0)
-                {
-                    _updaters.Add(c);
-                }
-                if ((c.UpdateMask & 2) != 0)
-                {
-                    _lateUpdaters.Add(c);
-                }
+                // looked up once per component: a busy evening rebuilds the listing whenever a mug comes or goes
+                var (u, l) = Overrides.GetOrAdd(c.GetType(), static t => (Overridden(t, "Update"), Overridden(t, "LateUpdate")));
+                c.UpdateMask = (u ? 1 : 0) | (l ? 2 : 0);
             }
-            var children = obj.ChildList;
-            for (var i = 0; i < children.Count; i++)
+            if ((c.UpdateMask & 1) != 0)
             {
-                List(children[i], last);
+                _updaters.Add(c);
+            }
+            if ((c.UpdateMask & 2) != 0)
+            {
+                _lateUpdaters.Add(c);
             }
         }
+        ListChildren(obj.ChildList, start, lastStart);
+        obj.ListingOffset = start - parentStart;
+        obj.ListingCount = ListingEnd - start;
         obj.ListingClean = true;
-        obj.ListingVersion = StructureVersion;
-        obj.ListingObjectStart = objectStart;
-        obj.ListingObjectCount = _ordered.Count - objectStart;
-        obj.ListingComponentStart = componentStart;
-        obj.ListingComponentCount = _components.Count - componentStart;
-        obj.ListingUpdaterStart = updaterStart;
-        obj.ListingUpdaterCount = _updaters.Count - updaterStart;
-        obj.ListingLateStart = lateStart;
-        obj.ListingLateCount = _lateUpdaters.Count - lateStart;
     }
 
     private static bool Overridden(Type t, string name) =>
@@ -807,12 +851,12 @@ public sealed class Scene
         p?.Mark(0);
         RunSystems(FramePhase.BeforeUpdate);
         p?.Mark(1);
-        RunUpdates(_updaters, late: false);
+        RunUpdates(late: false);
         p?.Mark(2);
         RunSystems(FramePhase.AfterUpdate);
         Sequences.Advance();
         p?.Mark(3);
-        RunUpdates(_lateUpdaters, late: true);
+        RunUpdates(late: true);
         RemoveDestroyed();
         RunSystems(FramePhase.EndOfFrame);
         p?.Mark(4);
@@ -854,18 +898,34 @@ public sealed class Scene
         }
     }
 
-    private void RunUpdates(List<Behaviour> list, bool late)
+    private void RunUpdates(bool late)
     {
         EnsureOrder();
-        var count = list.Count;
-        if (_frameBuffer.Length < count)
+        Behaviour[] run;
+        int count;
+        if (late)
         {
-            _frameBuffer = new Behaviour[Math.Max(count, _frameBuffer.Length * 2)];
+            if (_lateRunVersion != StructureVersion)
+            {
+                _lateRunCount = CopyRun(_lateUpdaters, ref _lateRun, _lateRunCount);
+                _lateRunVersion = StructureVersion;
+            }
+            run = _lateRun;
+            count = _lateRunCount;
         }
-        list.CopyTo(_frameBuffer);
+        else
+        {
+            if (_updateRunVersion != StructureVersion)
+            {
+                _updateRunCount = CopyRun(_updaters, ref _updateRun, _updateRunCount);
+                _updateRunVersion = StructureVersion;
+            }
+            run = _updateRun;
+            count = _updateRunCount;
+        }
         for (var i = 0; i < count; i++)
         {
-            var c = _frameBuffer[i];
+            var c = run[i];
             if (c.Stage != LifecycleStage.Enabled || !c.Started)
             {
                 continue;
@@ -886,7 +946,21 @@ public sealed class Scene
                 ReportException(c, e);
             }
         }
-        Array.Clear(_frameBuffer, 0, count);
+    }
+
+    private static int CopyRun(List<Behaviour> list, ref Behaviour[] run, int oldCount)
+    {
+        if (run.Length < list.Count)
+        {
+            run = new Behaviour[Math.Max(list.Count, run.Length * 2)];
+        }
+        list.CopyTo(run);
+        if (oldCount > list.Count)
+        {
+            // let go of the components that left
+            Array.Clear(run, list.Count, oldCount - list.Count);
+        }
+        return list.Count;
     }
 
     private void RemoveDestroyed()
