@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tankard.Engine;
 
 /// <summary>A store that keeps nothing past the process; also the cache the SQLite store reads from.</summary>
@@ -6,7 +8,7 @@ public class MemoryPreferenceStore(ILog? log = null) : IPreferenceStore
     /// <summary>Added to a key's name for the copy of a value that was replaced by one of another kind.</summary>
     public const string KeptSuffix = ".kept";
 
-    // a power of two: reads are kept in a slot picked from the key's text
+    // a power of two: reads are kept in a slot picked by the key
     private const int ReadSlots = 256;
 
     private readonly ILog _log = log ?? new StderrLog();
@@ -117,11 +119,8 @@ public class MemoryPreferenceStore(ILog? log = null) : IPreferenceStore
         return converted;
     }
 
-    private static int Slot(string key)
-    {
-        var n = key.Length;
-        return n == 0 ? 0 : (n * 31 + key[n - 1] * 7 + key[n / 2] * 3 + key[0]) & (ReadSlots - 1);
-    }
+    // by the string's identity: the game's keys are constants, and identity spreads them evenly
+    private static int Slot(string key) => RuntimeHelpers.GetHashCode(key) & (ReadSlots - 1);
 
     private readonly record struct KeptRead(string? Key, long Version, bool Found, PreferenceValue Value);
 
