@@ -34,13 +34,34 @@ public sealed class Order : DataRecord<FoodSavedData>
 
     public bool IsBroke { get; set; }
 
-    public bool IsTakeOrder { get; set; }
+    /// <summary>
+    /// Moves on whenever any live order becomes ready for a waiter or stops being (prepared, delivered or
+    /// claimed changes), so a waiter that found nothing to carry knows when to look again. Shared by every
+    /// game in the process: a change elsewhere only makes a waiter look once more.
+    /// </summary>
+    public static long CarryChanges => Interlocked.Read(ref s_carryChanges);
 
-    public bool IsPrepared { get; set; }
+    private static long s_carryChanges;
+
+    public bool IsTakeOrder
+    {
+        get;
+        set => SetCarryFlag(ref field, value);
+    }
+
+    public bool IsPrepared
+    {
+        get;
+        set => SetCarryFlag(ref field, value);
+    }
 
     public bool IsOrderInBarPlace { get; set; }
 
-    public bool IsDelivered { get; set; }
+    public bool IsDelivered
+    {
+        get;
+        set => SetCarryFlag(ref field, value);
+    }
 
     public bool IsTakeOrderInTray { get; set; }
 
@@ -62,6 +83,15 @@ public sealed class Order : DataRecord<FoodSavedData>
 
     /// <summary>Sprite name of the item in the food menu.</summary>
     public string? Icon { get; set; }
+
+    private static void SetCarryFlag(ref bool flag, bool value)
+    {
+        if (flag != value)
+        {
+            flag = value;
+            Interlocked.Increment(ref s_carryChanges);
+        }
+    }
 
     public Template? EatDrinkObject() => _gameObjectsEatAndDrinks;
 
