@@ -72,7 +72,8 @@ public static class Program
             }
             Frame(empty, null, ref time);
         }
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        // every thread's: the crowd is placed on a worker
+        var allocated = GC.GetTotalAllocatedBytes(precise: true);
         var collections = GC.CollectionCount(0);
         var rebuilt = 0;
         // interleaved, so every figure sees the same machine load
@@ -90,7 +91,7 @@ public static class Program
             samples[^1][i] = Frame(empty, null, ref time);
         }
         var drawn = frames * evenings.Length;
-        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)drawn;
+        var perFrame = (GC.GetTotalAllocatedBytes(precise: true) - allocated) / (double)drawn;
         var gcs = GC.CollectionCount(0) - collections;
         if (screenshot != null)
         {

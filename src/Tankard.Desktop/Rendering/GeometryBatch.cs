@@ -14,20 +14,33 @@ public sealed class GeometryBatch : IDisposable
     private readonly VertexColorShader _shader;
     private readonly List<GeometryPage> _pages = new();
     private readonly List<(int Vertex, int Index)> _pageStarts = new();
-    private LitVertex[] _vertices = new LitVertex[1024];
-    private ushort[] _indices = new ushort[2048];
+    private LitVertex[] _vertices;
+    private ushort[] _indices;
     // per triangle: its plane, the normal pointing out of the surface
-    private Vector4[] _planes = new Vector4[1024];
-    private ushort[] _facing = new ushort[2048];
+    private Vector4[] _planes;
+    private ushort[] _facing;
     private int[] _facingStarts = new int[4];
+    private uint[] _shades = new uint[64];
     private int _vertexCount;
     private int _indexCount;
     private int _pageVertex;
     private int _uploadedPages;
+    private int _culledPages;
     private bool _verticesChanged;
+    private bool _facingChanged;
+    private bool _cullStale = true;
     private Vector4 _culledFor = new(float.NaN);
 
-    public GeometryBatch(VertexColorShader shader) => _shader = shader;
+    /// <param name="vertices">Vertices it has room for before it grows; the moving crowd's batch starts large.</param>
+    /// <param name="triangles">Triangles it has room for before it grows.</param>
+    public GeometryBatch(VertexColorShader shader, int vertices = 1024, int triangles = 1024)
+    {
+        _shader = shader;
+        _vertices = new LitVertex[vertices];
+        _indices = new ushort[triangles * 3];
+        _facing = new ushort[triangles * 3];
+        _planes = new Vector4[triangles + 1];
+    }
 
     public Vector3 Min { get; private set; }
 
@@ -49,6 +62,7 @@ public sealed class GeometryBatch : IDisposable
         _pageStarts.Clear();
         _pageStarts.Add((0, 0));
         _verticesChanged = true;
+        _cullStale = true;
         _culledFor = new Vector4(float.NaN);
         Min = new Vector3(float.PositiveInfinity);
         Max = new Vector3(float.NegativeInfinity);
@@ -73,8 +87,15 @@ public sealed class GeometryBatch : IDisposable
         Scale(ref normalMatrix.M11, ref normalMatrix.M12, ref normalMatrix.M13);
         Scale(ref normalMatrix.M21, ref normalMatrix.M22, ref normalMatrix.M23);
         Scale(ref normalMatrix.M31, ref normalMatrix.M32, ref normalMatrix.M33);
-        var positions = mesh.Positions;
-        var normals = mesh.Normals;
+        var distinct = mesh.DistinctNormals;
+        if (_shades.Length < distinct.Length)
+        {
+            _shades = new uint[distinct.Length];
+        }
+        var shades = _shades.AsSpan(0, distinct.Length);
+        light.ShadeAll(distinct, normalMatrix, albedo, shades);
+        var positions = mesh.Positions.AsSpan(0, n);
+        var normalIndex = mesh.NormalIndex.AsSpan(0, n);
         var min = Min;
         var max = Max;
         var first = _vertexCount;
@@ -86,26 +107,28 @@ public sealed class GeometryBatch : IDisposable
             v.Position = p;
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);
-            v.Color = light.Shade(Vector3.Normalize(Vector3.TransformNormal(normals[i], normalMatrix)), albedo);
+            v.Color = shades[normalIndex[i]];
         }
         Min = min;
         Max = max;
-        var indices = mesh.Indices;
+        var indices = mesh.Indices.AsSpan();
         var offset = first - _pageVertex;
-        var triangle = _indexCount / 3;
+        var into = _indices.AsSpan(_indexCount, indices.Length);
+        var planes = _planes.AsSpan(_indexCount / 3, indices.Length / 3);
         // the meshes wind counter-clockwise seen from outside, so the cross product points out unless the matrix mirrors
         var outward = Determinant3(m) < 0 ? -1f : 1f;
-        for (var i = 0; i < indices.Length; i += 3)
+        for (var t = 0; t < planes.Length; t++)
         {
+            var i = t * 3;
             var a = indices[i];
             var b = indices[i + 1];
             var c = indices[i + 2];
-            _indices[_indexCount + i] = (ushort)(a + offset);
-            _indices[_indexCount + i + 1] = (ushort)(b + offset);
-            _indices[_indexCount + i + 2] = (ushort)(c + offset);
-            var pa = _vertices[first + a].Position;
-            var cross = Vector3.Cross(_vertices[first + b].Position - pa, _vertices[first + c].Position - pa) * outward;
-            _planes[triangle++] = new Vector4(cross, -Vector3.Dot(cross, pa));
+            into[i] = (ushort)(a + offset);
+            into[i + 1] = (ushort)(b + offset);
+            into[i + 2] = (ushort)(c + offset);
+            var pa = vertices[a].Position;
+            var cross = Vector3.Cross(vertices[b].Position - pa, vertices[c].Position - pa) * outward;
+            planes[t] = new Vector4(cross, -Vector3.Dot(cross, pa));
         }
         _vertexCount += n;
         _indexCount += indices.Length;
@@ -138,10 +161,10 @@ public sealed class GeometryBatch : IDisposable
     }
 
     /// <summary>
-    /// Sends GL the vertices added since <see cref="Clear"/> (only when they changed) and the triangles that
-    /// face <paramref name="camera"/> (only when the camera moved since the last upload).
+    /// Picks the triangles that face <paramref name="camera"/> (only when the vertices changed or the camera
+    /// moved since the last pick). Touches no GL, so it may run off the GL thread while GL draws other batches.
     /// </summary>
-    public void Upload(in CameraMatrices camera)
+    public void Cull(in CameraMatrices camera)
     {
         if (_pageStarts.Count == 0)
         {
@@ -149,20 +172,19 @@ public sealed class GeometryBatch : IDisposable
         }
         // a perspective camera sees a face from its side of the face's plane; an orthographic one looks along one direction
         var eye = camera.Orthographic ? new Vector4(-camera.Forward, 0) : new Vector4(camera.Position, 1);
-        if (!_verticesChanged && eye == _culledFor)
+        if (!_cullStale && eye == _culledFor)
         {
             return;
         }
         var pageCount = _indexCount == 0 ? 0 : _pageStarts.Count;
-        while (_pages.Count < pageCount)
-        {
-            _pages.Add(new GeometryPage(_shader));
-        }
         if (_facingStarts.Length < pageCount + 1)
         {
             Array.Resize(ref _facingStarts, pageCount + 1);
         }
         var kept = 0;
+        var planes = _planes;
+        var indices = _indices;
+        var facing = _facing;
         for (var p = 0; p < pageCount; p++)
         {
             _facingStarts[p] = kept;
@@ -170,16 +192,39 @@ public sealed class GeometryBatch : IDisposable
             var i1 = p + 1 < _pageStarts.Count ? _pageStarts[p + 1].Index : _indexCount;
             for (var i = i0; i < i1; i += 3)
             {
-                if (Vector4.Dot(_planes[i / 3], eye) >= 0)
+                if (Vector4.Dot(planes[i / 3], eye) >= 0)
                 {
-                    _facing[kept] = _indices[i];
-                    _facing[kept + 1] = _indices[i + 1];
-                    _facing[kept + 2] = _indices[i + 2];
+                    facing[kept] = indices[i];
+                    facing[kept + 1] = indices[i + 1];
+                    facing[kept + 2] = indices[i + 2];
                     kept += 3;
                 }
             }
         }
         _facingStarts[pageCount] = kept;
+        _culledPages = pageCount;
+        _culledFor = eye;
+        _cullStale = false;
+        _facingChanged = true;
+        FacingTriangles = kept / 3;
+    }
+
+    /// <summary>
+    /// Sends GL the vertices added since <see cref="Clear"/> (only when they changed) and the triangles that
+    /// face <paramref name="camera"/> (only when the camera moved since the last upload).
+    /// </summary>
+    public void Upload(in CameraMatrices camera)
+    {
+        Cull(camera);
+        if (!_facingChanged)
+        {
+            return;
+        }
+        var pageCount = _culledPages;
+        while (_pages.Count < pageCount)
+        {
+            _pages.Add(new GeometryPage(_shader));
+        }
         for (var p = 0; p < pageCount; p++)
         {
             var (v0, i0) = _pageStarts[p];
@@ -196,8 +241,7 @@ public sealed class GeometryBatch : IDisposable
         }
         _uploadedPages = pageCount;
         _verticesChanged = false;
-        _culledFor = eye;
-        FacingTriangles = kept / 3;
+        _facingChanged = false;
     }
 
     /// <summary>Draws what was last uploaded; the shader must be bound. Returns the draw calls made.</summary>

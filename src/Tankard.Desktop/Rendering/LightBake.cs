@@ -24,13 +24,38 @@ public readonly struct LightBake
 
     public SceneLight Light { get; }
 
+    /// <summary>
+    /// <see cref="Shade"/> for each of <paramref name="normals"/> turned by <paramref name="normalMatrix"/>
+    /// (normalised after turning), in one loop that keeps the light in registers.
+    /// </summary>
+    public void ShadeAll(ReadOnlySpan<Vector3> normals, in Matrix4x4 normalMatrix, Vector3 albedo, Span<uint> into)
+    {
+        var towards = _towardsLight;
+        var color = _color;
+        var ground = _ground;
+        var skyMinusGround = _skyMinusGround;
+        var m = normalMatrix;
+        for (var i = 0; i < normals.Length; i++)
+        {
+            var normal = Vector3.Normalize(Vector3.TransformNormal(normals[i], m));
+            var diffuse = MathF.Max(Vector3.Dot(normal, towards), 0);
+            var ambient = ground + skyMinusGround * (normal.Y * 0.5f + 0.5f);
+            into[i] = Pack(albedo * (ambient + color * diffuse));
+        }
+    }
+
+    private static uint Pack(Vector3 c)
+    {
+        c = Vector3.Clamp(c * 255f + new Vector3(0.5f), Vector3.Zero, new Vector3(255f));
+        // in range by now, so the plain conversion is exact
+        return (uint)(int)c.X | ((uint)(int)c.Y << 8) | ((uint)(int)c.Z << 16) | 0xFF000000u;
+    }
+
     /// <summary>The lit colour of a surface of <paramref name="albedo"/> (0..1) facing <paramref name="normal"/> (unit length), packed RGBA.</summary>
     public uint Shade(Vector3 normal, Vector3 albedo)
     {
         var diffuse = MathF.Max(Vector3.Dot(normal, _towardsLight), 0);
         var ambient = _ground + _skyMinusGround * (normal.Y * 0.5f + 0.5f);
-        var c = albedo * (ambient + _color * diffuse);
-        c = Vector3.Clamp(c * 255f + new Vector3(0.5f), Vector3.Zero, new Vector3(255f));
-        return (uint)c.X | ((uint)c.Y << 8) | ((uint)c.Z << 16) | 0xFF000000u;
+        return Pack(albedo * (ambient + _color * diffuse));
     }
 }

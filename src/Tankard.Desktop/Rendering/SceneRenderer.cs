@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Numerics;
 using Raylib_cs;
 using Tankard.Engine;
@@ -28,6 +29,10 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>A cached batch is rebuilt at its new level of detail once the camera zooms by more than this factor.</summary>
     public const float RebuildZoomFactor = 1.4f;
 
+    // room for a full evening's crowd from the start, so the moving batch does not grow while people arrive
+    private const int MovingVertices = 32768;
+    private const int MovingTriangles = 49152;
+
     private static readonly Matrix4x4 Flip = Matrix4x4.CreateRotationX(MathF.PI);
 
     private readonly VertexColorShader _shader;
@@ -38,7 +43,12 @@ public sealed class SceneRenderer : IDisposable
     private readonly MeshData[] _spheres = [LowPolyMeshes.Sphere(), LowPolyMeshes.Sphere(slices: 6, stacks: 4), LowPolyMeshes.Sphere(slices: 5, stacks: 4)];
     private readonly MeshData[] _domes = [LowPolyMeshes.Sphere(dome: true), LowPolyMeshes.Sphere(dome: true, slices: 6, stacks: 4), LowPolyMeshes.Sphere(dome: true, slices: 5, stacks: 4)];
     private readonly GeometryBatch _moving;
-    private readonly List<(ShapeRecord Record, Matrix4x4 World)> _movers = new();
+    private readonly FrameWorker _placer;
+    // the moving shapes of this frame and their parts, copied from the scene before the worker starts
+    private readonly List<MoverSnapshot> _movers = new();
+    private ShapePart[] _moverParts = new ShapePart[1024];
+    private int _moverPartCount;
+    private ShapePart[] _rebuildParts = new ShapePart[64];
     private readonly Dictionary<Shape, ShapeRecord> _records = new();
     private readonly List<ShapeRecord> _recordList = new();
     private readonly Stack<ShapeRecord> _freeRecords = new();
@@ -60,7 +70,8 @@ public sealed class SceneRenderer : IDisposable
         *_batch2d = Rlgl.LoadRenderBatch(64, 2048);
         Rlgl.SetRenderBatchActive(_batch2d);
         _shader = new VertexColorShader();
-        _moving = new GeometryBatch(_shader);
+        _moving = new GeometryBatch(_shader, MovingVertices, MovingTriangles);
+        _placer = new FrameWorker(PlaceMovers, "Tankard crowd");
         _light = new LightBake(SceneLight.Tavern);
         _ownsFonts = fonts == null;
         _fonts = fonts ?? new FontSet();
@@ -106,9 +117,9 @@ public sealed class SceneRenderer : IDisposable
                 }
             }
             var start = Stopwatch.GetTimestamp();
-            (shapes, still) = Collect(scene);
+            (shapes, still) = Collect(scene, (float)scene.Clock.Time);
             var collected = Stopwatch.GetTimestamp();
-            (calls, triangles) = Draw3D((float)scene.Clock.Time);
+            (calls, triangles) = Draw3D();
             var drawn = Stopwatch.GetTimestamp();
             _ui.DrawWorldCanvases();
             collect = Stopwatch.GetElapsedTime(start, collected).TotalMilliseconds;
@@ -121,10 +132,11 @@ public sealed class SceneRenderer : IDisposable
         Stats = new RenderStats(shapes, still, triangles, calls, _ui.WidgetsDrawn, _rebuilt, collect, draw3D, ui);
     }
 
-    private (int Shapes, int Still) Collect(Scene scene)
+    private (int Shapes, int Still) Collect(Scene scene, float time)
     {
         _frame++;
         _movers.Clear();
+        _moverPartCount = 0;
         var ordered = scene.Ordered;
         var shapes = 0;
         var still = 0;
@@ -182,7 +194,7 @@ public sealed class SceneRenderer : IDisposable
             var matrix = obj.Transform.WorldMatrix;
             if (Visible(record, matrix))
             {
-                _movers.Add((record, matrix));
+                AddMover(record, matrix, time);
             }
         }
         Sweep();
@@ -237,13 +249,41 @@ public sealed class SceneRenderer : IDisposable
         return batch;
     }
 
+    private void AddMover(ShapeRecord record, in Matrix4x4 world, float time)
+    {
+        var shape = record.Shape;
+        var parts = shape.Parts;
+        if (_moverParts.Length < _moverPartCount + parts.Count)
+        {
+            Array.Resize(ref _moverParts, Math.Max(_moverPartCount + parts.Count, _moverParts.Length * 2));
+        }
+        for (var i = 0; i < parts.Count; i++)
+        {
+            _moverParts[_moverPartCount + i] = parts[i];
+        }
+        var animator = record.Animator;
+        var phase = animator == null ? 0 : world.M41 * 1.7f + world.M43 * 2.3f;
+        _movers.Add(new MoverSnapshot(world, CharacterPose.Of(animator, time, phase), shape.Tint, _moverPartCount, parts.Count));
+        _moverPartCount += parts.Count;
+    }
+
     private void Rebuild(StaticBatch batch)
     {
         var geometry = batch.Geometry;
         geometry.Clear();
         foreach (var member in batch.Members)
         {
-            Emit(geometry, member.Shape, member.Shape.Transform.WorldMatrix, null, 0, 0);
+            var shape = member.Shape;
+            var parts = shape.Parts;
+            if (_rebuildParts.Length < parts.Count)
+            {
+                _rebuildParts = new ShapePart[Math.Max(parts.Count, _rebuildParts.Length * 2)];
+            }
+            for (var i = 0; i < parts.Count; i++)
+            {
+                _rebuildParts[i] = parts[i];
+            }
+            Emit(geometry, _rebuildParts.AsSpan(0, parts.Count), shape.Tint, shape.Transform.WorldMatrix, default);
         }
         batch.BuiltPixelsPerUnit = geometry.IsEmpty ? 1 : PixelsPerUnit((geometry.Min + geometry.Max) / 2);
         batch.Dirty = false;
@@ -269,12 +309,10 @@ public sealed class SceneRenderer : IDisposable
         return _frustum.Intersects(new Vector3(world.M41, world.M42, world.M43), record.Reach * scale);
     }
 
-    private void Emit(GeometryBatch into, Shape shape, in Matrix4x4 world, Animator? animator, float time, float phase)
+    // Reads no scene object: the parts, tint and pose come copied, so the worker may run it.
+    private void Emit(GeometryBatch into, ReadOnlySpan<ShapePart> parts, Rgba tint, in Matrix4x4 world, in CharacterPose.Pose pose)
     {
-        var parts = shape.Parts;
-        var tint = shape.Tint;
-        var pose = CharacterPose.Of(animator, time, phase);
-        for (var p = 0; p < parts.Count; p++)
+        for (var p = 0; p < parts.Length; p++)
         {
             var part = parts[p];
             var offset = CharacterPose.Offset(pose, part);
@@ -334,20 +372,20 @@ public sealed class SceneRenderer : IDisposable
         return camera.PixelsPerUnitAtOne / depth;
     }
 
-    // The moving shapes, placed and lit now: GL is already rasterizing the still batches meanwhile.
-    private void EmitMovers(float time)
+    // The moving shapes, placed, lit and culled on the worker while this thread hands GL the still batches.
+    // It reads only what Collect copied and this frame's camera and light, and writes only the moving batch.
+    private void PlaceMovers()
     {
         _moving.Clear();
-        foreach (var (record, matrix) in _movers)
+        var parts = _moverParts.AsSpan(0, _moverPartCount);
+        foreach (ref readonly var mover in CollectionsMarshal.AsSpan(_movers))
         {
-            var animator = record.Animator;
-            var phase = animator == null ? 0 : matrix.M41 * 1.7f + matrix.M43 * 2.3f;
-            Emit(_moving, record.Shape, matrix, animator, time, phase);
+            Emit(_moving, parts.Slice(mover.FirstPart, mover.PartCount), mover.Tint, mover.World, mover.Pose);
         }
-        _moving.Upload(Camera);
+        _moving.Cull(Camera);
     }
 
-    private (int Calls, int Triangles) Draw3D(float time)
+    private (int Calls, int Triangles) Draw3D()
     {
         var calls = 0;
         var triangles = 0;
@@ -357,20 +395,29 @@ public sealed class SceneRenderer : IDisposable
         // the view mirrors one axis (left-handed scene, right-handed GL), so outside faces arrive clockwise
         Rlgl.SetCullFace(0);
         _shader.Begin(Camera.ViewProjection);
-        // still furniture first: the floor and walls hide much of what follows from the depth test
-        foreach (var b in _batchList)
+        _placer.Start();
+        try
         {
-            var g = b.Geometry;
-            if (!g.IsEmpty && _frustum.Intersects(g.Min, g.Max))
+            // still furniture first: the floor and walls hide much of what follows from the depth test
+            foreach (var b in _batchList)
             {
-                g.Upload(Camera);
-                calls += g.Draw();
-                triangles += g.FacingTriangles;
+                var g = b.Geometry;
+                if (!g.IsEmpty && _frustum.Intersects(g.Min, g.Max))
+                {
+                    g.Upload(Camera);
+                    calls += g.Draw();
+                    triangles += g.FacingTriangles;
+                }
             }
+            // hand the still batches to the rasterizer now rather than at the swap
+            GlFlush.Flush();
         }
-        // hand the still batches to the rasterizer now rather than at the swap
-        GlFlush.Flush();
-        EmitMovers(time);
+        finally
+        {
+            // the moving batch is the worker's until it is done
+            _placer.Wait();
+        }
+        _moving.Upload(Camera);
         calls += _moving.Draw();
         triangles += _moving.FacingTriangles;
         _shader.End();
@@ -386,6 +433,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _placer.Dispose();
         _moving.Dispose();
         foreach (var b in _batchList)
         {

@@ -23,7 +23,15 @@ public sealed class AnimationsVisitor : Behaviour
     public const float SIP_LIFT = 1f;
     public const float SIP_PUT_DOWN = 2.5f;
 
+    // Bits of the flags below, for the copy of what this component last wrote: every customer sets
+    // the same flags to the same values frame after frame, and only this component writes them.
+    private const int MoveBit = 1, SitBit = 2, EatBit = 4, OrderBit = 8, SitUpBit = 16, WaitBit = 32;
+    private const int WalkPoseBit = 64, SitPoseBit = 128, EatPoseBit = 256, CarryPoseBit = 512;
+
     private Animator _animator = null!;
+    private int _written;
+    private int _values;
+    private float _speed = float.NaN;
     private float _sipClock;
     private bool _lifted;
     private NavAgent? _agent;
@@ -49,21 +57,41 @@ public sealed class AnimationsVisitor : Behaviour
         Pose();
     }
 
-    public void MovementAnim(bool state) => _animator.SetBool(IsMove, state);
+    public void MovementAnim(bool state) => Set(IsMove, MoveBit, state);
 
-    public void SitAnim(bool state) => _animator.SetBool(IsSit, state);
+    public void SitAnim(bool state) => Set(IsSit, SitBit, state);
 
-    public void EatAnim(bool state) => _animator.SetBool(IsEat, state);
+    public void EatAnim(bool state) => Set(IsEat, EatBit, state);
 
-    public void OrderAnim(bool state) => _animator.SetBool(IsOrder, state);
+    public void OrderAnim(bool state) => Set(IsOrder, OrderBit, state);
 
-    public void SitUpAnim(bool state) => _animator.SetBool(IsSitUp, state);
+    public void SitUpAnim(bool state) => Set(IsSitUp, SitUpBit, state);
 
-    public void WaitAnim(bool state) => _animator.SetBool(IsWait, state);
+    public void WaitAnim(bool state) => Set(IsWait, WaitBit, state);
+
+    /// <summary>Writes the flag unless this component already wrote that value last time.</summary>
+    private void Set(string name, int bit, bool state)
+    {
+        var value = state ? bit : 0;
+        if ((_written & bit) != 0 && (_values & bit) == value)
+        {
+            return;
+        }
+        _animator.SetBool(name, state);
+        _written |= bit;
+        _values = (_values & ~bit) | value;
+    }
+
+    private bool Get(string name, int bit) => (_written & bit) != 0 ? (_values & bit) != 0 : _animator.GetBool(name);
 
     protected override void LateUpdate()
     {
-        _animator.Speed = Constants.IsActiveEntity ? 1f : 0f;
+        var speed = Constants.IsActiveEntity ? 1f : 0f;
+        if (speed != _speed)
+        {
+            _animator.Speed = speed;
+            _speed = speed;
+        }
         Pose();
         Sip();
     }
@@ -71,13 +99,13 @@ public sealed class AnimationsVisitor : Behaviour
     /// <summary>The drinking clip's key frames: lift the drink to the hand, put it back on the table.</summary>
     private void Sip()
     {
-        if (_stateMachine == null || !_animator.GetBool(EatPose))
+        if (_stateMachine == null || !Get(EatPose, EatPoseBit))
         {
             _sipClock = 0;
             _lifted = false;
             return;
         }
-        _sipClock += Time.DeltaTime * _animator.Speed;
+        _sipClock += Time.DeltaTime * _speed;
         if (!_lifted && _sipClock >= SIP_LIFT)
         {
             _lifted = true;
@@ -96,10 +124,10 @@ public sealed class AnimationsVisitor : Behaviour
         var state = _stateMachine?.State ?? StatesVisitor.Walk;
         var walking = _agent != null && _agent.IsActiveAndEnabled && !_agent.IsStopped && _agent.Velocity.LengthSquared() > 1e-4f;
         var seated = state is StatesVisitor.Sit or StatesVisitor.Order or StatesVisitor.Wait or StatesVisitor.DisOrder or StatesVisitor.Eat;
-        var eating = state == StatesVisitor.Eat && _animator.GetBool(IsEat);
-        _animator.SetBool(WalkPose, walking);
-        _animator.SetBool(SitPose, seated && !walking);
-        _animator.SetBool(EatPose, eating);
-        _animator.SetBool(CarryPose, eating);
+        var eating = state == StatesVisitor.Eat && Get(IsEat, EatBit);
+        Set(WalkPose, WalkPoseBit, walking);
+        Set(SitPose, SitPoseBit, seated && !walking);
+        Set(EatPose, EatPoseBit, eating);
+        Set(CarryPose, CarryPoseBit, eating);
     }
 }

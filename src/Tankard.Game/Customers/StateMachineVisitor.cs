@@ -116,8 +116,33 @@ public sealed class StateMachineVisitor : Behaviour
 
     private bool SeatHolds =>
         _visitor.Target != null && _visitor.Seat != null && _visitor.Seat.IsAlive
-        && Vector3.Distance(_visitor.Target.Position, Transform.Position) <= STOP_DISTANCE
+        && Near(_visitor.Target, STOP_DISTANCE)
         && _visitor.Seat.IsOccupied;
+
+    // A seated customer asks every frame whether it still sits on its seat; the answer can only change
+    // when the seat, the customer or one of their parents moves, which changes their world stamps.
+    private Transform? _nearOf;
+    private long _nearStamp = -1;
+    private long _nearSelfStamp = -1;
+    private float _nearWithin;
+    private bool _near;
+
+    /// <summary>Whether <paramref name="to"/> stands within <paramref name="within"/> of this customer.</summary>
+    private bool Near(Transform to, float within)
+    {
+        var self = Transform;
+        var stamp = to.WorldStamp;
+        var selfStamp = self.WorldStamp;
+        if (!ReferenceEquals(to, _nearOf) || stamp != _nearStamp || selfStamp != _nearSelfStamp || within != _nearWithin)
+        {
+            _near = Vector3.Distance(to.Position, self.Position) <= within;
+            _nearOf = to;
+            _nearStamp = stamp;
+            _nearSelfStamp = selfStamp;
+            _nearWithin = within;
+        }
+        return _near;
+    }
 
     /// <summary>One step of the visit.</summary>
     public void ActiveMachine()
@@ -343,7 +368,7 @@ public sealed class StateMachineVisitor : Behaviour
             DelayEat(EAT_SECONDS);
         }
         var seat = _visitor.Seat;
-        if (seat != null && seat.IsAlive && Vector3.Distance(seat.Transform.Position, agent.Transform.Position) <= STOP_DISTANCE && seat.IsOccupied)
+        if (seat != null && seat.IsAlive && Near(seat.Transform, STOP_DISTANCE) && seat.IsOccupied)
         {
             return;
         }

@@ -26,7 +26,36 @@ public sealed class TimerReward : Behaviour
     /// <summary>Seconds left at the last evaluation of the collector; negative once run out.</summary>
     public float SecondLeft { get; private set; }
 
-    public static ulong Now(TimeProvider wallClock) => (ulong)wallClock.GetLocalNow().DateTime.Ticks;
+    /// <summary>
+    /// Local date-time ticks of the wall clock, as <see cref="TimeProvider.GetLocalNow"/> gives them. Every
+    /// countdown asks once a frame; a zone without daylight saving or other changes (UTC, the usual server
+    /// and test zone) has one offset for all time, so its conversion is not repeated.
+    /// </summary>
+    public static ulong Now(TimeProvider wallClock)
+    {
+        var utc = wallClock.GetUtcNow();
+        var zone = wallClock.LocalTimeZone ?? throw new InvalidOperationException("The wall clock has no local time zone");
+        var fixedZone = s_fixedZone;
+        if (!ReferenceEquals(fixedZone?.Zone, zone))
+        {
+            fixedZone = new FixedZone(zone, zone.GetAdjustmentRules().Length == 0);
+            s_fixedZone = fixedZone;
+        }
+        var offset = fixedZone.IsFixed ? zone.BaseUtcOffset : zone.GetUtcOffset(utc);
+        var localTicks = utc.Ticks + offset.Ticks;
+        if ((ulong)localTicks > (ulong)DateTime.MaxValue.Ticks)
+        {
+            // as GetLocalNow clamps at the ends of the calendar
+            localTicks = localTicks < DateTime.MinValue.Ticks ? DateTime.MinValue.Ticks : DateTime.MaxValue.Ticks;
+            return (ulong)new DateTimeOffset(localTicks, offset).DateTime.Ticks;
+        }
+        return (ulong)localTicks;
+    }
+
+    /// <summary>Whether a zone's offset never changes, worked out once per zone (shared by games on other threads, so never changed in place).</summary>
+    private sealed record FixedZone(TimeZoneInfo Zone, bool IsFixed);
+
+    private static volatile FixedZone? s_fixedZone;
 
     /// <summary>A stored stamp: decimal digits only, as this game writes them.</summary>
     public static bool TryParseStamp(string text, out ulong timeStamp) =>

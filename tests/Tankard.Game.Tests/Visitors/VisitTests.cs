@@ -129,6 +129,83 @@ public sealed class VisitTests : IDisposable
     }
 
     [Fact]
+    public void The_poses_the_renderer_reads_follow_each_visit_of_a_pooled_customer_from_its_first_frame()
+    {
+        _t.Spawner.Visitors.RemoveRange(1, _t.Spawner.Visitors.Count - 1);
+        var only = _t.Spawner.Visitors[0].GetComponent<StateMachineVisitor>()!;
+        var animator = only.GetComponent<Animator>()!;
+        _t.PlaceTable(0, 1);
+        var seen = new List<HashSet<string>>();
+        var wasIn = false;
+
+        _t.RunUntil(() =>
+        {
+            _t.DeliverAll();
+            var isIn = only.GameObject.ActiveSelf;
+            if (!isIn)
+            {
+                wasIn = false;
+                return seen.Count == 2;
+            }
+            var walk = animator.GetBool(AnimationsVisitor.WalkPose);
+            var sit = animator.GetBool(AnimationsVisitor.SitPose);
+            var carry = animator.GetBool(AnimationsVisitor.CarryPose);
+            if (!wasIn)
+            {
+                // a body back from the pool stands up from whatever it did on its last visit
+                seen.Add([]);
+                Assert.False(sit, "seated on arrival");
+                Assert.False(carry, "carrying on arrival");
+            }
+            wasIn = true;
+            var state = only.State;
+            Assert.False(walk && sit);
+            Assert.True(!carry || state == StatesVisitor.Eat, $"carrying in {state}");
+            if (state is StatesVisitor.Wait or StatesVisitor.Eat)
+            {
+                Assert.True(sit, $"not seated in {state}");
+            }
+            if (state is StatesVisitor.MovementExit or StatesVisitor.StandUp)
+            {
+                Assert.False(sit, $"seated in {state}");
+            }
+            seen[^1].Add(walk ? "walk" : sit ? "sit" : "stand");
+            if (carry)
+            {
+                seen[^1].Add("carry");
+            }
+            seen[^1].Add(state.ToString());
+            return false;
+        }, 1200);
+
+        Assert.All(seen, visit => Assert.Superset(new HashSet<string> { "walk", "sit", "carry", nameof(StatesVisitor.MovementExit) }, visit));
+    }
+
+    [Fact]
+    public void A_stopped_world_freezes_the_drinking_clip_and_a_running_one_resumes_it()
+    {
+        var c = SeatOneCustomer(out _);
+        _t.DeliverAll();
+        _t.RunUntil(() => c.State == StatesVisitor.Eat, 1);
+        var drink = c.OrderObject!;
+        var animator = c.GetComponent<Animator>()!;
+        _t.RunFor(AnimationsVisitor.SIP_LIFT / 2);
+        Assert.Equal(1f, animator.Speed);
+
+        _t.Game.Press(SceneNames.PauseButton);
+        _t.RunFor(AnimationsVisitor.SIP_CYCLE * 2);
+        Assert.Equal(0f, animator.Speed);
+        Assert.Same(c.GameObject, drink.Parent);
+
+        _t.Game.Press(SceneNames.PlayButton);
+        _t.Game.Step();
+        Assert.Equal(1f, animator.Speed);
+        var resumed = _t.Scene.Clock.Time;
+        _t.RunUntil(() => drink.Parent?.Name == SceneNames.HandAnchor, 3);
+        Assert.Equal(AnimationsVisitor.SIP_LIFT / 2, _t.Scene.Clock.Time - resumed, 0.1);
+    }
+
+    [Fact]
     public void A_bench_against_the_entrance_walls_the_way_off_but_customers_still_come_and_go()
     {
         // the far bench of this table stands on the row next to the front wall, across the door
@@ -334,6 +411,38 @@ public sealed class VisitTests : IDisposable
         Assert.Empty(_t.Orders.Orders);
         Assert.Equal(StatesVisitor.StandUp, c.State);
         _t.RunUntil(() => !c.GameObject.ActiveSelf, 30);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_seated_customer_moved_off_its_seat_or_whose_chair_slides_along_the_table_stands_up_that_frame(bool eating, bool moveChair)
+    {
+        var c = SeatOneCustomer(out var seat);
+        if (eating)
+        {
+            _t.DeliverAll();
+            _t.RunUntil(() => c.State == StatesVisitor.Eat, 1);
+        }
+        // a long still stretch first: whatever the customer keeps between frames must not outlive a move
+        _t.RunFor(eating ? 5 : 30);
+        Assert.Equal(eating ? StatesVisitor.Eat : StatesVisitor.Wait, c.State);
+
+        var by = new Vector3(0.6f, 0, 0);
+        if (moveChair)
+        {
+            TavernWithTables.Drag(seat, by);
+        }
+        else
+        {
+            c.Transform.Position += by;
+        }
+        _t.Game.Step();
+
+        Assert.True(seat.IsOccupied);
+        Assert.Equal(StatesVisitor.StandUp, c.State);
     }
 
     [Fact]
