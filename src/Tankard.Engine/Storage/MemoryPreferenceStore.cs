@@ -47,7 +47,7 @@ public class MemoryPreferenceStore(ILog? log = null) : IPreferenceStore
 
     public void SetString(string key, string value) => Write(key, PreferenceValue.Of(value ?? ""));
 
-    public bool HasKey(string key) => _entries.ContainsKey(key);
+    public bool HasKey(string key) => Find(key, out _);
 
     public virtual void DeleteKey(string key)
     {
@@ -83,24 +83,25 @@ public class MemoryPreferenceStore(ILog? log = null) : IPreferenceStore
     /// A value of another kind is read as this kind when it says the same thing (text "500" as 500, a
     /// whole float as an int); otherwise the default is used. Either way it is logged, once per key.
     /// </summary>
-    private bool Read(string key, PreferenceKind kind, out PreferenceValue value)
+    // The game asks for the same few keys every frame and changes them seldom, so a lookup is kept
+    // (by the key's own string, as the game's constants are) until the entries next change.
+    private bool Find(string key, out PreferenceValue value)
     {
-        // The game asks for the same few keys every frame and changes them seldom, so a read is kept
-        // (by the key's own string, as the game's constants are) until the entries next change.
         ArgumentNullException.ThrowIfNull(key);
         ref var slot = ref _kept[Slot(key)];
-        bool found;
         if (slot.Version == _version && ReferenceEquals(slot.Key, key))
         {
-            found = slot.Found;
             value = slot.Value;
+            return slot.Found;
         }
-        else
-        {
-            found = _entries.TryGetValue(key, out value);
-            slot = new KeptRead(key, _version, found, value);
-        }
-        if (!found)
+        var found = _entries.TryGetValue(key, out value);
+        slot = new KeptRead(key, _version, found, value);
+        return found;
+    }
+
+    private bool Read(string key, PreferenceKind kind, out PreferenceValue value)
+    {
+        if (!Find(key, out value))
         {
             return false;
         }
