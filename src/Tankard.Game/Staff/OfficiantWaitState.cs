@@ -10,12 +10,12 @@ public sealed class OfficiantWaitState(Officiant officiant, IStateSwitcher switc
     private readonly Order?[] _food = new Order?[MaxOrdersPerTrip];
     private readonly Order?[] _drinks = new Order?[MaxOrdersPerTrip];
 
-    // The queue as it stood when a walk found nothing free: while it and every order's carry flags stay
+    // The queue as it stood when a walk found nothing free: while it and every order stays
     // so, another walk would find nothing either.
     private Queue<Order>? _idleQueue;
     private long _idleQueueVersion;
     private int _idleCount;
-    private long _idleCarryChanges;
+    private long _idleServeChanges;
 
     public void Enter()
     {
@@ -55,9 +55,9 @@ public sealed class OfficiantWaitState(Officiant officiant, IStateSwitcher switc
     {
         var list = o.OrderService.DrinkablesAndEatOrder;
         var queue = list.Orders;
-        var carryChanges = Order.CarryChanges;
+        var serveChanges = Order.ServeChanges;
         if (ReferenceEquals(queue, _idleQueue) && queue.Count == _idleCount && list.QueueVersion == _idleQueueVersion
-            && carryChanges == _idleCarryChanges)
+            && serveChanges == _idleServeChanges)
         {
             return;
         }
@@ -92,7 +92,7 @@ public sealed class OfficiantWaitState(Officiant officiant, IStateSwitcher switc
             _idleQueue = queue;
             _idleCount = queue.Count;
             _idleQueueVersion = list.QueueVersion;
-            _idleCarryChanges = carryChanges;
+            _idleServeChanges = serveChanges;
             return;
         }
         if (foods > 0)
