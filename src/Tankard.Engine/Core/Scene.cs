@@ -29,6 +29,7 @@ public sealed class Scene
     private readonly List<ISceneSystem> _systems = new();
     private readonly Dictionary<Type, object> _systemsByType = new();
     private readonly Stack<List<GameObject>> _scratch = new();
+    private readonly Stack<List<Behaviour>> _componentScratch = new();
     // What Update and LateUpdate walk: a copy of the listing's updaters, so objects coming and going
     // during the walk change only the next frame's; copied again only when the listing was rebuilt.
     private Behaviour[] _updateRun = new Behaviour[64];
@@ -571,12 +572,15 @@ public sealed class Scene
             return;
         }
         var objects = RentScratch();
+        var components = _componentScratch.Count > 0 ? _componentScratch.Pop() : new List<Behaviour>();
         try
         {
             CollectSubtree(obj, objects);
             foreach (var o in objects)
             {
-                foreach (var c in o.ComponentList.ToArray())
+                // a copy, as the callbacks may add or remove components; a kept one, so a destroy makes no garbage
+                components.AddRange(o.ComponentList);
+                foreach (var c in components)
                 {
                     if (c.Stage == LifecycleStage.Enabled)
                     {
@@ -585,10 +589,12 @@ public sealed class Scene
                     }
                     c.ActivationEpoch++;
                 }
+                components.Clear();
             }
             foreach (var o in objects)
             {
-                foreach (var c in o.ComponentList.ToArray())
+                components.AddRange(o.ComponentList);
+                foreach (var c in components)
                 {
                     if (c.Stage is LifecycleStage.Awake or LifecycleStage.Disabled)
                     {
@@ -596,6 +602,7 @@ public sealed class Scene
                     }
                     c.Stage = LifecycleStage.Destroyed;
                 }
+                components.Clear();
                 o.IsAlive = false;
                 o.ActiveInHierarchy = false;
             }
@@ -605,6 +612,8 @@ public sealed class Scene
         finally
         {
             ReturnScratch(objects);
+            components.Clear();
+            _componentScratch.Push(components);
         }
     }
 
