@@ -14,7 +14,18 @@ public sealed class Transform
     // the many readers of a still object (trigger volumes, world matrices) need not walk up each time.
     private long _chainStamp;
 
+    // Set for the few transforms some engine part must hear of every move of (navigation obstacles):
+    // a move of one counts in WatchedMoves, so that part can tell in one comparison that none moved.
+    private bool _watched;
+    private static long s_watchedMoves;
+
     internal Transform(GameObject owner) => GameObject = owner;
+
+    /// <summary>Makes every later change of this transform or an ancestor count in <see cref="WatchedMoves"/>.</summary>
+    internal void Watch() => _watched = true;
+
+    /// <summary>How many times a watched transform changed, in any scene; only ever grows.</summary>
+    internal static long WatchedMoves => Interlocked.Read(ref s_watchedMoves);
 
     public GameObject GameObject { get; }
 
@@ -58,6 +69,10 @@ public sealed class Transform
     private void PushDown(long stamp)
     {
         _chainStamp = stamp;
+        if (_watched)
+        {
+            Interlocked.Increment(ref s_watchedMoves);
+        }
         var children = GameObject.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
