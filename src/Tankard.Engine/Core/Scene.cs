@@ -217,7 +217,14 @@ public sealed class Scene
         }
         var roots = TopmostInListingOrder(_batchRoots);
         _batchRoots.Clear();
-        ApplyLifecycle(roots);
+        try
+        {
+            ApplyLifecycle(roots);
+        }
+        finally
+        {
+            ReturnScratch(roots);
+        }
     }
 
     /// <summary>
@@ -225,9 +232,10 @@ public sealed class Scene
     /// their root; waking those as given would run a child's Awake before its parent's. Keep only
     /// the topmost objects, in listing order, so the batch wakes in listing order like the rest.
     /// </summary>
-    private GameObject[] TopmostInListingOrder(List<GameObject> batch)
+    private List<GameObject> TopmostInListingOrder(List<GameObject> batch)
     {
-        var top = new List<GameObject>(batch.Count);
+        // a kept list: objects are made all evening, and the caller hands it back
+        var top = RentScratch();
         foreach (var obj in batch)
         {
             if (!top.Contains(obj) && !HasAncestorIn(obj, batch))
@@ -240,7 +248,7 @@ public sealed class Scene
             EnsureOrder();
             top.Sort((a, b) => _ordered.IndexOf(a).CompareTo(_ordered.IndexOf(b)));
         }
-        return top.ToArray();
+        return top;
     }
 
     private static bool HasAncestorIn(GameObject obj, List<GameObject> batch)
@@ -361,9 +369,9 @@ public sealed class Scene
         var objects = RentScratch();
         try
         {
-            foreach (var root in roots)
+            for (var i = 0; i < roots.Count; i++)
             {
-                Collect(root, recurse, objects);
+                Collect(roots[i], recurse, objects);
             }
             RunLifecycle(objects);
         }
