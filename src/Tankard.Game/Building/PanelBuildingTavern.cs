@@ -67,7 +67,7 @@ public sealed class PanelBuildingTavern : UserCanvas
     {
         if (_countAllCoins != null)
         {
-            _countAllCoins.Value = _playerPrefsService.PlayerPrefsEconomic.AllCoinsText;
+            _countAllCoins.Value = _playerPrefsService.PlayerPrefsEconomic.AllCoinsLabel();
         }
     }
 

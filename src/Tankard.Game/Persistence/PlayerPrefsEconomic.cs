@@ -13,18 +13,15 @@ public sealed class PlayerPrefsEconomic : Behaviour
     private int _allCoinsTextOf;
 
     /// <summary>The balance as the coin labels show it, made once per balance: every label shares the one string.</summary>
-    public string AllCoinsText
+    public string AllCoinsLabel()
     {
-        get
+        var coins = AllCoins;
+        if (_allCoinsText == null || coins != _allCoinsTextOf)
         {
-            var coins = AllCoins;
-            if (_allCoinsText == null || coins != _allCoinsTextOf)
-            {
-                _allCoinsText = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                _allCoinsTextOf = coins;
-            }
-            return _allCoinsText;
+            _allCoinsText = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _allCoinsTextOf = coins;
         }
+        return _allCoinsText;
     }
 
     public float VariablePeoplePerMinute => _store.GetFloat(Constants.VariablePeoplePerMinute, 3f);

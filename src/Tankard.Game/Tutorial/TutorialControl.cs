@@ -269,7 +269,7 @@ public sealed class TutorialControl : UserCanvas
     {
         if (_countTutorialCoins != null)
         {
-            _countTutorialCoins.Value = _playerPrefsService.PlayerPrefsEconomic.AllCoinsText;
+            _countTutorialCoins.Value = _playerPrefsService.PlayerPrefsEconomic.AllCoinsLabel();
         }
     }
 
