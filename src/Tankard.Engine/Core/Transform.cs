@@ -14,8 +14,16 @@ public sealed class Transform
     // the many readers of a still object (trigger volumes, world matrices) need not walk up each time.
     private long _chainStamp;
 
+    // Whether anyone read the stamp here or below since it last changed; a read marks the way up.
+    // A change stops at a transform nobody read: no reader holds its stamp, nor any stamp below it,
+    // so the stamps there already differ from every value a reader kept. A walking customer's model
+    // parts, which only the window reads, are then left alone by the headless game.
+    private bool _stampRead;
+
     // Set for the few transforms some engine part must hear of every move of (navigation obstacles):
     // a move of one counts in WatchedMoves, so that part can tell in one comparison that none moved.
+    // A change reaches a watched transform as long as its stamp was read since the last one, so the
+    // watcher reads the stamps of all it watches whenever the count moved.
     private bool _watched;
     private static long s_watchedMoves;
 
@@ -62,7 +70,26 @@ public sealed class Transform
     }
 
     /// <summary>The latest change to this transform or an ancestor; world values cached under an older stamp are stale.</summary>
-    public long WorldStamp => _chainStamp;
+    public long WorldStamp
+    {
+        get
+        {
+            if (!_stampRead)
+            {
+                MarkRead();
+            }
+            return _chainStamp;
+        }
+    }
+
+    private void MarkRead()
+    {
+        // a read transform's parent is read too, so the climb ends at the first one already marked
+        for (var t = this; t != null && !t._stampRead; t = t.Parent)
+        {
+            t._stampRead = true;
+        }
+    }
 
     internal void Touch() => PushDown(Interlocked.Increment(ref s_changes));
 
@@ -73,10 +100,19 @@ public sealed class Transform
         {
             Interlocked.Increment(ref s_watchedMoves);
         }
+        if (!_stampRead)
+        {
+            return;
+        }
+        _stampRead = false;
         var children = GameObject.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
-            children[i].Transform.PushDown(stamp);
+            var child = children[i].Transform;
+            if (child._stampRead)
+            {
+                child.PushDown(stamp);
+            }
         }
     }
 
