@@ -235,6 +235,28 @@ public class NavigationTests
     }
 
     [Fact]
+    public void An_obstacle_carried_back_and_forth_by_a_grandparent_shows_wherever_it_is_each_frame()
+    {
+        var f = new Fixture();
+        var wagon = f.Scene.CreateObject("wagon");
+        var cart = f.Scene.CreateObject("cart", wagon);
+        f.Scene.CreateObject("crate", cart).AddComponent(new NavObstacle { Size = new Vector3(2, 1, 2) });
+        f.Scene.Compose();
+        f.Scene.Steps(2);
+
+        // two moves between frames, then one a frame: the second of two changes in a row must count too
+        for (var trip = 0; trip < 4; trip++)
+        {
+            var there = new Vector3(trip % 2 == 0 ? 5 : -5, 0, 0);
+            wagon.Transform.LocalPosition = there * 0.5f;
+            wagon.Transform.LocalPosition = there;
+            f.Scene.Steps(1);
+            Assert.False(f.Nav.IsWalkable(there), $"trip {trip}: the crate blocks where it stands");
+            Assert.True(f.Nav.IsWalkable(-there), $"trip {trip}: the crate left where it stood");
+        }
+    }
+
+    [Fact]
     public void Warp_places_the_agent_and_drops_its_path()
     {
         var f = new Fixture();
