@@ -8,13 +8,13 @@ public class MemoryPreferenceStore(ILog? log = null) : IPreferenceStore
     /// <summary>Added to a key's name for the copy of a value that was replaced by one of another kind.</summary>
     public const string KeptSuffix = ".kept";
 
-    // a power of two: reads are kept in a slot picked by the key
-    private const int ReadSlots = 256;
+    // a power of two: reads are kept in a set of two slots picked by the key
+    private const int ReadSets = 128;
 
     private readonly ILog _log = log ?? new StderrLog();
     private readonly HashSet<string> _reportedKinds = new(StringComparer.Ordinal);
     private readonly Dictionary<string, PreferenceValue> _entries = new(StringComparer.Ordinal);
-    private readonly KeptRead[] _kept = new KeptRead[ReadSlots];
+    private readonly KeptRead[] _kept = new KeptRead[ReadSets * 2];
 
     // Moves on at every change of the entries; a kept read holds only while it stands where it was.
     // Slots start at 0, so it starts above that.
@@ -88,14 +88,23 @@ public class MemoryPreferenceStore(ILog? log = null) : IPreferenceStore
     private bool Find(string key, out PreferenceValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        ref var slot = ref _kept[Slot(key)];
-        if (slot.Version == _version && ReferenceEquals(slot.Key, key))
+        // two ways a set, so two busy keys that share a set do not push each other out
+        var set = SetOf(key) * 2;
+        ref var first = ref _kept[set];
+        if (first.Version == _version && ReferenceEquals(first.Key, key))
         {
-            value = slot.Value;
-            return slot.Found;
+            value = first.Value;
+            return first.Found;
+        }
+        ref var second = ref _kept[set + 1];
+        if (second.Version == _version && ReferenceEquals(second.Key, key))
+        {
+            value = second.Value;
+            return second.Found;
         }
         var found = _entries.TryGetValue(key, out value);
-        slot = new KeptRead(key, _version, found, value);
+        second = first;
+        first = new KeptRead(key, _version, found, value);
         return found;
     }
 
@@ -121,7 +130,7 @@ public class MemoryPreferenceStore(ILog? log = null) : IPreferenceStore
     }
 
     // by the string's identity: the game's keys are constants, and identity spreads them evenly
-    private static int Slot(string key) => RuntimeHelpers.GetHashCode(key) & (ReadSlots - 1);
+    private static int SetOf(string key) => RuntimeHelpers.GetHashCode(key) & (ReadSets - 1);
 
     private readonly record struct KeptRead(string? Key, long Version, bool Found, PreferenceValue Value);
 
