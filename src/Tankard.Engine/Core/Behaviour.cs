@@ -10,6 +10,7 @@ public abstract class Behaviour
 {
     private bool _enabled = true;
     private GameObject? _gameObject;
+    private LifecycleStage _stage = LifecycleStage.Created;
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
 
@@ -17,7 +18,25 @@ public abstract class Behaviour
 
     public Scene Scene => GameObject.Scene;
 
-    public LifecycleStage Stage { get; internal set; } = LifecycleStage.Created;
+    public LifecycleStage Stage
+    {
+        get => _stage;
+        internal set
+        {
+            var was = _stage;
+            _stage = value;
+            if ((was == LifecycleStage.Enabled) != (value == LifecycleStage.Enabled))
+            {
+                ActiveStateChanged();
+            }
+        }
+    }
+
+    /// <summary>The component became active or stopped being so; for engine parts that keep sets of active components.</summary>
+    private protected virtual void ActiveStateChanged() { }
+
+    /// <summary>The object this component is attached to, or null before it is added.</summary>
+    internal GameObject? Owner => _gameObject;
 
     public bool Started { get; internal set; }
 

@@ -5,18 +5,74 @@ namespace Tankard.Engine;
 /// <summary>A box trigger volume in the object's space (rotation and scale respected).</summary>
 public class BoxVolume : Behaviour
 {
-    public Vector3 Center { get; set; }
+    private Vector3 _center;
+    private Vector3 _size = Vector3.One;
+    private int _layer;
+    private bool _isTrigger = true;
+    private PhysicsWorld? _world;
 
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            World?.ShapeChanged();
+        }
+    }
+
+    public Vector3 Size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            World?.ShapeChanged();
+        }
+    }
 
     /// <summary>Layer index 0..31; the physics layer matrix decides which layers meet.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer != value)
+            {
+                _layer = value;
+                World?.ShapeChanged();
+            }
+        }
+    }
 
     /// <summary>Whether ray casts can hit this volume.</summary>
     public bool Pickable { get; set; } = true;
 
     /// <summary>Whether this volume takes part in trigger pairs.</summary>
-    public bool IsTrigger { get; set; } = true;
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger != value)
+            {
+                _isTrigger = value;
+                World?.MembershipChanged();
+            }
+        }
+    }
+
+    // The physics world keeps its set of trigger volumes and their boxes between steps; it hears of
+    // every change that could alter them here, instead of looking at every volume each frame.
+    private PhysicsWorld? World => _world ??= Owner?.Scene.TryGetSystem<PhysicsWorld>();
+
+    private protected override void ActiveStateChanged()
+    {
+        if (_isTrigger)
+        {
+            World?.MembershipChanged();
+        }
+    }
 
     /// <summary>The box in world space, from the object's world transform.</summary>
     private long _boxStamp = -1;
@@ -27,8 +83,8 @@ public class BoxVolume : Behaviour
     /// <summary>Bumped each time the world box is recomputed; the physics step keeps pairs of volumes whose box stayed.</summary>
     internal int BoxVersion { get; private set; }
 
-    // the physics step's memory of this volume: the last step it took part in, its index there, and what its box and layer were
-    internal int PhysicsStep = -1;
+    // the physics step's memory of this volume: the set of trigger volumes it was last seen in, its index there, and what its box and layer were
+    internal int PhysicsGeneration = -1;
     internal int PhysicsIndex;
     internal int PhysicsBoxVersion = -1;
     internal int PhysicsLayer = -1;
@@ -53,12 +109,12 @@ public class BoxVolume : Behaviour
         get
         {
             var stamp = Transform.WorldStamp;
-            if (stamp != _boxStamp || Center != _boxCenter || Size != _boxSize)
+            if (stamp != _boxStamp || _center != _boxCenter || _size != _boxSize)
             {
-                _box = OrientedBox.FromMatrix(Transform.WorldMatrix, Center, Size);
+                _box = OrientedBox.FromMatrix(Transform.WorldMatrix, _center, _size);
                 _boxStamp = stamp;
-                _boxCenter = Center;
-                _boxSize = Size;
+                _boxCenter = _center;
+                _boxSize = _size;
                 BoxVersion++;
             }
             return ref _box;

@@ -76,6 +76,9 @@ public sealed class Scene
     /// <summary>Bumped each time the listing is rebuilt (objects or components added, moved or removed); caches compare it.</summary>
     internal int StructureVersion { get; private set; }
 
+    /// <summary>Objects or components were added, moved or removed since the listing was last rebuilt.</summary>
+    internal bool ListingStale => _structureDirty;
+
     // The engine's caches (volumes, agents, obstacles, cameras) each want the components of one type in
     // listing order; the rebuild of the listing files every component under the types it belongs to, so
     // a busy evening, whose listing changes whenever a mug comes, goes or changes hands, checks each

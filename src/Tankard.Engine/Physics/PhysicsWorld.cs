@@ -1,15 +1,18 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.InteropServices;
 
 namespace Tankard.Engine;
 
 /// <summary>
 /// Trigger pairs between box volumes, found each frame before Update, plus ray and box queries.
-/// Pairs of volumes that did not move since the last step are kept as they were; only volumes that
-/// moved (or joined) are tested again, against everyone, and when many moved the whole set is found
-/// anew through a uniform hash of X/Z cells. Events go only to components that handle them.
-/// Deactivation or destruction ends a pair without an exit.
+/// The set of trigger volumes is kept between steps and looked at again only when the listing or a
+/// volume's activity changed; of the others only the transform stamps are compared, so still volumes
+/// cost next to nothing. Pairs of volumes that did not move since the last step are kept as they
+/// were; only volumes that moved (or joined) are tested again, against everyone, and when many moved
+/// the whole set is found anew through a uniform hash of X/Z cells. Events go only to components
+/// that handle them. Deactivation or destruction ends a pair without an exit.
 /// </summary>
 public sealed class PhysicsWorld : ISceneSystem
 {
@@ -57,9 +60,25 @@ public sealed class PhysicsWorld : ISceneSystem
     private int[] _entries = new int[256];
     private Behaviour[] _callBuffer = new Behaviour[8];
     private bool[] _moved = new bool[64];
-    private int _step;
+    private Transform[] _transforms = new Transform[64];
+    private long[] _stamps = new long[64];
+    private readonly List<BoxVolume> _known = new();
+    private int _generation;
+    private int _knownStructure = int.MinValue;
+    private bool _membershipChanged = true;
+    private bool _shapesChanged;
     private bool _layersChanged = true;
     private int _lastCount;
+
+    // The stay calls of the standing pairs, in delivery order: each handler with the volume it hears of
+    // and which side of which pair it answers for (pair * 2 + side). Still pairs send the same stays
+    // frame after frame; the plan spares them the walk over both objects' components.
+    private Behaviour[] _planHandler = new Behaviour[16];
+    private BoxVolume[] _planOther = new BoxVolume[16];
+    private int[] _planTarget = new int[16];
+    private int _planCount;
+    private bool _planValid;
+    private int _planStructure;
     private Scene? _scene;
     private float _cellSize = 2f;
 
@@ -141,9 +160,36 @@ public sealed class PhysicsWorld : ISceneSystem
     public void Step(Scene scene)
     {
         _scene = scene;
-        _step++;
         _volumes.Refresh(scene);
-        var moved = GatherTriggers(out var left);
+        if (scene.StructureVersion != _knownStructure)
+        {
+            // the listing changed (a mug came or went); the trigger set only if the volumes did
+            _knownStructure = scene.StructureVersion;
+            if (!KnownVolumesStand())
+            {
+                _membershipChanged = true;
+            }
+        }
+
+        int moved;
+        var left = 0;
+        var regathered = false;
+        if (_membershipChanged)
+        {
+            moved = GatherTriggers(out left);
+            _membershipChanged = false;
+            _shapesChanged = false;
+            regathered = true;
+        }
+        else if (_shapesChanged)
+        {
+            moved = CheckEveryBox();
+            _shapesChanged = false;
+        }
+        else
+        {
+            moved = CheckStamps();
+        }
         LastMoved = moved;
         var n = _frame.Count;
         if (_layersChanged || (long)moved * n > IncrementalTests)
@@ -154,16 +200,16 @@ public sealed class PhysicsWorld : ISceneSystem
         }
         else if (moved == 0 && left == 0)
         {
-            // nothing moved, joined or left: the same pairs (and the same set), all staying
-            KeepPairs();
-            foreach (var p in _current)
+            // nothing moved, joined or left: the same pairs, all staying
+            if (regathered)
             {
-                Deliver(p, TriggerKind.Stay);
+                // same volumes, but their listing positions are taken anew
+                KeepPairs();
+                (_previous, _current) = (_current, _previous);
+                _current.Clear();
+                _planValid = false;
             }
-            (_previous, _current) = (_current, _previous);
-            _current.Clear();
-            _frame.Clear();
-            Array.Clear(_owner);
+            DeliverStays();
             return;
         }
         else
@@ -195,14 +241,37 @@ public sealed class PhysicsWorld : ISceneSystem
         Swap();
     }
 
+    /// <summary>A volume joined or left the trigger set (enabled, disabled, destroyed, made a trigger or not).</summary>
+    internal void MembershipChanged() => _membershipChanged = true;
+
+    /// <summary>A volume's center, size or layer was set.</summary>
+    internal void ShapeChanged() => _shapesChanged = true;
+
+    // True when the scene's volumes are the same, in the same order, as at the last look; else takes the new list.
+    private bool KnownVolumesStand()
+    {
+        var items = _volumes.Items;
+        var same = items.Count == _known.Count;
+        for (var i = 0; same && i < items.Count; i++)
+        {
+            same = ReferenceEquals(items[i], _known[i]);
+        }
+        if (!same)
+        {
+            _known.Clear();
+            _known.AddRange(items);
+        }
+        return same;
+    }
+
     private void Swap()
     {
+        _planValid = false;
         (_previous, _current) = (_current, _previous);
         (_previousSet, _currentSet) = (_currentSet, _previousSet);
         _current.Clear();
         _currentSet.Clear();
-        _frame.Clear();
-        Array.Clear(_owner);
+        Array.Clear(_owner, 0, _frame.Count);
     }
 
     // Pairs of the last step whose two volumes are still here and did not move, with this step's listing positions.
@@ -212,7 +281,7 @@ public sealed class PhysicsWorld : ISceneSystem
         {
             var a = p.A;
             var b = p.B;
-            if (a.PhysicsStep != _step || b.PhysicsStep != _step || _moved[a.PhysicsIndex] || _moved[b.PhysicsIndex])
+            if (a.PhysicsGeneration != _generation || b.PhysicsGeneration != _generation || _moved[a.PhysicsIndex] || _moved[b.PhysicsIndex])
             {
                 continue;
             }
@@ -244,9 +313,11 @@ public sealed class PhysicsWorld : ISceneSystem
 
     private static bool Participates(BoxVolume v) => v.IsTrigger && v.IsActiveAndEnabled && v.GameObject.IsAlive;
 
-    // This step's volumes in listing order, their boxes, and which of them moved or joined since the last step.
+    // The trigger volumes in listing order, found anew, their boxes, and which of them moved or joined since the last step.
     private int GatherTriggers(out int left)
     {
+        var last = _generation;
+        _generation++;
         _frame.Clear();
         foreach (var v in _volumes.Items)
         {
@@ -267,6 +338,13 @@ public sealed class PhysicsWorld : ISceneSystem
             _layer = new int[size];
             _owner = new GameObject[size];
             _moved = new bool[size];
+            _transforms = new Transform[size];
+            _stamps = new long[size];
+        }
+        else
+        {
+            // no hold on volumes that left
+            Array.Clear(_transforms, n, _transforms.Length - n);
         }
         var moved = 0;
         var stayed = 0;
@@ -275,7 +353,7 @@ public sealed class PhysicsWorld : ISceneSystem
             var v = _frame[i];
             var layer = LayerOf(v);
             var version = v.RefreshBox();
-            var isNew = v.PhysicsStep != _step - 1;
+            var isNew = v.PhysicsGeneration != last;
             _moved[i] = isNew || v.PhysicsBoxVersion != version || v.PhysicsLayer != layer;
             if (_moved[i])
             {
@@ -285,14 +363,66 @@ public sealed class PhysicsWorld : ISceneSystem
             {
                 stayed++;
             }
-            v.PhysicsStep = _step;
+            v.PhysicsGeneration = _generation;
             v.PhysicsIndex = i;
             v.PhysicsBoxVersion = version;
             v.PhysicsLayer = layer;
+            _transforms[i] = v.Transform;
+            _stamps[i] = _transforms[i].WorldStamp;
         }
         // volumes of the last step that are gone (hidden, disabled, destroyed)
         left = _lastCount - stayed;
         _lastCount = n;
+        return moved;
+    }
+
+    // The same trigger set as the last step, a center, size or layer set somewhere: every box looked at.
+    private int CheckEveryBox()
+    {
+        var moved = 0;
+        var n = _frame.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var v = _frame[i];
+            var layer = LayerOf(v);
+            var version = v.RefreshBox();
+            _moved[i] = v.PhysicsBoxVersion != version || v.PhysicsLayer != layer;
+            if (_moved[i])
+            {
+                moved++;
+            }
+            v.PhysicsBoxVersion = version;
+            v.PhysicsLayer = layer;
+            _stamps[i] = _transforms[i].WorldStamp;
+        }
+        return moved;
+    }
+
+    // The same trigger set, no shape set: only a volume whose transform chain changed can have moved.
+    private int CheckStamps()
+    {
+        var moved = 0;
+        var n = _frame.Count;
+        var transforms = _transforms;
+        var stamps = _stamps;
+        for (var i = 0; i < n; i++)
+        {
+            var stamp = transforms[i].WorldStamp;
+            if (stamp == stamps[i])
+            {
+                _moved[i] = false;
+                continue;
+            }
+            stamps[i] = stamp;
+            var v = _frame[i];
+            var version = v.RefreshBox();
+            _moved[i] = v.PhysicsBoxVersion != version;
+            if (_moved[i])
+            {
+                moved++;
+                v.PhysicsBoxVersion = version;
+            }
+        }
         return moved;
     }
 
@@ -453,6 +583,131 @@ public sealed class PhysicsWorld : ISceneSystem
         }
     }
 
+    // Stays to the standing pairs, through the plan while the scene's components stand.
+    private void DeliverStays()
+    {
+        var scene = _scene!;
+        if (!_planValid || _planStructure != scene.StructureVersion)
+        {
+            BuildStayPlan(scene);
+        }
+        var last = -1;
+        for (var k = 0; k < _planCount; k++)
+        {
+            var target = _planTarget[k];
+            if (target != last)
+            {
+                if (scene.ListingStale)
+                {
+                    // a handler added or removed components: the objects still to hear are walked as they are now
+                    DeliverStaysFrom(last + 1);
+                    return;
+                }
+                last = target;
+            }
+            var c = _planHandler[k];
+            if (c.Stage != LifecycleStage.Enabled)
+            {
+                continue;
+            }
+            try
+            {
+                c.OnTriggerStay(_planOther[k]);
+            }
+            catch (Exception e)
+            {
+                scene.ReportException(c, e);
+            }
+        }
+        if (scene.ListingStale)
+        {
+            DeliverStaysFrom(last + 1);
+        }
+    }
+
+    private void DeliverStaysFrom(int target)
+    {
+        _planValid = false;
+        var pairs = CollectionsMarshal.AsSpan(_previous);
+        for (var t = target; t < pairs.Length * 2; t++)
+        {
+            ref readonly var p = ref pairs[t >> 1];
+            if ((t & 1) == 0)
+            {
+                DeliverTo(p.A.GameObject, p.B, TriggerKind.Stay);
+            }
+            else
+            {
+                DeliverTo(p.B.GameObject, p.A, TriggerKind.Stay);
+            }
+        }
+    }
+
+    private void BuildStayPlan(Scene scene)
+    {
+        var old = _planCount;
+        _planCount = 0;
+        var pairs = CollectionsMarshal.AsSpan(_previous);
+        for (var i = 0; i < pairs.Length; i++)
+        {
+            PlanStays(pairs[i].A.GameObject, pairs[i].B, i * 2);
+            PlanStays(pairs[i].B.GameObject, pairs[i].A, i * 2 + 1);
+        }
+        if (old > _planCount)
+        {
+            // no hold on handlers that left
+            Array.Clear(_planHandler, _planCount, old - _planCount);
+            Array.Clear(_planOther, _planCount, old - _planCount);
+        }
+        _planStructure = scene.StructureVersion;
+        _planValid = true;
+    }
+
+    private void PlanStays(GameObject target, BoxVolume other, int side)
+    {
+        if ((MaskOf(target) & TriggerHandlers.Stay) == 0)
+        {
+            return;
+        }
+        var list = target.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if ((HandlersOf(c) & TriggerHandlers.Stay) == 0)
+            {
+                continue;
+            }
+            if (_planCount == _planHandler.Length)
+            {
+                var size = _planCount * 2;
+                Array.Resize(ref _planHandler, size);
+                Array.Resize(ref _planOther, size);
+                Array.Resize(ref _planTarget, size);
+            }
+            _planHandler[_planCount] = c;
+            _planOther[_planCount] = other;
+            _planTarget[_planCount] = side;
+            _planCount++;
+        }
+    }
+
+    // Which trigger events some component of the object handles; most volumes' objects handle none.
+    private static TriggerHandlers MaskOf(GameObject target)
+    {
+        if (target.TriggerMaskVersion != target.ComponentsVersion)
+        {
+            var mask = TriggerHandlers.None;
+            var list = target.ComponentList;
+            for (var i = 0; i < list.Count; i++)
+            {
+                mask |= HandlersOf(list[i]);
+            }
+            target.TriggerMask = (int)mask;
+            target.TriggerMaskVersion = target.ComponentsVersion;
+        }
+        return (TriggerHandlers)target.TriggerMask;
+    }
+
     private void Deliver(in TriggerPair pair, TriggerKind kind)
     {
         DeliverTo(pair.A.GameObject, pair.B, kind);
@@ -462,23 +717,12 @@ public sealed class PhysicsWorld : ISceneSystem
     private void DeliverTo(GameObject target, BoxVolume other, TriggerKind kind)
     {
         var wanted = kind switch { TriggerKind.Enter => TriggerHandlers.Enter, TriggerKind.Stay => TriggerHandlers.Stay, _ => TriggerHandlers.Exit };
-        var list = target.ComponentList;
-        var n = list.Count;
-        if (target.TriggerMaskVersion != target.ComponentsVersion)
-        {
-            // most volumes' objects handle no trigger events at all; found out once per change of components
-            var mask = TriggerHandlers.None;
-            for (var i = 0; i < n; i++)
-            {
-                mask |= HandlersOf(list[i]);
-            }
-            target.TriggerMask = (int)mask;
-            target.TriggerMaskVersion = target.ComponentsVersion;
-        }
-        if (((TriggerHandlers)target.TriggerMask & wanted) == 0)
+        if ((MaskOf(target) & wanted) == 0)
         {
             return;
         }
+        var list = target.ComponentList;
+        var n = list.Count;
         if (_callBuffer.Length < n)
         {
             _callBuffer = new Behaviour[Math.Max(n, _callBuffer.Length * 2)];

@@ -11,8 +11,10 @@ public static class AtomicFile
     /// <summary>The names temporary files get: a dot, the target's name, a unique part, ".tmp".</summary>
     public const string TempSuffix = ".tmp";
 
+    private static readonly System.Text.UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
     public static void WriteAllText(string path, string text, bool durable = true) =>
-        WriteAllBytes(path, new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(text), durable);
+        WriteAllBytes(path, Utf8.GetBytes(text), durable);
 
     /// <summary>
     /// Replaces the file. <paramref name="durable"/> forces the bytes to the disk before the rename, so
@@ -23,12 +25,40 @@ public static class AtomicFile
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full) ?? throw new IOException($"{full} has no folder");
         var temp = Path.Combine(folder, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}{TempSuffix}");
+        Replace(full, temp, FileMode.CreateNew, bytes, durable);
+    }
+
+    /// <summary>
+    /// The name of a temporary file for <paramref name="fullPath"/> that this process may reuse for every
+    /// write of that file (<see cref="WriteAllBytes(string, string, ReadOnlySpan{byte}, bool)"/>): a file
+    /// written often then costs no new names.
+    /// </summary>
+    public static string TempPathFor(string fullPath)
+    {
+        var folder = Path.GetDirectoryName(fullPath) ?? throw new IOException($"{fullPath} has no folder");
+        return Path.Combine(folder, $".{Path.GetFileName(fullPath)}.{Guid.NewGuid():N}{TempSuffix}");
+    }
+
+    /// <summary>
+    /// Replaces the file at the full path <paramref name="fullPath"/> through the temporary file
+    /// <paramref name="tempPath"/> from <see cref="TempPathFor"/>; the name is this process's alone,
+    /// so one left by a failed write is simply overwritten.
+    /// </summary>
+    public static void WriteAllBytes(string fullPath, string tempPath, ReadOnlySpan<byte> bytes, bool durable = true) =>
+        Replace(fullPath, tempPath, FileMode.Create, bytes, durable);
+
+    private static void Replace(string full, string temp, FileMode mode, ReadOnlySpan<byte> bytes, bool durable)
+    {
         try
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            // a bare handle: no stream and no buffer to allocate for a write done in one call
+            using (var handle = File.OpenHandle(temp, mode, FileAccess.Write, FileShare.None))
             {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: durable);
+                RandomAccess.Write(handle, bytes, 0);
+                if (durable)
+                {
+                    RandomAccess.FlushToDisk(handle);
+                }
             }
             File.Move(temp, full, overwrite: true);
         }

@@ -20,6 +20,8 @@ public abstract class DataRecord<TSaved> : IDataRecord where TSaved : class
 
     public string StoreKey => string.IsNullOrEmpty(key) ? Name : key;
 
+    private List<string>? _cleared;
+
     /// <summary>A kept value changed since the last save.</summary>
     public bool IsDirty { get; private set; }
 
@@ -113,17 +115,14 @@ public abstract class DataRecord<TSaved> : IDataRecord where TSaved : class
         {
             key = Name;
         }
-        var cleared = new List<string>(0);
+        var cleared = _cleared ??= new List<string>(0);
+        cleared.Clear();
         RecordJson.ClearNonFinite(saved, cleared);
         if (cleared.Count > 0)
         {
             storage.Log.Line($"Data record '{key}': {string.Join(", ", cleared)} not a finite number; left out of the save");
         }
-        storage.Write(
-            key,
-            key,
-            JsonSerializer.Serialize(saved, RecordStorage.Compact),
-            JsonSerializer.Serialize(saved, RecordStorage.Indented));
+        storage.WriteRecord(key, saved);
         IsDirty = false;
     }
 }

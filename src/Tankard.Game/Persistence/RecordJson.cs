@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using System.Text.Json;
 
@@ -63,27 +64,40 @@ public static class RecordJson
     /// <summary>Clears every float member that is not finite (nullable ones to null) and names it; such a value must never reach the file.</summary>
     public static void ClearNonFinite(object saved, List<string> cleared)
     {
-        foreach (var property in saved.GetType().GetProperties(BindingFlags.Instance | BindingFlags.Public))
+        // only float members can hold such a value; they are found once per shape, and read without boxing
+        foreach (var member in FloatMembers.GetOrAdd(saved.GetType(), FindFloatMembers))
         {
-            if (!property.CanRead || !property.CanWrite || property.GetIndexParameters().Length > 0)
+            if (!member.IsFinite(saved))
             {
-                continue;
-            }
-            if (property.GetValue(saved) is { } value && !Finite(value))
-            {
-                property.SetValue(saved, Nullable.GetUnderlyingType(property.PropertyType) != null ? null : Activator.CreateInstance(property.PropertyType));
-                cleared.Add(property.Name);
-            }
-        }
-        foreach (var field in saved.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
-        {
-            if (field.GetValue(saved) is { } value && !Finite(value))
-            {
-                field.SetValue(saved, Nullable.GetUnderlyingType(field.FieldType) != null ? null : Activator.CreateInstance(field.FieldType));
-                cleared.Add(field.Name);
+                member.Clear(saved);
+                cleared.Add(member.Name);
             }
         }
     }
+
+    private static readonly ConcurrentDictionary<Type, FloatMember[]> FloatMembers = new();
+
+    private static FloatMember[] FindFloatMembers(Type type)
+    {
+        var found = new List<FloatMember>();
+        foreach (var property in type.GetProperties(BindingFlags.Instance | BindingFlags.Public))
+        {
+            if (property.CanRead && property.CanWrite && property.GetIndexParameters().Length == 0 && IsFloat(property.PropertyType))
+            {
+                found.Add(FloatMember.Of(property));
+            }
+        }
+        foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public))
+        {
+            if (IsFloat(field.FieldType))
+            {
+                found.Add(FloatMember.Of(field));
+            }
+        }
+        return found.ToArray();
+    }
+
+    private static bool IsFloat(Type type) => (Nullable.GetUnderlyingType(type) ?? type) is var t && (t == typeof(float) || t == typeof(double));
 
     private static bool TryRead(JsonElement element, Type type, JsonSerializerOptions options, out object? value)
     {

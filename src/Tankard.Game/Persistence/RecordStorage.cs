@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -19,6 +20,11 @@ public sealed class RecordStorage(IPreferenceStore store, DataDirectory director
 
     private readonly TimeProvider _time = time ?? TimeProvider.System;
 
+    // a record saved at every change reuses its file's names and one buffer for the compact text
+    private readonly Dictionary<string, (string Full, string Temp)> _files = new(StringComparer.Ordinal);
+    private readonly ArrayBufferWriter<byte> _compact = new(512);
+    private Utf8JsonWriter? _compactWriter;
+
     public IPreferenceStore Store { get; } = store;
 
     public DataDirectory Directory { get; } = directory;
@@ -30,8 +36,29 @@ public sealed class RecordStorage(IPreferenceStore store, DataDirectory director
     /// <summary>Writes the file copy, then the store copy. A file that cannot be written is only logged.</summary>
     public void Write(string key, string fileName, string compactJson, string indentedJson)
     {
-        WriteFile(fileName, compactJson);
+        WriteFile(fileName, System.Text.Encoding.UTF8.GetBytes(compactJson));
         Store.SetString(key, indentedJson);
+    }
+
+    /// <summary>
+    /// Writes a record's saved shape under <paramref name="key"/>, its file named after the key: the
+    /// same texts as <see cref="Write"/> with the two serialized forms, the compact one never made a string.
+    /// </summary>
+    public void WriteRecord<T>(string key, T saved)
+    {
+        _compact.ResetWrittenCount();
+        if (_compactWriter == null)
+        {
+            _compactWriter = new Utf8JsonWriter(_compact, new JsonWriterOptions { Indented = false, Encoder = Compact.Encoder });
+        }
+        else
+        {
+            _compactWriter.Reset(_compact);
+        }
+        JsonSerializer.Serialize(_compactWriter, saved, Compact);
+        _compactWriter.Flush();
+        WriteFile(key, _compact.WrittenSpan);
+        Store.SetString(key, JsonSerializer.Serialize(saved, Indented));
     }
 
     /// <summary>
@@ -58,23 +85,27 @@ public sealed class RecordStorage(IPreferenceStore store, DataDirectory director
         }
     }
 
-    private void WriteFile(string fileName, string json)
+    private void WriteFile(string fileName, ReadOnlySpan<byte> json)
     {
         // The copy is never read back, so a failure here must not stop the store copy.
-        string path;
-        try
+        if (!_files.TryGetValue(fileName, out var file))
         {
-            path = Directory.PathFor(fileName);
-        }
-        catch (ArgumentException)
-        {
-            Log.Line($"Data record file '{fileName}' is not a plain file name; only the store copy is kept");
-            return;
+            try
+            {
+                var full = Directory.PathFor(fileName);
+                file = (full, AtomicFile.TempPathFor(full));
+            }
+            catch (ArgumentException)
+            {
+                Log.Line($"Data record file '{fileName}' is not a plain file name; only the store copy is kept");
+                return;
+            }
+            _files[fileName] = file;
         }
         try
         {
             // not forced to the disk: the store holds the copy that counts, and a kill keeps the page cache
-            AtomicFile.WriteAllText(path, json, durable: false);
+            AtomicFile.WriteAllBytes(file.Full, file.Temp, json, durable: false);
         }
         catch (IOException e)
         {

@@ -6,6 +6,10 @@ public sealed class ChefGoToCupboardState(Chef chef, IStateSwitcher switcher) : 
     public const float TakeSpiceSeconds = 1f;
 
     private bool _isWait;
+    private Action? _takeSpiceStart;
+    private Action? _takeSpiceEnd;
+    private Action? _toGrillStart;
+    private Action? _toGrillEnd;
 
     public bool IsBusy => _isWait;
 
@@ -40,37 +44,39 @@ public sealed class ChefGoToCupboardState(Chef chef, IStateSwitcher switcher) : 
     private void WaitTakeSpice()
     {
         _isWait = true;
-        Pause(TakeSpiceSeconds,
-            () =>
-            {
-                Animations.TakeSpiceAnim();
-                Chef.Face(Chef.Cupboard);
-                Chef.SetSpeed(0);
-            },
-            Chef.RestoreSpeed,
-            () =>
-            {
-                _isWait = false;
-                Switcher.SwitchState<ChefMoveToCrateState>();
-            });
+        Pause(TakeSpiceSeconds, _takeSpiceStart ??= TakeSpiceStart, RestoreSpeed, _takeSpiceEnd ??= TakeSpiceEnd);
+    }
+
+    private void TakeSpiceStart()
+    {
+        Animations.TakeSpiceAnim();
+        Chef.Face(Chef.Cupboard);
+        Chef.SetSpeed(0);
+    }
+
+    private void TakeSpiceEnd()
+    {
+        _isWait = false;
+        Switcher.SwitchState<ChefMoveToCrateState>();
     }
 
     private void WaitTakeSpiceToGrill()
     {
         _isWait = true;
-        Pause(TakeSpiceSeconds,
-            () =>
-            {
-                Chef.Plate?.SetActive(false);
-                Animations.TakeSpiceAnim();
-                Chef.Face(Chef.Cupboard);
-                Chef.SetSpeed(0);
-            },
-            Chef.RestoreSpeed,
-            () =>
-            {
-                _isWait = false;
-                Switcher.SwitchState<ChefMoveToGrillState>();
-            });
+        Pause(TakeSpiceSeconds, _toGrillStart ??= ToGrillStart, RestoreSpeed, _toGrillEnd ??= ToGrillEnd);
+    }
+
+    private void ToGrillStart()
+    {
+        Chef.Plate?.SetActive(false);
+        Animations.TakeSpiceAnim();
+        Chef.Face(Chef.Cupboard);
+        Chef.SetSpeed(0);
+    }
+
+    private void ToGrillEnd()
+    {
+        _isWait = false;
+        Switcher.SwitchState<ChefMoveToGrillState>();
     }
 }

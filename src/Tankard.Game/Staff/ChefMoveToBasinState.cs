@@ -6,6 +6,8 @@ public sealed class ChefMoveToBasinState(Chef chef, IStateSwitcher switcher) : C
     public const float TakeWaterSeconds = 1.8f;
 
     private bool _isWait;
+    private Action? _takeWaterStart;
+    private Action? _takeWaterEnd;
 
     public bool IsBusy => _isWait;
 
@@ -27,18 +29,19 @@ public sealed class ChefMoveToBasinState(Chef chef, IStateSwitcher switcher) : C
     {
         _isWait = true;
         // the chef is not held still here: the agent has already arrived
-        Pause(TakeWaterSeconds,
-            () =>
-            {
-                Animations.WalkAnim(false);
-                Animations.TakeInCrateAnim();
-                Chef.Face(Chef.Basin);
-            },
-            static () => { },
-            () =>
-            {
-                _isWait = false;
-                Switcher.SwitchState<ChefMoveToCauldronState>();
-            });
+        Pause(TakeWaterSeconds, _takeWaterStart ??= TakeWaterStart, static () => { }, _takeWaterEnd ??= TakeWaterEnd);
+    }
+
+    private void TakeWaterStart()
+    {
+        Animations.WalkAnim(false);
+        Animations.TakeInCrateAnim();
+        Chef.Face(Chef.Basin);
+    }
+
+    private void TakeWaterEnd()
+    {
+        _isWait = false;
+        Switcher.SwitchState<ChefMoveToCauldronState>();
     }
 }

@@ -6,6 +6,15 @@ public sealed class ChefMoveToCauldronState(Chef chef, IStateSwitcher switcher) 
     public const float CauldronSeconds = 2f;
 
     private bool _isDelay;
+    // what the running pause leads to; only one runs at a time (_isDelay)
+    private bool _clearSteps;
+    private Action? _next;
+    private Action? _toCrate;
+    private Action? _toSpiceSelf;
+    private Action? _toGiveOrder;
+    private Action? _delayStart;
+    private Action? _delayEnd;
+    private Action? _delaySwitch;
 
     public bool IsBusy => _isDelay;
 
@@ -23,18 +32,18 @@ public sealed class ChefMoveToCauldronState(Chef chef, IStateSwitcher switcher) 
         {
             if (!c.IsFirstStepPreparedSoup && !c.IsSecondStepPreparedSoup && !c.IsThirdStepPreparedSoup && !_isDelay)
             {
-                Delay(Switcher.SwitchState<ChefMoveToCrateState>, clearSteps: false);
+                Delay(_toCrate ??= Switcher.SwitchState<ChefMoveToCrateState>, clearSteps: false);
             }
             else if (c.IsFirstStepPreparedSoup && !c.IsSecondStepPreparedSoup && !c.IsThirdStepPreparedSoup && !_isDelay)
             {
-                Delay(Switcher.SwitchState<ChefMoveToSpiceSelfState>, clearSteps: false);
+                Delay(_toSpiceSelf ??= Switcher.SwitchState<ChefMoveToSpiceSelfState>, clearSteps: false);
             }
             else if (c.IsFirstStepPreparedSoup && c.IsSecondStepPreparedSoup)
             {
                 c.IsThirdStepPreparedSoup = true;
                 if (!_isDelay)
                 {
-                    Delay(Switcher.SwitchState<ChefMoveToGiveOrder>, clearSteps: true);
+                    Delay(_toGiveOrder ??= Switcher.SwitchState<ChefMoveToGiveOrder>, clearSteps: true);
                 }
             }
         }
@@ -54,30 +63,35 @@ public sealed class ChefMoveToCauldronState(Chef chef, IStateSwitcher switcher) 
     private void Delay(Action next, bool clearSteps)
     {
         _isDelay = true;
-        Pause(CauldronSeconds,
-            () =>
-            {
-                Animations.WalkWithFoodAnim(false);
-                Animations.WalkAnim(false);
-                Chef.SetSpeed(0);
-                // the cauldron pauses take the grill's orientation; every station faces the same way
-                Chef.Face(Chef.FireplaceGrill ?? Chef.Cauldron);
-            },
-            () =>
-            {
-                Chef.RestoreSpeed();
-                Animations.WalkWithFoodAnim(true);
-                if (clearSteps)
-                {
-                    Chef.IsFirstStepPreparedSoup = false;
-                    Chef.IsSecondStepPreparedSoup = false;
-                    Chef.IsThirdStepPreparedSoup = false;
-                }
-            },
-            () =>
-            {
-                _isDelay = false;
-                next();
-            });
+        _next = next;
+        _clearSteps = clearSteps;
+        Pause(CauldronSeconds, _delayStart ??= DelayStart, _delayEnd ??= DelayEnd, _delaySwitch ??= DelaySwitch);
+    }
+
+    private void DelayStart()
+    {
+        Animations.WalkWithFoodAnim(false);
+        Animations.WalkAnim(false);
+        Chef.SetSpeed(0);
+        // the cauldron pauses take the grill's orientation; every station faces the same way
+        Chef.Face(Chef.FireplaceGrill ?? Chef.Cauldron);
+    }
+
+    private void DelayEnd()
+    {
+        Chef.RestoreSpeed();
+        Animations.WalkWithFoodAnim(true);
+        if (_clearSteps)
+        {
+            Chef.IsFirstStepPreparedSoup = false;
+            Chef.IsSecondStepPreparedSoup = false;
+            Chef.IsThirdStepPreparedSoup = false;
+        }
+    }
+
+    private void DelaySwitch()
+    {
+        _isDelay = false;
+        _next!();
     }
 }

@@ -8,6 +8,14 @@ public sealed class ChefMoveToCrateState(Chef chef, IStateSwitcher switcher) : C
     public const float CauldronSeconds = 2.3f;
 
     private bool _isWait;
+    // what the running pause leads to; only one runs at a time (_isWait)
+    private bool _soup;
+    private Action? _next;
+    private Action? _toGiveOrder;
+    private Action? _toGrill;
+    private Action? _toCauldron;
+    private Action? _takeStart;
+    private Action? _takeEnd;
 
     public bool IsBusy => _isWait;
 
@@ -26,18 +34,18 @@ public sealed class ChefMoveToCrateState(Chef chef, IStateSwitcher switcher) : C
             var item = Item;
             if (item is >= 8 and <= 12 && !_isWait)
             {
-                WaitTakeInCrate(GiveOrderSeconds, soup: false, Switcher.SwitchState<ChefMoveToGiveOrder>);
+                WaitTakeInCrate(GiveOrderSeconds, soup: false, _toGiveOrder ??= Switcher.SwitchState<ChefMoveToGiveOrder>);
             }
             else if (item is >= 13 and <= 16 && !_isWait)
             {
-                WaitTakeInCrate(MoveGrillSeconds, soup: false, Switcher.SwitchState<ChefMoveToGrillState>);
+                WaitTakeInCrate(MoveGrillSeconds, soup: false, _toGrill ??= Switcher.SwitchState<ChefMoveToGrillState>);
             }
             else if (item is >= 17 and <= 19 && !c.IsFirstStepPreparedSoup)
             {
                 c.IsFirstStepPreparedSoup = true;
                 if (!_isWait)
                 {
-                    WaitTakeInCrate(CauldronSeconds, soup: true, Switcher.SwitchState<ChefMoveToCauldronState>);
+                    WaitTakeInCrate(CauldronSeconds, soup: true, _toCauldron ??= Switcher.SwitchState<ChefMoveToCauldronState>);
                 }
             }
         }
@@ -58,23 +66,26 @@ public sealed class ChefMoveToCrateState(Chef chef, IStateSwitcher switcher) : C
     private void WaitTakeInCrate(float seconds, bool soup, Action next)
     {
         _isWait = true;
-        Pause(seconds,
-            () =>
-            {
-                Animations.WalkAnim(false);
-                if (soup)
-                {
-                    Animations.WalkWithFoodAnim(false);
-                }
-                Animations.TakeInCrateAnim();
-                Chef.Face(Chef.Crate);
-                Chef.SetSpeed(0);
-            },
-            Chef.RestoreSpeed,
-            () =>
-            {
-                _isWait = false;
-                next();
-            });
+        _soup = soup;
+        _next = next;
+        Pause(seconds, _takeStart ??= TakeStart, RestoreSpeed, _takeEnd ??= TakeEnd);
+    }
+
+    private void TakeStart()
+    {
+        Animations.WalkAnim(false);
+        if (_soup)
+        {
+            Animations.WalkWithFoodAnim(false);
+        }
+        Animations.TakeInCrateAnim();
+        Chef.Face(Chef.Crate);
+        Chef.SetSpeed(0);
+    }
+
+    private void TakeEnd()
+    {
+        _isWait = false;
+        _next!();
     }
 }

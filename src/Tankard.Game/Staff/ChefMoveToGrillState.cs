@@ -6,6 +6,12 @@ public sealed class ChefMoveToGrillState(Chef chef, IStateSwitcher switcher) : C
     public const float GrillSeconds = 2f;
 
     private bool _isDelay;
+    private Action? _toCupboardStart;
+    private Action? _toCupboardEnd;
+    private Action? _toCupboardSwitch;
+    private Action? _toGiveStart;
+    private Action? _toGiveEnd;
+    private Action? _toGiveSwitch;
 
     public bool IsBusy => _isDelay;
 
@@ -34,45 +40,51 @@ public sealed class ChefMoveToGrillState(Chef chef, IStateSwitcher switcher) : C
     private void DelayGrillToCupboard()
     {
         _isDelay = true;
-        Pause(GrillSeconds,
-            () =>
-            {
-                Animations.WalkWithFoodAnim(false);
-                Chef.SetSpeed(0);
-                Chef.Face(Chef.FireplaceGrill);
-            },
-            () =>
-            {
-                Chef.RestoreSpeed();
-                Animations.WalkWithFoodAnim(true);
-            },
-            () =>
-            {
-                _isDelay = false;
-                Switcher.SwitchState<ChefGoToCupboardState>();
-            });
+        Pause(GrillSeconds, _toCupboardStart ??= ToCupboardStart, _toCupboardEnd ??= ToCupboardEnd, _toCupboardSwitch ??= ToCupboardSwitch);
+    }
+
+    private void ToCupboardStart()
+    {
+        Animations.WalkWithFoodAnim(false);
+        Chef.SetSpeed(0);
+        Chef.Face(Chef.FireplaceGrill);
+    }
+
+    private void ToCupboardEnd()
+    {
+        Chef.RestoreSpeed();
+        Animations.WalkWithFoodAnim(true);
+    }
+
+    private void ToCupboardSwitch()
+    {
+        _isDelay = false;
+        Switcher.SwitchState<ChefGoToCupboardState>();
     }
 
     private void DelayGrillToGive()
     {
         _isDelay = true;
-        Pause(GrillSeconds,
-            () =>
-            {
-                Animations.WalkWithFoodAnim(false);
-                Chef.Plate?.SetActive(false);
-                Chef.SetSpeed(0);
-            },
-            () =>
-            {
-                Chef.Face(Chef.FireplaceGrill);
-                Chef.RestoreSpeed();
-                Animations.WalkWithFoodAnim(true);
-            },
-            () =>
-            {
-                _isDelay = false;
-                Switcher.SwitchState<ChefMoveToGiveOrder>();
-            });
+        Pause(GrillSeconds, _toGiveStart ??= ToGiveStart, _toGiveEnd ??= ToGiveEnd, _toGiveSwitch ??= ToGiveSwitch);
+    }
+
+    private void ToGiveStart()
+    {
+        Animations.WalkWithFoodAnim(false);
+        Chef.Plate?.SetActive(false);
+        Chef.SetSpeed(0);
+    }
+
+    private void ToGiveEnd()
+    {
+        Chef.Face(Chef.FireplaceGrill);
+        Chef.RestoreSpeed();
+        Animations.WalkWithFoodAnim(true);
+    }
+
+    private void ToGiveSwitch()
+    {
+        _isDelay = false;
+        Switcher.SwitchState<ChefMoveToGiveOrder>();
     }
 }

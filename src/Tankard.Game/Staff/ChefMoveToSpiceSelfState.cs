@@ -6,6 +6,8 @@ public sealed class ChefMoveToSpiceSelfState(Chef chef, IStateSwitcher switcher)
     public const float TakeSpiceSeconds = 1f;
 
     private bool _isWait;
+    private Action? _takeSpiceStart;
+    private Action? _takeSpiceEnd;
 
     public bool IsBusy => _isWait;
 
@@ -29,18 +31,19 @@ public sealed class ChefMoveToSpiceSelfState(Chef chef, IStateSwitcher switcher)
     private void WaitTakeSpice()
     {
         _isWait = true;
-        Pause(TakeSpiceSeconds,
-            () =>
-            {
-                Animations.TakeSpiceAnim();
-                Animations.WalkWithFoodAnim(false);
-                Chef.Face(Chef.SpiceSelf);
-            },
-            static () => { },
-            () =>
-            {
-                _isWait = false;
-                Switcher.SwitchState<ChefMoveToCauldronState>();
-            });
+        Pause(TakeSpiceSeconds, _takeSpiceStart ??= TakeSpiceStart, static () => { }, _takeSpiceEnd ??= TakeSpiceEnd);
+    }
+
+    private void TakeSpiceStart()
+    {
+        Animations.TakeSpiceAnim();
+        Animations.WalkWithFoodAnim(false);
+        Chef.Face(Chef.SpiceSelf);
+    }
+
+    private void TakeSpiceEnd()
+    {
+        _isWait = false;
+        Switcher.SwitchState<ChefMoveToCauldronState>();
     }
 }

@@ -38,17 +38,18 @@ public abstract class ChefState(Chef chef, IStateSwitcher switcher) : IStateBeha
         }
     }
 
-    /// <summary>A pause: <paramref name="atStart"/> now, then after <paramref name="seconds"/> of game time <paramref name="atEnd"/> and the switch.</summary>
+    private Action? _restoreSpeed;
+
+    /// <summary>The chef's <see cref="Chef.RestoreSpeed"/>, made into a delegate once for the pauses.</summary>
+    protected Action RestoreSpeed => _restoreSpeed ??= Chef.RestoreSpeed;
+
+    /// <summary>
+    /// A pause: <paramref name="atStart"/> now, then after <paramref name="seconds"/> of game time <paramref name="atEnd"/> and the switch.
+    /// The states hand in delegates they keep, and the pause has no handle, so a pause makes no garbage.
+    /// </summary>
     protected void Pause(float seconds, Action atStart, Action atEnd, Action switchState)
     {
         atStart();
-        Chef.StartSequence(Wait(seconds, atEnd, switchState));
-    }
-
-    private static IEnumerator Wait(float seconds, Action atEnd, Action switchState)
-    {
-        yield return new WaitForSeconds(seconds);
-        atEnd();
-        switchState();
+        Chef.StartDelayed(seconds, null, atEnd, switchState);
     }
 }

@@ -44,6 +44,23 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
+    public void A_reused_temporary_name_replaces_each_time_even_over_its_own_leftover()
+    {
+        var path = _dir.File("BreadPrepared");
+        var temp = AtomicFile.TempPathFor(path);
+        File.WriteAllText(temp, "a longer leftover of a write that was cut off");
+
+        AtomicFile.WriteAllBytes(path, temp, [1, 2, 3]);
+        AtomicFile.WriteAllBytes(path, temp, [4]);
+
+        Assert.Equal([4], File.ReadAllBytes(path));
+        Assert.Equal([path], Directory.GetFiles(_dir.Path));
+        // its name is one a later start knows to clear away
+        File.WriteAllText(temp, "half");
+        Assert.Equal(1, AtomicFile.RemoveLeftovers(_dir.Path));
+    }
+
+    [Fact]
     public void A_missing_folder_throws_IOException()
     {
         Assert.Throws<IOException>(() => AtomicFile.WriteAllText(Path.Combine(_dir.Path, "missing", "x.txt"), "x"));
