@@ -203,6 +203,10 @@ public sealed class SpawnerTests : IDisposable
         RunChecking(20);
         var (_, second) = _t.PlaceTable(1, 1);
         var (_, third) = _t.PlaceTable(2, 4);
+        // the chair moves to the end of the listing, behind the seats that woke after it
+        var chair = second[0].GameObject.GetComponentInParent<Snap>()!.GameObject;
+        chair.SetParent(third[0].GameObject, worldPositionStays: true);
+        chair.SetParent(null, worldPositionStays: true);
         RunChecking(30);
 
         // a bench slid off its table, a hidden chair, a sold bench: none is on offer, and what is left still comes first
