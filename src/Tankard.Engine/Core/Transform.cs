@@ -53,11 +53,18 @@ public sealed class Transform
     /// <summary>The latest change to this transform or an ancestor; world values cached under an older stamp are stale.</summary>
     public long WorldStamp => _chainStamp;
 
+    /// <summary>Told of every change to this transform's chain; set by the physics step on its trigger volumes.</summary>
+    internal StampWatch? Watch;
+
     internal void Touch() => PushDown(Interlocked.Increment(ref s_changes));
 
     private void PushDown(long stamp)
     {
         _chainStamp = stamp;
+        if (Watch != null)
+        {
+            Watch.Touches++;
+        }
         var children = GameObject.ChildList;
         for (var i = 0; i < children.Count; i++)
         {

@@ -244,6 +244,29 @@ public class StandingSetTests
         Assert.Equal(["Stay q>p", "Stay p>q", "Stay r>s", "Stay s>r"], f.Log);
     }
 
+    [Fact]
+    public void A_stay_handler_that_moves_a_volume_away_is_seen_leaving_the_next_frame()
+    {
+        var f = new PhysicsFixture();
+        var a = f.Box("a", Vector3.Zero);
+        var b = f.Box("b", new Vector3(0.5f, 0, 0));
+        var frames = 0;
+        a.AddComponent(new OnStay(_ =>
+        {
+            if (++frames == 3)
+            {
+                b.Transform.LocalPosition = new Vector3(5, 0, 0);
+            }
+        }));
+        f.Scene.Compose();
+        Assert.Equal(["Enter a>b", "Enter b>a"], f.Frame());
+        Assert.Equal(["Stay a>b", "Stay b>a"], f.Frame());
+        Assert.Equal(["Stay a>b", "Stay b>a"], f.Frame());
+        Assert.Equal(["Stay a>b", "Stay b>a"], f.Frame());
+        Assert.Equal(["Exit a>b", "Exit b>a"], f.Frame());
+        Assert.Empty(f.Frame());
+    }
+
     private sealed class OnStay(Action<BoxVolume> action) : Behaviour
     {
         protected internal override void OnTriggerStay(BoxVolume other) => action(other);
