@@ -12,7 +12,8 @@ namespace Tankard.Engine;
 /// change reached one of their transforms, so still volumes cost next to nothing. Pairs of volumes
 /// that did not move since the last step are kept as they were; only volumes that moved (or joined)
 /// are tested again, against everyone, and when many moved the whole set is found anew through a
-/// uniform hash of X/Z cells. Events go only to components that handle them. Deactivation or destruction ends a pair without an exit.
+/// uniform hash of X/Z cells. Events go only to components that handle them. Deactivation or
+/// destruction ends a pair without an exit.
 /// </summary>
 public sealed class PhysicsWorld : ISceneSystem
 {
