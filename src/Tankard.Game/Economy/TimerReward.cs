@@ -14,6 +14,7 @@ public sealed class TimerReward : Behaviour
     private const float SliderFullSeconds = 7200f;
 
     private long _shownWholeSeconds = long.MinValue;
+    private WallClockGuard? _wallClock;
 
     /// <summary>The countdown text; shown only while time is left.</summary>
     public Text? TextTimer { get; set; }
@@ -25,6 +26,8 @@ public sealed class TimerReward : Behaviour
 
     /// <summary>Seconds left at the last evaluation of the collector; negative once run out.</summary>
     public float SecondLeft { get; private set; }
+
+    public void Construct(WallClockGuard wallClock) => _wallClock = wallClock;
 
     /// <summary>
     /// Local date-time ticks of the wall clock, as <see cref="TimeProvider.GetLocalNow"/> gives them. Every
@@ -96,7 +99,8 @@ public sealed class TimerReward : Behaviour
 
     private float Evaluate(ulong timeStamp, float msWait)
     {
-        var remaining = msWait - ElapsedMs(Now(Scene.WallClock), timeStamp);
+        var now = _wallClock?.LocalTicks() ?? Now(Scene.WallClock);
+        var remaining = msWait - ElapsedMs(now, timeStamp);
         MsDiff = remaining;
         var seconds = remaining / MILLISECOND_IN_ONE_SECOND;
         Display(seconds);

@@ -33,6 +33,8 @@ public sealed class WallClockGuard(IPreferenceStore store, TimeProvider time, IL
     private int _offsetMinutes;
     private long _lastSeenUtc;
     private long _lastWrittenUtc;
+    private bool _inFrame;
+    private ulong _frameLocalTicks;
 
     /// <summary>Raised after stamps were moved, so whoever holds a stamp in memory reads it again.</summary>
     public event Action? StampsShifted;
@@ -41,8 +43,9 @@ public sealed class WallClockGuard(IPreferenceStore store, TimeProvider time, IL
     public void Start()
     {
         _started = true;
-        var nowUtc = time.GetUtcNow().UtcTicks;
-        var offset = OffsetMinutes();
+        var local = time.GetLocalNow();
+        var nowUtc = local.UtcTicks;
+        var offset = OffsetMinutes(local);
         if (store.HasKey(UtcOffsetKey))
         {
             var storedOffset = store.GetInt(UtcOffsetKey, offset);
@@ -67,10 +70,13 @@ public sealed class WallClockGuard(IPreferenceStore store, TimeProvider time, IL
         if (!_started)
         {
             Start();
+            BeginFrame(time.GetLocalNow());
             return;
         }
-        var nowUtc = time.GetUtcNow().UtcTicks;
-        var offset = OffsetMinutes();
+        var local = time.GetLocalNow();
+        BeginFrame(local);
+        var nowUtc = local.UtcTicks;
+        var offset = OffsetMinutes(local);
         if (offset != _offsetMinutes)
         {
             Shift(TimeSpan.FromMinutes(offset - _offsetMinutes).Ticks, $"the time zone changed from UTC{Show(_offsetMinutes)} to UTC{Show(offset)}");
@@ -88,6 +94,21 @@ public sealed class WallClockGuard(IPreferenceStore store, TimeProvider time, IL
             // the tutorial's start-up wipe took it
             store.SetInt(UtcOffsetKey, offset);
         }
+    }
+
+    /// <summary>
+    /// Local date-time ticks of now, as <see cref="TimerReward.Now"/> reads them. Within a frame it is
+    /// the reading <see cref="Check"/> took, so the frame's countdowns ask the clock once between them.
+    /// </summary>
+    public ulong LocalTicks() => _inFrame ? _frameLocalTicks : TimerReward.Now(time);
+
+    /// <summary>After the scene stepped: reads go to the clock again until the next <see cref="Check"/>.</summary>
+    public void EndFrame() => _inFrame = false;
+
+    private void BeginFrame(DateTimeOffset local)
+    {
+        _frameLocalTicks = (ulong)local.DateTime.Ticks;
+        _inFrame = true;
     }
 
     /// <summary>
@@ -109,7 +130,7 @@ public sealed class WallClockGuard(IPreferenceStore store, TimeProvider time, IL
         store.SetString(LastSeenKey, nowUtc.ToString(CultureInfo.InvariantCulture));
     }
 
-    private int OffsetMinutes() => (int)Math.Round(time.GetLocalNow().Offset.TotalMinutes);
+    private static int OffsetMinutes(DateTimeOffset local) => (int)Math.Round(local.Offset.TotalMinutes);
 
     private void Shift(long ticks, string why)
     {

@@ -169,7 +169,14 @@ public sealed class TavernGame : IDisposable
     {
         ThrowIfStopped();
         WallClock.Check();
-        Scene.Step(realSeconds);
+        try
+        {
+            Scene.Step(realSeconds);
+        }
+        finally
+        {
+            WallClock.EndFrame();
+        }
         SaveChanges();
         WallClock.BeforeCommit(Prefs is not SqlitePreferenceStore sqlite || sqlite.HasPendingChanges);
         Flush();

@@ -141,9 +141,10 @@ public abstract class UpgradeTavern : Behaviour, IServedCounter
     /// Signals readiness once: when the level is the next one and every requirement holds, the main
     /// panel's upgrade button lights and the ready flag is written. The flag is never cleared.
     /// </summary>
-    public void UpgradeState()
+    /// <param name="upgradeLevel">The tavern level as stored now.</param>
+    public void UpgradeState(int upgradeLevel)
     {
-        if (UpgradeLevel != Number - 1 || _store.GetInt(ReadyKey, 0) == 1 || IsUpgrading)
+        if (upgradeLevel != Number - 1 || _store.GetInt(ReadyKey, 0) == 1 || IsUpgrading)
         {
             return;
         }

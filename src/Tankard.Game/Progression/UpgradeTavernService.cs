@@ -74,9 +74,11 @@ public sealed class UpgradeTavernService : Behaviour
     /// <summary>The readiness checks of the six levels, in order.</summary>
     public void UpgradeStates()
     {
+        // no check writes the level, so one read serves all six
+        var level = _playerPrefsService.PlayerPrefsProgressGame.UpgradeLevel;
         for (var i = 0; i < _levels.Length; i++)
         {
-            _levels[i].UpgradeState();
+            _levels[i].UpgradeState(level);
         }
     }
 

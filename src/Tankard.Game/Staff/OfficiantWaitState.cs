@@ -7,6 +7,8 @@ public sealed class OfficiantWaitState(Officiant officiant, IStateSwitcher switc
 
     private readonly Officiant _officiant = officiant;
     private readonly IStateSwitcher _switcher = switcher;
+    private readonly Order?[] _food = new Order?[MaxOrdersPerTrip];
+    private readonly Order?[] _drinks = new Order?[MaxOrdersPerTrip];
 
     public void Enter()
     {
@@ -20,6 +22,75 @@ public sealed class OfficiantWaitState(Officiant officiant, IStateSwitcher switc
         o.AnimationsOfficiant.MovementInPlaceAnim(false);
         o.AnimationsOfficiant.MovementInBarAnim(false);
 
+        // One walk over the queue: the first free dishes and the first free drinks, so the trip can
+        // take food whenever any waits, else drinks, as the waiter's rule has it.
+        if (o.CurrentCountOrders == 0)
+        {
+            TakeInOneWalk(o, MaxOrdersPerTrip);
+        }
+        else
+        {
+            TakeInTwoWalks(o);
+        }
+        if (o.CurrentCountOrders > 0)
+        {
+            o.CurrentCountOrders = 0;
+            o.OrderObject = new GameObject?[o.OrdersOfficiant.Count];
+            _switcher.SwitchState<OfficiantMoveToPlaceState>();
+        }
+    }
+
+    public void Exit()
+    {
+    }
+
+    private void TakeInOneWalk(Officiant o, int room)
+    {
+        var foods = 0;
+        var drinks = 0;
+        foreach (var order in o.Orders)
+        {
+            if (!IsFree(order))
+            {
+                continue;
+            }
+            if (order.IsFood)
+            {
+                if (foods < room && !Holds(_food, foods, order))
+                {
+                    _food[foods++] = order;
+                }
+                if (foods == room)
+                {
+                    // food goes first and the trip is full
+                    break;
+                }
+            }
+            else if (drinks < room && !Holds(_drinks, drinks, order))
+            {
+                _drinks[drinks++] = order;
+            }
+        }
+        if (foods > 0)
+        {
+            o.IsTakeOnlyFood = true;
+        }
+        var taken = o.IsTakeOnlyFood ? _food : _drinks;
+        var count = o.IsTakeOnlyFood ? foods : drinks;
+        for (var i = 0; i < count; i++)
+        {
+            var order = taken[i]!;
+            order.IsTakeOrder = true;
+            o.OrdersOfficiant.Add(order);
+            o.CurrentCountOrders++;
+        }
+        Array.Clear(_food);
+        Array.Clear(_drinks);
+    }
+
+    // the plain rule, for a trip count someone else left standing
+    private static void TakeInTwoWalks(Officiant o)
+    {
         var orders = o.Orders;
         foreach (var order in orders)
         {
@@ -43,16 +114,19 @@ public sealed class OfficiantWaitState(Officiant officiant, IStateSwitcher switc
                 break;
             }
         }
-        if (o.CurrentCountOrders > 0)
-        {
-            o.CurrentCountOrders = 0;
-            o.OrderObject = new GameObject?[o.OrdersOfficiant.Count];
-            _switcher.SwitchState<OfficiantMoveToPlaceState>();
-        }
     }
 
-    public void Exit()
+    // an order queued twice is taken once
+    private static bool Holds(Order?[] taken, int count, Order order)
     {
+        for (var i = 0; i < count; i++)
+        {
+            if (ReferenceEquals(taken[i], order))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     // finished, still to be delivered, and no waiter has claimed it
