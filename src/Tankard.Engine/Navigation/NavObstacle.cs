@@ -5,13 +5,72 @@ namespace Tankard.Engine;
 /// <summary>A box footprint that agents walk around. Center and Size are local; the world footprint turns with the object about Y.</summary>
 public class NavObstacle : Behaviour
 {
-    public Vector3 Center { get; set; }
+    private Vector3 _center;
+    private Vector3 _size = Vector3.One;
+    private NavFootprint _marked;
+    // the world stamp under which the footprint was last seen equal to the marked one, and whether
+    // Center or Size were set since: while neither changed there is nothing to measure
+    private long _markedStamp = -1;
+    private bool _shapeSet;
+
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            _shapeSet = true;
+        }
+    }
 
     /// <summary>Full size; only X and Z matter on the walkable grid.</summary>
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            _shapeSet = true;
+        }
+    }
 
     /// <summary>What the grid was last marked with; a different footprint means re-marking.</summary>
-    internal NavFootprint Marked { get; set; }
+    internal NavFootprint Marked
+    {
+        get => _marked;
+        set
+        {
+            _marked = value;
+            _markedStamp = Transform.WorldStamp;
+            _shapeSet = false;
+        }
+    }
+
+    /// <summary>
+    /// Whether the footprint is no longer the marked one. Most frames nothing moved: two comparisons,
+    /// no measuring.
+    /// </summary>
+    internal bool DiffersFromMarked()
+    {
+        if (!IsActiveAndEnabled)
+        {
+            // an inactive footprint is the empty one
+            return _marked.Active;
+        }
+        var stamp = Transform.WorldStamp;
+        if (stamp == _markedStamp && !_shapeSet && _marked.Active)
+        {
+            return false;
+        }
+        if (Footprint() != _marked)
+        {
+            return true;
+        }
+        // touched but the same: remember it, so the next frames are cheap again
+        _markedStamp = stamp;
+        _shapeSet = false;
+        return false;
+    }
 
     private long _footprintStamp = -1;
     private Vector3 _footprintCenter;

@@ -306,9 +306,11 @@ public sealed class NavigationSystem : ISceneSystem
                     _gridDirty = true;
                 }
             }
-            foreach (var o in _obstacles.Items)
+            var items = _obstacles.Items;
+            for (var i = 0; i < items.Count; i++)
             {
-                if (o.IsAlive && o.Footprint() != o.Marked)
+                var o = items[i];
+                if (o.IsAlive && o.DiffersFromMarked())
                 {
                     _gridDirty = true;
                     break;
@@ -388,6 +390,14 @@ public sealed class NavigationSystem : ISceneSystem
         diff -= 360f * MathF.Floor((diff + 180f) / 360f);
         var step = agent.AngularSpeed * dt;
         var yaw = MathF.Abs(diff) <= step ? want : have + MathF.Sign(diff) * step;
-        t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        // walking straight on, the turn is the one already made: setting it again would only mark
+        // the figure and everything under it as moved
+        var parent = t.Parent;
+        var local = parent == null ? rotation : Quaternion.Inverse(parent.Rotation) * rotation;
+        if (Quaternion.Normalize(local) != t.LocalRotation)
+        {
+            t.LocalRotation = local;
+        }
     }
 }

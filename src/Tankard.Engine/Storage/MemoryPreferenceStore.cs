@@ -6,12 +6,32 @@ public class MemoryPreferenceStore(ILog? log = null) : IPreferenceStore
     /// <summary>Added to a key's name for the copy of a value that was replaced by one of another kind.</summary>
     public const string KeptSuffix = ".kept";
 
+    // a power of two: reads are kept in a slot picked from the key's text
+    private const int ReadSlots = 256;
+
     private readonly ILog _log = log ?? new StderrLog();
     private readonly HashSet<string> _reportedKinds = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PreferenceValue> _entries = new(StringComparer.Ordinal);
+    private readonly KeptRead[] _kept = new KeptRead[ReadSlots];
 
-    protected Dictionary<string, PreferenceValue> Entries { get; } = new(StringComparer.Ordinal);
+    // Moves on at every change of the entries; a kept read holds only while it stands where it was.
+    // Slots start at 0, so it starts above that.
+    private long _version = 1;
+
+    /// <summary>The entries. A subclass that reaches them may change them, so every read kept so far is dropped.</summary>
+    protected Dictionary<string, PreferenceValue> Entries
+    {
+        get
+        {
+            _version++;
+            return _entries;
+        }
+    }
 
     public virtual bool IsPersistent => false;
+
+    /// <summary>One entry as it stands, for a subclass that only looks (and so keeps the reads kept so far).</summary>
+    protected bool TryGetEntry(string key, out PreferenceValue value) => _entries.TryGetValue(key, out value);
 
     public int GetInt(string key, int defaultValue = 0) => Read(key, PreferenceKind.Int, out var v) ? v.Int : defaultValue;
 
@@ -25,27 +45,36 @@ public class MemoryPreferenceStore(ILog? log = null) : IPreferenceStore
 
     public void SetString(string key, string value) => Write(key, PreferenceValue.Of(value ?? ""));
 
-    public bool HasKey(string key) => Entries.ContainsKey(key);
+    public bool HasKey(string key) => _entries.ContainsKey(key);
 
-    public virtual void DeleteKey(string key) => Entries.Remove(key);
+    public virtual void DeleteKey(string key)
+    {
+        _version++;
+        _entries.Remove(key);
+    }
 
-    public virtual void DeleteAll() => Entries.Clear();
+    public virtual void DeleteAll()
+    {
+        _version++;
+        _entries.Clear();
+    }
 
     public virtual bool Flush() => true;
 
     protected virtual void Write(string key, PreferenceValue value)
     {
         // A value of another kind is never lost to a write: it is kept beside, under a name that says so.
-        if (Entries.TryGetValue(key, out var old) && old.Kind != value.Kind && !key.EndsWith(KeptSuffix, StringComparison.Ordinal))
+        if (_entries.TryGetValue(key, out var old) && old.Kind != value.Kind && !key.EndsWith(KeptSuffix, StringComparison.Ordinal))
         {
             var kept = key + KeptSuffix;
-            if (!Entries.ContainsKey(kept))
+            if (!_entries.ContainsKey(kept))
             {
                 Write(kept, old);
                 _log.Line($"Preference '{key}' held a {old.Kind} ({Show(old)}) and is now written as {value.Kind}; the old value is kept as '{kept}'");
             }
         }
-        Entries[key] = value;
+        _version++;
+        _entries[key] = value;
     }
 
     /// <summary>
@@ -54,7 +83,22 @@ public class MemoryPreferenceStore(ILog? log = null) : IPreferenceStore
     /// </summary>
     private bool Read(string key, PreferenceKind kind, out PreferenceValue value)
     {
-        if (!Entries.TryGetValue(key, out value))
+        // The game asks for the same few keys every frame and changes them seldom, so a read is kept
+        // (by the key's own string, as the game's constants are) until the entries next change.
+        ArgumentNullException.ThrowIfNull(key);
+        ref var slot = ref _kept[Slot(key)];
+        bool found;
+        if (slot.Version == _version && ReferenceEquals(slot.Key, key))
+        {
+            found = slot.Found;
+            value = slot.Value;
+        }
+        else
+        {
+            found = _entries.TryGetValue(key, out value);
+            slot = new KeptRead(key, _version, found, value);
+        }
+        if (!found)
         {
             return false;
         }
@@ -72,6 +116,14 @@ public class MemoryPreferenceStore(ILog? log = null) : IPreferenceStore
         }
         return converted;
     }
+
+    private static int Slot(string key)
+    {
+        var n = key.Length;
+        return n == 0 ? 0 : (n * 31 + key[n - 1] * 7 + key[n / 2] * 3 + key[0]) & (ReadSlots - 1);
+    }
+
+    private readonly record struct KeptRead(string? Key, long Version, bool Found, PreferenceValue Value);
 
     private static bool TryConvert(PreferenceValue from, PreferenceKind to, out PreferenceValue value)
     {

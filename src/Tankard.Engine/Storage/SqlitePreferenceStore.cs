@@ -126,7 +126,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
     protected override void Write(string key, PreferenceValue value)
     {
         // the same value again (a cycle kept once an "hour", a flag that stood) needs no commit
-        if (!_deleteAllPending && Entries.TryGetValue(key, out var held) && held.Kind == value.Kind && held.Int == value.Int
+        if (!_deleteAllPending && TryGetEntry(key, out var held) && held.Kind == value.Kind && held.Int == value.Int
             && BitConverter.SingleToInt32Bits(held.Float) == BitConverter.SingleToInt32Bits(value.Float) && string.Equals(held.Text, value.Text, StringComparison.Ordinal))
         {
             return;
@@ -163,7 +163,10 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
             }
             foreach (var key in _dirty)
             {
-                var v = Entries[key];
+                if (!TryGetEntry(key, out var v))
+                {
+                    throw new KeyNotFoundException($"The changed preference '{key}' is not among the entries");
+                }
                 var upsert = _upsert!;
                 BindText(upsert, 1, key);
                 raw.sqlite3_bind_int(upsert, 2, (int)v.Kind);

@@ -2,7 +2,7 @@ namespace Tankard.Game;
 
 /// <summary>
 /// The bar: the counter's drink places for each bar level, and the barrel watch behind the main panel's
-/// bar alert, raised every frame.
+/// bar alert, raised once every frame.
 /// </summary>
 public sealed class BarControl : Behaviour
 {
@@ -38,15 +38,22 @@ public sealed class BarControl : Behaviour
 
     protected override void Update()
     {
-        // Raised after every record, so the frame's last call says whether any bought barrel is exactly empty.
-        var n = 0;
-        foreach (var barrel in BarrelDates)
+        // Says once a frame whether any bought barrel is exactly empty. (Saying it after every record, as
+        // the alert once did, ended on the same answer but hid and showed the alert within the frame.)
+        var barrels = BarrelDates;
+        if (barrels.Length == 0)
+        {
+            return;
+        }
+        var empty = false;
+        foreach (var barrel in barrels)
         {
             if (barrel.CurrentCapacity == 0 && barrel.IsBuy)
             {
-                n++;
+                empty = true;
+                break;
             }
-            _eventService.EventUI.CallOnActivateCheckBar(n > 0);
         }
+        _eventService.EventUI.CallOnActivateCheckBar(empty);
     }
 }

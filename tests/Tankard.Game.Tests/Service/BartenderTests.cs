@@ -112,6 +112,25 @@ public sealed class BartenderTests : IDisposable
         Assert.False(waiting.IsOrderInBarPlace);
     }
 
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(-2f, false)]
+    [InlineData(3f, false)]
+    public void The_bar_alert_gives_one_answer_a_frame_so_it_never_hides_in_between(float capacity, bool shown)
+    {
+        // the beer barrel is not the first record, so an answer per record would say "no" before "yes"
+        var barrel = _game.BeerBarrel();
+        barrel.IsBuy = true;
+        barrel.CurrentCapacity = capacity;
+        var alerts = new List<bool>();
+        _game.Resolve<EventService>().EventUI.OnActiveCheckBar += alerts.Add;
+
+        _game.Step();
+
+        Assert.Equal([shown], alerts);
+        Assert.Equal(shown, _game.Shown(SceneNames.CheckBar));
+    }
+
     public enum LeftAlone
     {
         Food,
