@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tankard.Engine;
 
 /// <summary>A scene object: name, tag, parent and ordered children, a transform and components.</summary>
@@ -53,6 +55,15 @@ public sealed class GameObject
     /// <summary>Bumped whenever a component is added or removed; caches of what the components handle compare it.</summary>
     internal int ComponentsVersion { get; set; }
 
+    // The last two types looked up here and what they found (nothing too), as of _lookupVersion:
+    // trigger handlers ask each frame whether the other object is a seat, a snap, a customer.
+    private nint _lookupKey0;
+    private nint _lookupKey1;
+    private Behaviour? _lookupHit0;
+    private Behaviour? _lookupHit1;
+    private int _lookupVersion = -1;
+    private int _lookupNewest;
+
     // which trigger events some component here handles, as of TriggerMaskVersion
     internal int TriggerMask { get; set; }
 
@@ -81,14 +92,47 @@ public sealed class GameObject
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in _components)
+        var key = RuntimeTypeHandle.ToIntPtr(typeof(T).TypeHandle);
+        if (_lookupVersion == ComponentsVersion)
         {
-            if (c is T t && c.Stage != LifecycleStage.Destroyed)
+            if (_lookupKey0 == key && _lookupHit0?.Stage != LifecycleStage.Destroyed)
             {
-                return t;
+                return Unsafe.As<T>(_lookupHit0);
+            }
+            if (_lookupKey1 == key && _lookupHit1?.Stage != LifecycleStage.Destroyed)
+            {
+                return Unsafe.As<T>(_lookupHit1);
             }
         }
-        return null;
+        else
+        {
+            _lookupKey0 = 0;
+            _lookupKey1 = 0;
+            _lookupVersion = ComponentsVersion;
+        }
+        Behaviour? found = null;
+        foreach (var c in _components)
+        {
+            if (c is T && c.Stage != LifecycleStage.Destroyed)
+            {
+                found = c;
+                break;
+            }
+        }
+        // the older of the two makes room
+        if (_lookupNewest == 0)
+        {
+            _lookupKey1 = key;
+            _lookupHit1 = found;
+            _lookupNewest = 1;
+        }
+        else
+        {
+            _lookupKey0 = key;
+            _lookupHit0 = found;
+            _lookupNewest = 0;
+        }
+        return Unsafe.As<T>(found);
     }
 
     public T RequireComponent<T>() where T : class =>

@@ -14,6 +14,12 @@ public sealed class Transform
     // the many readers of a still object (trigger volumes, world matrices) need not walk up each time.
     private long _chainStamp;
 
+    // Whether anyone read the stamp here or below since it last changed; a read marks the way up.
+    // A change stops at a transform nobody read: no reader holds its stamp, nor any stamp below it,
+    // so the stamps there already differ from every value a reader kept. A walking customer's model
+    // parts, which only the window reads, are then left alone by the headless game.
+    private bool _stampRead;
+
     internal Transform(GameObject owner) => GameObject = owner;
 
     public GameObject GameObject { get; }
@@ -51,7 +57,26 @@ public sealed class Transform
     }
 
     /// <summary>The latest change to this transform or an ancestor; world values cached under an older stamp are stale.</summary>
-    public long WorldStamp => _chainStamp;
+    public long WorldStamp
+    {
+        get
+        {
+            if (!_stampRead)
+            {
+                MarkRead();
+            }
+            return _chainStamp;
+        }
+    }
+
+    private void MarkRead()
+    {
+        // a read transform's parent is read too, so the climb ends at the first one already marked
+        for (var t = this; t != null && !t._stampRead; t = t.Parent)
+        {
+            t._stampRead = true;
+        }
+    }
 
     /// <summary>Told of every change to this transform's chain; set by the physics step on its trigger volumes.</summary>
     internal StampWatch? Watch;
@@ -65,10 +90,19 @@ public sealed class Transform
         {
             Watch.Touches++;
         }
+        if (!_stampRead)
+        {
+            return;
+        }
+        _stampRead = false;
         var children = GameObject.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
-            children[i].Transform.PushDown(stamp);
+            var child = children[i].Transform;
+            if (child._stampRead)
+            {
+                child.PushDown(stamp);
+            }
         }
     }
 

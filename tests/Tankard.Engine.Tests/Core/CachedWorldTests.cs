@@ -31,6 +31,98 @@ public class CachedWorldTests
         Assert.Equal(leaf.Transform.WorldMatrix.Translation, leaf.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Kept_world_values_match_a_fresh_walk_up_the_chain_through_random_moves_reads_and_reparents(int seed)
+    {
+        // reads are sparse and uneven on purpose: a change may stop at transforms nobody read
+        var scene = new Scene();
+        var random = new Random(seed);
+        var objects = new List<GameObject>();
+        for (var i = 0; i < 30; i++)
+        {
+            var obj = scene.CreateObject($"o{i}", objects.Count > 0 && random.Next(5) > 0 ? objects[random.Next(objects.Count)] : null);
+            if (random.Next(3) == 0)
+            {
+                obj.AddComponent(new BoxVolume { Size = new Vector3(1, 2, 3) });
+            }
+            objects.Add(obj);
+        }
+        // the stamp each object showed when last read, and whether its chain changed since
+        var readStamp = new Dictionary<GameObject, long>();
+        var chainChanged = new HashSet<GameObject>();
+        for (var step = 0; step < 3000; step++)
+        {
+            var obj = objects[random.Next(objects.Count)];
+            switch (random.Next(8))
+            {
+                case 0:
+                    obj.Transform.LocalPosition = new Vector3(random.Next(-5, 6), random.Next(3), random.Next(-5, 6));
+                    MarkChanged(obj);
+                    break;
+                case 1:
+                    obj.Transform.LocalYaw = random.Next(360);
+                    MarkChanged(obj);
+                    break;
+                case 2:
+                    obj.Transform.LocalScale = new Vector3(1 + random.Next(3));
+                    MarkChanged(obj);
+                    break;
+                case 3:
+                    var parent = random.Next(4) == 0 ? null : objects[random.Next(objects.Count)];
+                    if (parent == null || (parent != obj && !parent.IsChildOf(obj)))
+                    {
+                        var before = obj.Parent;
+                        obj.SetParent(parent, worldPositionStays: random.Next(2) == 0);
+                        if (before != parent)
+                        {
+                            MarkChanged(obj);
+                        }
+                    }
+                    break;
+                case 4:
+                    // a bare stamp read, as a cache keyed on it would make
+                    Read(obj);
+                    break;
+                default:
+                    Read(obj);
+                    Assert.Equal(Fresh(obj), obj.Transform.WorldMatrix);
+                    var volume = obj.GetComponent<BoxVolume>();
+                    if (volume != null)
+                    {
+                        Assert.Equal(OrientedBox.FromMatrix(Fresh(obj), volume.Center, volume.Size), volume.WorldBox);
+                    }
+                    break;
+            }
+        }
+
+        void Read(GameObject o)
+        {
+            var stamp = o.Transform.WorldStamp;
+            if (readStamp.TryGetValue(o, out var last))
+            {
+                Assert.True(chainChanged.Contains(o) ? stamp != last : stamp == last, $"{o.Name}: stamp {stamp}, last read {last}, changed {chainChanged.Contains(o)}");
+            }
+            readStamp[o] = stamp;
+            chainChanged.Remove(o);
+        }
+
+        void MarkChanged(GameObject root)
+        {
+            chainChanged.Add(root);
+            foreach (var child in root.Children)
+            {
+                MarkChanged(child);
+            }
+        }
+    }
+
+    private static Matrix4x4 Fresh(GameObject obj) =>
+        obj.Parent == null ? obj.Transform.LocalMatrix : obj.Transform.LocalMatrix * Fresh(obj.Parent);
+
     [Fact]
     public void A_box_volume_moves_with_its_parent()
     {
