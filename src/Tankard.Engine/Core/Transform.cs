@@ -78,7 +78,7 @@ public sealed class Transform
         }
     }
 
-    /// <summary>Told of every change to this transform's chain; set by the physics step on its trigger volumes.</summary>
+    /// <summary>Told of every change that reaches this transform; the physics step sets it on its trigger volumes and reads their stamps, so changes keep reaching them.</summary>
     internal StampWatch? Watch;
 
     internal void Touch() => PushDown(Interlocked.Increment(ref s_changes));
