@@ -29,6 +29,7 @@ public sealed class Scene
     private readonly List<ISceneSystem> _systems = new();
     private readonly Dictionary<Type, object> _systemsByType = new();
     private readonly Stack<List<GameObject>> _scratch = new();
+    private readonly Stack<List<Behaviour>> _componentScratch = new();
     // What Update and LateUpdate walk: a copy of the listing's updaters, so objects coming and going
     // during the walk change only the next frame's; copied again only when the listing was rebuilt.
     private Behaviour[] _updateRun = new Behaviour[64];
@@ -216,7 +217,14 @@ public sealed class Scene
         }
         var roots = TopmostInListingOrder(_batchRoots);
         _batchRoots.Clear();
-        ApplyLifecycle(roots);
+        try
+        {
+            ApplyLifecycle(roots);
+        }
+        finally
+        {
+            ReturnScratch(roots);
+        }
     }
 
     /// <summary>
@@ -224,9 +232,10 @@ public sealed class Scene
     /// their root; waking those as given would run a child's Awake before its parent's. Keep only
     /// the topmost objects, in listing order, so the batch wakes in listing order like the rest.
     /// </summary>
-    private GameObject[] TopmostInListingOrder(List<GameObject> batch)
+    private List<GameObject> TopmostInListingOrder(List<GameObject> batch)
     {
-        var top = new List<GameObject>(batch.Count);
+        // a kept list: objects are made all evening, and the caller hands it back
+        var top = RentScratch();
         foreach (var obj in batch)
         {
             if (!top.Contains(obj) && !HasAncestorIn(obj, batch))
@@ -239,7 +248,7 @@ public sealed class Scene
             EnsureOrder();
             top.Sort((a, b) => _ordered.IndexOf(a).CompareTo(_ordered.IndexOf(b)));
         }
-        return top.ToArray();
+        return top;
     }
 
     private static bool HasAncestorIn(GameObject obj, List<GameObject> batch)
@@ -360,9 +369,9 @@ public sealed class Scene
         var objects = RentScratch();
         try
         {
-            foreach (var root in roots)
+            for (var i = 0; i < roots.Count; i++)
             {
-                Collect(root, recurse, objects);
+                Collect(roots[i], recurse, objects);
             }
             RunLifecycle(objects);
         }
@@ -571,12 +580,15 @@ public sealed class Scene
             return;
         }
         var objects = RentScratch();
+        var components = _componentScratch.Count > 0 ? _componentScratch.Pop() : new List<Behaviour>();
         try
         {
             CollectSubtree(obj, objects);
             foreach (var o in objects)
             {
-                foreach (var c in o.ComponentList.ToArray())
+                // a copy, as the callbacks may add or remove components; a kept one, so a destroy makes no garbage
+                components.AddRange(o.ComponentList);
+                foreach (var c in components)
                 {
                     if (c.Stage == LifecycleStage.Enabled)
                     {
@@ -585,10 +597,12 @@ public sealed class Scene
                     }
                     c.ActivationEpoch++;
                 }
+                components.Clear();
             }
             foreach (var o in objects)
             {
-                foreach (var c in o.ComponentList.ToArray())
+                components.AddRange(o.ComponentList);
+                foreach (var c in components)
                 {
                     if (c.Stage is LifecycleStage.Awake or LifecycleStage.Disabled)
                     {
@@ -596,6 +610,7 @@ public sealed class Scene
                     }
                     c.Stage = LifecycleStage.Destroyed;
                 }
+                components.Clear();
                 o.IsAlive = false;
                 o.ActiveInHierarchy = false;
             }
@@ -605,6 +620,8 @@ public sealed class Scene
         finally
         {
             ReturnScratch(objects);
+            components.Clear();
+            _componentScratch.Push(components);
         }
     }
 

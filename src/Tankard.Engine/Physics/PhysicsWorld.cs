@@ -64,10 +64,9 @@ public sealed class PhysicsWorld : ISceneSystem
     private Transform[] _transforms = new Transform[64];
     private long[] _stamps = new long[64];
 
-    // Told of every change to the trigger volumes' transform chains: while its count stands, no stamp
+    // The trigger volumes' transforms are watched: while the count of watched moves stands, no stamp
     // can have changed and the stamps are not looked at.
-    private readonly StampWatch _watch = new();
-    private long _seenTouches = -1;
+    private long _seenMoves = -1;
     private readonly List<BoxVolume> _known = new();
     private int _generation;
     private int _knownStructure = int.MinValue;
@@ -192,7 +191,7 @@ public sealed class PhysicsWorld : ISceneSystem
             moved = CheckEveryBox();
             _shapesChanged = false;
         }
-        else if (_watch.Touches != _seenTouches)
+        else if (Transform.WatchedMoves != _seenMoves)
         {
             moved = CheckStamps();
         }
@@ -382,11 +381,11 @@ public sealed class PhysicsWorld : ISceneSystem
             v.PhysicsBoxVersion = version;
             v.PhysicsLayer = layer;
             var transform = v.Transform;
-            transform.Watch = _watch;
+            transform.Watch();
             _transforms[i] = transform;
             _stamps[i] = transform.WorldStamp;
         }
-        _seenTouches = _watch.Touches;
+        _seenMoves = Transform.WatchedMoves;
         // volumes of the last step that are gone (hidden, disabled, destroyed)
         left = _lastCount - stayed;
         _lastCount = n;
@@ -412,7 +411,7 @@ public sealed class PhysicsWorld : ISceneSystem
             v.PhysicsLayer = layer;
             _stamps[i] = _transforms[i].WorldStamp;
         }
-        _seenTouches = _watch.Touches;
+        _seenMoves = Transform.WatchedMoves;
         return moved;
     }
 
@@ -441,7 +440,7 @@ public sealed class PhysicsWorld : ISceneSystem
                 v.PhysicsBoxVersion = version;
             }
         }
-        _seenTouches = _watch.Touches;
+        _seenMoves = Transform.WatchedMoves;
         return moved;
     }
 
