@@ -37,6 +37,14 @@ public sealed class Scene
     private int _lateRunCount;
     private int _updateRunVersion = -1;
     private int _lateRunVersion = -1;
+    // Alongside each walk, whether its component is enabled and started, kept by the component as its
+    // stage changes: the walk skips the hidden and the disabled (a fifth of an evening's) without
+    // reading each one, and still sees every change made during the walk.
+    private bool[] _updateRunnable = new bool[64];
+    private bool[] _lateRunnable = new bool[64];
+    private int _updateRunId;
+    private int _lateRunId;
+    private int _runIds;
     private bool _structureDirty = true;
     private int _batchDepth;
 
@@ -902,34 +910,39 @@ public sealed class Scene
     {
         EnsureOrder();
         Behaviour[] run;
+        bool[] runnable;
         int count;
         if (late)
         {
             if (_lateRunVersion != StructureVersion)
             {
-                _lateRunCount = CopyRun(_lateUpdaters, ref _lateRun, _lateRunCount);
+                _lateRunId = ++_runIds;
+                _lateRunCount = CopyRun(_lateUpdaters, ref _lateRun, ref _lateRunnable, _lateRunCount, _lateRunId, late: true);
                 _lateRunVersion = StructureVersion;
             }
             run = _lateRun;
+            runnable = _lateRunnable;
             count = _lateRunCount;
         }
         else
         {
             if (_updateRunVersion != StructureVersion)
             {
-                _updateRunCount = CopyRun(_updaters, ref _updateRun, _updateRunCount);
+                _updateRunId = ++_runIds;
+                _updateRunCount = CopyRun(_updaters, ref _updateRun, ref _updateRunnable, _updateRunCount, _updateRunId, late: false);
                 _updateRunVersion = StructureVersion;
             }
             run = _updateRun;
+            runnable = _updateRunnable;
             count = _updateRunCount;
         }
         for (var i = 0; i < count; i++)
         {
-            var c = run[i];
-            if (c.Stage != LifecycleStage.Enabled || !c.Started)
+            if (!runnable[i])
             {
                 continue;
             }
+            var c = run[i];
             try
             {
                 if (late)
@@ -948,19 +961,50 @@ public sealed class Scene
         }
     }
 
-    private static int CopyRun(List<Behaviour> list, ref Behaviour[] run, int oldCount)
+    private static int CopyRun(List<Behaviour> list, ref Behaviour[] run, ref bool[] runnable, int oldCount, int id, bool late)
     {
-        if (run.Length < list.Count)
+        var n = list.Count;
+        if (run.Length < n)
         {
-            run = new Behaviour[Math.Max(list.Count, run.Length * 2)];
+            run = new Behaviour[Math.Max(n, run.Length * 2)];
+            runnable = new bool[run.Length];
         }
         list.CopyTo(run);
-        if (oldCount > list.Count)
+        for (var i = 0; i < n; i++)
+        {
+            var c = run[i];
+            if (late)
+            {
+                c.LateSlot = i;
+                c.LateRunId = id;
+            }
+            else
+            {
+                c.UpdateSlot = i;
+                c.UpdateRunId = id;
+            }
+            runnable[i] = c.Stage == LifecycleStage.Enabled && c.Started;
+        }
+        if (oldCount > n)
         {
             // let go of the components that left
-            Array.Clear(run, list.Count, oldCount - list.Count);
+            Array.Clear(run, n, oldCount - n);
         }
-        return list.Count;
+        return n;
+    }
+
+    /// <summary>A component's stage or start changed: its flag in the walks it is part of follows.</summary>
+    internal void RunnableChanged(Behaviour c)
+    {
+        var runnable = c.Stage == LifecycleStage.Enabled && c.Started;
+        if (c.UpdateRunId == _updateRunId && _updateRunId != 0)
+        {
+            _updateRunnable[c.UpdateSlot] = runnable;
+        }
+        if (c.LateRunId == _lateRunId && _lateRunId != 0)
+        {
+            _lateRunnable[c.LateSlot] = runnable;
+        }
     }
 
     private void RemoveDestroyed()
