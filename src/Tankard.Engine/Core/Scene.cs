@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Tankard.Engine;
@@ -740,6 +741,19 @@ public sealed class Scene
     public void FindAll<T>(List<T> into, bool includeInactive = false) where T : class
     {
         EnsureOrder();
+        var index = AskedIndex(typeof(T));
+        if (index != null)
+        {
+            for (var i = 0; i < index.Count; i++)
+            {
+                var c = index[i];
+                if (Found(c, includeInactive))
+                {
+                    into.Add(Unsafe.As<T>(c));
+                }
+            }
+            return;
+        }
         foreach (var obj in _ordered)
         {
             if (!obj.IsAlive || (!includeInactive && !obj.ActiveInHierarchy))
@@ -766,6 +780,19 @@ public sealed class Scene
     public T? Find<T>(bool includeInactive = false) where T : class
     {
         EnsureOrder();
+        var index = AskedIndex(typeof(T));
+        if (index != null)
+        {
+            for (var i = 0; i < index.Count; i++)
+            {
+                var c = index[i];
+                if (Found(c, includeInactive))
+                {
+                    return Unsafe.As<T>(c);
+                }
+            }
+            return null;
+        }
         foreach (var obj in _ordered)
         {
             if (!obj.IsAlive || (!includeInactive && !obj.ActiveInHierarchy))
@@ -781,6 +808,48 @@ public sealed class Scene
             }
         }
         return null;
+    }
+
+    private static bool Found(Behaviour c, bool includeInactive)
+    {
+        var obj = c.GameObject;
+        return obj.IsAlive && (includeInactive || obj.ActiveInHierarchy) && c.Stage != LifecycleStage.Destroyed;
+    }
+
+    // Types the game looks for by name of type, asked how often: one looked for again and again (the
+    // seats, at every arrival) is kept with the listing like the engine's own, instead of walking
+    // every object each time; a one-off (a service found at start) is not worth keeping.
+    private const int AsksBeforeIndexing = 4;
+    private readonly List<Type> _askedTypes = new();
+    private readonly List<int> _asks = new();
+
+    /// <summary>The kept components of <paramref name="type"/> in listing order, or null to walk the listing.</summary>
+    private List<Behaviour>? AskedIndex(Type type)
+    {
+        for (var i = 0; i < _indexedTypes.Count; i++)
+        {
+            if (ReferenceEquals(_indexedTypes[i], type))
+            {
+                return _indexed[i];
+            }
+        }
+        // a type every component is (object, Behaviour) would only copy the listing; the mask holds 32
+        if (_indexedTypes.Count >= 32 || type == typeof(object) || type == typeof(Behaviour) || !(type.IsInterface || type.IsSubclassOf(typeof(Behaviour))))
+        {
+            return null;
+        }
+        var at = _askedTypes.IndexOf(type);
+        if (at < 0)
+        {
+            at = _askedTypes.Count;
+            _askedTypes.Add(type);
+            _asks.Add(0);
+        }
+        if (++CollectionsMarshal.AsSpan(_asks)[at] < AsksBeforeIndexing)
+        {
+            return null;
+        }
+        return ComponentsOf(type);
     }
 
     public GameObject? FindWithTag(string tag)
