@@ -644,17 +644,28 @@ public sealed class Scene
         _lastComponentMasks.Clear();
         _lastUpdaters.Clear();
         _lastLateUpdaters.Clear();
-        foreach (var list in _indexed)
-        {
-            list.Clear();
-        }
+        // counted, sized, then written in place: no clearing, and no type check per element as adding has
         var masks = CollectionsMarshal.AsSpan(_componentMasks);
         var components = CollectionsMarshal.AsSpan(_components);
+        Span<int> counts = stackalloc int[32];
         for (var i = 0; i < masks.Length; i++)
         {
             for (var mask = masks[i]; mask != 0; mask &= mask - 1)
             {
-                _indexed[BitOperations.TrailingZeroCount(mask)].Add(components[i]);
+                counts[BitOperations.TrailingZeroCount(mask)]++;
+            }
+        }
+        for (var t = 0; t < _indexed.Count; t++)
+        {
+            CollectionsMarshal.SetCount(_indexed[t], counts[t]);
+            counts[t] = 0;
+        }
+        for (var i = 0; i < masks.Length; i++)
+        {
+            for (var mask = masks[i]; mask != 0; mask &= mask - 1)
+            {
+                var t = BitOperations.TrailingZeroCount(mask);
+                CollectionsMarshal.AsSpan(_indexed[t])[counts[t]++] = components[i];
             }
         }
     }
