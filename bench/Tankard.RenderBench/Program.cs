@@ -108,7 +108,7 @@ public static class Program
         for (var k = 0; k < evenings.Length; k++)
         {
             var s = stats[k];
-            Console.WriteLine($"load {evenings[k].Load}x: {s.Shapes} shapes ({s.StaticShapes} still, from cached batches), {s.Triangles} triangles, {s.DrawCalls} draw calls, {s.Widgets} widgets");
+            Console.WriteLine($"load {evenings[k].Load}x: {s.Shapes} shapes ({s.StaticShapes} still, from cached batches), {s.Triangles} triangles, {s.DrawCalls} draw calls, {s.Widgets} widgets{(s.StillCopied ? "; still batches copied from their last picture" : "")}");
         }
         Console.WriteLine($"empty frame : {Figures(samples[^1])}");
         for (var k = 0; k < evenings.Length; k++)

@@ -14,6 +14,8 @@ public sealed class DesktopOptions
           --screenshot FILE    draw --frames frames, save the last one as a PNG and exit
           --frames N           frames to draw before the screenshot (default 60)
           --msaa               smooth edges with 4x multisampling (slow on software GL)
+          --draw-all           draw the still furniture anew every frame instead of copying its last
+                               picture while nothing about it changes (for checking the copy)
           --window WxH         the window's size in pixels (default 1280x720)
           --rest-fps N         frames a second while the window is not focused (default 10; 0: never rest)
           --frame-stats        print frame times (median, p95, max), allocation and CPU use every 10 s
@@ -52,6 +54,9 @@ public sealed class DesktopOptions
     /// <summary>4x multisampling: off unless asked for, because software GL misses the frame budget with it.</summary>
     public bool Msaa { get; init; }
 
+    /// <summary>Draw the still furniture every frame rather than copy its picture; the copy is on unless this is asked for.</summary>
+    public bool DrawAll { get; init; }
+
     public int WindowWidth { get; init; } = 1280;
 
     public int WindowHeight { get; init; } = 720;
@@ -72,6 +77,7 @@ public sealed class DesktopOptions
         var skipTutorial = false;
         var help = false;
         var msaa = false;
+        var drawAll = false;
         var frameStats = false;
         int? restFps = null;
         double? runSeconds = null;
@@ -90,6 +96,9 @@ public sealed class DesktopOptions
                     break;
                 case "--msaa":
                     msaa = true;
+                    break;
+                case "--draw-all":
+                    drawAll = true;
                     break;
                 case "--frame-stats":
                     frameStats = true;
@@ -175,6 +184,7 @@ public sealed class DesktopOptions
             Frames = frames ?? DefaultScreenshotFrames,
             ShowHelp = help,
             Msaa = msaa,
+            DrawAll = drawAll,
             FrameStats = frameStats,
             RestingFps = restFps ?? DefaultRestingFps,
             RunSeconds = runSeconds,

@@ -46,7 +46,7 @@ public static class Program
         }
         // the loop paces itself (full rate, resting rate, minimised); frame figures are taken without vsync
         using var window = new RaylibWindow(new WindowSettings { Msaa = options.Msaa, TargetFps = 0, VSync = !options.FrameStats, Width = options.WindowWidth, Height = options.WindowHeight });
-        using var renderer = new SceneRenderer();
+        using var renderer = new SceneRenderer { KeepStillPicture = !options.DrawAll };
         var input = new RaylibInput(script);
         TavernGame tavern;
         try

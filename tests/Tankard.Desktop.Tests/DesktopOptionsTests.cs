@@ -21,6 +21,8 @@ public class DesktopOptionsTests
     public void Msaa_is_asked_for_by_name()
     {
         Assert.True(DesktopOptions.Parse(["--msaa", "--skip-tutorial"]).Msaa);
+        Assert.True(DesktopOptions.Parse(["--draw-all"]).DrawAll);
+        Assert.False(DesktopOptions.Parse(["--msaa"]).DrawAll);
         Assert.False(new WindowSettings().Msaa);
     }
 
@@ -90,7 +92,7 @@ public class DesktopOptionsTests
     [Fact]
     public void Usage_names_every_option()
     {
-        foreach (var name in new[] { "--data-dir", "--skip-tutorial", "--screenshot", "--frames", "--msaa", "--rest-fps", "--frame-stats", "--run-for", "--help", "TANKARD_SCRIPT" })
+        foreach (var name in new[] { "--data-dir", "--skip-tutorial", "--screenshot", "--frames", "--msaa", "--draw-all", "--rest-fps", "--frame-stats", "--run-for", "--help", "TANKARD_SCRIPT" })
         {
             Assert.Contains(name, DesktopOptions.Usage);
         }

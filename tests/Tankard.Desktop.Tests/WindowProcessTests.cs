@@ -15,7 +15,7 @@ public sealed class WindowProcessTests : IDisposable
     private string Log(string dataDir) => File.ReadAllText(Path.Combine(dataDir, FileLog.DefaultFileName));
 
     /// <summary>A screenshot run of the game as a player who has finished the tutorial; the exit must be clean.</summary>
-    private string Shoot(string name, string dataDir, int frames = 30, string? script = null)
+    private string Shoot(string name, string dataDir, int frames = 30, string? script = null, params string[] extra)
     {
         var png = Path.Combine(_dir, "shots", name + ".png");
         var env = new Dictionary<string, string>();
@@ -23,7 +23,7 @@ public sealed class WindowProcessTests : IDisposable
         var path = Path.Combine(_dir, name + ".txt");
         File.WriteAllText(path, HeadlessLayout.ClaimOffline + (script ?? ""));
         env["TANKARD_SCRIPT"] = path;
-        var r = DesktopProcess.RunWindowed(["--skip-tutorial", "--data-dir", dataDir, "--screenshot", png, "--frames", frames.ToString()], env);
+        var r = DesktopProcess.RunWindowed(["--skip-tutorial", "--data-dir", dataDir, "--screenshot", png, "--frames", frames.ToString(), .. extra], env);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
         Assert.True(File.Exists(png), $"no screenshot written\n{r.Stderr}");
         return png;
@@ -147,6 +147,28 @@ public sealed class WindowProcessTests : IDisposable
         var inWarning = PngFile.CountNear(blocked, rect, colour);
         var inPlain = PngFile.CountNear(plain, rect, colour);
         Assert.True(inWarning > 300 && inWarning > 10 * (inPlain + 1), $"{inWarning} warning-coloured pixels where the warning stands, {inPlain} without it");
+    }
+
+    [Fact]
+    public void The_still_picture_kept_between_frames_follows_the_camera_and_matches_drawing_everything()
+    {
+        (int X, int Y) turn;
+        using (var layout = new HeadlessLayout(Path.Combine(_dir, "layout")))
+        {
+            var c = layout.Centre(SceneNames.RotateRightButton);
+            turn = ((int)c.X, (int)c.Y);
+        }
+        // the hall stands still for many frames before the turn, so a copy kept too long would show the old view
+        var script = $"frame 40 press {turn.X} {turn.Y}\nframe 41 release {turn.X} {turn.Y}\n";
+        var copied = Shoot("turn-copied", Path.Combine(_dir, "turn-copied"), 120, script);
+        var drawn = Shoot("turn-drawn", Path.Combine(_dir, "turn-drawn"), 120, script, "--draw-all");
+        var unturned = Shoot("unturned", Path.Combine(_dir, "unturned"), 120);
+
+        var turned = PngFile.Difference(copied, unturned);
+        Assert.True(turned > 0.1, $"only {turned:P1} of the picture changed with the turn");
+        // the copied depth may settle a tie between touching surfaces the other way, a pixel here and there
+        var apart = PngFile.Difference(copied, drawn);
+        Assert.True(apart < 0.0002, $"{apart:P3} of the picture differs between the copied still picture and drawing everything");
     }
 
     [Fact]

@@ -61,6 +61,12 @@ public sealed class SceneRenderer : IDisposable
     private Frustum _frustum;
     private int _frame;
     private int _rebuilt;
+    private readonly StillLayer _stillLayer = new();
+    // what the still batches were last drawn for
+    private Matrix4x4 _lastViewProjection = new(float.NaN, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0);
+    private Vector3 _lastEye;
+    private Rgba _lastBackground;
+    private (int Width, int Height) _lastSize;
 
     private unsafe RenderBatch* _batch2d;
 
@@ -86,6 +92,12 @@ public sealed class SceneRenderer : IDisposable
 
     public RenderStats Stats { get; private set; }
 
+    /// <summary>
+    /// Copy the still batches' last picture while the camera and the batches stay as they were, rather than
+    /// draw them again (on by default; off draws everything every frame, to check the copy against).
+    /// </summary>
+    public bool KeepStillPicture { get; set; } = true;
+
     /// <summary>The camera of the last frame drawn (for checking picking against the picture).</summary>
     public CameraMatrices Camera { get; private set; }
 
@@ -101,6 +113,7 @@ public sealed class SceneRenderer : IDisposable
         var still = 0;
         var calls = 0;
         var triangles = 0;
+        var copied = false;
         _rebuilt = 0;
         double collect = 0, draw3D = 0;
         var uiStart = Stopwatch.GetTimestamp();
@@ -119,7 +132,7 @@ public sealed class SceneRenderer : IDisposable
             var start = Stopwatch.GetTimestamp();
             (shapes, still) = Collect(scene, (float)scene.Clock.Time);
             var collected = Stopwatch.GetTimestamp();
-            (calls, triangles) = Draw3D();
+            (calls, triangles, copied) = Draw3D(StillSteady());
             var drawn = Stopwatch.GetTimestamp();
             _ui.DrawWorldCanvases();
             collect = Stopwatch.GetElapsedTime(start, collected).TotalMilliseconds;
@@ -129,7 +142,7 @@ public sealed class SceneRenderer : IDisposable
         _ui.DrawScreenCanvases();
         Rlgl.DrawRenderBatchActive();
         var ui = Stopwatch.GetElapsedTime(uiStart).TotalMilliseconds;
-        Stats = new RenderStats(shapes, still, triangles, calls, _ui.WidgetsDrawn, _rebuilt, collect, draw3D, ui);
+        Stats = new RenderStats(shapes, still, triangles, calls, _ui.WidgetsDrawn, _rebuilt, collect, draw3D, ui, copied);
     }
 
     private (int Shapes, int Still) Collect(Scene scene, float time)
@@ -385,7 +398,24 @@ public sealed class SceneRenderer : IDisposable
         _moving.Cull(Camera);
     }
 
-    private (int Calls, int Triangles) Draw3D()
+    // Whether the still batches would draw what they drew last frame: same camera and window, none rebuilt.
+    private bool StillSteady()
+    {
+        var size = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var eye = Camera.Orthographic ? Camera.Forward : Camera.Position;
+        var steady = _rebuilt == 0 && Camera.ViewProjection == _lastViewProjection && eye == _lastEye && Background == _lastBackground && size == _lastSize;
+        _lastViewProjection = Camera.ViewProjection;
+        _lastEye = eye;
+        _lastBackground = Background;
+        _lastSize = size;
+        if (!steady || !KeepStillPicture)
+        {
+            _stillLayer.Forget();
+        }
+        return steady;
+    }
+
+    private (int Calls, int Triangles, bool Copied) Draw3D(bool steady)
     {
         var calls = 0;
         var triangles = 0;
@@ -396,21 +426,27 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(0);
         _shader.Begin(Camera.ViewProjection);
         _placer.Start();
+        var copied = steady && _stillLayer.Held;
         try
         {
-            // still furniture first: the floor and walls hide much of what follows from the depth test
-            foreach (var b in _batchList)
+            if (copied)
             {
-                var g = b.Geometry;
-                if (!g.IsEmpty && _frustum.Intersects(g.Min, g.Max))
+                _stillLayer.Restore();
+            }
+            else
+            {
+                DrawStill(ref calls, ref triangles);
+                if (steady && KeepStillPicture && _stillLayer.Usable)
                 {
-                    g.Upload(Camera);
-                    calls += g.Draw();
-                    triangles += g.FacingTriangles;
+                    // a second frame alike: keep its picture (the copy also sets the rasterizer going)
+                    _stillLayer.Capture(_lastSize.Width, _lastSize.Height);
+                }
+                else
+                {
+                    // hand the still batches to the rasterizer now rather than at the swap
+                    GlFlush.Flush();
                 }
             }
-            // hand the still batches to the rasterizer now rather than at the swap
-            GlFlush.Flush();
         }
         finally
         {
@@ -423,7 +459,22 @@ public sealed class SceneRenderer : IDisposable
         _shader.End();
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
-        return (calls, triangles);
+        return (calls, triangles, copied);
+    }
+
+    // Still furniture first: the floor and walls hide much of what follows from the depth test.
+    private void DrawStill(ref int calls, ref int triangles)
+    {
+        foreach (var b in _batchList)
+        {
+            var g = b.Geometry;
+            if (!g.IsEmpty && _frustum.Intersects(g.Min, g.Max))
+            {
+                g.Upload(Camera);
+                calls += g.Draw();
+                triangles += g.FacingTriangles;
+            }
+        }
     }
 
     internal static Rgba Multiply(Rgba a, Rgba b) =>
@@ -434,6 +485,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _placer.Dispose();
+        _stillLayer.Dispose();
         _moving.Dispose();
         foreach (var b in _batchList)
         {
