@@ -30,6 +30,7 @@ public sealed class Scene
     private readonly List<ISceneSystem> _systems = new();
     private readonly Dictionary<Type, object> _systemsByType = new();
     private readonly Stack<List<GameObject>> _scratch = new();
+    private readonly Stack<List<Behaviour>> _componentScratch = new();
     // What Update and LateUpdate walk: a copy of the listing's updaters, so objects coming and going
     // during the walk change only the next frame's; copied again only when the listing was rebuilt.
     private Behaviour[] _updateRun = new Behaviour[64];
@@ -225,7 +226,14 @@ public sealed class Scene
         }
         var roots = TopmostInListingOrder(_batchRoots);
         _batchRoots.Clear();
-        ApplyLifecycle(roots);
+        try
+        {
+            ApplyLifecycle(roots);
+        }
+        finally
+        {
+            ReturnScratch(roots);
+        }
     }
 
     /// <summary>
@@ -233,9 +241,10 @@ public sealed class Scene
     /// their root; waking those as given would run a child's Awake before its parent's. Keep only
     /// the topmost objects, in listing order, so the batch wakes in listing order like the rest.
     /// </summary>
-    private GameObject[] TopmostInListingOrder(List<GameObject> batch)
+    private List<GameObject> TopmostInListingOrder(List<GameObject> batch)
     {
-        var top = new List<GameObject>(batch.Count);
+        // a kept list: objects are made all evening, and the caller hands it back
+        var top = RentScratch();
         foreach (var obj in batch)
         {
             if (!top.Contains(obj) && !HasAncestorIn(obj, batch))
@@ -248,7 +257,7 @@ public sealed class Scene
             EnsureOrder();
             top.Sort((a, b) => _ordered.IndexOf(a).CompareTo(_ordered.IndexOf(b)));
         }
-        return top.ToArray();
+        return top;
     }
 
     private static bool HasAncestorIn(GameObject obj, List<GameObject> batch)
@@ -369,9 +378,9 @@ public sealed class Scene
         var objects = RentScratch();
         try
         {
-            foreach (var root in roots)
+            for (var i = 0; i < roots.Count; i++)
             {
-                Collect(root, recurse, objects);
+                Collect(roots[i], recurse, objects);
             }
             RunLifecycle(objects);
         }
@@ -580,12 +589,15 @@ public sealed class Scene
             return;
         }
         var objects = RentScratch();
+        var components = _componentScratch.Count > 0 ? _componentScratch.Pop() : new List<Behaviour>();
         try
         {
             CollectSubtree(obj, objects);
             foreach (var o in objects)
             {
-                foreach (var c in o.ComponentList.ToArray())
+                // a copy, as the callbacks may add or remove components; a kept one, so a destroy makes no garbage
+                components.AddRange(o.ComponentList);
+                foreach (var c in components)
                 {
                     if (c.Stage == LifecycleStage.Enabled)
                     {
@@ -594,10 +606,12 @@ public sealed class Scene
                     }
                     c.ActivationEpoch++;
                 }
+                components.Clear();
             }
             foreach (var o in objects)
             {
-                foreach (var c in o.ComponentList.ToArray())
+                components.AddRange(o.ComponentList);
+                foreach (var c in components)
                 {
                     if (c.Stage is LifecycleStage.Awake or LifecycleStage.Disabled)
                     {
@@ -605,6 +619,7 @@ public sealed class Scene
                     }
                     c.Stage = LifecycleStage.Destroyed;
                 }
+                components.Clear();
                 o.IsAlive = false;
                 o.ActiveInHierarchy = false;
             }
@@ -614,6 +629,8 @@ public sealed class Scene
         finally
         {
             ReturnScratch(objects);
+            components.Clear();
+            _componentScratch.Push(components);
         }
     }
 

@@ -30,6 +30,38 @@ public class FindAndDestroyTests
         Assert.Null(_scene.FindByName("victim", includeInactive: true));
     }
 
+    private sealed class Quiet : Behaviour
+    {
+    }
+
+    [Fact]
+    public void Removing_destroyed_trees_allocates_nothing_once_warmed_up()
+    {
+        var trees = new List<GameObject>();
+        for (var i = 0; i < 12; i++)
+        {
+            var root = _scene.CreateObject("dish " + i);
+            root.AddComponent(new Quiet());
+            _scene.CreateObject("food", root).AddComponent(new Quiet());
+            trees.Add(root);
+        }
+        _scene.Compose();
+        _scene.Steps(2);
+        _scene.Destroy(trees[0]);
+        _scene.Steps(2);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1; i < trees.Count; i++)
+        {
+            _scene.Destroy(trees[i]);
+            _scene.Step(Scenes.Frame);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(trees, t => Assert.False(t.IsAlive));
+    }
+
     [Theory]
     [InlineData(1f, 1f, 30)]
     [InlineData(1f, 2f, 15)]
