@@ -293,6 +293,7 @@ public sealed class Scene
     internal void OnComponentAdded(GameObject obj, Behaviour component)
     {
         ListingChanged(obj);
+        IndexChanged(component);
         if (!IsComposed)
         {
             return;
@@ -346,6 +347,7 @@ public sealed class Scene
         ListingChanged(parent);
         // its place in the last listing was under the old parent: walk it afresh
         Unlist(obj);
+        IndexChanged(obj);
         OnActiveChanged(obj);
     }
 
@@ -490,6 +492,36 @@ public sealed class Scene
         }
     }
 
+    // The kept type lists to build again at the next rebuild, as bits like the masks: those of the
+    // components that came, went or moved since. A rebuild after a mug came or went, which carries
+    // none of those types, leaves them alone.
+    private int _indexDirty;
+
+    private void IndexChanged(Behaviour c) => _indexDirty |= IndexMaskOf(c);
+
+    private void IndexChanged(GameObject root)
+    {
+        foreach (var c in root.ComponentList)
+        {
+            IndexChanged(c);
+        }
+        for (var i = 0; i < root.ChildList.Count; i++)
+        {
+            IndexChanged(root.ChildList[i]);
+        }
+    }
+
+    private void IndexChanged(List<GameObject> objects)
+    {
+        for (var i = 0; i < objects.Count; i++)
+        {
+            foreach (var c in objects[i].ComponentList)
+            {
+                IndexChanged(c);
+            }
+        }
+    }
+
     private static void Unlist(GameObject obj)
     {
         obj.ListingClean = false;
@@ -577,6 +609,7 @@ public sealed class Scene
             Call(component, static b => b.OnDestroy());
         }
         component.Stage = LifecycleStage.Destroyed;
+        IndexChanged(component);
         component.GameObject.ComponentList.Remove(component);
         component.GameObject.ComponentsVersion++;
         ListingChanged(component.GameObject);
@@ -593,6 +626,7 @@ public sealed class Scene
         try
         {
             CollectSubtree(obj, objects);
+            IndexChanged(objects);
             foreach (var o in objects)
             {
                 // a copy, as the callbacks may add or remove components; a kept one, so a destroy makes no garbage
@@ -625,6 +659,8 @@ public sealed class Scene
             }
             ListingChanged(obj.Parent);
             (obj.Parent?.ChildList ?? _roots).Remove(obj);
+            // again: the callbacks may have added components, and a lookup in them rebuilt the listing
+            IndexChanged(objects);
         }
         finally
         {
@@ -661,25 +697,32 @@ public sealed class Scene
         _lastComponentMasks.Clear();
         _lastUpdaters.Clear();
         _lastLateUpdaters.Clear();
+        var dirty = _indexDirty;
+        _indexDirty = 0;
+        if (dirty == 0)
+        {
+            return;
+        }
         // counted, sized, then written in place: no clearing, and no type check per element as adding has
         var masks = CollectionsMarshal.AsSpan(_componentMasks);
         var components = CollectionsMarshal.AsSpan(_components);
         Span<int> counts = stackalloc int[32];
         for (var i = 0; i < masks.Length; i++)
         {
-            for (var mask = masks[i]; mask != 0; mask &= mask - 1)
+            for (var mask = masks[i] & dirty; mask != 0; mask &= mask - 1)
             {
                 counts[BitOperations.TrailingZeroCount(mask)]++;
             }
         }
-        for (var t = 0; t < _indexed.Count; t++)
+        for (var mask = dirty; mask != 0; mask &= mask - 1)
         {
+            var t = BitOperations.TrailingZeroCount(mask);
             CollectionsMarshal.SetCount(_indexed[t], counts[t]);
             counts[t] = 0;
         }
         for (var i = 0; i < masks.Length; i++)
         {
-            for (var mask = masks[i]; mask != 0; mask &= mask - 1)
+            for (var mask = masks[i] & dirty; mask != 0; mask &= mask - 1)
             {
                 var t = BitOperations.TrailingZeroCount(mask);
                 CollectionsMarshal.AsSpan(_indexed[t])[counts[t]++] = components[i];

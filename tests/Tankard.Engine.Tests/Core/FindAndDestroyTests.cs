@@ -145,6 +145,31 @@ public class FindAndDestroyTests
         Assert.Null(_scene.FindWithTag("Nobody"));
     }
 
+    [Fact]
+    public void A_lookup_made_while_a_tree_is_destroyed_does_not_keep_its_components()
+    {
+        // the lookup rebuilds the listing while the dying tree is still in it; the tree's removal after must show
+        var volumes = _scene.ComponentsOf(typeof(BoxVolume));
+        var keeper = _scene.CreateObject("keeper");
+        var kept = keeper.AddComponent(new BoxVolume());
+        var victim = _scene.CreateObject("victim");
+        victim.AddComponent(new BoxVolume());
+        victim.AddComponent(new DisableHook
+        {
+            WhenDisabled = () =>
+            {
+                _scene.CreateObject("made on the way out");
+                Assert.Equal(2, _scene.ComponentsOf(typeof(BoxVolume)).Count);
+            },
+        });
+        _scene.Compose();
+        _scene.Destroy(victim);
+        _scene.Step(Scenes.Frame);
+
+        Assert.Equal([kept], _scene.ComponentsOf(typeof(BoxVolume)));
+        Assert.Same(volumes, _scene.ComponentsOf(typeof(BoxVolume)));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
