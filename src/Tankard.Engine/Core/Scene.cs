@@ -1076,8 +1076,11 @@ public sealed class Scene
         {
             if (_lateRunVersion != StructureVersion)
             {
-                _lateRunId = ++_runIds;
-                _lateRunCount = CopyRun(_lateUpdaters, ref _lateRun, ref _lateRunnable, _lateRunCount, _lateRunId, late: true);
+                if (!SameRun(_lateUpdaters, _lateRun, _lateRunCount))
+                {
+                    _lateRunId = ++_runIds;
+                    _lateRunCount = CopyRun(_lateUpdaters, ref _lateRun, ref _lateRunnable, _lateRunCount, _lateRunId, late: true);
+                }
                 _lateRunVersion = StructureVersion;
             }
             run = _lateRun;
@@ -1088,8 +1091,11 @@ public sealed class Scene
         {
             if (_updateRunVersion != StructureVersion)
             {
-                _updateRunId = ++_runIds;
-                _updateRunCount = CopyRun(_updaters, ref _updateRun, ref _updateRunnable, _updateRunCount, _updateRunId, late: false);
+                if (!SameRun(_updaters, _updateRun, _updateRunCount))
+                {
+                    _updateRunId = ++_runIds;
+                    _updateRunCount = CopyRun(_updaters, ref _updateRun, ref _updateRunnable, _updateRunCount, _updateRunId, late: false);
+                }
                 _updateRunVersion = StructureVersion;
             }
             run = _updateRun;
@@ -1119,6 +1125,24 @@ public sealed class Scene
                 ReportException(c, e);
             }
         }
+    }
+
+    /// <summary>Whether the rebuilt listing has the walk's updaters as they were (a mug came or went): the walk and its flags stand then.</summary>
+    private static bool SameRun(List<Behaviour> list, Behaviour[] run, int count)
+    {
+        if (list.Count != count)
+        {
+            return false;
+        }
+        var listed = CollectionsMarshal.AsSpan(list);
+        for (var i = 0; i < listed.Length; i++)
+        {
+            if (!ReferenceEquals(listed[i], run[i]))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private static int CopyRun(List<Behaviour> list, ref Behaviour[] run, ref bool[] runnable, int oldCount, int id, bool late)
