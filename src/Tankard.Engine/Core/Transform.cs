@@ -20,7 +20,20 @@ public sealed class Transform
     // parts, which only the window reads, are then left alone by the headless game.
     private bool _stampRead;
 
+    // Set for the few transforms some engine part must hear of every move of (navigation obstacles):
+    // a move of one counts in WatchedMoves, so that part can tell in one comparison that none moved.
+    // A change reaches a watched transform as long as its stamp was read since the last one, so the
+    // watcher reads the stamps of all it watches whenever the count moved.
+    private bool _watched;
+    private static long s_watchedMoves;
+
     internal Transform(GameObject owner) => GameObject = owner;
+
+    /// <summary>Makes every later change of this transform or an ancestor count in <see cref="WatchedMoves"/>.</summary>
+    internal void Watch() => _watched = true;
+
+    /// <summary>How many times a watched transform changed, in any scene; only ever grows.</summary>
+    internal static long WatchedMoves => Interlocked.Read(ref s_watchedMoves);
 
     public GameObject GameObject { get; }
 
@@ -83,6 +96,10 @@ public sealed class Transform
     private void PushDown(long stamp)
     {
         _chainStamp = stamp;
+        if (_watched)
+        {
+            Interlocked.Increment(ref s_watchedMoves);
+        }
         if (!_stampRead)
         {
             return;

@@ -12,6 +12,25 @@ public class NavObstacle : Behaviour
     // Center or Size were set since: while neither changed there is nothing to measure
     private long _markedStamp = -1;
     private bool _shapeSet;
+    private static long s_changes;
+
+    /// <summary>
+    /// How many times an obstacle, in any scene, was shown, hidden or had its Center or Size set; with
+    /// <see cref="Transform.WatchedMoves"/> the grid knows in two comparisons that no footprint can have changed.
+    /// </summary>
+    internal static long Changes => Interlocked.Read(ref s_changes);
+
+    private static void Changed() => Interlocked.Increment(ref s_changes);
+
+    private protected override void ActiveStateChanged()
+    {
+        if (IsActiveAndEnabled)
+        {
+            // from now on its moves are counted too
+            Transform.Watch();
+        }
+        Changed();
+    }
 
     public Vector3 Center
     {
@@ -20,6 +39,7 @@ public class NavObstacle : Behaviour
         {
             _center = value;
             _shapeSet = true;
+            Changed();
         }
     }
 
@@ -31,6 +51,7 @@ public class NavObstacle : Behaviour
         {
             _size = value;
             _shapeSet = true;
+            Changed();
         }
     }
 

@@ -284,12 +284,17 @@ public sealed class NavigationSystem : ISceneSystem
     private readonly Dictionary<(long Route, long Area), (int[] Cells, bool Reached)> _paths = new();
     private int _pathsVersion = -1;
     private int _markedObstacles;
+    private long _seenMoves = -1;
+    private long _seenChanges = -1;
 
     private void RefreshGrid()
     {
+        var moves = Transform.WatchedMoves;
+        var changes = NavObstacle.Changes;
         if (_scene != null)
         {
-            if (_obstacles.Refresh(_scene))
+            var listed = _obstacles.Refresh(_scene);
+            if (listed)
             {
                 // the listing changed (a mug came or went): the grid changes only if an obstacle that
                 // marked it is gone; new ones show below by their footprint
@@ -306,14 +311,29 @@ public sealed class NavigationSystem : ISceneSystem
                     _gridDirty = true;
                 }
             }
-            var items = _obstacles.Items;
-            for (var i = 0; i < items.Count; i++)
+            // most frames no obstacle was shown, hidden, reshaped or moved anywhere: nothing to look at
+            if (listed || moves != _seenMoves || changes != _seenChanges)
             {
-                var o = items[i];
-                if (o.IsAlive && o.DiffersFromMarked())
+                var items = _obstacles.Items;
+                var differs = false;
+                for (var i = 0; i < items.Count; i++)
+                {
+                    var o = items[i];
+                    if (o.IsAlive && o.DiffersFromMarked())
+                    {
+                        differs = true;
+                        break;
+                    }
+                }
+                if (differs)
                 {
                     _gridDirty = true;
-                    break;
+                }
+                else
+                {
+                    // every footprint is the marked one as of these counts
+                    _seenMoves = moves;
+                    _seenChanges = changes;
                 }
             }
         }
@@ -339,6 +359,8 @@ public sealed class NavigationSystem : ISceneSystem
                 _grid.BlockRectangle(f.Center, f.U, f.V, f.HalfU + _agentRadius, f.HalfV + _agentRadius);
             }
         }
+        _seenMoves = moves;
+        _seenChanges = changes;
     }
 
     private static void Move(NavAgent agent, float dt)

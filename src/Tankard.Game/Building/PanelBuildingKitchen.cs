@@ -34,7 +34,7 @@ public sealed class PanelBuildingKitchen : UserCanvas
     {
         if (_countAllCoins != null)
         {
-            _countAllCoins.Value = _playerPrefsService.PlayerPrefsEconomic.AllCoins.ToString(CultureInfo.InvariantCulture);
+            _countAllCoins.Value = _playerPrefsService.PlayerPrefsEconomic.AllCoinsLabel();
         }
     }
 

@@ -67,7 +67,7 @@ public sealed class PanelBuildingTavern : UserCanvas
     {
         if (_countAllCoins != null)
         {
-            _countAllCoins.Value = _playerPrefsService.PlayerPrefsEconomic.AllCoins.ToString(CultureInfo.InvariantCulture);
+            _countAllCoins.Value = _playerPrefsService.PlayerPrefsEconomic.AllCoinsLabel();
         }
     }
 

@@ -104,7 +104,11 @@ public sealed class DrinkablesAndEatOrder : Behaviour
         {
             return;
         }
-        _listOrders.AddRange(_orders);
+        // a queue is no ICollection<T>: AddRange would walk it through a boxed enumerator
+        foreach (var queued in _orders)
+        {
+            _listOrders.Add(queued);
+        }
         var at = -1;
         for (var i = 0; i < _listOrders.Count && at < 0; i++)
         {
@@ -126,7 +130,10 @@ public sealed class DrinkablesAndEatOrder : Behaviour
     {
         ArgumentOutOfRangeException.ThrowIfNegative(index);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, _orders.Count);
-        _listOrders.AddRange(_orders);
+        foreach (var queued in _orders)
+        {
+            _listOrders.Add(queued);
+        }
         _listOrders.RemoveAt(index);
         Replace();
         _listOrders.Clear();

@@ -7,6 +7,7 @@ namespace Tankard.Game;
 public sealed class Seat : Behaviour
 {
     private EventService _eventService = null!;
+    private SeatRegistry _registry = null!;
 
     /// <summary>The circle under the seat; only its tint and visibility change.</summary>
     public Shape? _imageCircle { get; set; }
@@ -35,9 +36,17 @@ public sealed class Seat : Behaviour
     /// <summary>A table has this seat in its count; guards against counting twice.</summary>
     public bool IsActive { get; set; }
 
-    public void Construct(EventService eventService) => _eventService = eventService;
+    public void Construct(EventService eventService, SeatRegistry registry)
+    {
+        _eventService = eventService;
+        _registry = registry;
+    }
 
-    protected override void Awake() => ThisSeat = this;
+    protected override void Awake()
+    {
+        ThisSeat = this;
+        _registry.Add(this);
+    }
 
     protected override void OnEnable()
     {
@@ -60,25 +69,34 @@ public sealed class Seat : Behaviour
 
     protected override void Update() => SecondSeat?.SetActive(!IsOccupied);
 
-    public void ActiveColor()
-    {
-        if (_imageCircle != null)
-        {
-            _imageCircle.Tint = _activeColor;
-        }
-    }
+    // Only the seat tints its circle, and its table gives the same colour every frame it stands there:
+    // the circle and colour last given, so the circle is not looked at again for nothing.
+    private Shape? _tinted;
+    private Rgba _tint;
 
-    public void InactiveColor()
+    public void ActiveColor() => Tint(_activeColor);
+
+    public void InactiveColor() => Tint(_inactiveColor);
+
+    private void Tint(Rgba color)
     {
-        if (_imageCircle != null)
+        var circle = _imageCircle;
+        if (circle == null || (ReferenceEquals(circle, _tinted) && color == _tint))
         {
-            _imageCircle.Tint = _inactiveColor;
+            return;
         }
+        circle.Tint = color;
+        _tinted = circle;
+        _tint = color;
     }
 
     public void ImageEnable() => _imageCircle?.GameObject.SetActive(true);
 
     public void ImageDisable() => _imageCircle?.GameObject.SetActive(false);
 
-    protected override void OnDestroy() => IsOccupied = false;
+    protected override void OnDestroy()
+    {
+        IsOccupied = false;
+        _registry.Remove(this);
+    }
 }

@@ -121,13 +121,8 @@ public sealed class PaidSalaries : Behaviour
         {
             return hourChanged;
         }
-        _text.Clear()
-            .Append(paid.ToString(CultureInfo.InvariantCulture))
-            .Append("c for salaries paid in: ")
-            .Append(days.ToString("00", CultureInfo.InvariantCulture))
-            .Append("d ")
-            .Append(hours.ToString("00", CultureInfo.InvariantCulture))
-            .Append('h');
+        // the figures are formatted straight into the builder: only the label's string is new
+        _text.Clear().Append(CultureInfo.InvariantCulture, $"{paid}c for salaries paid in: {days:00}d {hours:00}h");
         TimeText.Value = _text.ToString();
         return hourChanged;
     }

@@ -149,7 +149,7 @@ public sealed class PanelControlTavern : UserCanvas
 
     public void UpdateCoins()
     {
-        var coins = _playerPrefsService.PlayerPrefsEconomic.AllCoins.ToString(CultureInfo.InvariantCulture);
+        var coins = _playerPrefsService.PlayerPrefsEconomic.AllCoinsLabel();
         if (_countAllCoins != null)
         {
             _countAllCoins.Value = coins;

@@ -9,6 +9,21 @@ public sealed class PlayerPrefsEconomic : Behaviour
 
     public int AllCoins => _store.GetInt(Constants.AllCoins, 0);
 
+    private string? _allCoinsText;
+    private int _allCoinsTextOf;
+
+    /// <summary>The balance as the coin labels show it, made once per balance: every label shares the one string.</summary>
+    public string AllCoinsLabel()
+    {
+        var coins = AllCoins;
+        if (_allCoinsText == null || coins != _allCoinsTextOf)
+        {
+            _allCoinsText = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _allCoinsTextOf = coins;
+        }
+        return _allCoinsText;
+    }
+
     public float VariablePeoplePerMinute => _store.GetFloat(Constants.VariablePeoplePerMinute, 3f);
 
     /// <summary>Nothing stores this key, so it reads as the current VariablePeoplePerMinute.</summary>

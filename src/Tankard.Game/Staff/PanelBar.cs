@@ -178,7 +178,7 @@ public sealed class PanelBar : UserCanvas
     {
         if (CoinsCount != null)
         {
-            CoinsCount.Value = _playerPrefsService.PlayerPrefsEconomic.AllCoins.ToString(CultureInfo.InvariantCulture);
+            CoinsCount.Value = _playerPrefsService.PlayerPrefsEconomic.AllCoinsLabel();
         }
     }
 

@@ -269,7 +269,7 @@ public sealed class TutorialControl : UserCanvas
     {
         if (_countTutorialCoins != null)
         {
-            _countTutorialCoins.Value = _playerPrefsService.PlayerPrefsEconomic.AllCoins.ToString(CultureInfo.InvariantCulture);
+            _countTutorialCoins.Value = _playerPrefsService.PlayerPrefsEconomic.AllCoinsLabel();
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tankard.Engine.Tests.Core;
 
 namespace Tankard.Engine.Tests.Navigation;
 
@@ -173,6 +174,86 @@ public class NavigationTests
         crate.SetActive(false);
         f.Scene.Step(1 / 30.0);
         Assert.True(f.Nav.IsWalkable(Vector3.Zero));
+    }
+
+    [Theory]
+    [InlineData("parent moved away", 0f, 0f, true)]
+    [InlineData("centre set away", 0f, 0f, true)]
+    [InlineData("size set larger", 2.5f, 2.5f, false)]
+    [InlineData("component disabled", 0f, 0f, true)]
+    [InlineData("parent hidden", 0f, 0f, true)]
+    [InlineData("disabled and enabled again", 0f, 0f, false)]
+    [InlineData("parent set where it is", 2.5f, 2.5f, true)]
+    public void Every_change_of_a_settled_obstacle_shows_on_the_grid_the_next_frame(string change, float x, float z, bool walkable)
+    {
+        var f = new Fixture();
+        var cart = f.Scene.CreateObject("cart");
+        var crate = f.Scene.CreateObject("crate", cart);
+        var obstacle = crate.AddComponent(new NavObstacle { Size = new Vector3(2, 1, 2) });
+        f.Scene.Compose();
+        f.Scene.Steps(3);
+        Assert.False(f.Nav.IsWalkable(Vector3.Zero));
+        var version = f.Nav.GridVersion;
+
+        switch (change)
+        {
+            case "parent moved away":
+                cart.Transform.LocalPosition = new Vector3(5, 0, 5);
+                break;
+            case "centre set away":
+                obstacle.Center = new Vector3(5, 0, 5);
+                break;
+            case "size set larger":
+                obstacle.Size = new Vector3(6, 1, 6);
+                break;
+            case "component disabled":
+                obstacle.Enabled = false;
+                break;
+            case "parent hidden":
+                cart.SetActive(false);
+                break;
+            case "disabled and enabled again":
+                obstacle.Enabled = false;
+                f.Scene.Steps(1);
+                obstacle.Enabled = true;
+                break;
+            case "parent set where it is":
+                cart.Transform.LocalPosition = Vector3.Zero;
+                break;
+        }
+        f.Scene.Steps(1);
+
+        Assert.Equal(walkable, f.Nav.IsWalkable(new Vector3(x, 0, z)));
+        if (change == "parent set where it is")
+        {
+            Assert.Equal(version, f.Nav.GridVersion); // touched, not moved: nothing to mark again
+        }
+        else
+        {
+            Assert.NotEqual(version, f.Nav.GridVersion);
+        }
+    }
+
+    [Fact]
+    public void An_obstacle_carried_back_and_forth_by_a_grandparent_shows_wherever_it_is_each_frame()
+    {
+        var f = new Fixture();
+        var wagon = f.Scene.CreateObject("wagon");
+        var cart = f.Scene.CreateObject("cart", wagon);
+        f.Scene.CreateObject("crate", cart).AddComponent(new NavObstacle { Size = new Vector3(2, 1, 2) });
+        f.Scene.Compose();
+        f.Scene.Steps(2);
+
+        // two moves between frames, then one a frame: the second of two changes in a row must count too
+        for (var trip = 0; trip < 4; trip++)
+        {
+            var there = new Vector3(trip % 2 == 0 ? 5 : -5, 0, 0);
+            wagon.Transform.LocalPosition = there * 0.5f;
+            wagon.Transform.LocalPosition = there;
+            f.Scene.Steps(1);
+            Assert.False(f.Nav.IsWalkable(there), $"trip {trip}: the crate blocks where it stands");
+            Assert.True(f.Nav.IsWalkable(-there), $"trip {trip}: the crate left where it stood");
+        }
     }
 
     [Fact]
