@@ -246,6 +246,7 @@ public sealed class NavigationSystem : ISceneSystem
             agent.Path.Clear();
         }
         agent.SetPlanned(ok, GridVersion);
+        Wake(agent);
         return ok;
     }
 
@@ -256,27 +257,72 @@ public sealed class NavigationSystem : ISceneSystem
         _scene = scene;
         RefreshGrid();
         var dt = scene.Clock.DeltaTime;
-        var agents = _agents.Items;
-        _agents.Refresh(scene);
-        for (var i = 0; i < agents.Count; i++)
+        if (_agents.Refresh(scene))
         {
-            var agent = agents[i];
-            if (!agent.IsActiveAndEnabled)
+            // an agent told where to go before the scene had navigation waits for its plan here
+            var agents = _agents.Items;
+            for (var i = 0; i < agents.Count; i++)
             {
-                // a hidden agent plans when it is shown again
-                agent.Velocity = Vector3.Zero;
+                if (agents[i].PlanWanted || agents[i].HasPath)
+                {
+                    Wake(agents[i]);
+                }
+            }
+        }
+        // Only agents with somewhere to go, or still moving as of the last step, need the step: a
+        // seated hall costs nothing. No agent's step bears on another's, so their order is free.
+        var kept = 0;
+        for (var i = 0; i < _awake.Count; i++)
+        {
+            var agent = _awake[i];
+            if (agent.Stage == LifecycleStage.Destroyed)
+            {
+                agent.InStep = false;
                 continue;
             }
-            if (agent.PlanWanted || (agent.HasPath && agent.PlannedGridVersion != GridVersion))
+            StepAgent(agent, dt);
+            if (agent.HasPath || agent.PlanWanted || agent.Velocity != Vector3.Zero)
             {
-                Plan(agent);
+                _awake[kept++] = agent;
             }
-            if (!agent.IsActiveAndEnabled || agent.IsStopped || !agent.HasPath)
+            else
             {
-                agent.Velocity = Vector3.Zero;
-                continue;
+                agent.InStep = false;
             }
-            Move(agent, dt);
+        }
+        _awake.RemoveRange(kept, _awake.Count - kept);
+    }
+
+    private void StepAgent(NavAgent agent, float dt)
+    {
+        if (!agent.IsActiveAndEnabled)
+        {
+            // a hidden agent plans when it is shown again
+            agent.Velocity = Vector3.Zero;
+            return;
+        }
+        if (agent.PlanWanted || (agent.HasPath && agent.PlannedGridVersion != GridVersion))
+        {
+            Plan(agent);
+        }
+        if (!agent.IsActiveAndEnabled || agent.IsStopped || !agent.HasPath)
+        {
+            agent.Velocity = Vector3.Zero;
+            return;
+        }
+        Move(agent, dt);
+    }
+
+    // the agents the step looks at: each one planned with a path, or waiting for a plan, until it has
+    // neither and stands still
+    private readonly List<NavAgent> _awake = new();
+
+    private void Wake(NavAgent agent)
+    {
+        if (!agent.InStep)
+        {
+            agent.InStep = true;
+            _awake.Add(agent);
         }
     }
 
@@ -387,7 +433,7 @@ public sealed class NavigationSystem : ISceneSystem
                 budget = 0;
             }
         }
-        t.Position = pos;
+        SetPosition(agent, t, pos);
         var moved = pos - start;
         agent.Velocity = dt > 0 ? moved / dt : Vector3.Zero;
         Face(agent, moved, dt);
@@ -395,6 +441,26 @@ public sealed class NavigationSystem : ISceneSystem
         {
             agent.Arrive();
         }
+    }
+
+    // As the transform's Position setter, with the inverse of the parent's world matrix kept while the
+    // parent stays where it is: figures walk under a still root, and an inversion each step is not free.
+    private static void SetPosition(NavAgent agent, Transform t, Vector3 pos)
+    {
+        var parent = t.Parent;
+        if (parent == null)
+        {
+            t.LocalPosition = pos;
+            return;
+        }
+        var stamp = parent.WorldStamp;
+        if (!ReferenceEquals(parent, agent.InverseOf) || stamp != agent.InverseStamp)
+        {
+            Matrix4x4.Invert(parent.WorldMatrix, out agent.ParentInverse);
+            agent.InverseOf = parent;
+            agent.InverseStamp = stamp;
+        }
+        t.LocalPosition = Vector3.Transform(pos, agent.ParentInverse);
     }
 
     private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
@@ -407,19 +473,34 @@ public sealed class NavigationSystem : ISceneSystem
         }
         var t = agent.Transform;
         var want = MathF.Atan2(moved.X, moved.Z) * 180f / MathF.PI;
-        var have = Transform.YawOf(t.Rotation);
+        // A figure walking straight on turns no more: the facing it has and the turn it gets are the
+        // ones of the frame before, kept with what they were worked out from.
+        var rotation = t.Rotation;
+        if (!agent.Faced || rotation != agent.FacedRotation)
+        {
+            agent.FacedRotation = rotation;
+            agent.FacedYaw = Transform.YawOf(rotation);
+        }
+        var have = agent.FacedYaw;
         var diff = want - have;
         diff -= 360f * MathF.Floor((diff + 180f) / 360f);
         var step = agent.AngularSpeed * dt;
         var yaw = MathF.Abs(diff) <= step ? want : have + MathF.Sign(diff) * step;
-        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
-        // walking straight on, the turn is the one already made: setting it again would only mark
-        // the figure and everything under it as moved
         var parent = t.Parent;
-        var local = parent == null ? rotation : Quaternion.Inverse(parent.Rotation) * rotation;
-        if (Quaternion.Normalize(local) != t.LocalRotation)
+        var parentRotation = parent == null ? Quaternion.Identity : parent.Rotation;
+        if (!agent.Faced || yaw != agent.TurnYaw || parentRotation != agent.TurnParent)
         {
-            t.LocalRotation = local;
+            var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+            agent.TurnYaw = yaw;
+            agent.TurnParent = parentRotation;
+            agent.TurnLocal = parent == null ? turned : Quaternion.Inverse(parentRotation) * turned;
+            agent.TurnNormalized = Quaternion.Normalize(agent.TurnLocal);
+        }
+        agent.Faced = true;
+        // setting the turn already made would only mark the figure and everything under it as moved
+        if (agent.TurnNormalized != t.LocalRotation)
+        {
+            t.LocalRotation = agent.TurnLocal;
         }
     }
 }
