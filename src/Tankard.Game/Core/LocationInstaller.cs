@@ -52,6 +52,7 @@ public sealed class LocationInstaller(
         services.AddSingleton(_dataService);                   // 11
         services.AddSingleton<SnapFactory>();                  // 12
         services.AddSingleton<Factory>();
+        services.AddSingleton<SeatRegistry>();
     }
 
     /// <summary>Plain services get their Construct call the same way scene components do.</summary>

@@ -86,14 +86,26 @@ public sealed class AnimationsVisitor : Behaviour
 
     protected override void LateUpdate()
     {
-        var speed = Constants.IsActiveEntity ? 1f : 0f;
-        if (speed != _speed)
+        try
         {
-            _animator.Speed = speed;
-            _speed = speed;
+            var speed = Constants.IsActiveEntity ? 1f : 0f;
+            if (speed != _speed)
+            {
+                _animator.Speed = speed;
+                _speed = speed;
+            }
+            Pose();
+            Sip();
         }
-        Pose();
-        Sip();
+        finally
+        {
+            // the label's late step, as the scene would have run it next: live, enabled and started
+            var label = _stateMachine?.VisitorUI;
+            if (label != null && label.IsActiveAndEnabled && label.Started)
+            {
+                label.LateStep();
+            }
+        }
     }
 
     /// <summary>The drinking clip's key frames: lift the drink to the hand, put it back on the table.</summary>

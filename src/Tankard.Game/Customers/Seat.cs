@@ -7,6 +7,7 @@ namespace Tankard.Game;
 public sealed class Seat : Behaviour
 {
     private EventService _eventService = null!;
+    private SeatRegistry _registry = null!;
 
     /// <summary>The circle under the seat; only its tint and visibility change.</summary>
     public Shape? _imageCircle { get; set; }
@@ -35,9 +36,17 @@ public sealed class Seat : Behaviour
     /// <summary>A table has this seat in its count; guards against counting twice.</summary>
     public bool IsActive { get; set; }
 
-    public void Construct(EventService eventService) => _eventService = eventService;
+    public void Construct(EventService eventService, SeatRegistry registry)
+    {
+        _eventService = eventService;
+        _registry = registry;
+    }
 
-    protected override void Awake() => ThisSeat = this;
+    protected override void Awake()
+    {
+        ThisSeat = this;
+        _registry.Add(this);
+    }
 
     protected override void OnEnable()
     {
@@ -80,5 +89,9 @@ public sealed class Seat : Behaviour
 
     public void ImageDisable() => _imageCircle?.GameObject.SetActive(false);
 
-    protected override void OnDestroy() => IsOccupied = false;
+    protected override void OnDestroy()
+    {
+        IsOccupied = false;
+        _registry.Remove(this);
+    }
 }

@@ -12,6 +12,7 @@ public sealed class SpawnerVisitors : Behaviour
 
     private readonly List<Seat> _seats = new();
     private EventService _eventService = null!;
+    private SeatRegistry _registry = null!;
     private PlayerPrefsService _playerPrefsService = null!;
     private IPreferenceStore _store = null!;
     private bool _isFirstSpawnedStink;
@@ -34,8 +35,9 @@ public sealed class SpawnerVisitors : Behaviour
     /// <summary>The interval of the customer wait that is running, in game seconds.</summary>
     public float CurrentSpawnDelay { get; private set; }
 
-    public void Construct(EventService eventService, PlayerPrefsService playerPrefsService, IPreferenceStore store)
+    public void Construct(EventService eventService, PlayerPrefsService playerPrefsService, IPreferenceStore store, SeatRegistry registry)
     {
+        _registry = registry;
         _eventService = eventService;
         _playerPrefsService = playerPrefsService;
         _store = store;
@@ -196,24 +198,7 @@ public sealed class SpawnerVisitors : Behaviour
         _isWaitStinkyVisitor = false;
     }
 
-    private Seat? FirstOfferedSeat()
-    {
-        CollectSeats();
-        Seat? found = null;
-        if (_isActiveSpawn)
-        {
-            foreach (var seat in _seats)
-            {
-                if (seat.IsFree && seat.IsOccupied)
-                {
-                    found = seat;
-                    break;
-                }
-            }
-        }
-        _seats.Clear();
-        return found;
-    }
+    private Seat? FirstOfferedSeat() => _isActiveSpawn ? _registry.FirstOffered(Scene) : null;
 
     private void CollectSeats()
     {

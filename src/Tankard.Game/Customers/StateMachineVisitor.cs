@@ -219,12 +219,12 @@ public sealed class StateMachineVisitor : Behaviour
             var to = table.Transform.Position - agent.Transform.Position;
             if (to.X * to.X + to.Z * to.Z > 1e-6f)
             {
-                agent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(to.X, to.Z));
+                Face(agent.Transform, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(to.X, to.Z)));
             }
         }
         else if (_visitor.Target != null)
         {
-            agent.Transform.Rotation = _visitor.Target.Rotation;
+            Face(agent.Transform, _visitor.Target.Rotation);
         }
         agent.Speed = 0;
         if (!SeatHolds)
@@ -242,6 +242,25 @@ public sealed class StateMachineVisitor : Behaviour
             DelayGoToWait(SIT_DOWN_SECONDS);
         }
     }
+
+    /// <summary>
+    /// Turns the customer, unless it already faces exactly so: a seated customer is turned to its table
+    /// every frame, and a write marks its whole figure and label as moved.
+    /// </summary>
+    private static void Face(Transform t, Quaternion rotation)
+    {
+        if (t.Parent == null && SameBits(Quaternion.Normalize(rotation), t.LocalRotation))
+        {
+            return;
+        }
+        t.Rotation = rotation;
+    }
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     /// <summary>False when the draw was rejected: the frame ends without the common step.</summary>
     private bool OrderStep()

@@ -3,7 +3,7 @@ namespace Tankard.Game;
 /// <summary>A pooled customer: claims a seat and a look when it comes in, and drives its state machine every frame.</summary>
 public sealed class Visitor : Behaviour
 {
-    private readonly List<Seat> _seats = new();
+    private SeatRegistry _seats = null!;
     private Transform? _target;
     private Seat? _seat;
     private NavAgent _agent = null!;
@@ -30,6 +30,8 @@ public sealed class Visitor : Behaviour
     /// <summary>The look shown for this visit.</summary>
     public GameObject? Model { get; private set; }
 
+    public void Construct(SeatRegistry seats) => _seats = seats;
+
     protected override void Awake()
     {
         _agent = GameObject.RequireComponent<NavAgent>();
@@ -47,23 +49,15 @@ public sealed class Visitor : Behaviour
 
     private void ClaimSeat()
     {
-        _seats.Clear();
-        Scene.FindAll(_seats);
         // A visitor that finds no seat must not fall back on the seat of its previous visit, which may
         // belong to someone else by now: it leaves at once instead.
-        _seat = null;
+        _seat = _seats.FirstOffered(Scene);
         _target = null;
-        foreach (var seat in _seats)
+        if (_seat != null)
         {
-            if (seat.IsFree && seat.IsOccupied)
-            {
-                _seat = seat;
-                seat.IsFree = false;
-                _target = seat.Transform;
-                break;
-            }
+            _seat.IsFree = false;
+            _target = _seat.Transform;
         }
-        _seats.Clear();
     }
 
     private void ChooseModel()

@@ -44,7 +44,12 @@ public sealed class VisitorUI : Behaviour
 
     protected override void Start() => _camera = CameraBrain.Active(Scene);
 
-    protected override void LateUpdate()
+    /// <summary>
+    /// The label's late step: hidden under the bar close-up, turned to face the camera. The figure's
+    /// animations run it as their own last step (nothing late runs between the two), so the scene
+    /// walks one late component per customer instead of two.
+    /// </summary>
+    internal void LateStep()
     {
         // the bar close-up belongs to the bar: customers' bubbles there would stand in front of it
         _canvas ??= GetComponent<Canvas>();

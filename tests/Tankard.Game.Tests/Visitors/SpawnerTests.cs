@@ -180,4 +180,46 @@ public sealed class SpawnerTests : IDisposable
         // the first wait began with the spawner's first frame, before the tables were placed
         Assert.InRange(_t.Scene.Clock.RealTime, 39.9, 40.2);
     }
+
+    [Fact]
+    public void Arrivals_take_the_first_seat_on_offer_in_listing_order_through_purchases_moves_hides_and_sales()
+    {
+        var registry = _t.Game.Resolve<SeatRegistry>();
+        var offers = new int[3];
+        void RunChecking(double seconds)
+        {
+            var until = _t.Scene.Clock.Time + seconds;
+            while (_t.Scene.Clock.Time < until)
+            {
+                var offered = _t.Scene.FindAll<Seat>().Where(s => s.IsFree && s.IsOccupied).ToList();
+                offers[Math.Min(offered.Count, 2)]++;
+                Assert.Same(offered.FirstOrDefault(), registry.FirstOffered(_t.Scene));
+                _t.DeliverAll();
+                _t.Game.Step();
+            }
+        }
+        _t.Game.Prefs.SetFloat(Constants.VariablePeoplePerMinute, 30);
+        var (_, first) = _t.PlaceTable(0, 2);
+        RunChecking(20);
+        var (_, second) = _t.PlaceTable(1, 1);
+        var (_, third) = _t.PlaceTable(2, 4);
+        // the chair moves to the end of the listing, behind the seats that woke after it
+        var chair = second[0].GameObject.GetComponentInParent<Snap>()!.GameObject;
+        chair.SetParent(third[0].GameObject, worldPositionStays: true);
+        chair.SetParent(null, worldPositionStays: true);
+        RunChecking(30);
+
+        // a bench slid off its table, a hidden chair, a sold bench: none is on offer, and what is left still comes first
+        TavernWithTables.Drag(third[1], new Vector3(0, 0, -3));
+        second[0].GameObject.GetComponentInParent<Snap>()!.GameObject.SetActive(false);
+        RunChecking(30);
+        _t.Scene.Destroy(first[0].GameObject.GetComponentInParent<Snap>()!.GameObject);
+        RunChecking(30);
+        second[0].GameObject.GetComponentInParent<Snap>()!.GameObject.SetActive(true);
+        _t.PlaceTable(0, 3);
+        RunChecking(120);
+        Assert.False(first[0].IsAlive);
+        // a full hall, a single seat on offer and a choice of several all came up
+        Assert.All(offers, n => Assert.True(n > 0));
+    }
 }
