@@ -8,11 +8,12 @@ namespace Tankard.Engine;
 /// <summary>
 /// Trigger pairs between box volumes, found each frame before Update, plus ray and box queries.
 /// The set of trigger volumes is kept between steps and looked at again only when the listing or a
-/// volume's activity changed; of the others only the transform stamps are compared, so still volumes
-/// cost next to nothing. Pairs of volumes that did not move since the last step are kept as they
-/// were; only volumes that moved (or joined) are tested again, against everyone, and when many moved
-/// the whole set is found anew through a uniform hash of X/Z cells. Events go only to components
-/// that handle them. Deactivation or destruction ends a pair without an exit.
+/// volume's activity changed; of the others only the transform stamps are compared, and only after a
+/// change reached one of their transforms, so still volumes cost next to nothing. Pairs of volumes
+/// that did not move since the last step are kept as they were; only volumes that moved (or joined)
+/// are tested again, against everyone, and when many moved the whole set is found anew through a
+/// uniform hash of X/Z cells. Events go only to components that handle them. Deactivation or
+/// destruction ends a pair without an exit.
 /// </summary>
 public sealed class PhysicsWorld : ISceneSystem
 {
@@ -62,6 +63,10 @@ public sealed class PhysicsWorld : ISceneSystem
     private bool[] _moved = new bool[64];
     private Transform[] _transforms = new Transform[64];
     private long[] _stamps = new long[64];
+
+    // The trigger volumes' transforms are watched: while the count of watched moves stands, no stamp
+    // can have changed and the stamps are not looked at.
+    private long _seenMoves = -1;
     private readonly List<BoxVolume> _known = new();
     private int _generation;
     private int _knownStructure = int.MinValue;
@@ -186,9 +191,17 @@ public sealed class PhysicsWorld : ISceneSystem
             moved = CheckEveryBox();
             _shapesChanged = false;
         }
-        else
+        else if (Transform.WatchedMoves != _seenMoves)
         {
             moved = CheckStamps();
+        }
+        else
+        {
+            if (LastMoved != 0)
+            {
+                Array.Clear(_moved, 0, _frame.Count);
+            }
+            moved = 0;
         }
         LastMoved = moved;
         var n = _frame.Count;
@@ -367,9 +380,12 @@ public sealed class PhysicsWorld : ISceneSystem
             v.PhysicsIndex = i;
             v.PhysicsBoxVersion = version;
             v.PhysicsLayer = layer;
-            _transforms[i] = v.Transform;
-            _stamps[i] = _transforms[i].WorldStamp;
+            var transform = v.Transform;
+            transform.Watch();
+            _transforms[i] = transform;
+            _stamps[i] = transform.WorldStamp;
         }
+        _seenMoves = Transform.WatchedMoves;
         // volumes of the last step that are gone (hidden, disabled, destroyed)
         left = _lastCount - stayed;
         _lastCount = n;
@@ -395,6 +411,7 @@ public sealed class PhysicsWorld : ISceneSystem
             v.PhysicsLayer = layer;
             _stamps[i] = _transforms[i].WorldStamp;
         }
+        _seenMoves = Transform.WatchedMoves;
         return moved;
     }
 
@@ -423,6 +440,7 @@ public sealed class PhysicsWorld : ISceneSystem
                 v.PhysicsBoxVersion = version;
             }
         }
+        _seenMoves = Transform.WatchedMoves;
         return moved;
     }
 

@@ -44,6 +44,30 @@ public class StandingSetTests
     }
 
     [Fact]
+    public void A_grandparent_moved_twice_between_frames_is_seen_each_time()
+    {
+        var f = new PhysicsFixture();
+        var top = f.Scene.CreateObject("top");
+        var middle = f.Scene.CreateObject("middle", top);
+        var child = f.Box("child", Vector3.Zero);
+        child.SetParent(middle);
+        f.Box("zone", Vector3.Zero, new Vector3(2, 2, 2));
+        f.Scene.Compose();
+        f.Frame();
+        Assert.Equal(["Stay child>zone", "Stay zone>child"], f.Frame());
+
+        top.Transform.LocalPosition = new Vector3(0.2f, 0, 0);
+        top.Transform.LocalPosition = new Vector3(5, 0, 0);
+        Assert.Equal(["Exit child>zone", "Exit zone>child"], f.Frame());
+        Assert.Empty(f.Frame());
+
+        top.Transform.LocalPosition = new Vector3(6, 0, 0);
+        top.Transform.LocalPosition = Vector3.Zero;
+        Assert.Equal(["Enter child>zone", "Enter zone>child"], f.Frame());
+        Assert.Equal(["Stay child>zone", "Stay zone>child"], f.Frame());
+    }
+
+    [Fact]
     public void Moving_a_volume_under_a_far_parent_moves_it_with_the_parent()
     {
         var f = StillPair(out var a, out _);
@@ -242,6 +266,29 @@ public class StandingSetTests
         f.Log.Clear();
         f.Scene.Step(1 / 30.0);
         Assert.Equal(["Stay q>p", "Stay p>q", "Stay r>s", "Stay s>r"], f.Log);
+    }
+
+    [Fact]
+    public void A_stay_handler_that_moves_a_volume_away_is_seen_leaving_the_next_frame()
+    {
+        var f = new PhysicsFixture();
+        var a = f.Box("a", Vector3.Zero);
+        var b = f.Box("b", new Vector3(0.5f, 0, 0));
+        var frames = 0;
+        a.AddComponent(new OnStay(_ =>
+        {
+            if (++frames == 3)
+            {
+                b.Transform.LocalPosition = new Vector3(5, 0, 0);
+            }
+        }));
+        f.Scene.Compose();
+        Assert.Equal(["Enter a>b", "Enter b>a"], f.Frame());
+        Assert.Equal(["Stay a>b", "Stay b>a"], f.Frame());
+        Assert.Equal(["Stay a>b", "Stay b>a"], f.Frame());
+        Assert.Equal(["Stay a>b", "Stay b>a"], f.Frame());
+        Assert.Equal(["Exit a>b", "Exit b>a"], f.Frame());
+        Assert.Empty(f.Frame());
     }
 
     private sealed class OnStay(Action<BoxVolume> action) : Behaviour
