@@ -335,7 +335,7 @@ public sealed class NavigationSystem : ISceneSystem
 
     private void RefreshGrid()
     {
-        var moves = Transform.WatchedMoves;
+        var moves = Transform.MovesWatchedBy(Transform.ObstacleWatch);
         var changes = NavObstacle.Changes;
         if (_scene != null)
         {
