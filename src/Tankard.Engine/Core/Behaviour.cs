@@ -11,6 +11,7 @@ public abstract class Behaviour
     private bool _enabled = true;
     private GameObject? _gameObject;
     private LifecycleStage _stage = LifecycleStage.Created;
+    private bool _started;
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
 
@@ -28,6 +29,7 @@ public abstract class Behaviour
             if ((was == LifecycleStage.Enabled) != (value == LifecycleStage.Enabled))
             {
                 ActiveStateChanged();
+                _gameObject?.Scene.RunnableChanged(this);
             }
         }
     }
@@ -38,7 +40,25 @@ public abstract class Behaviour
     /// <summary>The object this component is attached to, or null before it is added.</summary>
     internal GameObject? Owner => _gameObject;
 
-    public bool Started { get; internal set; }
+    public bool Started
+    {
+        get => _started;
+        internal set
+        {
+            if (_started != value)
+            {
+                _started = value;
+                _gameObject?.Scene.RunnableChanged(this);
+            }
+        }
+    }
+
+    // Where this component sits in the scene's Update and LateUpdate walks, and which copy of each
+    // walk that was, so a change of stage reaches the walk's flags (see Scene.RunnableChanged).
+    internal int UpdateSlot;
+    internal int UpdateRunId;
+    internal int LateSlot;
+    internal int LateRunId;
 
     internal bool StartQueued { get; set; }
 

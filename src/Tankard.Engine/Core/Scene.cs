@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Tankard.Engine;
@@ -38,6 +39,14 @@ public sealed class Scene
     private int _lateRunCount;
     private int _updateRunVersion = -1;
     private int _lateRunVersion = -1;
+    // Alongside each walk, whether its component is enabled and started, kept by the component as its
+    // stage changes: the walk skips the hidden and the disabled (a fifth of an evening's) without
+    // reading each one, and still sees every change made during the walk.
+    private bool[] _updateRunnable = new bool[64];
+    private bool[] _lateRunnable = new bool[64];
+    private int _updateRunId;
+    private int _lateRunId;
+    private int _runIds;
     private bool _structureDirty = true;
     private int _batchDepth;
 
@@ -284,6 +293,7 @@ public sealed class Scene
     internal void OnComponentAdded(GameObject obj, Behaviour component)
     {
         ListingChanged(obj);
+        IndexChanged(component);
         if (!IsComposed)
         {
             return;
@@ -337,6 +347,7 @@ public sealed class Scene
         ListingChanged(parent);
         // its place in the last listing was under the old parent: walk it afresh
         Unlist(obj);
+        IndexChanged(obj);
         OnActiveChanged(obj);
     }
 
@@ -481,6 +492,36 @@ public sealed class Scene
         }
     }
 
+    // The kept type lists to build again at the next rebuild, as bits like the masks: those of the
+    // components that came, went or moved since. A rebuild after a mug came or went, which carries
+    // none of those types, leaves them alone.
+    private int _indexDirty;
+
+    private void IndexChanged(Behaviour c) => _indexDirty |= IndexMaskOf(c);
+
+    private void IndexChanged(GameObject root)
+    {
+        foreach (var c in root.ComponentList)
+        {
+            IndexChanged(c);
+        }
+        for (var i = 0; i < root.ChildList.Count; i++)
+        {
+            IndexChanged(root.ChildList[i]);
+        }
+    }
+
+    private void IndexChanged(List<GameObject> objects)
+    {
+        for (var i = 0; i < objects.Count; i++)
+        {
+            foreach (var c in objects[i].ComponentList)
+            {
+                IndexChanged(c);
+            }
+        }
+    }
+
     private static void Unlist(GameObject obj)
     {
         obj.ListingClean = false;
@@ -568,6 +609,7 @@ public sealed class Scene
             Call(component, static b => b.OnDestroy());
         }
         component.Stage = LifecycleStage.Destroyed;
+        IndexChanged(component);
         component.GameObject.ComponentList.Remove(component);
         component.GameObject.ComponentsVersion++;
         ListingChanged(component.GameObject);
@@ -584,6 +626,7 @@ public sealed class Scene
         try
         {
             CollectSubtree(obj, objects);
+            IndexChanged(objects);
             foreach (var o in objects)
             {
                 // a copy, as the callbacks may add or remove components; a kept one, so a destroy makes no garbage
@@ -616,6 +659,8 @@ public sealed class Scene
             }
             ListingChanged(obj.Parent);
             (obj.Parent?.ChildList ?? _roots).Remove(obj);
+            // again: the callbacks may have added components, and a lookup in them rebuilt the listing
+            IndexChanged(objects);
         }
         finally
         {
@@ -652,17 +697,35 @@ public sealed class Scene
         _lastComponentMasks.Clear();
         _lastUpdaters.Clear();
         _lastLateUpdaters.Clear();
-        foreach (var list in _indexed)
+        var dirty = _indexDirty;
+        _indexDirty = 0;
+        if (dirty == 0)
         {
-            list.Clear();
+            return;
         }
+        // counted, sized, then written in place: no clearing, and no type check per element as adding has
         var masks = CollectionsMarshal.AsSpan(_componentMasks);
         var components = CollectionsMarshal.AsSpan(_components);
+        Span<int> counts = stackalloc int[32];
         for (var i = 0; i < masks.Length; i++)
         {
-            for (var mask = masks[i]; mask != 0; mask &= mask - 1)
+            for (var mask = masks[i] & dirty; mask != 0; mask &= mask - 1)
             {
-                _indexed[BitOperations.TrailingZeroCount(mask)].Add(components[i]);
+                counts[BitOperations.TrailingZeroCount(mask)]++;
+            }
+        }
+        for (var mask = dirty; mask != 0; mask &= mask - 1)
+        {
+            var t = BitOperations.TrailingZeroCount(mask);
+            CollectionsMarshal.SetCount(_indexed[t], counts[t]);
+            counts[t] = 0;
+        }
+        for (var i = 0; i < masks.Length; i++)
+        {
+            for (var mask = masks[i] & dirty; mask != 0; mask &= mask - 1)
+            {
+                var t = BitOperations.TrailingZeroCount(mask);
+                CollectionsMarshal.AsSpan(_indexed[t])[counts[t]++] = components[i];
             }
         }
     }
@@ -749,6 +812,19 @@ public sealed class Scene
     public void FindAll<T>(List<T> into, bool includeInactive = false) where T : class
     {
         EnsureOrder();
+        var index = AskedIndex(typeof(T));
+        if (index != null)
+        {
+            for (var i = 0; i < index.Count; i++)
+            {
+                var c = index[i];
+                if (Found(c, includeInactive))
+                {
+                    into.Add(Unsafe.As<T>(c));
+                }
+            }
+            return;
+        }
         foreach (var obj in _ordered)
         {
             if (!obj.IsAlive || (!includeInactive && !obj.ActiveInHierarchy))
@@ -775,6 +851,19 @@ public sealed class Scene
     public T? Find<T>(bool includeInactive = false) where T : class
     {
         EnsureOrder();
+        var index = AskedIndex(typeof(T));
+        if (index != null)
+        {
+            for (var i = 0; i < index.Count; i++)
+            {
+                var c = index[i];
+                if (Found(c, includeInactive))
+                {
+                    return Unsafe.As<T>(c);
+                }
+            }
+            return null;
+        }
         foreach (var obj in _ordered)
         {
             if (!obj.IsAlive || (!includeInactive && !obj.ActiveInHierarchy))
@@ -790,6 +879,48 @@ public sealed class Scene
             }
         }
         return null;
+    }
+
+    private static bool Found(Behaviour c, bool includeInactive)
+    {
+        var obj = c.GameObject;
+        return obj.IsAlive && (includeInactive || obj.ActiveInHierarchy) && c.Stage != LifecycleStage.Destroyed;
+    }
+
+    // Types the game looks for by name of type, asked how often: one looked for again and again (the
+    // seats, at every arrival) is kept with the listing like the engine's own, instead of walking
+    // every object each time; a one-off (a service found at start) is not worth keeping.
+    private const int AsksBeforeIndexing = 4;
+    private readonly List<Type> _askedTypes = new();
+    private readonly List<int> _asks = new();
+
+    /// <summary>The kept components of <paramref name="type"/> in listing order, or null to walk the listing.</summary>
+    private List<Behaviour>? AskedIndex(Type type)
+    {
+        for (var i = 0; i < _indexedTypes.Count; i++)
+        {
+            if (ReferenceEquals(_indexedTypes[i], type))
+            {
+                return _indexed[i];
+            }
+        }
+        // a type every component is (object, Behaviour) would only copy the listing; the mask holds 32
+        if (_indexedTypes.Count >= 32 || type == typeof(object) || type == typeof(Behaviour) || !(type.IsInterface || type.IsSubclassOf(typeof(Behaviour))))
+        {
+            return null;
+        }
+        var at = _askedTypes.IndexOf(type);
+        if (at < 0)
+        {
+            at = _askedTypes.Count;
+            _askedTypes.Add(type);
+            _asks.Add(0);
+        }
+        if (++CollectionsMarshal.AsSpan(_asks)[at] < AsksBeforeIndexing)
+        {
+            return null;
+        }
+        return ComponentsOf(type);
     }
 
     public GameObject? FindWithTag(string tag)
@@ -919,34 +1050,39 @@ public sealed class Scene
     {
         EnsureOrder();
         Behaviour[] run;
+        bool[] runnable;
         int count;
         if (late)
         {
             if (_lateRunVersion != StructureVersion)
             {
-                _lateRunCount = CopyRun(_lateUpdaters, ref _lateRun, _lateRunCount);
+                _lateRunId = ++_runIds;
+                _lateRunCount = CopyRun(_lateUpdaters, ref _lateRun, ref _lateRunnable, _lateRunCount, _lateRunId, late: true);
                 _lateRunVersion = StructureVersion;
             }
             run = _lateRun;
+            runnable = _lateRunnable;
             count = _lateRunCount;
         }
         else
         {
             if (_updateRunVersion != StructureVersion)
             {
-                _updateRunCount = CopyRun(_updaters, ref _updateRun, _updateRunCount);
+                _updateRunId = ++_runIds;
+                _updateRunCount = CopyRun(_updaters, ref _updateRun, ref _updateRunnable, _updateRunCount, _updateRunId, late: false);
                 _updateRunVersion = StructureVersion;
             }
             run = _updateRun;
+            runnable = _updateRunnable;
             count = _updateRunCount;
         }
         for (var i = 0; i < count; i++)
         {
-            var c = run[i];
-            if (c.Stage != LifecycleStage.Enabled || !c.Started)
+            if (!runnable[i])
             {
                 continue;
             }
+            var c = run[i];
             try
             {
                 if (late)
@@ -965,19 +1101,50 @@ public sealed class Scene
         }
     }
 
-    private static int CopyRun(List<Behaviour> list, ref Behaviour[] run, int oldCount)
+    private static int CopyRun(List<Behaviour> list, ref Behaviour[] run, ref bool[] runnable, int oldCount, int id, bool late)
     {
-        if (run.Length < list.Count)
+        var n = list.Count;
+        if (run.Length < n)
         {
-            run = new Behaviour[Math.Max(list.Count, run.Length * 2)];
+            run = new Behaviour[Math.Max(n, run.Length * 2)];
+            runnable = new bool[run.Length];
         }
         list.CopyTo(run);
-        if (oldCount > list.Count)
+        for (var i = 0; i < n; i++)
+        {
+            var c = run[i];
+            if (late)
+            {
+                c.LateSlot = i;
+                c.LateRunId = id;
+            }
+            else
+            {
+                c.UpdateSlot = i;
+                c.UpdateRunId = id;
+            }
+            runnable[i] = c.Stage == LifecycleStage.Enabled && c.Started;
+        }
+        if (oldCount > n)
         {
             // let go of the components that left
-            Array.Clear(run, list.Count, oldCount - list.Count);
+            Array.Clear(run, n, oldCount - n);
         }
-        return list.Count;
+        return n;
+    }
+
+    /// <summary>A component's stage or start changed: its flag in the walks it is part of follows.</summary>
+    internal void RunnableChanged(Behaviour c)
+    {
+        var runnable = c.Stage == LifecycleStage.Enabled && c.Started;
+        if (c.UpdateRunId == _updateRunId && _updateRunId != 0)
+        {
+            _updateRunnable[c.UpdateSlot] = runnable;
+        }
+        if (c.LateRunId == _lateRunId && _lateRunId != 0)
+        {
+            _lateRunnable[c.LateSlot] = runnable;
+        }
     }
 
     private void RemoveDestroyed()

@@ -69,20 +69,25 @@ public sealed class Seat : Behaviour
 
     protected override void Update() => SecondSeat?.SetActive(!IsOccupied);
 
-    public void ActiveColor()
-    {
-        if (_imageCircle != null)
-        {
-            _imageCircle.Tint = _activeColor;
-        }
-    }
+    // Only the seat tints its circle, and its table gives the same colour every frame it stands there:
+    // the circle and colour last given, so the circle is not looked at again for nothing.
+    private Shape? _tinted;
+    private Rgba _tint;
 
-    public void InactiveColor()
+    public void ActiveColor() => Tint(_activeColor);
+
+    public void InactiveColor() => Tint(_inactiveColor);
+
+    private void Tint(Rgba color)
     {
-        if (_imageCircle != null)
+        var circle = _imageCircle;
+        if (circle == null || (ReferenceEquals(circle, _tinted) && color == _tint))
         {
-            _imageCircle.Tint = _inactiveColor;
+            return;
         }
+        circle.Tint = color;
+        _tinted = circle;
+        _tint = color;
     }
 
     public void ImageEnable() => _imageCircle?.GameObject.SetActive(true);

@@ -6,7 +6,7 @@ public sealed class VisitorUI : Behaviour
     private EventService _eventService = null!;
     private CameraBrain? _camera;
     private Canvas? _canvas;
-    private long _facedParentStamp = -1;
+    private long _facedStamp = -1;
     private Vector3 _facedCamera;
     // the "+coins" texts, made once per price: prices are few and a busy evening pays often
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, string> PriceTexts = new();
@@ -61,15 +61,17 @@ public sealed class VisitorUI : Behaviour
         {
             return;
         }
-        // a seated customer under a still camera keeps the label as it is
-        var parentStamp = Transform.Parent?.WorldStamp ?? 0;
+        // a seated customer under a still camera keeps the label as it is; only this step turns the
+        // label itself, so its own stamp moves on with the figure and with this step's last turn
+        var t = Transform;
+        var stamp = t.WorldStamp;
         var camera = _camera.Position;
-        if (parentStamp == _facedParentStamp && camera == _facedCamera)
+        if (stamp == _facedStamp && camera == _facedCamera)
         {
             return;
         }
-        Transform.Rotation = Transform.LookRotation(Transform.Position - camera, Vector3.UnitY);
-        _facedParentStamp = parentStamp;
+        t.Rotation = Transform.LookRotation(t.Position - camera, Vector3.UnitY);
+        _facedStamp = t.WorldStamp;
         _facedCamera = camera;
     }
 

@@ -144,4 +144,99 @@ public class FindAndDestroyTests
         Assert.Equal([nested, off, last], _scene.FindAllWithTag("Customer"));
         Assert.Null(_scene.FindWithTag("Nobody"));
     }
+
+    [Fact]
+    public void A_lookup_made_while_a_tree_is_destroyed_does_not_keep_its_components()
+    {
+        // the lookup rebuilds the listing while the dying tree is still in it; the tree's removal after must show
+        var volumes = _scene.ComponentsOf(typeof(BoxVolume));
+        var keeper = _scene.CreateObject("keeper");
+        var kept = keeper.AddComponent(new BoxVolume());
+        var victim = _scene.CreateObject("victim");
+        victim.AddComponent(new BoxVolume());
+        victim.AddComponent(new DisableHook
+        {
+            WhenDisabled = () =>
+            {
+                _scene.CreateObject("made on the way out");
+                Assert.Equal(2, _scene.ComponentsOf(typeof(BoxVolume)).Count);
+            },
+        });
+        _scene.Compose();
+        _scene.Destroy(victim);
+        _scene.Step(Scenes.Frame);
+
+        Assert.Equal([kept], _scene.ComponentsOf(typeof(BoxVolume)));
+        Assert.Same(volumes, _scene.ComponentsOf(typeof(BoxVolume)));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Find_and_FindAll_answer_as_a_walk_before_and_after_a_type_is_asked_for_often(int seed)
+    {
+        // asked for again and again, a type is kept with the listing: the answers must not change
+        var random = new Random(seed);
+        var objects = new List<GameObject>();
+        for (var i = 0; i < 30; i++)
+        {
+            var parent = objects.Count > 0 && random.Next(3) > 0 ? objects[random.Next(objects.Count)] : null;
+            objects.Add(_scene.Add($"o{i}", _events, parent).GameObject);
+        }
+        _scene.Compose();
+        for (var round = 0; round < 200; round++)
+        {
+            var alive = objects.Where(o => o.IsAlive).ToList();
+            var pick = alive[random.Next(alive.Count)];
+            switch (random.Next(7))
+            {
+                case 0:
+                    pick.SetActive(!pick.ActiveSelf);
+                    break;
+                case 1:
+                    pick.AddComponent<Behaviour>(random.Next(2) == 0 ? new LateProbe { Events = _events } : new BoxVolume());
+                    break;
+                case 2:
+                    if (pick.Components.Count > 1)
+                    {
+                        _scene.Destroy(pick.Components[random.Next(pick.Components.Count)]);
+                    }
+                    break;
+                case 3:
+                    pick.Components[random.Next(pick.Components.Count)].Enabled ^= true;
+                    break;
+                case 4:
+                    objects.Add(_scene.Add($"n{round}", _events, random.Next(2) == 0 ? null : pick).GameObject);
+                    break;
+                case 5:
+                    if (alive.Count > 15)
+                    {
+                        _scene.Destroy(pick);
+                    }
+                    break;
+                default:
+                    _scene.Step(Scenes.Frame);
+                    break;
+            }
+            foreach (var includeInactive in new[] { false, true })
+            {
+                Assert.Equal(Walk<Probe>(includeInactive), _scene.FindAll<Probe>(includeInactive));
+                Assert.Equal(Walk<LateProbe>(includeInactive), _scene.FindAll<LateProbe>(includeInactive));
+                Assert.Equal(Walk<BoxVolume>(includeInactive), _scene.FindAll<BoxVolume>(includeInactive));
+                Assert.Same(Walk<LateProbe>(includeInactive).FirstOrDefault(), _scene.Find<LateProbe>(includeInactive));
+            }
+        }
+    }
+
+    private List<T> Walk<T>(bool includeInactive) where T : class =>
+        _scene.Roots.SelectMany(Subtree)
+            .Where(o => o.IsAlive && (includeInactive || o.ActiveInHierarchy))
+            .SelectMany(o => o.Components)
+            .Where(c => c.Stage != LifecycleStage.Destroyed)
+            .OfType<T>()
+            .ToList();
+
+    private static IEnumerable<GameObject> Subtree(GameObject root) =>
+        root.Children.SelectMany(Subtree).Prepend(root);
 }

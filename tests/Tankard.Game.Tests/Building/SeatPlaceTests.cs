@@ -105,6 +105,33 @@ public sealed class SeatPlaceTests : IDisposable
     }
 
     [Fact]
+    public void A_marker_follows_its_seat_away_from_the_table_and_back_and_takes_a_new_colour_at_once()
+    {
+        Put("Table_1", new Vector3(0, 0, 0));
+        var bench = Put("Bench_1", new Vector3(0, 0, 1));
+        Run();
+        _b.Open();
+        var seat = bench.seats[0];
+        var circle = seat._imageCircle!;
+        var yellow = new Rgba(255, 235, 4);
+        var red = new Rgba(255, 0, 0);
+        Assert.Equal(yellow, circle.Tint);
+
+        bench.Transform.Position = new Vector3(-5, 0, -4);
+        Run();
+        Assert.Equal(red, circle.Tint);
+        bench.Transform.Position = new Vector3(0, 0, 1);
+        Run();
+        Assert.Equal(yellow, circle.Tint);
+
+        // a colour changed while the seat stands at its table shows on the next frame there
+        var green = new Rgba(0, 200, 0);
+        seat._activeColor = green;
+        _b.Game.Step();
+        Assert.Equal(green, circle.Tint);
+    }
+
+    [Fact]
     public void A_paired_seat_shows_only_while_its_seat_is_away_from_a_table()
     {
         Put("Table_1", new Vector3(0, 0, 0));

@@ -446,6 +446,37 @@ public sealed class VisitTests : IDisposable
     }
 
     [Fact]
+    public void A_customer_sitting_down_faces_its_table_and_turns_with_it_when_the_table_is_moved()
+    {
+        var (table, seats) = _t.PlaceTable(0, 1);
+        _t.RunUntil(() => _t.Present.Count == 1, 5);
+        var c = _t.Present[0];
+        _t.RunUntil(() => c.State == StatesVisitor.Sit, 20);
+        float Off()
+        {
+            var to = table.Transform.Position - c.Transform.Position;
+            var forward = c.Transform.Forward;
+            return MathF.Abs(MathF.Atan2(to.X, to.Z) - MathF.Atan2(forward.X, forward.Z));
+        }
+        // settled on the seat, well before the order
+        _t.RunFor(2);
+        Assert.InRange(Off(), 0, 1e-3f);
+
+        table.GameObject.GetComponentInParent<Snap>()!.Transform.Position += new Vector3(0.4f, 0, 0);
+        _t.Game.Step();
+
+        Assert.Equal(StatesVisitor.Sit, c.State);
+        Assert.True(seats[0].IsOccupied);
+        Assert.InRange(Off(), 0, 1e-3f);
+
+        // turned away by something else, with the table where it was: turned back
+        c.Transform.LocalYaw += 90;
+        _t.Game.Step();
+        Assert.Equal(StatesVisitor.Sit, c.State);
+        Assert.InRange(Off(), 0, 1e-3f);
+    }
+
+    [Fact]
     public void A_seat_dragged_away_while_eating_ends_the_meal_with_the_leftovers_on_the_table()
     {
         var c = SeatOneCustomer(out var seat);
