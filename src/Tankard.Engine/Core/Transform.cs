@@ -46,7 +46,7 @@ public sealed class Transform
     internal static long WatchedMoves => MovesWatchedBy(VolumeWatch);
 
     /// <summary>How many times a transform with this watch changed, in any scene; only ever grows.</summary>
-    internal static long MovesWatchedBy(int watch) => Interlocked.Read(ref s_watchedMoves[watch]);
+    internal static long MovesWatchedBy(int watch) => Volatile.Read(ref s_watchedMoves[watch]);
 
     public GameObject GameObject { get; }
 
