@@ -615,7 +615,7 @@ public sealed class PhysicsWorld : ISceneSystem
             var target = _planTarget[k];
             if (target != last)
             {
-                if (scene.ListingStale)
+                if (ListingMoved(scene))
                 {
                     // a handler added or removed components: the objects still to hear are walked as they are now
                     DeliverStaysFrom(last + 1);
@@ -637,11 +637,15 @@ public sealed class PhysicsWorld : ISceneSystem
                 scene.ReportException(c, e);
             }
         }
-        if (scene.ListingStale)
+        if (ListingMoved(scene))
         {
             DeliverStaysFrom(last + 1);
         }
     }
+
+    // Components were added or removed since the plan was made: still pending, or already taken into
+    // a listing rebuilt by some lookup in a handler.
+    private bool ListingMoved(Scene scene) => scene.ListingStale || scene.StructureVersion != _planStructure;
 
     private void DeliverStaysFrom(int target)
     {

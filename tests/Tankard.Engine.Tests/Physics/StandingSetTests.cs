@@ -200,6 +200,31 @@ public class StandingSetTests
     }
 
     [Fact]
+    public void A_stay_handler_that_adds_a_handler_and_then_looks_the_scene_up_is_still_heard_there()
+    {
+        var f = new PhysicsFixture();
+        var a = f.Box("a", Vector3.Zero, record: false);
+        f.Box("b", new Vector3(0.5f, 0, 0), record: false);
+        var c = f.Box("c", new Vector3(10, 0, 0), record: false);
+        f.Box("d", new Vector3(10.5f, 0, 0), record: false);
+        var frames = 0;
+        a.AddComponent(new OnStay(_ =>
+        {
+            if (++frames == 2)
+            {
+                c.AddComponent(new TriggerRecorder { Log = f.Log });
+                // a lookup brings the listing up to date in the middle of the stays
+                Assert.NotNull(f.Scene.Find<TriggerRecorder>());
+            }
+        }));
+        f.Scene.Compose();
+        Assert.Empty(f.Frame());
+        Assert.Empty(f.Frame());
+        Assert.Equal(["Stay c>d"], f.Frame());
+        Assert.Equal(["Stay c>d"], f.Frame());
+    }
+
+    [Fact]
     public void A_stay_handler_that_disables_a_later_handler_silences_it_in_the_same_frame()
     {
         var f = new PhysicsFixture();
