@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Tankard.Engine;
 
@@ -129,13 +130,36 @@ public sealed class NavigationSystem : ISceneSystem
         }
         try
         {
-            return FindPathWithin(from, to, corners);
+            // Figures ask for the same walks all evening (from the door to a seat, from a seat to the
+            // door): a walk is worked out once per layout and its corners kept, exactly as found.
+            if (_routesVersion != GridVersion || _routes.Count >= MaxKeptRoutes || _keptCorners.Count >= MaxKeptCorners)
+            {
+                _routes.Clear();
+                _keptCorners.Clear();
+                _routesVersion = GridVersion;
+            }
+            var key = NavRouteKey.Of(from, to, _limitKey);
+            if (_routes.TryGetValue(key, out var kept))
+            {
+                corners.AddRange(CollectionsMarshal.AsSpan(_keptCorners).Slice(kept.Start, kept.Count));
+                return kept.Found;
+            }
+            var found = FindPathWithin(from, to, corners);
+            _routes.Add(key, (_keptCorners.Count, corners.Count, found));
+            _keptCorners.AddRange(corners);
+            return found;
         }
         finally
         {
             _grid.ClearLimit();
         }
     }
+
+    private const int MaxKeptRoutes = 1024;
+    private const int MaxKeptCorners = 1 << 14;
+    private readonly Dictionary<NavRouteKey, (int Start, int Count, bool Found)> _routes = new();
+    private readonly List<Vector3> _keptCorners = new();
+    private int _routesVersion = -1;
 
     // 0 for the whole grid, else the packed cell rectangle of the area the search keeps to
     private long _limitKey;
@@ -218,20 +242,23 @@ public sealed class NavigationSystem : ISceneSystem
     // search are kept until the grid changes, so a route is searched once per layout.
     private bool CellPath(int sx, int sz, int gx, int gz)
     {
-        if (_pathsVersion != GridVersion || _paths.Count >= MaxKeptPaths)
+        if (_pathsVersion != GridVersion || _paths.Count >= MaxKeptPaths || _keptCells.Count >= MaxKeptCells)
         {
             _paths.Clear();
+            _keptCells.Clear();
             _pathsVersion = GridVersion;
         }
         var key = ((((long)(sz * _grid.Width + sx)) << 32) | (uint)(gz * _grid.Width + gx), _limitKey);
         if (_paths.TryGetValue(key, out var kept))
         {
             _cells.Clear();
-            _cells.AddRange(kept.Cells);
+            _cells.AddRange(CollectionsMarshal.AsSpan(_keptCells).Slice(kept.Start, kept.Count));
             return kept.Reached;
         }
         _grid.FindPath(sx, sz, gx, gz, _cells, out var reached);
-        _paths.Add(key, (_cells.ToArray(), reached));
+        // kept in one growing list, not an array each: once it has grown, a new route costs nothing
+        _paths.Add(key, (_keptCells.Count, _cells.Count, reached));
+        _keptCells.AddRange(_cells);
         return reached;
     }
 
@@ -327,7 +354,9 @@ public sealed class NavigationSystem : ISceneSystem
     }
 
     private const int MaxKeptPaths = 1024;
-    private readonly Dictionary<(long Route, long Area), (int[] Cells, bool Reached)> _paths = new();
+    private const int MaxKeptCells = 1 << 16;
+    private readonly Dictionary<(long Route, long Area), (int Start, int Count, bool Reached)> _paths = new();
+    private readonly List<int> _keptCells = new();
     private int _pathsVersion = -1;
     private int _markedObstacles;
     private long _seenMoves = -1;

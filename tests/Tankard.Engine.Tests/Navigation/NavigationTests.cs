@@ -297,6 +297,32 @@ public class NavigationTests
     }
 
     [Fact]
+    public void A_walk_asked_for_again_gets_the_same_corners_until_the_layout_changes()
+    {
+        var f = new Fixture();
+        var crate = f.Obstacle("crate", new Vector3(5, 0, 5), new Vector3(1, 1, 1));
+        f.Scene.Compose();
+        f.Scene.Step(1 / 30.0);
+        var from = new Vector3(-4, 0, 0.1f);
+        var to = new Vector3(4, 0, -0.1f);
+        var first = new List<Vector3>();
+        var again = new List<Vector3>();
+        var kept = new List<Vector3>();
+        Assert.True(f.Nav.FindPath(from, to, first));
+        Assert.True(f.Nav.FindPath(from, to, again));
+        Assert.Equal(first, again);
+        Assert.Equal([to], first);
+
+        // the same walk after the crate moved into the way goes round it
+        crate.Transform.LocalPosition = Vector3.Zero;
+        crate.Transform.LocalScale = new Vector3(1, 1, 8);
+        Assert.True(f.Nav.FindPath(from, to, kept));
+        Assert.True(kept.Count > 1, "the crate is walked around");
+        Assert.Equal(to, kept[^1]);
+
+    }
+
+    [Fact]
     public void Warp_places_the_agent_and_drops_its_path()
     {
         var f = new Fixture();
