@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tankard.Engine;
 
 /// <summary>A store that keeps nothing past the process; also the cache the SQLite store reads from.</summary>
@@ -6,13 +8,13 @@ public class MemoryPreferenceStore(ILog? log = null) : IPreferenceStore
     /// <summary>Added to a key's name for the copy of a value that was replaced by one of another kind.</summary>
     public const string KeptSuffix = ".kept";
 
-    // a power of two: reads are kept in a slot picked from the key's text
-    private const int ReadSlots = 256;
+    // a power of two: reads are kept in a set of two slots picked by the key
+    private const int ReadSets = 128;
 
     private readonly ILog _log = log ?? new StderrLog();
     private readonly HashSet<string> _reportedKinds = new(StringComparer.Ordinal);
     private readonly Dictionary<string, PreferenceValue> _entries = new(StringComparer.Ordinal);
-    private readonly KeptRead[] _kept = new KeptRead[ReadSlots];
+    private readonly KeptRead[] _kept = new KeptRead[ReadSets * 2];
 
     // Moves on at every change of the entries; a kept read holds only while it stands where it was.
     // Slots start at 0, so it starts above that.
@@ -45,7 +47,7 @@ public class MemoryPreferenceStore(ILog? log = null) : IPreferenceStore
 
     public void SetString(string key, string value) => Write(key, PreferenceValue.Of(value ?? ""));
 
-    public bool HasKey(string key) => _entries.ContainsKey(key);
+    public bool HasKey(string key) => Find(key, out _);
 
     public virtual void DeleteKey(string key)
     {
@@ -81,24 +83,34 @@ public class MemoryPreferenceStore(ILog? log = null) : IPreferenceStore
     /// A value of another kind is read as this kind when it says the same thing (text "500" as 500, a
     /// whole float as an int); otherwise the default is used. Either way it is logged, once per key.
     /// </summary>
+    // The game asks for the same few keys every frame and changes them seldom, so a lookup is kept
+    // (by the key's own string, as the game's constants are) until the entries next change.
+    private bool Find(string key, out PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        // two ways a set, so two busy keys that share a set do not push each other out
+        var set = SetOf(key) * 2;
+        ref var first = ref _kept[set];
+        if (first.Version == _version && ReferenceEquals(first.Key, key))
+        {
+            value = first.Value;
+            return first.Found;
+        }
+        ref var second = ref _kept[set + 1];
+        if (second.Version == _version && ReferenceEquals(second.Key, key))
+        {
+            value = second.Value;
+            return second.Found;
+        }
+        var found = _entries.TryGetValue(key, out value);
+        second = first;
+        first = new KeptRead(key, _version, found, value);
+        return found;
+    }
+
     private bool Read(string key, PreferenceKind kind, out PreferenceValue value)
     {
-        // The game asks for the same few keys every frame and changes them seldom, so a read is kept
-        // (by the key's own string, as the game's constants are) until the entries next change.
-        ArgumentNullException.ThrowIfNull(key);
-        ref var slot = ref _kept[Slot(key)];
-        bool found;
-        if (slot.Version == _version && ReferenceEquals(slot.Key, key))
-        {
-            found = slot.Found;
-            value = slot.Value;
-        }
-        else
-        {
-            found = _entries.TryGetValue(key, out value);
-            slot = new KeptRead(key, _version, found, value);
-        }
-        if (!found)
+        if (!Find(key, out value))
         {
             return false;
         }
@@ -117,11 +129,8 @@ public class MemoryPreferenceStore(ILog? log = null) : IPreferenceStore
         return converted;
     }
 
-    private static int Slot(string key)
-    {
-        var n = key.Length;
-        return n == 0 ? 0 : (n * 31 + key[n - 1] * 7 + key[n / 2] * 3 + key[0]) & (ReadSlots - 1);
-    }
+    // by the string's identity: the game's keys are constants, and identity spreads them evenly
+    private static int SetOf(string key) => RuntimeHelpers.GetHashCode(key) & (ReadSets - 1);
 
     private readonly record struct KeptRead(string? Key, long Version, bool Found, PreferenceValue Value);
 

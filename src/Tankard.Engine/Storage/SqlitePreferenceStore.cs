@@ -265,9 +265,11 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
     }
 
     /// <summary>Makes a copy when the last one is older than <see cref="BackupInterval"/> (or the clock went back).</summary>
-    public bool BackupIfDue()
+    public bool BackupIfDue() => BackupIfDue(_time.GetUtcNow());
+
+    /// <summary>The same, at a moment of this store's clock the caller has read already.</summary>
+    public bool BackupIfDue(DateTimeOffset now)
     {
-        var now = _time.GetUtcNow();
         if (_connection == null || (now - _lastBackup < BackupInterval && now >= _lastBackup))
         {
             return false;

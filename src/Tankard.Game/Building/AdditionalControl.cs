@@ -113,7 +113,8 @@ public sealed class AdditionalControl : Behaviour
     {
         // a press on the floor, on another piece or on nothing deselects; a press on the piece itself
         // closes the panel too and its release opens it again
-        if (IsPanelOpen && _input is { PointerDown: true, PressBeganOverControl: false })
+        // the press first: it is one shared flag, where the panel is one more object per piece to look at
+        if (_input is { PointerDown: true, PressBeganOverControl: false } && IsPanelOpen)
         {
             DisableAdditional();
         }

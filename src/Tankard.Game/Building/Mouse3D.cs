@@ -35,7 +35,9 @@ public sealed class Mouse3D : Behaviour
     protected override void Update()
     {
         var input = _ui.Input;
-        if (TryWorldPoint(Scene, input, out var point))
+        // a still pointer leaves the transform as it is, not marked moved for the same place
+        // (a root's position is its own, so the same bits are the same place)
+        if (TryWorldPoint(Scene, input, out var point) && !(Transform.Parent == null && SameBits(point, Transform.LocalPosition)))
         {
             Transform.Position = point;
         }
@@ -72,6 +74,11 @@ public sealed class Mouse3D : Behaviour
         var ui = scene?.TryGetSystem<UiSystem>();
         return scene != null && ui != null && TryWorldPoint(scene, ui.Input, out var point) ? point : Vector3.Zero;
     }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     private static bool TryWorldPoint(Scene scene, InputState input, out Vector3 point)
     {

@@ -163,7 +163,7 @@ public sealed class Snap : PersistableObject
     protected override void Update()
     {
         // only a piece being dragged has anything to do; the rest of the hall costs nothing a frame
-        if (TutorialDrags || !_isMoveSnap)
+        if (!_isMoveSnap || TutorialDrags)
         {
             return;
         }

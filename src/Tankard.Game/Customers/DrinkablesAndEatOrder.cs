@@ -36,6 +36,9 @@ public sealed class DrinkablesAndEatOrder : Behaviour
     /// </summary>
     public Queue<Order> Orders => _orders;
 
+    /// <summary>Moves on whenever an order joins or leaves the queue, so a reader can tell the queue is as it last saw it.</summary>
+    public long QueueVersion { get; private set; }
+
     public void Construct(EventService eventService, IPreferenceStore store, PlayerPrefsService playerPrefsService)
     {
         _eventService = eventService;
@@ -95,7 +98,11 @@ public sealed class DrinkablesAndEatOrder : Behaviour
         return order;
     }
 
-    public void AddOrder(Order order) => _orders.Enqueue(order);
+    public void AddOrder(Order order)
+    {
+        QueueVersion++;
+        _orders.Enqueue(order);
+    }
 
     /// <summary>Removes the first entry that is this very record; an order not queued (or none) changes nothing.</summary>
     public void RemoveOrder(Order? order)
@@ -179,6 +186,7 @@ public sealed class DrinkablesAndEatOrder : Behaviour
         {
             _spareQueues.Add((_orders, now));
         }
+        QueueVersion++;
         _orders = next;
     }
 }

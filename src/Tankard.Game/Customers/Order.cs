@@ -13,7 +13,18 @@ public sealed class Order : DataRecord<FoodSavedData>
     public DrinkablesAndEat DrinkablesAndEat { get; set; }
 
     /// <summary>The barrel a drink pours from; a dish carries the menu's first barrel record.</summary>
-    public BarrelData? BarrelData { get; set; }
+    public BarrelData? BarrelData
+    {
+        get;
+        set
+        {
+            if (!ReferenceEquals(field, value))
+            {
+                field = value;
+                NoteServeChange();
+            }
+        }
+    }
 
     /// <summary>A dish's cooking counters; a drink carries the menu's first prepared-food record.</summary>
     public DataPreparedFood? DataPreparedFood { get; set; }
@@ -30,17 +41,54 @@ public sealed class Order : DataRecord<FoodSavedData>
     public Template? ObjectOrderEnd { get; set; }
 
     /// <summary>Volume one serving takes from its barrel.</summary>
-    public float CountCapacity { get; set; }
+    public float CountCapacity
+    {
+        get;
+        set
+        {
+            if (BitConverter.SingleToInt32Bits(field) != BitConverter.SingleToInt32Bits(value))
+            {
+                field = value;
+                NoteServeChange();
+            }
+        }
+    }
 
     public bool IsBroke { get; set; }
 
-    public bool IsTakeOrder { get; set; }
+    /// <summary>
+    /// Moves on whenever anything a bartender or a waiter looks for in an order changes (claimed, poured,
+    /// prepared, delivered, food or drink, its barrel, its serving or its barrel's level), so staff that
+    /// found nothing to do know when to look again. Shared by every game in the process: a change
+    /// elsewhere only makes someone look once more.
+    /// </summary>
+    public static long ServeChanges => Interlocked.Read(ref s_serveChanges);
 
-    public bool IsPrepared { get; set; }
+    private static long s_serveChanges;
 
-    public bool IsOrderInBarPlace { get; set; }
+    public bool IsTakeOrder
+    {
+        get;
+        set => SetServeFlag(ref field, value);
+    }
 
-    public bool IsDelivered { get; set; }
+    public bool IsPrepared
+    {
+        get;
+        set => SetServeFlag(ref field, value);
+    }
+
+    public bool IsOrderInBarPlace
+    {
+        get;
+        set => SetServeFlag(ref field, value);
+    }
+
+    public bool IsDelivered
+    {
+        get;
+        set => SetServeFlag(ref field, value);
+    }
 
     public bool IsTakeOrderInTray { get; set; }
 
@@ -48,7 +96,11 @@ public sealed class Order : DataRecord<FoodSavedData>
 
     public bool IsOrderFoodTakeOfficiant { get; set; }
 
-    public bool IsFood { get; set; }
+    public bool IsFood
+    {
+        get;
+        set => SetServeFlag(ref field, value);
+    }
 
     private bool _isUnlockedFood;
     private bool _isActiveFood;
@@ -62,6 +114,18 @@ public sealed class Order : DataRecord<FoodSavedData>
 
     /// <summary>Sprite name of the item in the food menu.</summary>
     public string? Icon { get; set; }
+
+    private static void SetServeFlag(ref bool flag, bool value)
+    {
+        if (flag != value)
+        {
+            flag = value;
+            NoteServeChange();
+        }
+    }
+
+    /// <summary>Something staff look for has changed.</summary>
+    internal static void NoteServeChange() => Interlocked.Increment(ref s_serveChanges);
 
     public Template? EatDrinkObject() => _gameObjectsEatAndDrinks;
 

@@ -35,6 +35,7 @@ public sealed class WallClockGuard(IPreferenceStore store, TimeProvider time, IL
     private long _lastWrittenUtc;
     private bool _inFrame;
     private ulong _frameLocalTicks;
+    private long _frameUtcTicks;
 
     /// <summary>Raised after stamps were moved, so whoever holds a stamp in memory reads it again.</summary>
     public event Action? StampsShifted;
@@ -102,12 +103,16 @@ public sealed class WallClockGuard(IPreferenceStore store, TimeProvider time, IL
     /// </summary>
     public ulong LocalTicks() => _inFrame ? _frameLocalTicks : TimerReward.Now(time);
 
-    /// <summary>After the scene stepped: reads go to the clock again until the next <see cref="Check"/>.</summary>
+    /// <summary>UTC now; within a frame the reading <see cref="Check"/> took.</summary>
+    public DateTimeOffset UtcNow() => _inFrame ? new DateTimeOffset(_frameUtcTicks, TimeSpan.Zero) : time.GetUtcNow();
+
+    /// <summary>At the end of the frame: reads go to the clock again until the next <see cref="Check"/>.</summary>
     public void EndFrame() => _inFrame = false;
 
     private void BeginFrame(DateTimeOffset local)
     {
         _frameLocalTicks = (ulong)local.DateTime.Ticks;
+        _frameUtcTicks = local.UtcTicks;
         _inFrame = true;
     }
 

@@ -45,6 +45,7 @@ public sealed class TavernGame : IDisposable
             AtomicFile.RemoveLeftovers(dataDirectory.Path, Log);
         }
         Prefs = CreateStore(options, dataDirectory, Log);
+        _storeOnGameClock = options.PreferenceStore == null;
         if (Prefs is SqlitePreferenceStore sqlite)
         {
             if (ProgressWarning == null && sqlite.WriteProblem != null)
@@ -172,14 +173,14 @@ public sealed class TavernGame : IDisposable
         try
         {
             Scene.Step(realSeconds);
+            SaveChanges();
+            WallClock.BeforeCommit(Prefs is not SqlitePreferenceStore sqlite || sqlite.HasPendingChanges);
+            Flush();
         }
         finally
         {
             WallClock.EndFrame();
         }
-        SaveChanges();
-        WallClock.BeforeCommit(Prefs is not SqlitePreferenceStore sqlite || sqlite.HasPendingChanges);
-        Flush();
     }
 
     /// <summary>Steps frames until this much game time has passed.</summary>
@@ -367,7 +368,18 @@ public sealed class TavernGame : IDisposable
 
     private void Flush()
     {
-        (Prefs as SqlitePreferenceStore)?.BackupIfDue();
+        if (Prefs is SqlitePreferenceStore store)
+        {
+            // a store of the game's own reads the game's clock, so it may take the frame's reading of it
+            if (_storeOnGameClock)
+            {
+                store.BackupIfDue(WallClock.UtcNow());
+            }
+            else
+            {
+                store.BackupIfDue();
+            }
+        }
         var ok = Prefs.Flush();
         if (!ok && !_flushFailed)
         {
@@ -390,6 +402,7 @@ public sealed class TavernGame : IDisposable
     }
 
     private bool _warningFromFlush;
+    private readonly bool _storeOnGameClock;
 
     /// <summary>Shows the warning and the notice on the main panel's banner, or hides it when there is neither.</summary>
     private void ShowProgressWarning()

@@ -16,6 +16,7 @@ public abstract class UpgradeBar : Behaviour
     protected UpgradeTavernService _upgradeTavernService = null!;
     protected TimerReward _timerReward = null!;
     protected ulong _timeStamp;
+    private string? _waitKey;
 
     /// <summary>The bar level this upgrade leads to: 2 or 3.</summary>
     public abstract int LeadsTo { get; }
@@ -40,7 +41,8 @@ public abstract class UpgradeBar : Behaviour
 
     public string TimeKey => UpgradeTimerKeys.TimeBar[LeadsTo - 2];
 
-    public string WaitKey => UpgradeTimerKeys.MsWaitBar[LeadsTo - 2];
+    // asked for every frame and fixed for each upgrade, so looked up once
+    public string WaitKey => _waitKey ??= UpgradeTimerKeys.MsWaitBar[LeadsTo - 2];
 
     public float MsWait => _store.GetFloat(WaitKey, UpgradeTimerKeys.MsWaitDefault);
 

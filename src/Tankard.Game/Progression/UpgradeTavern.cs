@@ -30,6 +30,10 @@ public abstract class UpgradeTavern : Behaviour, IServedCounter
     protected TimerReward _timerReward = null!;
     protected ulong _timeStamp;
     private string _analyticsName = "";
+    private string? _servedKey;
+    private string? _readyKey;
+    private string? _timerKey;
+    private string? _waitKey;
 
     /// <summary>The level this object leads to, 1 to 6.</summary>
     public abstract int Number { get; }
@@ -57,13 +61,14 @@ public abstract class UpgradeTavern : Behaviour, IServedCounter
 
     public ulong TimeStamp => _timeStamp;
 
-    public string ServedKey => ServedKeys[Number - 1];
+    // the keys are asked for every frame; each level's are fixed, so they are looked up once
+    public string ServedKey => _servedKey ??= ServedKeys[Number - 1];
 
-    public string ReadyKey => ReadyKeys[Number - 1];
+    public string ReadyKey => _readyKey ??= ReadyKeys[Number - 1];
 
-    public string TimerKey => TimerKeys[Number - 1];
+    public string TimerKey => _timerKey ??= TimerKeys[Number - 1];
 
-    public string WaitKey => UpgradeTimerKeys.MsWaitTavern[Number - 1];
+    public string WaitKey => _waitKey ??= UpgradeTimerKeys.MsWaitTavern[Number - 1];
 
     public string TimeKey => UpgradeTimerKeys.TimeTavern[Number - 1];
 

@@ -30,6 +30,11 @@ public sealed class Barman : Behaviour
     private float _timerResetDrinksDestroy = ResetDrinksDestroySeconds;
     private bool _hasDestination;
     private Vector3 _destination;
+    // the queue as it stood when a walk found no drink to pour
+    private Queue<Order>? _idleQueue;
+    private long _idleQueueVersion;
+    private int _idleCount;
+    private long _idleServeChanges;
 
     public enum State
     {
@@ -193,27 +198,46 @@ public sealed class Barman : Behaviour
     public void PreparedAllOrder(List<PlaceDrink> places)
     {
         var free = CountFree(places);
-        foreach (var order in Orders)
+        var list = _orderService.DrinkablesAndEatOrder;
+        var queue = list.Orders;
+        var serveChanges = Order.ServeChanges;
+        var unchanged = ReferenceEquals(queue, _idleQueue) && queue.Count == _idleCount && list.QueueVersion == _idleQueueVersion
+            && serveChanges == _idleServeChanges;
+        _idleQueue = null;
+        var marked = false;
+        if (!unchanged)
         {
-            if (order.IsOrderInBarPlace
-                || order.BarrelData == null || order.BarrelData.CurrentCapacity < order.CountCapacity
-                || order.IsFood
-                || order.IsPrepared
-                || order.IsTakeOrder)
+            foreach (var order in queue)
             {
-                continue;
+                if (order.IsOrderInBarPlace
+                    || order.BarrelData == null || order.BarrelData.CurrentCapacity < order.CountCapacity
+                    || order.IsFood
+                    || order.IsPrepared
+                    || order.IsTakeOrder)
+                {
+                    continue;
+                }
+                marked = true;
+                order.IsOrderInBarPlace = true;
+                if (_countOrders > free)
+                {
+                    break;
+                }
+                _countOrders++;
+                OrdersBarman.Enqueue(order);
+                if (_countOrders == 3)
+                {
+                    break;
+                }
             }
-            order.IsOrderInBarPlace = true;
-            if (_countOrders > free)
-            {
-                break;
-            }
-            _countOrders++;
-            OrdersBarman.Enqueue(order);
-            if (_countOrders == 3)
-            {
-                break;
-            }
+        }
+        if (!marked)
+        {
+            // nothing to pour: while the queue and its orders stay as they are, a walk would find nothing again
+            _idleQueue = queue;
+            _idleCount = queue.Count;
+            _idleQueueVersion = list.QueueVersion;
+            _idleServeChanges = serveChanges;
         }
         if (OrdersBarman.Count > 0)
         {

@@ -18,7 +18,19 @@ public sealed class BarrelData : DataRecord<BarrelSavedData>
     /// <summary>Stored with the record; no rule reads it (the bar panel has its own prices).</summary>
     public float Cost { get => _cost; set => Set(ref _cost, value); }
 
-    public float CurrentCapacity { get => _currentCapacity; set => Set(ref _currentCapacity, value); }
+    public float CurrentCapacity
+    {
+        get => _currentCapacity;
+        set
+        {
+            if (BitConverter.SingleToInt32Bits(_currentCapacity) != BitConverter.SingleToInt32Bits(value))
+            {
+                // whether a barrel can pour a drink is something the bartender looks for
+                Order.NoteServeChange();
+            }
+            Set(ref _currentCapacity, value);
+        }
+    }
 
     public bool IsBuy { get => _isBuy; set => Set(ref _isBuy, value); }
 

@@ -10,6 +10,13 @@ public sealed class OfficiantWaitState(Officiant officiant, IStateSwitcher switc
     private readonly Order?[] _food = new Order?[MaxOrdersPerTrip];
     private readonly Order?[] _drinks = new Order?[MaxOrdersPerTrip];
 
+    // The queue as it stood when a walk found nothing free: while it and every order stays
+    // so, another walk would find nothing either.
+    private Queue<Order>? _idleQueue;
+    private long _idleQueueVersion;
+    private int _idleCount;
+    private long _idleServeChanges;
+
     public void Enter()
     {
     }
@@ -46,9 +53,18 @@ public sealed class OfficiantWaitState(Officiant officiant, IStateSwitcher switc
 
     private void TakeInOneWalk(Officiant o, int room)
     {
+        var list = o.OrderService.DrinkablesAndEatOrder;
+        var queue = list.Orders;
+        var serveChanges = Order.ServeChanges;
+        if (ReferenceEquals(queue, _idleQueue) && queue.Count == _idleCount && list.QueueVersion == _idleQueueVersion
+            && serveChanges == _idleServeChanges)
+        {
+            return;
+        }
+        _idleQueue = null;
         var foods = 0;
         var drinks = 0;
-        foreach (var order in o.Orders)
+        foreach (var order in queue)
         {
             if (!IsFree(order))
             {
@@ -70,6 +86,14 @@ public sealed class OfficiantWaitState(Officiant officiant, IStateSwitcher switc
             {
                 _drinks[drinks++] = order;
             }
+        }
+        if (foods == 0 && drinks == 0)
+        {
+            _idleQueue = queue;
+            _idleCount = queue.Count;
+            _idleQueueVersion = list.QueueVersion;
+            _idleServeChanges = serveChanges;
+            return;
         }
         if (foods > 0)
         {

@@ -81,9 +81,11 @@ public sealed class KeptReadTests : IDisposable
     {
         var store = new MemoryPreferenceStore(_log);
         Assert.Equal(-1, store.GetInt("coins", -1));
+        Assert.False(store.HasKey("coins"));
 
         store.SetInt("coins", 3);
 
+        Assert.True(store.HasKey("coins"));
         Assert.Equal(3, store.GetInt("coins", -1));
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Tankard.Game.Tests;
 
@@ -161,6 +162,25 @@ public sealed class TavernGameTests
         game.Step();
         Assert.False(game.Shown(SceneNames.ProgressWarning));
         Assert.False(game.Shown(SceneNames.ProgressWarningPlate));
+    }
+
+    [Fact]
+    public void The_store_is_copied_once_the_wall_clock_has_moved_on_by_the_interval_and_not_before()
+    {
+        using var folder = new ScratchFolder();
+        using var game = TestGames.Start(folder);
+        var store = (SqlitePreferenceStore)game.Prefs;
+        var clock = (FakeTimeProvider)game.Options.Time;
+        File.Delete(store.BackupPath);
+        clock.Advance(SqlitePreferenceStore.BackupInterval - TimeSpan.FromSeconds(1));
+        game.Step();
+        var before = File.Exists(store.BackupPath);
+
+        clock.Advance(TimeSpan.FromSeconds(1));
+        game.Step();
+
+        Assert.False(before);
+        Assert.True(File.Exists(store.BackupPath));
     }
 
     [Fact]

@@ -174,6 +174,90 @@ public sealed class BartenderTests : IDisposable
         Assert.Equal(1, _game.CounterDrinks());
     }
 
+    public enum MadePourable
+    {
+        NoLongerFood,
+        ReleasedByWaiter,
+        NoLongerPoured,
+        BarrelRefilled,
+        SmallerServing,
+        OtherBarrel,
+        LeftTheCounter,
+    }
+
+    [Theory]
+    [InlineData(MadePourable.NoLongerFood)]
+    [InlineData(MadePourable.ReleasedByWaiter)]
+    [InlineData(MadePourable.NoLongerPoured)]
+    [InlineData(MadePourable.BarrelRefilled)]
+    [InlineData(MadePourable.SmallerServing)]
+    [InlineData(MadePourable.OtherBarrel)]
+    [InlineData(MadePourable.LeftTheCounter)]
+    public void A_bartender_who_found_nothing_to_pour_takes_an_order_the_frame_it_can_be_poured(MadePourable how)
+    {
+        var order = _game.Beer();
+        var barrel = _game.BeerBarrel();
+        var full = barrel.CurrentCapacity;
+        switch (how)
+        {
+            case MadePourable.NoLongerFood:
+                order.IsFood = true;
+                break;
+            case MadePourable.ReleasedByWaiter:
+                order.IsTakeOrder = true;
+                break;
+            case MadePourable.NoLongerPoured:
+                order.IsPrepared = true;
+                break;
+            case MadePourable.BarrelRefilled:
+                barrel.CurrentCapacity = 0;
+                break;
+            case MadePourable.SmallerServing:
+                order.CountCapacity = full + 1;
+                break;
+            case MadePourable.OtherBarrel:
+                order.BarrelData = null;
+                break;
+            case MadePourable.LeftTheCounter:
+                order.IsOrderInBarPlace = true;
+                break;
+        }
+        for (var i = 0; i < 5; i++)
+        {
+            _game.Step();
+        }
+        Assert.Equal(Barman.State.Wait, Barman.CurrentState);
+
+        switch (how)
+        {
+            case MadePourable.NoLongerFood:
+                order.IsFood = false;
+                break;
+            case MadePourable.ReleasedByWaiter:
+                order.IsTakeOrder = false;
+                break;
+            case MadePourable.NoLongerPoured:
+                order.IsPrepared = false;
+                break;
+            case MadePourable.BarrelRefilled:
+                barrel.CurrentCapacity = full;
+                break;
+            case MadePourable.SmallerServing:
+                order.CountCapacity = 1;
+                break;
+            case MadePourable.OtherBarrel:
+                order.BarrelData = barrel;
+                break;
+            case MadePourable.LeftTheCounter:
+                order.IsOrderInBarPlace = false;
+                break;
+        }
+        _game.Step();
+
+        Assert.True(order.IsOrderInBarPlace);
+        Assert.Equal(Barman.State.MoveToBarrel, Barman.CurrentState);
+    }
+
     [Theory]
     [InlineData(1f, 70.0)]
     [InlineData(2f, 17.5)]

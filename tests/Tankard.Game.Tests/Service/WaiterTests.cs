@@ -47,6 +47,75 @@ public sealed class WaiterTests : IDisposable
         Assert.Equal(0, _game.CounterDrinks());
     }
 
+    public enum FreedBy
+    {
+        Poured,
+        Released,
+        Undelivered,
+        Queued,
+        Removed,
+    }
+
+    [Theory]
+    [InlineData(FreedBy.Poured)]
+    [InlineData(FreedBy.Released)]
+    [InlineData(FreedBy.Undelivered)]
+    [InlineData(FreedBy.Queued)]
+    [InlineData(FreedBy.Removed)]
+    public void A_waiter_who_found_nothing_to_carry_takes_an_order_the_frame_it_is_free(FreedBy how)
+    {
+        var seat = _game.SeatInHall(3, 2);
+        var waiter = _game.Officiant(1);
+        var order = how == FreedBy.Queued ? null : _game.PouredBeer(seat);
+        var blocker = how == FreedBy.Removed ? _game.PouredBeer(seat) : null;
+        switch (how)
+        {
+            case FreedBy.Poured:
+                order!.IsPrepared = false;
+                break;
+            case FreedBy.Released:
+            case FreedBy.Removed:
+                order!.IsTakeOrder = true;
+                break;
+            case FreedBy.Undelivered:
+                order!.IsDelivered = true;
+                break;
+        }
+        if (blocker != null)
+        {
+            blocker.IsTakeOrder = true;
+        }
+        for (var i = 0; i < 5; i++)
+        {
+            _game.Step();
+        }
+        Assert.Empty(waiter.OrdersOfficiant);
+
+        switch (how)
+        {
+            case FreedBy.Poured:
+                order!.IsPrepared = true;
+                break;
+            case FreedBy.Released:
+                order!.IsTakeOrder = false;
+                break;
+            case FreedBy.Undelivered:
+                order!.IsDelivered = false;
+                break;
+            case FreedBy.Queued:
+                order = _game.PouredBeer(seat);
+                break;
+            case FreedBy.Removed:
+                // the claimed one leaves the queue and the other is let go in the same breath
+                _game.Queue().RemoveOrder(blocker);
+                order!.IsTakeOrder = false;
+                break;
+        }
+        _game.Step();
+
+        Assert.Equal([order!], waiter.OrdersOfficiant);
+    }
+
     [Fact]
     public void Five_drinks_the_first_waiter_takes_the_three_oldest_and_the_second_the_rest()
     {
