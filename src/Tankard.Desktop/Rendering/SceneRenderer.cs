@@ -62,11 +62,7 @@ public sealed class SceneRenderer : IDisposable
     private int _frame;
     private int _rebuilt;
     private readonly StillLayer _stillLayer = new();
-    // what the still batches were last drawn for
-    private Matrix4x4 _lastViewProjection = new(float.NaN, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0);
-    private Vector3 _lastEye;
-    private Rgba _lastBackground;
-    private (int Width, int Height) _lastSize;
+    private readonly StillWatch _stillWatch = new();
 
     private unsafe RenderBatch* _batch2d;
 
@@ -398,16 +394,11 @@ public sealed class SceneRenderer : IDisposable
         _moving.Cull(Camera);
     }
 
-    // Whether the still batches would draw what they drew last frame: same camera and window, none rebuilt.
+    // Whether the still batches would draw what they drew last frame.
     private bool StillSteady()
     {
-        var size = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var eye = Camera.Orthographic ? Camera.Forward : Camera.Position;
-        var steady = _rebuilt == 0 && Camera.ViewProjection == _lastViewProjection && eye == _lastEye && Background == _lastBackground && size == _lastSize;
-        _lastViewProjection = Camera.ViewProjection;
-        _lastEye = eye;
-        _lastBackground = Background;
-        _lastSize = size;
+        var steady = _stillWatch.Next(Camera.ViewProjection, eye, Background, (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), _rebuilt > 0);
         if (!steady || !KeepStillPicture)
         {
             _stillLayer.Forget();
@@ -439,7 +430,7 @@ public sealed class SceneRenderer : IDisposable
                 if (steady && KeepStillPicture && _stillLayer.Usable)
                 {
                     // a second frame alike: keep its picture (the copy also sets the rasterizer going)
-                    _stillLayer.Capture(_lastSize.Width, _lastSize.Height);
+                    _stillLayer.Capture(_stillWatch.Size.Width, _stillWatch.Size.Height);
                 }
                 else
                 {
