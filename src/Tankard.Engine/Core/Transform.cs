@@ -179,8 +179,28 @@ public sealed class Transform
                 LocalPosition = value;
                 return;
             }
-            Matrix4x4.Invert(Parent.WorldMatrix, out var inv);
-            LocalPosition = Vector3.Transform(value, inv);
+            LocalPosition = Vector3.Transform(value, Parent.InverseWorldMatrix);
+        }
+    }
+
+    private long _inverseStamp = -1;
+    private Matrix4x4 _inverse;
+
+    /// <summary>
+    /// The inverse of the world matrix, kept like it: the walkers placed in world space each frame
+    /// sit under parents that hardly move. (Not invertible: what Invert leaves, as before.)
+    /// </summary>
+    private Matrix4x4 InverseWorldMatrix
+    {
+        get
+        {
+            var stamp = WorldStamp;
+            if (stamp != _inverseStamp)
+            {
+                Matrix4x4.Invert(WorldMatrix, out _inverse);
+                _inverseStamp = stamp;
+            }
+            return _inverse;
         }
     }
 

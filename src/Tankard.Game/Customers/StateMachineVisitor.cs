@@ -195,10 +195,12 @@ public sealed class StateMachineVisitor : Behaviour
             return false;
         }
         var agent = _visitor.Agent;
-        GoTo(target.Position);
-        StraightOnWhenStuck(target.Position, STOP_DISTANCE_TARGET);
+        // the seat stands still while its customer plans and steps: its world position is worked out once
+        var seatAt = target.Position;
+        GoTo(seatAt);
+        StraightOnWhenStuck(seatAt, STOP_DISTANCE_TARGET);
         _animations.MovementAnim(true);
-        if (Vector3.Distance(target.Position, agent.Transform.Position) <= STOP_DISTANCE_TARGET)
+        if (Vector3.Distance(seatAt, agent.Transform.Position) <= STOP_DISTANCE_TARGET)
         {
             _state = StatesVisitor.Sit;
         }
@@ -423,10 +425,11 @@ public sealed class StateMachineVisitor : Behaviour
             _state = StatesVisitor.DisActive;
             return;
         }
-        GoTo(exit.Position);
-        StraightOnWhenStuck(exit.Position, STOP_DISTANCE);
+        var exitAt = exit.Position;
+        GoTo(exitAt);
+        StraightOnWhenStuck(exitAt, STOP_DISTANCE);
         _animations.MovementAnim(true);
-        if (Vector3.Distance(exit.Position, agent.Transform.Position) <= STOP_DISTANCE)
+        if (Vector3.Distance(exitAt, agent.Transform.Position) <= STOP_DISTANCE)
         {
             _state = StatesVisitor.DisActive;
         }

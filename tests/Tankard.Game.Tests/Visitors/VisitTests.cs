@@ -476,6 +476,34 @@ public sealed class VisitTests : IDisposable
         Assert.InRange(Off(), 0, 1e-3f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_table_taken_away_from_a_seated_customer_ends_the_visit_though_seat_and_customer_stay_put(bool eating)
+    {
+        var (table, seats) = _t.PlaceTable(0, 1);
+        _t.RunUntil(() => _t.Present.Count == 1, 5);
+        var c = _t.Present[0];
+        _t.RunUntil(() => c.State == StatesVisitor.Wait, 30);
+        if (eating)
+        {
+            _t.DeliverAll();
+            _t.RunUntil(() => c.State == StatesVisitor.Eat, 1);
+        }
+        _t.RunFor(5);
+        var seat = seats[0];
+        var seatAt = seat.Transform.Position;
+        var at = c.Transform.Position;
+
+        table.GameObject.GetComponentInParent<Snap>()!.Transform.Position += new Vector3(0, 0, -4);
+        _t.RunUntil(() => !seat.IsOccupied, 1);
+        _t.Game.Step();
+
+        Assert.Equal(seatAt, seat.Transform.Position);
+        Assert.Equal(StatesVisitor.StandUp, c.State);
+        Assert.Equal(at, c.Transform.Position);
+    }
+
     [Fact]
     public void A_seat_dragged_away_while_eating_ends_the_meal_with_the_leftovers_on_the_table()
     {
