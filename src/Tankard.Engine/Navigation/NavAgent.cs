@@ -58,11 +58,6 @@ public class NavAgent : Behaviour
     /// <summary>In the navigation step's list of agents to look at.</summary>
     internal bool InStep;
 
-    // the inverse of the parent's world matrix as of the parent's stamp, for placing the agent as it walks
-    internal Transform? InverseOf;
-    internal long InverseStamp;
-    internal Matrix4x4 ParentInverse;
-
     // The navigation step's turning, kept from frame to frame: a facing and its yaw, and a yaw with the
     // parent's rotation it was turned under and the local rotation that gave. Each is worked out again
     // whenever what it came from differs.

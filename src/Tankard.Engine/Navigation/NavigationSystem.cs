@@ -462,7 +462,7 @@ public sealed class NavigationSystem : ISceneSystem
                 budget = 0;
             }
         }
-        SetPosition(agent, t, pos);
+        t.Position = pos;
         var moved = pos - start;
         agent.Velocity = dt > 0 ? moved / dt : Vector3.Zero;
         Face(agent, moved, dt);
@@ -470,26 +470,6 @@ public sealed class NavigationSystem : ISceneSystem
         {
             agent.Arrive();
         }
-    }
-
-    // As the transform's Position setter, with the inverse of the parent's world matrix kept while the
-    // parent stays where it is: figures walk under a still root, and an inversion each step is not free.
-    private static void SetPosition(NavAgent agent, Transform t, Vector3 pos)
-    {
-        var parent = t.Parent;
-        if (parent == null)
-        {
-            t.LocalPosition = pos;
-            return;
-        }
-        var stamp = parent.WorldStamp;
-        if (!ReferenceEquals(parent, agent.InverseOf) || stamp != agent.InverseStamp)
-        {
-            Matrix4x4.Invert(parent.WorldMatrix, out agent.ParentInverse);
-            agent.InverseOf = parent;
-            agent.InverseStamp = stamp;
-        }
-        t.LocalPosition = Vector3.Transform(pos, agent.ParentInverse);
     }
 
     private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
