@@ -85,8 +85,11 @@ public static class AtomicFile
     }
 
     // renameat2 with RENAME_EXCHANGE: both names stay, their files trade places in one step
+    // the paths go as UTF-8 the caller encoded on the stack, so a swap makes no garbage
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "renameat2", SetLastError = true)]
-    private static extern int RenameAt2(int oldDirectory, string oldPath, int newDirectory, string newPath, uint flags);
+    private static extern int RenameAt2(int oldDirectory, ref byte oldPath, int newDirectory, ref byte newPath, uint flags);
+
+    private const int MaxSwappedPath = 1024;
 
     private const int AtCurrentDirectory = -100;
     private const uint RenameExchange = 2;
@@ -95,13 +98,17 @@ public static class AtomicFile
 
     private static bool Exchange(string temp, string full)
     {
-        if (s_noExchange)
+        if (s_noExchange || temp.Length > MaxSwappedPath || full.Length > MaxSwappedPath)
         {
             return false;
         }
+        Span<byte> from = stackalloc byte[MaxSwappedPath * 3 + 1];
+        Span<byte> to = stackalloc byte[MaxSwappedPath * 3 + 1];
+        from[System.Text.Encoding.UTF8.GetBytes(temp, from)] = 0;
+        to[System.Text.Encoding.UTF8.GetBytes(full, to)] = 0;
         try
         {
-            if (RenameAt2(AtCurrentDirectory, temp, AtCurrentDirectory, full, RenameExchange) == 0)
+            if (RenameAt2(AtCurrentDirectory, ref from[0], AtCurrentDirectory, ref to[0], RenameExchange) == 0)
             {
                 return true;
             }
