@@ -60,6 +60,9 @@ public sealed class Scene
 
     public Clock Clock { get; } = new();
 
+    /// <summary>How many transform changes this scene has seen; each change stamps its transform chain with the count.</summary>
+    internal long TransformChanges;
+
     public SequenceRunner Sequences { get; }
 
     public ILog Log { get; }

@@ -8,7 +8,6 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
-    private static long s_changes;
 
     // The latest change to this transform or an ancestor, pushed down the tree when one changes, so
     // the many readers of a still object (trigger volumes, world matrices) need not walk up each time.
@@ -104,7 +103,9 @@ public sealed class Transform
         }
     }
 
-    internal void Touch() => PushDown(Interlocked.Increment(ref s_changes));
+    // Counted per scene: stamps are only compared within one transform's chain, and a scene is stepped
+    // on one thread, so a change needs no locked increment (a walker's every step is one).
+    internal void Touch() => PushDown(++GameObject.Scene.TransformChanges);
 
     private void CountWatchedMove()
     {
