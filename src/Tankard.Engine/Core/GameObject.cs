@@ -8,6 +8,7 @@ public sealed class GameObject
     private readonly List<GameObject> _children = new();
     private readonly List<Behaviour> _components = new();
     private bool _activeSelf = true;
+    private string _tag = "Untagged";
 
     internal GameObject(Scene scene, string name)
     {
@@ -18,7 +19,18 @@ public sealed class GameObject
 
     public string Name { get; set; }
 
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            if (_tag != value)
+            {
+                _tag = value;
+                Scene.TagChanged();
+            }
+        }
+    }
 
     public Scene Scene { get; }
 

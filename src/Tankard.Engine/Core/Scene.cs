@@ -946,10 +946,17 @@ public sealed class Scene
         return ComponentsOf(type);
     }
 
+    private readonly TagIndex _tags = new();
+
+    /// <summary>The listed objects tagged <paramref name="tag"/>, alive or not, active or not; call after <see cref="EnsureOrder"/>.</summary>
+    private List<GameObject> Tagged(string tag) => _tags.Of(tag, _ordered, StructureVersion);
+
+    internal void TagChanged() => _tags.TagChanged();
+
     public GameObject? FindWithTag(string tag)
     {
         EnsureOrder();
-        foreach (var obj in _ordered)
+        foreach (var obj in Tagged(tag))
         {
             if (obj.IsAlive && obj.ActiveInHierarchy && obj.Tag == tag)
             {
@@ -962,7 +969,7 @@ public sealed class Scene
     public void FindAllWithTag(string tag, List<GameObject> into)
     {
         EnsureOrder();
-        foreach (var obj in _ordered)
+        foreach (var obj in Tagged(tag))
         {
             if (obj.IsAlive && obj.ActiveInHierarchy && obj.Tag == tag)
             {
@@ -982,7 +989,7 @@ public sealed class Scene
     {
         EnsureOrder();
         var n = 0;
-        foreach (var obj in _ordered)
+        foreach (var obj in Tagged(tag))
         {
             if (obj.IsAlive && obj.ActiveInHierarchy && obj.Tag == tag)
             {

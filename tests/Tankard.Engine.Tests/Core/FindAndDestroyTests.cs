@@ -146,6 +146,43 @@ public class FindAndDestroyTests
     }
 
     [Fact]
+    public void Tag_searches_follow_every_change_made_since_the_last_search()
+    {
+        GameObject Tagged(string name, string tag, GameObject? parent = null)
+        {
+            var o = _scene.CreateObject(name, parent);
+            o.Tag = tag;
+            return o;
+        }
+        var a = Tagged("a", "Customer");
+        var b = Tagged("b", "Staff");
+        var c = Tagged("c", "Customer");
+        _scene.Compose();
+        // a tag built at run time is the same tag as the constant
+        var customer = new string("Customer".AsSpan());
+        Assert.Equal([a, c], _scene.FindAllWithTag(customer));
+
+        b.Tag = "Customer";
+        Assert.Equal([a, b, c], _scene.FindAllWithTag("Customer"));
+        a.Tag = "Staff";
+        Assert.Equal([b, c], _scene.FindAllWithTag("Customer"));
+        Assert.Same(a, _scene.FindWithTag("Staff"));
+
+        var d = Tagged("d", "Customer", a);
+        Assert.Equal([d, b, c], _scene.FindAllWithTag("Customer"));
+        c.SetParent(a);
+        Assert.Equal([d, c, b], _scene.FindAllWithTag("Customer"));
+        a.SetActive(false);
+        Assert.Same(b, _scene.FindWithTag("Customer"));
+        a.SetActive(true);
+        _scene.Destroy(d);
+        Assert.Equal(3, _scene.CountWithTag("Customer"));
+        _scene.Step(Scenes.Frame);
+        Assert.Equal([c, b], _scene.FindAllWithTag("Customer"));
+        Assert.Same(c, _scene.FindWithTag("Customer"));
+    }
+
+    [Fact]
     public void A_lookup_made_while_a_tree_is_destroyed_does_not_keep_its_components()
     {
         // the lookup rebuilds the listing while the dying tree is still in it; the tree's removal after must show
