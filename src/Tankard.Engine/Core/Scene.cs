@@ -60,6 +60,9 @@ public sealed class Scene
 
     public Clock Clock { get; } = new();
 
+    /// <summary>How many transform changes this scene has seen; each change stamps its transform chain with the count.</summary>
+    internal long TransformChanges;
+
     public SequenceRunner Sequences { get; }
 
     public ILog Log { get; }
@@ -97,6 +100,8 @@ public sealed class Scene
     // components of unchanged subtrees without touching each component again.
     private readonly List<Type> _indexedTypes = new();
     private readonly List<List<Behaviour>> _indexed = new();
+    // bumped when a kept list is built again, so a cache of one type can tell the other types' changes apart
+    private readonly List<int> _indexVersions = new();
     private List<int> _componentMasks = new();
     private List<int> _lastComponentMasks = new();
 
@@ -127,9 +132,26 @@ public sealed class Scene
         {
             _indexedTypes.Add(type);
             _indexed.Add(list);
+            _indexVersions.Add(0);
         }
         return list;
     }
+
+    /// <summary>Where <paramref name="type"/>'s list is kept, or -1 when it is not (yet).</summary>
+    internal int IndexSlotOf(Type type)
+    {
+        for (var i = 0; i < _indexedTypes.Count; i++)
+        {
+            if (ReferenceEquals(_indexedTypes[i], type))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>Changes each time the kept list at <paramref name="slot"/> is built again.</summary>
+    internal int IndexVersionAt(int slot) => _indexVersions[slot];
 
     /// <summary>Which indexed types <paramref name="c"/> belongs to; worked out again only when types were indexed since.</summary>
     private int IndexMaskOf(Behaviour c)
@@ -718,6 +740,7 @@ public sealed class Scene
         {
             var t = BitOperations.TrailingZeroCount(mask);
             CollectionsMarshal.SetCount(_indexed[t], counts[t]);
+            CollectionsMarshal.AsSpan(_indexVersions)[t]++;
             counts[t] = 0;
         }
         for (var i = 0; i < masks.Length; i++)
@@ -1056,8 +1079,11 @@ public sealed class Scene
         {
             if (_lateRunVersion != StructureVersion)
             {
-                _lateRunId = ++_runIds;
-                _lateRunCount = CopyRun(_lateUpdaters, ref _lateRun, ref _lateRunnable, _lateRunCount, _lateRunId, late: true);
+                if (!SameRun(_lateUpdaters, _lateRun, _lateRunCount))
+                {
+                    _lateRunId = ++_runIds;
+                    _lateRunCount = CopyRun(_lateUpdaters, ref _lateRun, ref _lateRunnable, _lateRunCount, _lateRunId, late: true);
+                }
                 _lateRunVersion = StructureVersion;
             }
             run = _lateRun;
@@ -1068,8 +1094,11 @@ public sealed class Scene
         {
             if (_updateRunVersion != StructureVersion)
             {
-                _updateRunId = ++_runIds;
-                _updateRunCount = CopyRun(_updaters, ref _updateRun, ref _updateRunnable, _updateRunCount, _updateRunId, late: false);
+                if (!SameRun(_updaters, _updateRun, _updateRunCount))
+                {
+                    _updateRunId = ++_runIds;
+                    _updateRunCount = CopyRun(_updaters, ref _updateRun, ref _updateRunnable, _updateRunCount, _updateRunId, late: false);
+                }
                 _updateRunVersion = StructureVersion;
             }
             run = _updateRun;
@@ -1099,6 +1128,24 @@ public sealed class Scene
                 ReportException(c, e);
             }
         }
+    }
+
+    /// <summary>Whether the rebuilt listing has the walk's updaters as they were (a mug came or went): the walk and its flags stand then.</summary>
+    private static bool SameRun(List<Behaviour> list, Behaviour[] run, int count)
+    {
+        if (list.Count != count)
+        {
+            return false;
+        }
+        var listed = CollectionsMarshal.AsSpan(list);
+        for (var i = 0; i < listed.Length; i++)
+        {
+            if (!ReferenceEquals(listed[i], run[i]))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private static int CopyRun(List<Behaviour> list, ref Behaviour[] run, ref bool[] runnable, int oldCount, int id, bool late)

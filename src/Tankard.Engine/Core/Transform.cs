@@ -8,7 +8,6 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
-    private static long s_changes;
 
     // The latest change to this transform or an ancestor, pushed down the tree when one changes, so
     // the many readers of a still object (trigger volumes, world matrices) need not walk up each time.
@@ -91,7 +90,9 @@ public sealed class Transform
         }
     }
 
-    internal void Touch() => PushDown(Interlocked.Increment(ref s_changes));
+    // Counted per scene: stamps are only compared within one transform's chain, and a scene is stepped
+    // on one thread, so a change needs no locked increment (a walker's every step is one).
+    internal void Touch() => PushDown(++GameObject.Scene.TransformChanges);
 
     private void PushDown(long stamp)
     {
@@ -155,8 +156,28 @@ public sealed class Transform
                 LocalPosition = value;
                 return;
             }
-            Matrix4x4.Invert(Parent.WorldMatrix, out var inv);
-            LocalPosition = Vector3.Transform(value, inv);
+            LocalPosition = Vector3.Transform(value, Parent.InverseWorldMatrix);
+        }
+    }
+
+    private long _inverseStamp = -1;
+    private Matrix4x4 _inverse;
+
+    /// <summary>
+    /// The inverse of the world matrix, kept like it: the walkers placed in world space each frame
+    /// sit under parents that hardly move. (Not invertible: what Invert leaves, as before.)
+    /// </summary>
+    private Matrix4x4 InverseWorldMatrix
+    {
+        get
+        {
+            var stamp = WorldStamp;
+            if (stamp != _inverseStamp)
+            {
+                Matrix4x4.Invert(WorldMatrix, out _inverse);
+                _inverseStamp = stamp;
+            }
+            return _inverse;
         }
     }
 

@@ -2,7 +2,10 @@ using System.Runtime.CompilerServices;
 
 namespace Tankard.Engine;
 
-/// <summary>A store that keeps nothing past the process; also the cache the SQLite store reads from.</summary>
+/// <summary>
+/// A store that keeps nothing past the process; also the cache the SQLite store reads from. One game
+/// thread uses it: even a read writes down what it found, for the next read of the same key.
+/// </summary>
 public class MemoryPreferenceStore(ILog? log = null) : IPreferenceStore
 {
     /// <summary>Added to a key's name for the copy of a value that was replaced by one of another kind.</summary>

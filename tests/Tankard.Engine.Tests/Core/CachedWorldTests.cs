@@ -57,7 +57,7 @@ public class CachedWorldTests
         for (var step = 0; step < 3000; step++)
         {
             var obj = objects[random.Next(objects.Count)];
-            switch (random.Next(8))
+            switch (random.Next(9))
             {
                 case 0:
                     obj.Transform.LocalPosition = new Vector3(random.Next(-5, 6), random.Next(3), random.Next(-5, 6));
@@ -86,6 +86,17 @@ public class CachedWorldTests
                 case 4:
                     // a bare stamp read, as a cache keyed on it would make
                     Read(obj);
+                    break;
+                case 5:
+                    // placed in world space: through the inverse of the parent's world matrix as it is now
+                    var world = new Vector3(random.Next(-9, 10), random.Next(4), random.Next(-9, 10));
+                    obj.Transform.Position = world;
+                    if (obj.Parent != null)
+                    {
+                        Matrix4x4.Invert(Fresh(obj.Parent), out var inverse);
+                        Assert.Equal(Vector3.Transform(world, inverse), obj.Transform.LocalPosition);
+                    }
+                    MarkChanged(obj);
                     break;
                 default:
                     Read(obj);

@@ -66,8 +66,12 @@ public class MidFrameTests
             }
             var alive = objects.Where(o => o.IsAlive).ToList();
             var pick = alive[random.Next(alive.Count)];
-            switch (random.Next(10))
+            switch (random.Next(11))
             {
+                case 9:
+                    // the listing changes, its updaters do not
+                    pick.AddComponent(new BoxVolume());
+                    break;
                 case 0:
                     NewProbe(random.Next(3) == 0 ? null : pick);
                     break;
