@@ -19,20 +19,33 @@ public sealed class Transform
     // parts, which only the window reads, are then left alone by the headless game.
     private bool _stampRead;
 
-    // Set for the few transforms some engine part must hear of every move of (navigation obstacles):
-    // a move of one counts in WatchedMoves, so that part can tell in one comparison that none moved.
-    // A change reaches a watched transform as long as its stamp was read since the last one, so the
-    // watcher reads the stamps of all it watches whenever the count moved.
-    private bool _watched;
-    private static long s_watchedMoves;
+    // Set for the transforms some engine part must hear of every move of (trigger volumes, navigation
+    // obstacles): a move of one counts for that part, so it can tell in one comparison that none moved.
+    // Each part counts apart, so that walking figures' volumes do not wake the check of still furniture.
+    // A change reaches a watched transform as long as its stamp was read since the last one, so a
+    // watcher reads the stamps of all it watches whenever its count moved.
+    private byte _watches;
+    private static readonly long[] s_watchedMoves = new long[2];
+
+    /// <summary>The count of moves of watched trigger volumes' transforms.</summary>
+    internal const int VolumeWatch = 0;
+
+    /// <summary>The count of moves of watched navigation obstacles' transforms.</summary>
+    internal const int ObstacleWatch = 1;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
     /// <summary>Makes every later change of this transform or an ancestor count in <see cref="WatchedMoves"/>.</summary>
-    internal void Watch() => _watched = true;
+    internal void Watch() => Watch(VolumeWatch);
 
-    /// <summary>How many times a watched transform changed, in any scene; only ever grows.</summary>
-    internal static long WatchedMoves => Interlocked.Read(ref s_watchedMoves);
+    /// <summary>Makes every later change of this transform or an ancestor count in <see cref="MovesWatchedBy"/> of <paramref name="watch"/>.</summary>
+    internal void Watch(int watch) => _watches |= (byte)(1 << watch);
+
+    /// <summary>How many times a transform watched as a trigger volume changed, in any scene; only ever grows.</summary>
+    internal static long WatchedMoves => MovesWatchedBy(VolumeWatch);
+
+    /// <summary>How many times a transform with this watch changed, in any scene; only ever grows.</summary>
+    internal static long MovesWatchedBy(int watch) => Volatile.Read(ref s_watchedMoves[watch]);
 
     public GameObject GameObject { get; }
 
@@ -94,12 +107,23 @@ public sealed class Transform
     // on one thread, so a change needs no locked increment (a walker's every step is one).
     internal void Touch() => PushDown(++GameObject.Scene.TransformChanges);
 
+    private void CountWatchedMove()
+    {
+        for (var w = 0; w < s_watchedMoves.Length; w++)
+        {
+            if ((_watches & (1 << w)) != 0)
+            {
+                Interlocked.Increment(ref s_watchedMoves[w]);
+            }
+        }
+    }
+
     private void PushDown(long stamp)
     {
         _chainStamp = stamp;
-        if (_watched)
+        if (_watches != 0)
         {
-            Interlocked.Increment(ref s_watchedMoves);
+            CountWatchedMove();
         }
         if (!_stampRead)
         {

@@ -55,6 +55,20 @@ public class NavAgent : Behaviour
 
     internal bool PlanWanted { get; set; }
 
+    /// <summary>In the navigation step's list of agents to look at.</summary>
+    internal bool InStep;
+
+    // The navigation step's turning, kept from frame to frame: a facing and its yaw, and a yaw with the
+    // parent's rotation it was turned under and the local rotation that gave. Each is worked out again
+    // whenever what it came from differs.
+    internal bool Faced;
+    internal Quaternion FacedRotation;
+    internal float FacedYaw;
+    internal float TurnYaw;
+    internal Quaternion TurnParent;
+    internal Quaternion TurnLocal;
+    internal Quaternion TurnNormalized;
+
     /// <summary>Distance along the rest of the path from where the agent stands; zero without a path.</summary>
     public float RemainingDistance
     {

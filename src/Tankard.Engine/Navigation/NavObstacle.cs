@@ -16,9 +16,9 @@ public class NavObstacle : Behaviour
 
     /// <summary>
     /// How many times an obstacle, in any scene, was shown, hidden or had its Center or Size set; with
-    /// <see cref="Transform.WatchedMoves"/> the grid knows in two comparisons that no footprint can have changed.
+    /// the moves counted for <see cref="Transform.ObstacleWatch"/> the grid knows in two comparisons that no footprint can have changed.
     /// </summary>
-    internal static long Changes => Interlocked.Read(ref s_changes);
+    internal static long Changes => Volatile.Read(ref s_changes);
 
     private static void Changed() => Interlocked.Increment(ref s_changes);
 
@@ -27,7 +27,7 @@ public class NavObstacle : Behaviour
         if (IsActiveAndEnabled)
         {
             // from now on its moves are counted too
-            Transform.Watch();
+            Transform.Watch(Transform.ObstacleWatch);
         }
         Changed();
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Tankard.Engine;
 
@@ -129,13 +130,36 @@ public sealed class NavigationSystem : ISceneSystem
         }
         try
         {
-            return FindPathWithin(from, to, corners);
+            // Figures ask for the same walks all evening (from the door to a seat, from a seat to the
+            // door): a walk is worked out once per layout and its corners kept, exactly as found.
+            if (_routesVersion != GridVersion || _routes.Count >= MaxKeptRoutes || _keptCorners.Count >= MaxKeptCorners)
+            {
+                _routes.Clear();
+                _keptCorners.Clear();
+                _routesVersion = GridVersion;
+            }
+            var key = NavRouteKey.Of(from, to, _limitKey);
+            if (_routes.TryGetValue(key, out var kept))
+            {
+                corners.AddRange(CollectionsMarshal.AsSpan(_keptCorners).Slice(kept.Start, kept.Count));
+                return kept.Found;
+            }
+            var found = FindPathWithin(from, to, corners);
+            _routes.Add(key, (_keptCorners.Count, corners.Count, found));
+            _keptCorners.AddRange(corners);
+            return found;
         }
         finally
         {
             _grid.ClearLimit();
         }
     }
+
+    private const int MaxKeptRoutes = 1024;
+    private const int MaxKeptCorners = 1 << 14;
+    private readonly Dictionary<NavRouteKey, (int Start, int Count, bool Found)> _routes = new();
+    private readonly List<Vector3> _keptCorners = new();
+    private int _routesVersion = -1;
 
     // 0 for the whole grid, else the packed cell rectangle of the area the search keeps to
     private long _limitKey;
@@ -218,20 +242,23 @@ public sealed class NavigationSystem : ISceneSystem
     // search are kept until the grid changes, so a route is searched once per layout.
     private bool CellPath(int sx, int sz, int gx, int gz)
     {
-        if (_pathsVersion != GridVersion || _paths.Count >= MaxKeptPaths)
+        if (_pathsVersion != GridVersion || _paths.Count >= MaxKeptPaths || _keptCells.Count >= MaxKeptCells)
         {
             _paths.Clear();
+            _keptCells.Clear();
             _pathsVersion = GridVersion;
         }
         var key = ((((long)(sz * _grid.Width + sx)) << 32) | (uint)(gz * _grid.Width + gx), _limitKey);
         if (_paths.TryGetValue(key, out var kept))
         {
             _cells.Clear();
-            _cells.AddRange(kept.Cells);
+            _cells.AddRange(CollectionsMarshal.AsSpan(_keptCells).Slice(kept.Start, kept.Count));
             return kept.Reached;
         }
         _grid.FindPath(sx, sz, gx, gz, _cells, out var reached);
-        _paths.Add(key, (_cells.ToArray(), reached));
+        // kept in one growing list, not an array each: once it has grown, a new route costs nothing
+        _paths.Add(key, (_keptCells.Count, _cells.Count, reached));
+        _keptCells.AddRange(_cells);
         return reached;
     }
 
@@ -246,6 +273,7 @@ public sealed class NavigationSystem : ISceneSystem
             agent.Path.Clear();
         }
         agent.SetPlanned(ok, GridVersion);
+        Wake(agent);
         return ok;
     }
 
@@ -256,32 +284,79 @@ public sealed class NavigationSystem : ISceneSystem
         _scene = scene;
         RefreshGrid();
         var dt = scene.Clock.DeltaTime;
-        var agents = _agents.Items;
-        _agents.Refresh(scene);
-        for (var i = 0; i < agents.Count; i++)
+        if (_agents.Refresh(scene))
         {
-            var agent = agents[i];
-            if (!agent.IsActiveAndEnabled)
+            // an agent told where to go before the scene had navigation waits for its plan here
+            var agents = _agents.Items;
+            for (var i = 0; i < agents.Count; i++)
             {
-                // a hidden agent plans when it is shown again
-                agent.Velocity = Vector3.Zero;
+                if (agents[i].PlanWanted || agents[i].HasPath)
+                {
+                    Wake(agents[i]);
+                }
+            }
+        }
+        // Only agents with somewhere to go, or still moving as of the last step, need the step: a
+        // seated hall costs nothing. No agent's step bears on another's, so their order is free.
+        var kept = 0;
+        for (var i = 0; i < _awake.Count; i++)
+        {
+            var agent = _awake[i];
+            if (agent.Stage == LifecycleStage.Destroyed)
+            {
+                agent.InStep = false;
                 continue;
             }
-            if (agent.PlanWanted || (agent.HasPath && agent.PlannedGridVersion != GridVersion))
+            StepAgent(agent, dt);
+            if (agent.HasPath || agent.PlanWanted || agent.Velocity != Vector3.Zero)
             {
-                Plan(agent);
+                _awake[kept++] = agent;
             }
-            if (!agent.IsActiveAndEnabled || agent.IsStopped || !agent.HasPath)
+            else
             {
-                agent.Velocity = Vector3.Zero;
-                continue;
+                agent.InStep = false;
             }
-            Move(agent, dt);
+        }
+        _awake.RemoveRange(kept, _awake.Count - kept);
+    }
+
+    private void StepAgent(NavAgent agent, float dt)
+    {
+        if (!agent.IsActiveAndEnabled)
+        {
+            // a hidden agent plans when it is shown again
+            agent.Velocity = Vector3.Zero;
+            return;
+        }
+        if (agent.PlanWanted || (agent.HasPath && agent.PlannedGridVersion != GridVersion))
+        {
+            Plan(agent);
+        }
+        if (!agent.IsActiveAndEnabled || agent.IsStopped || !agent.HasPath)
+        {
+            agent.Velocity = Vector3.Zero;
+            return;
+        }
+        Move(agent, dt);
+    }
+
+    // the agents the step looks at: each one planned with a path, or waiting for a plan, until it has
+    // neither and stands still
+    private readonly List<NavAgent> _awake = new();
+
+    private void Wake(NavAgent agent)
+    {
+        if (!agent.InStep)
+        {
+            agent.InStep = true;
+            _awake.Add(agent);
         }
     }
 
     private const int MaxKeptPaths = 1024;
-    private readonly Dictionary<(long Route, long Area), (int[] Cells, bool Reached)> _paths = new();
+    private const int MaxKeptCells = 1 << 16;
+    private readonly Dictionary<(long Route, long Area), (int Start, int Count, bool Reached)> _paths = new();
+    private readonly List<int> _keptCells = new();
     private int _pathsVersion = -1;
     private int _markedObstacles;
     private long _seenMoves = -1;
@@ -289,7 +364,7 @@ public sealed class NavigationSystem : ISceneSystem
 
     private void RefreshGrid()
     {
-        var moves = Transform.WatchedMoves;
+        var moves = Transform.MovesWatchedBy(Transform.ObstacleWatch);
         var changes = NavObstacle.Changes;
         if (_scene != null)
         {
@@ -407,19 +482,34 @@ public sealed class NavigationSystem : ISceneSystem
         }
         var t = agent.Transform;
         var want = MathF.Atan2(moved.X, moved.Z) * 180f / MathF.PI;
-        var have = Transform.YawOf(t.Rotation);
+        // A figure walking straight on turns no more: the facing it has and the turn it gets are the
+        // ones of the frame before, kept with what they were worked out from.
+        var rotation = t.Rotation;
+        if (!agent.Faced || rotation != agent.FacedRotation)
+        {
+            agent.FacedRotation = rotation;
+            agent.FacedYaw = Transform.YawOf(rotation);
+        }
+        var have = agent.FacedYaw;
         var diff = want - have;
         diff -= 360f * MathF.Floor((diff + 180f) / 360f);
         var step = agent.AngularSpeed * dt;
         var yaw = MathF.Abs(diff) <= step ? want : have + MathF.Sign(diff) * step;
-        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
-        // walking straight on, the turn is the one already made: setting it again would only mark
-        // the figure and everything under it as moved
         var parent = t.Parent;
-        var local = parent == null ? rotation : Quaternion.Inverse(parent.Rotation) * rotation;
-        if (Quaternion.Normalize(local) != t.LocalRotation)
+        var parentRotation = parent == null ? Quaternion.Identity : parent.Rotation;
+        if (!agent.Faced || yaw != agent.TurnYaw || parentRotation != agent.TurnParent)
         {
-            t.LocalRotation = local;
+            var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+            agent.TurnYaw = yaw;
+            agent.TurnParent = parentRotation;
+            agent.TurnLocal = parent == null ? turned : Quaternion.Inverse(parentRotation) * turned;
+            agent.TurnNormalized = Quaternion.Normalize(agent.TurnLocal);
+        }
+        agent.Faced = true;
+        // setting the turn already made would only mark the figure and everything under it as moved
+        if (agent.TurnNormalized != t.LocalRotation)
+        {
+            t.LocalRotation = agent.TurnLocal;
         }
     }
 }

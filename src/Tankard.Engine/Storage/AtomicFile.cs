@@ -42,10 +42,16 @@ public static class AtomicFile
     /// <summary>
     /// Replaces the file at the full path <paramref name="fullPath"/> through the temporary file
     /// <paramref name="tempPath"/> from <see cref="TempPathFor"/>; the name is this process's alone,
-    /// so one left by a failed write is simply overwritten.
+    /// so one left by a failed write is simply written over. Where the system can swap two names in
+    /// one step (Linux) the old content is swapped to the temporary name and written over next time:
+    /// a file written all evening then costs no new file and no deleted one. That temporary file stays
+    /// until <see cref="Discard"/> (or the next start's <see cref="RemoveLeftovers"/>).
     /// </summary>
     public static void WriteAllBytes(string fullPath, string tempPath, ReadOnlySpan<byte> bytes, bool durable = true) =>
-        Replace(fullPath, tempPath, FileMode.Create, bytes, durable);
+        Replace(fullPath, tempPath, FileMode.OpenOrCreate, bytes, durable);
+
+    /// <summary>Removes a temporary file of <see cref="WriteAllBytes(string, string, ReadOnlySpan{byte}, bool)"/>, if there is one.</summary>
+    public static void Discard(string tempPath) => TryRemove(tempPath);
 
     private static void Replace(string full, string temp, FileMode mode, ReadOnlySpan<byte> bytes, bool durable)
     {
@@ -55,18 +61,69 @@ public static class AtomicFile
             using (var handle = File.OpenHandle(temp, mode, FileAccess.Write, FileShare.None))
             {
                 RandomAccess.Write(handle, bytes, 0);
+                if (mode == FileMode.OpenOrCreate)
+                {
+                    // cut to length only after writing: emptying the file first would give up its disk
+                    // block and take a new one, which on a busy disk costs far more than the write
+                    RandomAccess.SetLength(handle, bytes.Length);
+                }
                 if (durable)
                 {
                     RandomAccess.FlushToDisk(handle);
                 }
             }
-            File.Move(temp, full, overwrite: true);
+            if (mode != FileMode.OpenOrCreate || !Exchange(temp, full))
+            {
+                File.Move(temp, full, overwrite: true);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             TryRemove(temp);
             throw new IOException($"{full} could not be written: {e.Message}", e);
         }
+    }
+
+    // renameat2 with RENAME_EXCHANGE: both names stay, their files trade places in one step
+    // the paths go as UTF-8 the caller encoded on the stack, so a swap makes no garbage
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "renameat2", SetLastError = true)]
+    private static extern int RenameAt2(int oldDirectory, ref byte oldPath, int newDirectory, ref byte newPath, uint flags);
+
+    private const int MaxSwappedPath = 1024;
+
+    private const int AtCurrentDirectory = -100;
+    private const uint RenameExchange = 2;
+    private const int NoSuchFile = 2;
+    private static bool s_noExchange = !OperatingSystem.IsLinux();
+
+    private static bool Exchange(string temp, string full)
+    {
+        if (s_noExchange || temp.Length > MaxSwappedPath || full.Length > MaxSwappedPath)
+        {
+            return false;
+        }
+        Span<byte> from = stackalloc byte[MaxSwappedPath * 3 + 1];
+        Span<byte> to = stackalloc byte[MaxSwappedPath * 3 + 1];
+        from[System.Text.Encoding.UTF8.GetBytes(temp, from)] = 0;
+        to[System.Text.Encoding.UTF8.GetBytes(full, to)] = 0;
+        try
+        {
+            if (RenameAt2(AtCurrentDirectory, ref from[0], AtCurrentDirectory, ref to[0], RenameExchange) == 0)
+            {
+                return true;
+            }
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            s_noExchange = true;
+            return false;
+        }
+        // no target yet is worth another try next time; any other refusal means no swapping on this system
+        if (System.Runtime.InteropServices.Marshal.GetLastPInvokeError() != NoSuchFile)
+        {
+            s_noExchange = true;
+        }
+        return false;
     }
 
     /// <summary>

@@ -85,6 +85,15 @@ public sealed class RecordStorage(IPreferenceStore store, DataDirectory director
         }
     }
 
+    /// <summary>Removes the temporary files the record files were written through; they are made again when needed.</summary>
+    public void RemoveTemporaryFiles()
+    {
+        foreach (var file in _files.Values)
+        {
+            AtomicFile.Discard(file.Temp);
+        }
+    }
+
     private void WriteFile(string fileName, ReadOnlySpan<byte> json)
     {
         // The copy is never read back, so a failure here must not stop the store copy.

@@ -129,7 +129,12 @@ public sealed class SaveScriptables : Behaviour
         }
     }
 
-    protected override void OnApplicationQuit() => Save();
+    protected override void OnApplicationQuit()
+    {
+        Save();
+        // the files the records were written through all evening go with the last save
+        _storage.RemoveTemporaryFiles();
+    }
 
     // barrels, orders, prepared foods, chefs, bartenders, waiters: the order the records are read and written in
     private IEnumerable<List<IDataRecord>> Lists()

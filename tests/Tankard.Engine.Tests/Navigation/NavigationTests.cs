@@ -257,6 +257,72 @@ public class NavigationTests
     }
 
     [Fact]
+    public void An_agent_under_a_parent_that_moves_walks_on_from_where_the_parent_took_it()
+    {
+        var f = new Fixture();
+        var hall = f.Scene.CreateObject("hall");
+        var figure = f.Scene.CreateObject("figure", hall);
+        figure.Transform.LocalPosition = new Vector3(0, 0, -4);
+        var agent = figure.AddComponent(new NavAgent { Speed = 3f });
+        f.Scene.Compose();
+        agent.Destination = new Vector3(0, 0, 4);
+        f.Scene.Steps(5);
+
+        hall.Transform.LocalPosition = new Vector3(2, 0, 0);
+        var carried = agent.Transform.Position;
+        f.Scene.Steps(1);
+
+        Assert.True(Vector3.Distance(carried, agent.Transform.Position) <= 3f / 30 + 1e-4f, $"one step from {carried}, not to {agent.Transform.Position}");
+        f.WalkToEnd(agent, checkCells: false);
+        Assert.True(Vector3.Distance(new Vector3(0, 0, 4), agent.Transform.Position) < 1e-4f);
+    }
+
+    [Fact]
+    public void An_agent_sent_off_before_the_scene_has_navigation_walks_once_it_has()
+    {
+        var scene = new Scene { RethrowExceptions = true };
+        var figure = scene.CreateObject("figure");
+        var agent = figure.AddComponent(new NavAgent { Speed = 3f });
+        scene.Compose();
+        Assert.False(agent.SetDestination(new Vector3(2, 0, 0)));
+
+        scene.AddSystem(new NavigationSystem(new Vector2(-10, -10), new Vector2(10, 10), 0.25f));
+        for (var i = 0; i < 30 && (agent.HasPath || agent.Transform.Position == Vector3.Zero); i++)
+        {
+            scene.Step(1 / 30.0);
+        }
+
+        Assert.Equal(new Vector3(2, 0, 0), agent.Transform.Position);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+    }
+
+    [Fact]
+    public void A_walk_asked_for_again_gets_the_same_corners_until_the_layout_changes()
+    {
+        var f = new Fixture();
+        var crate = f.Obstacle("crate", new Vector3(5, 0, 5), new Vector3(1, 1, 1));
+        f.Scene.Compose();
+        f.Scene.Step(1 / 30.0);
+        var from = new Vector3(-4, 0, 0.1f);
+        var to = new Vector3(4, 0, -0.1f);
+        var first = new List<Vector3>();
+        var again = new List<Vector3>();
+        var kept = new List<Vector3>();
+        Assert.True(f.Nav.FindPath(from, to, first));
+        Assert.True(f.Nav.FindPath(from, to, again));
+        Assert.Equal(first, again);
+        Assert.Equal([to], first);
+
+        // the same walk after the crate moved into the way goes round it
+        crate.Transform.LocalPosition = Vector3.Zero;
+        crate.Transform.LocalScale = new Vector3(1, 1, 8);
+        Assert.True(f.Nav.FindPath(from, to, kept));
+        Assert.True(kept.Count > 1, "the crate is walked around");
+        Assert.Equal(to, kept[^1]);
+
+    }
+
+    [Fact]
     public void Warp_places_the_agent_and_drops_its_path()
     {
         var f = new Fixture();

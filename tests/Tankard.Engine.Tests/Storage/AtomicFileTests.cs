@@ -44,20 +44,25 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
-    public void A_reused_temporary_name_replaces_each_time_even_over_its_own_leftover()
+    public void A_reused_temporary_name_replaces_each_time_with_exactly_the_new_bytes()
     {
         var path = _dir.File("BreadPrepared");
         var temp = AtomicFile.TempPathFor(path);
         File.WriteAllText(temp, "a longer leftover of a write that was cut off");
 
-        AtomicFile.WriteAllBytes(path, temp, [1, 2, 3]);
-        AtomicFile.WriteAllBytes(path, temp, [4]);
+        // shorter after longer: what a reused file held before must not show past the end
+        AtomicFile.WriteAllBytes(path, temp, [1, 2, 3, 4, 5], durable: false);
+        AtomicFile.WriteAllBytes(path, temp, [6, 7], durable: false);
+        AtomicFile.WriteAllBytes(path, temp, [8, 9, 10], durable: false);
 
-        Assert.Equal([4], File.ReadAllBytes(path));
+        Assert.Equal([8, 9, 10], File.ReadAllBytes(path));
+        // whatever else is left is the temporary file, whose name a later start knows to clear away
+        AtomicFile.RemoveLeftovers(_dir.Path);
         Assert.Equal([path], Directory.GetFiles(_dir.Path));
-        // its name is one a later start knows to clear away
-        File.WriteAllText(temp, "half");
-        Assert.Equal(1, AtomicFile.RemoveLeftovers(_dir.Path));
+        AtomicFile.WriteAllBytes(path, temp, [11], durable: false);
+        AtomicFile.Discard(temp);
+        Assert.Equal([11], File.ReadAllBytes(path));
+        Assert.Equal([path], Directory.GetFiles(_dir.Path));
     }
 
     [Fact]
