@@ -52,6 +52,125 @@ public class KeptPairTests
         Assert.True(previous.Count > 20, $"only {previous.Count} pairs; the case tests little");
     }
 
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void Pairs_match_a_brute_force_test_through_quiet_frames_carried_volumes_and_volumes_that_come_and_go(int seed)
+    {
+        var random = new Random(seed);
+        var f = new PhysicsFixture();
+        var carriers = new List<GameObject>();
+        for (var i = 0; i < 4; i++)
+        {
+            carriers.Add(f.Scene.CreateObject($"carrier{i}"));
+        }
+        var objects = new List<GameObject>();
+        var made = 0;
+        GameObject Make()
+        {
+            var o = f.Box($"v{made++:000}", new Vector3(Next(random, -5, 5), Next(random, -0.5f, 0.5f), Next(random, -5, 5)), new Vector3(Next(random, 0.5f, 2.5f)), layer: random.Next(3));
+            o.Transform.LocalYaw = Next(random, 0, 90);
+            objects.Add(o);
+            return o;
+        }
+        for (var i = 0; i < 60; i++)
+        {
+            var o = Make();
+            if (i % 3 == 0)
+            {
+                o.SetParent(carriers[random.Next(carriers.Count)]);
+            }
+        }
+        f.World.SetLayersCollide(1, 2, false);
+        f.Scene.Compose();
+
+        static bool Participates(GameObject o)
+        {
+            var v = o.GetComponent<BoxVolume>();
+            return v != null && o.IsAlive && v.IsTrigger && v.IsActiveAndEnabled;
+        }
+        HashSet<string> Expected()
+        {
+            var set = new HashSet<string>();
+            var live = objects.Where(Participates).ToList();
+            for (var i = 0; i < live.Count; i++)
+            {
+                for (var j = i + 1; j < live.Count; j++)
+                {
+                    var a = live[i].GetComponent<BoxVolume>()!;
+                    var b = live[j].GetComponent<BoxVolume>()!;
+                    if (f.World.LayersCollide(a.Layer, b.Layer) && a.WorldBox.Overlaps(b.WorldBox))
+                    {
+                        set.Add(Key(a.Name, b.Name));
+                    }
+                }
+            }
+            return set;
+        }
+
+        var previous = new HashSet<string>();
+        var quiet = 0;
+        var pairsSeen = 0;
+        for (var frame = 0; frame < 160; frame++)
+        {
+            var expected = Expected();
+            // pairs whose two volumes still take part; the others end without an exit
+            var stillThere = previous.Where(p => p.Split('|').All(n => objects.Any(o => o.Name == n && Participates(o)))).ToHashSet();
+            var log = f.Frame();
+            Assert.Equal(expected.Except(stillThere).Order(), Pairs(log, "Enter").Order());
+            Assert.Equal(expected.Intersect(stillThere).Order(), Pairs(log, "Stay").Order());
+            Assert.Equal(stillThere.Except(expected).Order(), Pairs(log, "Exit").Order());
+            previous = expected;
+            pairsSeen = Math.Max(pairsSeen, expected.Count);
+            objects.RemoveAll(o => !o.IsAlive);
+
+            if (random.Next(3) == 0)
+            {
+                // nothing at all changes: the step looks at no stamp
+                quiet++;
+                continue;
+            }
+            var o = objects[random.Next(objects.Count)];
+            var v = o.GetComponent<BoxVolume>()!;
+            switch (random.Next(9))
+            {
+                case 0:
+                    carriers[random.Next(carriers.Count)].Transform.LocalPosition = new Vector3(Next(random, -2, 2), 0, Next(random, -2, 2));
+                    break;
+                case 1:
+                    carriers[random.Next(carriers.Count)].Transform.LocalYaw = Next(random, 0, 360);
+                    break;
+                case 2:
+                    o.Transform.LocalPosition += new Vector3(Next(random, -1.5f, 1.5f), 0, Next(random, -1.5f, 1.5f));
+                    break;
+                case 3:
+                    o.SetParent(random.Next(2) == 0 ? null : carriers[random.Next(carriers.Count)]);
+                    break;
+                case 4:
+                    o.SetActive(!o.ActiveSelf);
+                    break;
+                case 5:
+                    v.Enabled = !v.Enabled;
+                    break;
+                case 6:
+                    v.IsTrigger = !v.IsTrigger;
+                    break;
+                case 7:
+                    f.Scene.Destroy(o);
+                    break;
+                default:
+                    var fresh = Make();
+                    if (random.Next(2) == 0)
+                    {
+                        fresh.SetParent(carriers[random.Next(carriers.Count)]);
+                    }
+                    break;
+            }
+        }
+        Assert.True(quiet > 30 && pairsSeen > 10, $"{quiet} quiet frames, at most {pairsSeen} pairs; the case tests little");
+    }
+
     [Fact]
     public void A_handler_added_to_or_removed_from_a_still_volume_hears_or_stops_hearing_at_once()
     {
