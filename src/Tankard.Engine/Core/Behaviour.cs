@@ -12,6 +12,7 @@ public abstract class Behaviour
     private GameObject? _gameObject;
     private LifecycleStage _stage = LifecycleStage.Created;
     private bool _started;
+    private bool _asleep;
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
 
@@ -28,6 +29,8 @@ public abstract class Behaviour
             _stage = value;
             if ((was == LifecycleStage.Enabled) != (value == LifecycleStage.Enabled))
             {
+                // coming back wakes it: what it watched may have changed while it was away
+                _asleep = false;
                 ActiveStateChanged();
                 _gameObject?.Scene.RunnableChanged(this);
             }
@@ -50,6 +53,39 @@ public abstract class Behaviour
                 _started = value;
                 _gameObject?.Scene.RunnableChanged(this);
             }
+        }
+    }
+
+    /// <summary>Left out of Update and LateUpdate until <see cref="Wake"/>; see <see cref="Sleep"/>.</summary>
+    public bool IsAsleep => _asleep;
+
+    /// <summary>Whether the scene's walks call this component now: enabled, started and awake.</summary>
+    internal bool Runnable => _stage == LifecycleStage.Enabled && _started && !_asleep;
+
+    /// <summary>
+    /// Leaves this component out of Update and LateUpdate until it is woken, for a component that has
+    /// nothing to do until something it watches changes: whatever changes that calls <see cref="Wake"/>
+    /// (and <paramref name="wakeOnShowOrHide"/> wakes it when shown or hidden). It keeps its place in the
+    /// walk, so woken before its turn it runs this same frame, as it would have; it stays enabled and
+    /// still gets Start, triggers and pointer callbacks. Enabling it again wakes it too.
+    /// </summary>
+    protected void Sleep(GameObject? wakeOnShowOrHide = null)
+    {
+        wakeOnShowOrHide?.WakeOnShowOrHide(this);
+        if (!_asleep)
+        {
+            _asleep = true;
+            _gameObject?.Scene.RunnableChanged(this);
+        }
+    }
+
+    /// <summary>Puts a sleeping component back into the walks at its own place; waking is always safe.</summary>
+    public void Wake()
+    {
+        if (_asleep)
+        {
+            _asleep = false;
+            _gameObject?.Scene.RunnableChanged(this);
         }
     }
 

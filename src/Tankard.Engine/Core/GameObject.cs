@@ -76,7 +76,33 @@ public sealed class GameObject
             return;
         }
         _activeSelf = value;
+        WakeWatchers();
         Scene.OnActiveChanged(this);
+    }
+
+    // Components asleep until this object is shown or hidden; each is woken once, then forgotten.
+    private List<Behaviour>? _sleepers;
+
+    internal void WakeOnShowOrHide(Behaviour sleeper)
+    {
+        _sleepers ??= new List<Behaviour>(2);
+        if (!_sleepers.Contains(sleeper))
+        {
+            _sleepers.Add(sleeper);
+        }
+    }
+
+    private void WakeWatchers()
+    {
+        if (_sleepers is not { Count: > 0 } sleepers)
+        {
+            return;
+        }
+        for (var i = 0; i < sleepers.Count; i++)
+        {
+            sleepers[i].Wake();
+        }
+        sleepers.Clear();
     }
 
     public T AddComponent<T>() where T : Behaviour, new() => AddComponent(new T());

@@ -39,7 +39,7 @@ public sealed class Scene
     private int _lateRunCount;
     private int _updateRunVersion = -1;
     private int _lateRunVersion = -1;
-    // Alongside each walk, whether its component is enabled and started, kept by the component as its
+    // Alongside each walk, whether its component is enabled, started and awake, kept by the component as its
     // stage changes: the walk skips the hidden and the disabled (a fifth of an evening's) without
     // reading each one, and still sees every change made during the walk.
     private bool[] _updateRunnable = new bool[64];
@@ -1170,7 +1170,7 @@ public sealed class Scene
                 c.UpdateSlot = i;
                 c.UpdateRunId = id;
             }
-            runnable[i] = c.Stage == LifecycleStage.Enabled && c.Started;
+            runnable[i] = c.Runnable;
         }
         if (oldCount > n)
         {
@@ -1180,10 +1180,10 @@ public sealed class Scene
         return n;
     }
 
-    /// <summary>A component's stage or start changed: its flag in the walks it is part of follows.</summary>
+    /// <summary>A component's stage, start or sleep changed: its flag in the walks it is part of follows.</summary>
     internal void RunnableChanged(Behaviour c)
     {
-        var runnable = c.Stage == LifecycleStage.Enabled && c.Started;
+        var runnable = c.Runnable;
         if (c.UpdateRunId == _updateRunId && _updateRunId != 0)
         {
             _updateRunnable[c.UpdateSlot] = runnable;

@@ -22,11 +22,20 @@ public sealed class AdditionalControl : Behaviour
     private Vector3 _baseMeshPosition;
     private bool _isRotate;
     private bool _isClickRotateBtn;
+    private GameObject? _canvas;
 
     public AdditionalTypeObject _typeObject { get; set; }
 
     /// <summary>The small world-space panel above the piece.</summary>
-    public GameObject? _additionalCanvas { get; set; }
+    public GameObject? _additionalCanvas
+    {
+        get => _canvas;
+        set
+        {
+            _canvas = value;
+            Wake();
+        }
+    }
 
     public Button? _rotateBtn { get; set; }
 
@@ -117,6 +126,11 @@ public sealed class AdditionalControl : Behaviour
         if (_input is { PointerDown: true, PressBeganOverControl: false } && IsPanelOpen)
         {
             DisableAdditional();
+        }
+        // a closed panel has nothing to watch for until it is opened
+        if (!IsPanelOpen)
+        {
+            Sleep(_canvas);
         }
     }
 

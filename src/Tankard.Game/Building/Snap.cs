@@ -153,6 +153,7 @@ public sealed class Snap : PersistableObject
             CameraMovementSwitch.Off(Scene);
         }
         _isMoveSnap = true;
+        Wake();
         LastPos = Transform.Position;
         EndPos = false;
         // the piece keeps the spot it was grabbed by under the finger, so a one-row move lands one row on
@@ -162,8 +163,13 @@ public sealed class Snap : PersistableObject
 
     protected override void Update()
     {
-        // only a piece being dragged has anything to do; the rest of the hall costs nothing a frame
-        if (!_isMoveSnap || TutorialDrags)
+        // only a piece being dragged has anything to do; the rest of the hall sleeps until a drag begins
+        if (!_isMoveSnap)
+        {
+            Sleep();
+            return;
+        }
+        if (TutorialDrags)
         {
             return;
         }

@@ -8,6 +8,8 @@ public sealed class Seat : Behaviour
 {
     private EventService _eventService = null!;
     private SeatRegistry _registry = null!;
+    private bool _isOccupied;
+    private GameObject? _secondSeat;
 
     /// <summary>The circle under the seat; only its tint and visibility change.</summary>
     public Shape? _imageCircle { get; set; }
@@ -18,7 +20,18 @@ public sealed class Seat : Behaviour
 
     public bool IsFree { get; set; } = true;
 
-    public bool IsOccupied { get; set; }
+    public bool IsOccupied
+    {
+        get => _isOccupied;
+        set
+        {
+            if (_isOccupied != value)
+            {
+                _isOccupied = value;
+                Wake();
+            }
+        }
+    }
 
     public bool IsBroke { get; set; }
 
@@ -28,7 +41,15 @@ public sealed class Seat : Behaviour
     public Seat ThisSeat { get; set; } = null!;
 
     /// <summary>The paired seat object, shown only while this seat is away from a table.</summary>
-    public GameObject? SecondSeat { get; set; }
+    public GameObject? SecondSeat
+    {
+        get => _secondSeat;
+        set
+        {
+            _secondSeat = value;
+            Wake();
+        }
+    }
 
     /// <summary>The table whose count holds this seat, if any.</summary>
     public Place? CountedBy { get; set; }
@@ -67,7 +88,12 @@ public sealed class Seat : Behaviour
 
     protected override void Start() => InactiveColor();
 
-    protected override void Update() => SecondSeat?.SetActive(!IsOccupied);
+    protected override void Update()
+    {
+        // the pair follows the seat; then nothing changes until the seat is taken or left or the pair is shown or hidden
+        _secondSeat?.SetActive(!_isOccupied);
+        Sleep(_secondSeat);
+    }
 
     // Only the seat tints its circle, and its table gives the same colour every frame it stands there:
     // the circle and colour last given, so the circle is not looked at again for nothing.

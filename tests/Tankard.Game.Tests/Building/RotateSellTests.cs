@@ -224,4 +224,24 @@ public sealed class RotateSellTests : IDisposable
         _b.Game.Step();
         Assert.False(control.IsPanelOpen);
     }
+
+    [Fact]
+    public void A_panel_shown_directly_after_an_idle_spell_still_closes_at_a_click_on_the_floor()
+    {
+        var chair = _b.Buy(nameof(SpawnTavernObjects.SpawnChair_1));
+        chair.Transform.Position = new Vector3(4, 0, 4);
+        _b.Settle();
+        var control = Control(chair);
+        _b.Game.RunFor(TimeSpan.FromSeconds(1));
+
+        control._additionalCanvas!.SetActive(true);
+        _b.Game.Step();
+        Assert.True(control.IsPanelOpen);
+        var floor = _b.ScreenOf(new Vector3(1, 0, 1));
+        _b.Input.Press(floor);
+        _b.Game.Step();
+        _b.Input.Release();
+        _b.Game.Step();
+        Assert.False(control.IsPanelOpen);
+    }
 }

@@ -145,6 +145,12 @@ public sealed class SeatPlaceTests : IDisposable
         bench.Transform.Position = new Vector3(0, 0, 1);
         Run();
         Assert.False(pair.ActiveSelf);
+
+        // shown by anything else while its seat stands at the table, it is hidden again the next frame
+        _b.Game.RunFor(TimeSpan.FromSeconds(1));
+        pair.SetActive(true);
+        _b.Game.Step();
+        Assert.False(pair.ActiveSelf);
     }
 
     [Fact]

@@ -1,0 +1,117 @@
+namespace Tankard.Engine.Tests.Core;
+
+public class SleepTests
+{
+    private readonly List<string> _events = new();
+    private readonly Scene _scene = Scenes.New();
+
+    private Sleeper AddSleeper(string name, GameObject? parent = null) =>
+        _scene.CreateObject(name, parent).AddComponent(new Sleeper { Events = _events });
+
+    private List<string> Frame()
+    {
+        _events.Clear();
+        _scene.Step(Scenes.Frame);
+        return [.. _events];
+    }
+
+    [Fact]
+    public void A_sleeper_is_left_out_of_both_walks_without_being_disabled_and_comes_back_at_its_own_place()
+    {
+        _scene.Add("a", _events);
+        var s = AddSleeper("s");
+        _scene.Add("b", _events);
+        _scene.Compose();
+        _scene.Step(Scenes.Frame);
+
+        s.Nap();
+        Assert.True(s.IsAsleep);
+        Assert.True(s.IsActiveAndEnabled);
+        Assert.Equal(["a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate"], Frame());
+        Assert.Equal(["a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate"], Frame());
+
+        s.Wake();
+        Assert.Equal(["a.Update", "s.Update", "b.Update", "a.LateUpdate", "s.LateUpdate", "b.LateUpdate"], Frame());
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Woken_during_the_walk_it_runs_this_frame_only_when_its_turn_is_still_to_come(bool wakerFirst, bool runsThisFrame)
+    {
+        Probe? waker = wakerFirst ? _scene.Add("waker", _events) : null;
+        var s = AddSleeper("s");
+        waker ??= _scene.Add("waker", _events);
+        _scene.Compose();
+        _scene.Step(Scenes.Frame);
+        s.Nap();
+        waker.WhenUpdate = _ => s.Wake();
+
+        Assert.Equal(runsThisFrame, Frame().Contains("s.Update"));
+        Assert.Contains("s.LateUpdate", _events);
+        Assert.Contains("s.Update", Frame());
+    }
+
+    [Fact]
+    public void Asleep_from_its_OnEnable_it_still_starts_and_first_updates_once_woken()
+    {
+        var s = AddSleeper("s");
+        s.NapWhenEnabled = true;
+        _scene.Compose();
+
+        Assert.Equal(["s.Start"], Frame());
+        Assert.Empty(Frame());
+        s.Wake();
+        Assert.Equal(["s.Update", "s.LateUpdate"], Frame());
+    }
+
+    [Fact]
+    public void Showing_or_hiding_the_watched_object_wakes_it_once()
+    {
+        var s = AddSleeper("s");
+        var watched = _scene.CreateObject("watched");
+        _scene.Compose();
+        _scene.Step(Scenes.Frame);
+
+        s.Nap(watched);
+        watched.SetActive(true);
+        Assert.True(s.IsAsleep);
+        watched.SetActive(false);
+        Assert.False(s.IsAsleep);
+
+        s.Nap();
+        watched.SetActive(true);
+        Assert.True(s.IsAsleep);
+    }
+
+    [Fact]
+    public void Hidden_and_shown_it_runs_the_usual_lifecycle_and_comes_back_awake()
+    {
+        var s = AddSleeper("s");
+        _scene.Compose();
+        _scene.Step(Scenes.Frame);
+        s.Nap();
+
+        _events.Clear();
+        s.GameObject.SetActive(false);
+        s.GameObject.SetActive(true);
+        Assert.Equal(["s.OnDisable", "s.OnEnable"], _events);
+        Assert.False(s.IsAsleep);
+        Assert.Equal(["s.Update", "s.LateUpdate"], Frame());
+    }
+
+    [Fact]
+    public void Napping_and_waking_run_no_lifecycle_callback()
+    {
+        var s = AddSleeper("s");
+        _scene.Compose();
+        _scene.Step(Scenes.Frame);
+        _events.Clear();
+
+        s.Nap();
+        s.Wake();
+        s.Nap();
+        s.Wake();
+        Assert.Empty(_events);
+    }
+}

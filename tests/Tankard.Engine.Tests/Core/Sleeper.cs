@@ -1,0 +1,18 @@
+namespace Tankard.Engine.Tests.Core;
+
+/// <summary>A probe that can be put to sleep from outside, as a component would put itself.</summary>
+public sealed class Sleeper : Probe
+{
+    public void Nap(GameObject? wakeOnShowOrHide = null) => Sleep(wakeOnShowOrHide);
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        if (NapWhenEnabled)
+        {
+            Sleep();
+        }
+    }
+
+    public bool NapWhenEnabled { get; set; }
+}
