@@ -121,6 +121,7 @@ public sealed class StateMachineVisitor : Behaviour
 
     // A seated customer asks every frame whether it still sits on its seat; the answer can only change
     // when the seat, the customer or one of their parents moves, which changes their world stamps.
+    private Transform? _self;
     private Transform? _nearOf;
     private long _nearStamp = -1;
     private long _nearSelfStamp = -1;
@@ -130,7 +131,8 @@ public sealed class StateMachineVisitor : Behaviour
     /// <summary>Whether <paramref name="to"/> stands within <paramref name="within"/> of this customer.</summary>
     private bool Near(Transform to, float within)
     {
-        var self = Transform;
+        // an object keeps its transform for life
+        var self = _self ??= Transform;
         var stamp = to.WorldStamp;
         var selfStamp = self.WorldStamp;
         if (!ReferenceEquals(to, _nearOf) || stamp != _nearStamp || selfStamp != _nearSelfStamp || within != _nearWithin)

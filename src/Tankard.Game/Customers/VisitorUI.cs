@@ -7,6 +7,8 @@ public sealed class VisitorUI : Behaviour
     private CameraBrain? _camera;
     private Canvas? _canvas;
     private long _facedStamp = -1;
+    // an object keeps its transform for life: kept here, the label's step does not read its object
+    private Transform? _transform;
     private Vector3 _facedCamera;
     // the "+coins" texts, made once per price: prices are few and a busy evening pays often
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, string> PriceTexts = new();
@@ -63,7 +65,7 @@ public sealed class VisitorUI : Behaviour
         }
         // a seated customer under a still camera keeps the label as it is; only this step turns the
         // label itself, so its own stamp moves on with the figure and with this step's last turn
-        var t = Transform;
+        var t = _transform ??= Transform;
         var stamp = t.WorldStamp;
         var camera = _camera.Position;
         if (stamp == _facedStamp && camera == _facedCamera)
