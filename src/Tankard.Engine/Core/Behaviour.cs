@@ -65,13 +65,13 @@ public abstract class Behaviour
     /// <summary>
     /// Leaves this component out of Update and LateUpdate until it is woken, for a component that has
     /// nothing to do until something it watches changes: whatever changes that calls <see cref="Wake"/>
-    /// (and <paramref name="wakeOnShowOrHide"/> wakes it when shown or hidden). It keeps its place in the
+    /// (and <paramref name="watching"/> wakes it when shown, hidden or removed). It keeps its place in the
     /// walk, so woken before its turn it runs this same frame, as it would have; it stays enabled and
     /// still gets Start, triggers and pointer callbacks. Enabling it again wakes it too.
     /// </summary>
-    protected void Sleep(GameObject? wakeOnShowOrHide = null)
+    protected void Sleep(GameObject? watching = null)
     {
-        wakeOnShowOrHide?.WakeOnShowOrHide(this);
+        watching?.WakeOnChange(this);
         if (!_asleep)
         {
             _asleep = true;

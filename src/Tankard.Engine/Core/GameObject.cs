@@ -9,6 +9,7 @@ public sealed class GameObject
     private readonly List<Behaviour> _components = new();
     private bool _activeSelf = true;
     private string _tag = "Untagged";
+    private bool _isAlive = true;
 
     internal GameObject(Scene scene, string name)
     {
@@ -47,7 +48,18 @@ public sealed class GameObject
     public bool ActiveInHierarchy { get; internal set; }
 
     /// <summary>False once the object has been removed from the scene.</summary>
-    public bool IsAlive { get; internal set; } = true;
+    public bool IsAlive
+    {
+        get => _isAlive;
+        internal set
+        {
+            _isAlive = value;
+            if (!value)
+            {
+                WakeWatchers();
+            }
+        }
+    }
 
     internal bool DestroyMarked { get; set; }
 
@@ -92,10 +104,10 @@ public sealed class GameObject
         Scene.OnActiveChanged(this);
     }
 
-    // Components asleep until this object is shown or hidden; each is woken once, then forgotten.
+    // Components asleep until this object is shown, hidden or removed; each is woken once, then forgotten.
     private List<Behaviour>? _sleepers;
 
-    internal void WakeOnShowOrHide(Behaviour sleeper)
+    internal void WakeOnChange(Behaviour sleeper)
     {
         _sleepers ??= new List<Behaviour>(2);
         if (!_sleepers.Contains(sleeper))

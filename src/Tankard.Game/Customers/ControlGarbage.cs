@@ -91,6 +91,11 @@ public sealed class ControlGarbage : Behaviour, IGarbage
         {
             canvas.HidePanel();
         }
+        // a closed panel has nothing to watch for until it is opened, which wakes the heap
+        if (_garbageCanvas is not { IsActive: true })
+        {
+            Sleep();
+        }
     }
 
     protected override void OnPointerClick(PointerEvent e) => TapGarbage();
@@ -113,6 +118,7 @@ public sealed class ControlGarbage : Behaviour, IGarbage
         }
         _openedFrame = Time.FrameCount;
         _garbageCanvas.ShowingPanelControlGarbage();
+        Wake();
     }
 
     public void RemoveGarbageForCoins()

@@ -56,6 +56,7 @@ public sealed class GarbageCanvas : UserCanvas
     {
         Show();
         IsActive = true;
+        _controlGarbage?.Wake();
     }
 
     public void RemoveGarbageForCoinsBtn() => _controlGarbage?.RemoveGarbageForCoins();

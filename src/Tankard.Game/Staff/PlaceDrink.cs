@@ -7,11 +7,32 @@ namespace Tankard.Game;
 public sealed class PlaceDrink : Behaviour
 {
     private Transform? _pos;
+    private bool _isLocked;
+    private GameObject? _drink;
 
-    public bool IsLocked { get; set; }
+    public bool IsLocked
+    {
+        get => _isLocked;
+        set
+        {
+            if (_isLocked != value)
+            {
+                _isLocked = value;
+                Wake();
+            }
+        }
+    }
 
     /// <summary>The drink standing on the place, or null.</summary>
-    public GameObject? DrinkObject { get; set; }
+    public GameObject? DrinkObject
+    {
+        get => _drink;
+        set
+        {
+            _drink = value;
+            Wake();
+        }
+    }
 
     /// <summary>The place's own position holder: drinks are put at its position and become its children.</summary>
     public Transform Pos => _pos ??= Transform;
@@ -20,9 +41,13 @@ public sealed class PlaceDrink : Behaviour
 
     protected override void Update()
     {
-        if (DrinkObject == null || !DrinkObject.IsAlive)
+        if (_drink == null || !_drink.IsAlive)
         {
             IsLocked = false;
+            Sleep();
+            return;
         }
+        // the drink stands here: nothing to do until it goes
+        Sleep(_drink);
     }
 }

@@ -85,6 +85,23 @@ public class SleepTests
     }
 
     [Fact]
+    public void The_watched_object_removed_at_the_end_of_the_frame_wakes_it_for_the_next()
+    {
+        var s = AddSleeper("s");
+        var watched = _scene.CreateObject("watched");
+        _scene.CreateObject("child", watched);
+        _scene.Compose();
+        _scene.Step(Scenes.Frame);
+
+        s.Nap(watched);
+        _scene.Destroy(watched);
+        Assert.True(s.IsAsleep);
+        Assert.DoesNotContain("s.Update", Frame());
+        Assert.False(s.IsAsleep);
+        Assert.Contains("s.Update", Frame());
+    }
+
+    [Fact]
     public void Hidden_and_shown_it_runs_the_usual_lifecycle_and_comes_back_awake()
     {
         var s = AddSleeper("s");
