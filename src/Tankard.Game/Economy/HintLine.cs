@@ -35,12 +35,15 @@ public sealed class HintLine : Behaviour
         Line.Value = message;
         Line.GameObject.Parent?.SetActive(true);
         _left = ShowSeconds;
+        Wake();
     }
 
     protected override void Update()
     {
         if (_left <= 0)
         {
+            // nothing shown: nothing to count down until the next line
+            Sleep();
             return;
         }
         // real time: the line stays readable at double speed and while paused

@@ -130,8 +130,13 @@ public abstract class ShapeSaveList : PersistableObject
 
     protected override void Update()
     {
-        // debug only: forget every placed object, so the next write stores none
-        if (_debugKeys && _ui.Input.GetKeyDown(Key.L))
+        // debug only: forget every placed object, so the next write stores none; without the debug keys, nothing to do ever
+        if (!_debugKeys)
+        {
+            Sleep();
+            return;
+        }
+        if (_ui.Input.GetKeyDown(Key.L))
         {
             Shapes.Clear();
         }

@@ -177,6 +177,24 @@ public sealed class MainPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_refusal_after_a_quiet_spell_shows_its_hint_for_its_seconds_then_hides_it()
+    {
+        var hint = _game.Find<HintLine>();
+        for (var round = 0; round < 2; round++)
+        {
+            _game.RunFor(TimeSpan.FromSeconds(HintLine.ShowSeconds + 2));
+            Assert.Equal("", hint.Shown);
+            Assert.Throws<InvalidOperationException>(() => _game.Press(SceneNames.KitchenButton));
+            _game.RunFor(TimeSpan.FromSeconds(HintLine.ShowSeconds - 0.5));
+            Assert.Equal("Unlocks at tavern level 1", hint.Shown);
+            Assert.True(hint.Line!.GameObject.Parent!.ActiveSelf);
+            _game.RunFor(TimeSpan.FromSeconds(1));
+            Assert.Equal("", hint.Shown);
+            Assert.False(hint.Line.GameObject.Parent.ActiveSelf);
+        }
+    }
+
+    [Fact]
     public void Kitchen_and_menu_are_locked_at_level_zero_and_open_when_the_first_level_completes()
     {
         Assert.False(_game.CanPress(SceneNames.KitchenButton) || _game.CanPress(SceneNames.MenuFoodButton));
