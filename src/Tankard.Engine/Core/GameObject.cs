@@ -5,7 +5,9 @@ namespace Tankard.Engine;
 /// <summary>A scene object: name, tag, parent and ordered children, a transform and components.</summary>
 public sealed class GameObject
 {
-    private readonly List<GameObject> _children = new();
+    // Most objects made all evening (served dishes, leftovers) never get a child: their list is made on the first.
+    private List<GameObject>? _children;
+    private static readonly List<GameObject> s_noChildren = new();
     private readonly List<Behaviour> _components = new();
     private bool _activeSelf = true;
     private string _tag = "Untagged";
@@ -39,7 +41,7 @@ public sealed class GameObject
 
     public GameObject? Parent { get; private set; }
 
-    public IReadOnlyList<GameObject> Children => _children;
+    public IReadOnlyList<GameObject> Children => ChildList;
 
     public IReadOnlyList<Behaviour> Components => _components;
 
@@ -63,7 +65,11 @@ public sealed class GameObject
 
     internal bool DestroyMarked { get; set; }
 
-    internal List<GameObject> ChildList => _children;
+    /// <summary>The children, for reading; a childless object shares one empty list nobody may add to.</summary>
+    internal List<GameObject> ChildList => _children ?? s_noChildren;
+
+    /// <summary>The children, for adding one.</summary>
+    internal List<GameObject> ChildListToAdd => _children ??= new();
 
     internal List<Behaviour> ComponentList => _components;
 
@@ -210,7 +216,7 @@ public sealed class GameObject
         {
             return own;
         }
-        foreach (var child in _children)
+        foreach (var child in ChildList)
         {
             var found = child.GetComponentInChildren<T>(includeInactive);
             if (found != null)
@@ -235,7 +241,7 @@ public sealed class GameObject
             return;
         }
         GetComponents(into);
-        foreach (var child in _children)
+        foreach (var child in ChildList)
         {
             child.CollectInChildren(into, includeInactive);
         }
@@ -257,7 +263,7 @@ public sealed class GameObject
     /// <summary>Finds a descendant by name, depth first.</summary>
     public GameObject? FindChild(string name)
     {
-        foreach (var child in _children)
+        foreach (var child in ChildList)
         {
             if (child.Name == name)
             {

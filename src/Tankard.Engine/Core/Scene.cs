@@ -208,7 +208,7 @@ public sealed class Scene
     {
         var obj = new GameObject(this, name);
         obj.SetParentRaw(parent);
-        (parent?.ChildList ?? _roots).Add(obj);
+        (parent?.ChildListToAdd ?? _roots).Add(obj);
         obj.ActiveInHierarchy = parent?.ActiveInHierarchy ?? true;
         ListingChanged(parent);
         return obj;
@@ -365,7 +365,7 @@ public sealed class Scene
         ListingChanged(obj.Parent);
         (obj.Parent?.ChildList ?? _roots).Remove(obj);
         obj.SetParentRaw(parent);
-        (parent?.ChildList ?? _roots).Add(obj);
+        (parent?.ChildListToAdd ?? _roots).Add(obj);
         ListingChanged(parent);
         // its place in the last listing was under the old parent: walk it afresh
         Unlist(obj);

@@ -25,6 +25,15 @@ public sealed class ShapePartList : IReadOnlyList<ShapePart>
         }
     }
 
+    /// <summary>Makes room for this many parts at once, so an object made all evening carries no spare room.</summary>
+    public void Reserve(int count)
+    {
+        if (_parts.Capacity < count)
+        {
+            _parts.Capacity = count;
+        }
+    }
+
     public void Add(ShapePart part)
     {
         _parts.Add(part);

@@ -38,6 +38,7 @@ public static class ServedObjectTemplates
     private static Template Tankard(string name, Rgba drink) => new(name, root =>
     {
         var shape = root.AddComponent<Shape>();
+        shape.Parts.Reserve(3);
         shape.Add(new ShapePart(ShapeKind.Cylinder, new Vector3(0, 0.09f, 0), new Vector3(0.07f, 0.18f, 0), Pewter));
         shape.Add(new ShapePart(ShapeKind.Cylinder, new Vector3(0, 0.185f, 0), new Vector3(0.062f, 0.02f, 0), drink));
         shape.Add(new ShapePart(ShapeKind.Box, new Vector3(0.09f, 0.09f, 0), new Vector3(0.03f, 0.1f, 0.02f), Pewter));
@@ -47,6 +48,7 @@ public static class ServedObjectTemplates
     {
         root.Tag = Constants.DrinksEnd;
         var shape = root.AddComponent<Shape>();
+        shape.Parts.Reserve(2);
         shape.Add(new ShapePart(ShapeKind.Cylinder, new Vector3(0, 0.09f, 0), new Vector3(0.07f, 0.18f, 0), Pewter));
         shape.Add(new ShapePart(ShapeKind.Box, new Vector3(0.09f, 0.09f, 0), new Vector3(0.03f, 0.1f, 0.02f), Pewter));
     });
@@ -54,6 +56,7 @@ public static class ServedObjectTemplates
     private static Template Plate(string name, Rgba food) => new(name, root =>
     {
         var shape = root.AddComponent<Shape>();
+        shape.Parts.Reserve(2);
         shape.Add(new ShapePart(ShapeKind.Cylinder, new Vector3(0, 0.01f, 0), new Vector3(0.16f, 0.02f, 0), Clay));
         shape.Add(new ShapePart(ShapeKind.Sphere, new Vector3(0, 0.06f, 0), new Vector3(0.08f, 0, 0), food));
     });
@@ -62,6 +65,7 @@ public static class ServedObjectTemplates
     {
         root.Tag = Constants.DrinksEnd;
         var shape = root.AddComponent<Shape>();
+        shape.Parts.Reserve(2);
         shape.Add(new ShapePart(ShapeKind.Cylinder, new Vector3(0, 0.01f, 0), new Vector3(0.16f, 0.02f, 0), Clay));
         shape.Add(new ShapePart(ShapeKind.Box, new Vector3(0.04f, 0.025f, 0.02f), new Vector3(0.05f, 0.01f, 0.03f), Crumbs));
     });
