@@ -39,11 +39,11 @@ public sealed class Scene
     private int _lateRunCount;
     private int _updateRunVersion = -1;
     private int _lateRunVersion = -1;
-    // Alongside each walk, whether its component is enabled, started and awake, kept by the component as its
-    // stage changes: the walk skips the hidden and the disabled (a fifth of an evening's) without
-    // reading each one, and still sees every change made during the walk.
-    private bool[] _updateRunnable = new bool[64];
-    private bool[] _lateRunnable = new bool[64];
+    // Alongside each walk, a bit for whether its component is enabled, started and awake, kept by the
+    // component as its stage changes: the walk skips the hidden, the disabled and the sleeping (most of
+    // an evening's) without reading each one, and still sees every change made during the walk.
+    private ulong[] _updateRunnable = new ulong[1];
+    private ulong[] _lateRunnable = new ulong[1];
     private int _updateRunId;
     private int _lateRunId;
     private int _runIds;
@@ -1080,7 +1080,7 @@ public sealed class Scene
     {
         EnsureOrder();
         Behaviour[] run;
-        bool[] runnable;
+        ulong[] runnable;
         int count;
         if (late)
         {
@@ -1112,12 +1112,9 @@ public sealed class Scene
             runnable = _updateRunnable;
             count = _updateRunCount;
         }
-        for (var i = 0; i < count; i++)
+        var words = RunBits.WordsFor(count);
+        for (var i = RunBits.Next(runnable, 0, words); i >= 0; i = RunBits.Next(runnable, i + 1, words))
         {
-            if (!runnable[i])
-            {
-                continue;
-            }
             var c = run[i];
             try
             {
@@ -1155,14 +1152,18 @@ public sealed class Scene
         return true;
     }
 
-    private static int CopyRun(List<Behaviour> list, ref Behaviour[] run, ref bool[] runnable, int oldCount, int id, bool late)
+    private static int CopyRun(List<Behaviour> list, ref Behaviour[] run, ref ulong[] runnable, int oldCount, int id, bool late)
     {
         var n = list.Count;
         if (run.Length < n)
         {
             run = new Behaviour[Math.Max(n, run.Length * 2)];
-            runnable = new bool[run.Length];
         }
+        if (runnable.Length < RunBits.WordsFor(n))
+        {
+            runnable = new ulong[RunBits.WordsFor(run.Length)];
+        }
+        Array.Clear(runnable);
         list.CopyTo(run);
         for (var i = 0; i < n; i++)
         {
@@ -1177,7 +1178,7 @@ public sealed class Scene
                 c.UpdateSlot = i;
                 c.UpdateRunId = id;
             }
-            runnable[i] = c.Runnable;
+            RunBits.Set(runnable, i, c.Runnable);
         }
         if (oldCount > n)
         {
@@ -1193,11 +1194,11 @@ public sealed class Scene
         var runnable = c.Runnable;
         if (c.UpdateRunId == _updateRunId && _updateRunId != 0)
         {
-            _updateRunnable[c.UpdateSlot] = runnable;
+            RunBits.Set(_updateRunnable, c.UpdateSlot, runnable);
         }
         if (c.LateRunId == _lateRunId && _lateRunId != 0)
         {
-            _lateRunnable[c.LateSlot] = runnable;
+            RunBits.Set(_lateRunnable, c.LateSlot, runnable);
         }
     }
 

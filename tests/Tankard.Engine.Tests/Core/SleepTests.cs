@@ -131,4 +131,34 @@ public class SleepTests
         s.Wake();
         Assert.Empty(_events);
     }
+
+    [Fact]
+    public void A_long_walk_of_sleepers_runs_exactly_the_awake_in_order_across_changes_to_its_length()
+    {
+        // more than a word of flags each way, so the walk's skipping meets every edge
+        var all = Enumerable.Range(0, 150).Select(i => AddSleeper($"s{i}")).ToList();
+        _scene.Compose();
+        _scene.Step(Scenes.Frame);
+        foreach (var s in all.Where((_, i) => i % 3 != 0))
+        {
+            s.Nap();
+        }
+        // the first wakes one far ahead of it in the walk, which runs in the same frame at its place
+        all[0].WhenUpdate = _ => all[128].Wake();
+        var expected = all.Where((_, i) => i % 3 == 0 || i == 128).Select(s => $"{s.Name}.Update").ToList();
+        Assert.Equal(expected, Frame().Where(e => e.EndsWith(".Update", StringComparison.Ordinal)));
+
+        // a shorter walk keeps no flags of the components that left
+        all[0].WhenUpdate = null;
+        foreach (var s in all.Skip(60))
+        {
+            _scene.Destroy(s.GameObject);
+        }
+        _scene.Step(Scenes.Frame);
+        expected = all.Take(60).Where((_, i) => i % 3 == 0).Select(s => $"{s.Name}.Update").ToList();
+        Assert.Equal(expected, Frame().Where(e => e.EndsWith(".Update", StringComparison.Ordinal)));
+        AddSleeper("late");
+        _scene.Step(Scenes.Frame);
+        Assert.Equal([.. expected, "late.Update"], Frame().Where(e => e.EndsWith(".Update", StringComparison.Ordinal)));
+    }
 }
