@@ -111,28 +111,41 @@ public sealed class GameObject
     }
 
     // Components asleep until this object is shown, hidden or removed; each is woken once, then forgotten.
-    private List<Behaviour>? _sleepers;
+    // Nearly always one (the place under a drink, the seat of a pair): a list only past that, as drinks come all evening.
+    private Behaviour? _sleeper;
+    private List<Behaviour>? _moreSleepers;
 
     internal void WakeOnChange(Behaviour sleeper)
     {
-        _sleepers ??= new List<Behaviour>(2);
-        if (!_sleepers.Contains(sleeper))
+        if (_sleeper == null || ReferenceEquals(_sleeper, sleeper))
         {
-            _sleepers.Add(sleeper);
+            _sleeper = sleeper;
+            return;
+        }
+        _moreSleepers ??= new List<Behaviour>(2);
+        if (!_moreSleepers.Contains(sleeper))
+        {
+            _moreSleepers.Add(sleeper);
         }
     }
 
     private void WakeWatchers()
     {
-        if (_sleepers is not { Count: > 0 } sleepers)
+        if (_sleeper is not { } first)
         {
             return;
         }
-        for (var i = 0; i < sleepers.Count; i++)
+        _sleeper = null;
+        first.Wake();
+        if (_moreSleepers is not { Count: > 0 } more)
         {
-            sleepers[i].Wake();
+            return;
         }
-        sleepers.Clear();
+        for (var i = 0; i < more.Count; i++)
+        {
+            more[i].Wake();
+        }
+        more.Clear();
     }
 
     public T AddComponent<T>() where T : Behaviour, new() => AddComponent(new T());

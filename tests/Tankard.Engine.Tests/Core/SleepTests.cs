@@ -66,22 +66,29 @@ public class SleepTests
     }
 
     [Fact]
-    public void Showing_or_hiding_the_watched_object_wakes_it_once()
+    public void Showing_or_hiding_the_watched_object_wakes_each_of_its_watchers_once()
     {
-        var s = AddSleeper("s");
+        var sleepers = new[] { AddSleeper("s"), AddSleeper("t"), AddSleeper("u") };
         var watched = _scene.CreateObject("watched");
         _scene.Compose();
         _scene.Step(Scenes.Frame);
 
-        s.Nap(watched);
+        foreach (var s in sleepers)
+        {
+            s.Nap(watched);
+            s.Nap(watched);
+        }
         watched.SetActive(true);
-        Assert.True(s.IsAsleep);
+        Assert.All(sleepers, s => Assert.True(s.IsAsleep));
         watched.SetActive(false);
-        Assert.False(s.IsAsleep);
+        Assert.All(sleepers, s => Assert.False(s.IsAsleep));
 
-        s.Nap();
+        foreach (var s in sleepers)
+        {
+            s.Nap();
+        }
         watched.SetActive(true);
-        Assert.True(s.IsAsleep);
+        Assert.All(sleepers, s => Assert.True(s.IsAsleep));
     }
 
     [Fact]
