@@ -104,6 +104,13 @@ public sealed class PaidSalaries : Behaviour
         }
     }
 
+    private void AppendFigure(int value, ReadOnlySpan<char> format)
+    {
+        Span<char> digits = stackalloc char[16];
+        value.TryFormat(digits, out var written, format, CultureInfo.InvariantCulture);
+        _text.Append(digits[..written]);
+    }
+
     /// <summary>Rewrites the countdown when a figure changed; true when the hour did.</summary>
     private bool ShowText(int days, int hours)
     {
@@ -121,8 +128,14 @@ public sealed class PaidSalaries : Behaviour
         {
             return hourChanged;
         }
-        // the figures are formatted straight into the builder: only the label's string is new
-        _text.Clear().Append(CultureInfo.InvariantCulture, $"{paid}c for salaries paid in: {days:00}d {hours:00}h");
+        // the figures go through a stack buffer: the interpolation handler boxed each one
+        _text.Clear();
+        AppendFigure(paid, default);
+        _text.Append("c for salaries paid in: ");
+        AppendFigure(days, "00");
+        _text.Append("d ");
+        AppendFigure(hours, "00");
+        _text.Append('h');
         TimeText.Value = _text.ToString();
         return hourChanged;
     }

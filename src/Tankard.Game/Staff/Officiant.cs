@@ -10,6 +10,7 @@ public sealed class Officiant : Behaviour
     public const float ExpiriencePerTrip = 5f;
 
     private readonly List<GameObject> _found = new();
+    private readonly List<GameObject?[]> _shownDishes = new();
     private OrderService _orderService = null!;
     private PlayerPrefsService _playerPrefsService = null!;
     private EventService _eventService = null!;
@@ -32,6 +33,21 @@ public sealed class Officiant : Behaviour
 
     /// <summary>Objects shown on the tray for the trip, one per trip order.</summary>
     public GameObject?[] OrderObject { get; set; } = [];
+
+    /// <summary>
+    /// An empty <see cref="OrderObject"/> of this length, kept from earlier trips so a trip makes
+    /// no new array; the one in use is always dropped before the next trip asks again.
+    /// </summary>
+    public GameObject?[] ShownDishesFor(int count)
+    {
+        while (_shownDishes.Count <= count)
+        {
+            _shownDishes.Add(new GameObject?[_shownDishes.Count]);
+        }
+        var slots = _shownDishes[count];
+        Array.Clear(slots);
+        return slots;
+    }
 
     /// <summary>Tray slots, at least three.</summary>
     public GameObject[] DotsSpawnOrderObject { get; set; } = [];

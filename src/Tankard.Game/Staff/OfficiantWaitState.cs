@@ -42,7 +42,7 @@ public sealed class OfficiantWaitState(Officiant officiant, IStateSwitcher switc
         if (o.CurrentCountOrders > 0)
         {
             o.CurrentCountOrders = 0;
-            o.OrderObject = new GameObject?[o.OrdersOfficiant.Count];
+            o.OrderObject = o.ShownDishesFor(o.OrdersOfficiant.Count);
             _switcher.SwitchState<OfficiantMoveToPlaceState>();
         }
     }
