@@ -179,6 +179,27 @@ public sealed class WaiterTests : IDisposable
     }
 
     [Fact]
+    public void A_second_trip_of_the_same_size_carries_only_its_own_drink()
+    {
+        var waiter = _game.Officiant(1);
+        var first = _game.PouredBeer(_game.SeatInHall(3, 2));
+        _game.RunUntil(() => waiter.StateOf() is OfficiantMoveToCustomerState, TimeSpan.FromSeconds(30));
+        var firstShown = Assert.Single(waiter.OrderObject);
+        Assert.NotNull(firstShown);
+        _game.RunUntil(() => first.IsDelivered && waiter.StateOf() is OfficiantWaitState, TimeSpan.FromSeconds(60));
+
+        var second = _game.PouredBeer(_game.SeatInHall(5, 1));
+        _game.RunUntil(() => waiter.StateOf() is OfficiantMoveToPlaceState, TimeSpan.FromSeconds(30));
+        // the tray slots of the last trip of this size must not come back filled
+        Assert.Equal([null], waiter.OrderObject);
+        _game.RunUntil(() => waiter.StateOf() is OfficiantMoveToCustomerState, TimeSpan.FromSeconds(30));
+        var secondShown = Assert.Single(waiter.OrderObject);
+        Assert.NotSame(firstShown, secondShown);
+        Assert.True(secondShown!.IsAlive);
+        _game.RunUntil(() => second.IsDelivered, TimeSpan.FromSeconds(60));
+    }
+
+    [Fact]
     public void Five_empty_dishes_are_cleared_three_then_two_over_two_deliveries()
     {
         var dishes = Enumerable.Range(0, 5).Select(i => _game.EmptyDish(1 + 2 * i, 3)).ToList();
