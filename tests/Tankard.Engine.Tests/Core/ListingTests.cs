@@ -69,7 +69,7 @@ public class ListingTests
             {
                 late = scene.ComponentsOf(typeof(LateProbe));
             }
-            var before = Walk(scene);
+            var before = SceneWalk.Of(scene);
             Assert.Equal(before, scene.Ordered);
             Assert.Equal(before.SelectMany(o => o.Components).OfType<Probe>(), scene.FindAll<Probe>());
             Assert.Equal(before.SelectMany(o => o.Components).OfType<Probe>(), scene.ComponentsOf(typeof(Probe)));
@@ -85,26 +85,7 @@ public class ListingTests
             Assert.Equal(expectedUpdates, events.Where(e => e.EndsWith(".Update", StringComparison.Ordinal)));
             var expectedLate = before.SelectMany(o => o.Components).OfType<Probe>().Select(p => (p.Label ?? p.GameObject.Name) + ".LateUpdate");
             Assert.Equal(expectedLate, events.Where(e => e.EndsWith(".LateUpdate", StringComparison.Ordinal)));
-            Assert.Equal(Walk(scene), scene.Ordered);
-        }
-    }
-
-    private static List<GameObject> Walk(Scene scene)
-    {
-        var walk = new List<GameObject>();
-        foreach (var root in scene.Roots)
-        {
-            Walk(root, walk);
-        }
-        return walk;
-    }
-
-    private static void Walk(GameObject obj, List<GameObject> into)
-    {
-        into.Add(obj);
-        foreach (var child in obj.Children)
-        {
-            Walk(child, into);
+            Assert.Equal(SceneWalk.Of(scene), scene.Ordered);
         }
     }
 

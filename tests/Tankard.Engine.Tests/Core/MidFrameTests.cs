@@ -144,7 +144,7 @@ public class MidFrameTests
             scene.Step(Scenes.Frame);
 
             Assert.Equal(expectedLate, events.Where(e => e.EndsWith(".LateUpdate", StringComparison.Ordinal)));
-            Assert.Equal(Walk(scene), scene.Ordered);
+            Assert.Equal(SceneWalk.Of(scene), scene.Ordered);
             // keep the walk busy as updates hide, disable and destroy things
             for (var n = Listed(scene).Count(p => p.IsActiveAndEnabled); n < 20; n++)
             {
@@ -155,24 +155,5 @@ public class MidFrameTests
     }
 
     private static IEnumerable<Probe> Listed(Scene scene) =>
-        Walk(scene).SelectMany(o => o.Components).OfType<Probe>();
-
-    private static List<GameObject> Walk(Scene scene)
-    {
-        var walk = new List<GameObject>();
-        foreach (var root in scene.Roots)
-        {
-            Walk(root, walk);
-        }
-        return walk;
-    }
-
-    private static void Walk(GameObject obj, List<GameObject> into)
-    {
-        into.Add(obj);
-        foreach (var child in obj.Children)
-        {
-            Walk(child, into);
-        }
-    }
+        SceneWalk.Of(scene).SelectMany(o => o.Components).OfType<Probe>();
 }
