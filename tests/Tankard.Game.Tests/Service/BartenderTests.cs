@@ -28,7 +28,7 @@ public sealed class BartenderTests : IDisposable
         var pourStart = _game.Scene.Clock.Time;
         Assert.True(beer.IsOrderInBarPlace);
         Assert.False(beer.IsPrepared);
-        Assert.NotNull(Barman.OrderObjects[0]);
+        Assert.NotNull(Barman.OrderObjects[0].Object);
         Assert.True(Vector3.Distance(Barman.Transform.Position, Barman.Barrel.Position) <= 0.1f);
 
         _game.RunUntil(() => Barman.CurrentState == Barman.State.GiveAway, TimeSpan.FromSeconds(10));
@@ -37,7 +37,7 @@ public sealed class BartenderTests : IDisposable
         _game.RunUntil(() => Barman.CurrentState == Barman.State.Wait, TimeSpan.FromSeconds(20));
         Assert.True(beer.IsPrepared);
         Assert.Equal(before - 1, barrel.CurrentCapacity);
-        Assert.Null(Barman.OrderObjects[0]);
+        Assert.True(Barman.OrderObjects[0].IsEmpty);
         Assert.Empty(Barman.OrdersBarman);
         var place = _game.BarControl().FirstLevelBarPlaceDrinks[0];
         Assert.True(place.IsLocked);
@@ -313,7 +313,7 @@ public sealed class BartenderTests : IDisposable
     {
         var orders = Enumerable.Range(0, 3).Select(_ => _game.Beer()).ToList();
         _game.RunUntil(() => Barman.IsDelayBarrel, TimeSpan.FromSeconds(20));
-        Assert.Equal(3, Barman.OrderObjects.Count(o => o != null));
+        Assert.Equal(3, Barman.OrderObjects.Count(o => o.Object != null));
         var tray = Barman.Tray.Select(slot => slot).ToList();
 
         // the customer of the first order leaves, as a customer giving up does
