@@ -18,6 +18,28 @@ public sealed class BartenderTests : IDisposable
     private Barman Barman => _game.Barman();
 
     [Fact]
+    public void A_counter_place_frees_once_its_drink_is_gone_even_when_that_object_comes_back_as_another_drink()
+    {
+        var mug = new Template("Mug", root => root.AddComponent<Shape>()) { Reusable = true };
+        var place = _game.BarControl().FirstLevelBarPlaceDrinks[0];
+        var drink = _game.Scene.Instantiate(mug, Vector3.Zero, parent: place.GameObject);
+        place.DrinkObject = drink;
+        place.IsLocked = true;
+        _game.Step();
+        Assert.True(place.IsLocked);
+
+        _game.Scene.Destroy(drink);
+        _game.Step();
+        // served somewhere else before the place looked again
+        var elsewhere = _game.Scene.Instantiate(mug, Vector3.Zero);
+        Assert.Same(drink, elsewhere);
+        _game.Step();
+
+        Assert.False(place.IsLocked);
+        Assert.Null(place.DrinkObject);
+    }
+
+    [Fact]
     public void A_beer_is_poured_at_the_barrels_for_five_seconds_then_set_on_the_counter()
     {
         var barrel = _game.BeerBarrel();
