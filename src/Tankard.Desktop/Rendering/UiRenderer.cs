@@ -135,7 +135,7 @@ public sealed class UiRenderer
                 DrawToggle(toggle, r);
                 break;
             case Text text:
-                DrawText(text.Value, r, text.FontSize * scale, text.Align, text.Color);
+                DrawText(text.Chars, r, text.FontSize * scale, text.Align, text.Color);
                 break;
         }
     }
@@ -222,7 +222,7 @@ public sealed class UiRenderer
         Fill(inner, toggle.IsOn ? new Rgba(230, 180, 60) : new Rgba(90, 75, 65));
     }
 
-    private void DrawText(string value, in UiRect r, float size, TextAlign align, Rgba color)
+    private void DrawText(ReadOnlySpan<char> value, in UiRect r, float size, TextAlign align, Rgba color)
     {
         if (value.Length == 0 || size < 2)
         {
@@ -234,7 +234,7 @@ public sealed class UiRenderer
         var ink = SceneRenderer.ToColor(color);
         for (var i = 0; i < count; i++)
         {
-            var line = value.AsSpan(_lines[i].Start, _lines[i].Length);
+            var line = value.Slice(_lines[i].Start, _lines[i].Length);
             var x = align switch
             {
                 TextAlign.Left => r.X,
@@ -247,22 +247,19 @@ public sealed class UiRenderer
     }
 
     // Greedy word wrap into _lines; explicit newlines always break.
-    private int WrapLines(string value, float size, float width)
+    private int WrapLines(ReadOnlySpan<char> value, float size, float width)
     {
         var count = 0;
         var start = 0;
         while (start <= value.Length)
         {
-            var end = value.IndexOf('\n', start);
-            if (end < 0)
-            {
-                end = value.Length;
-            }
+            var end = value[start..].IndexOf('\n');
+            end = end < 0 ? value.Length : start + end;
             var lineStart = start;
             while (true)
             {
                 var length = end - lineStart;
-                if (width <= 0 || _fonts.Measure(value.AsSpan(lineStart, length), size) <= width)
+                if (width <= 0 || _fonts.Measure(value.Slice(lineStart, length), size) <= width)
                 {
                     AddLine(ref count, lineStart, length);
                     break;
@@ -273,7 +270,7 @@ public sealed class UiRenderer
                 {
                     if (value[i] == ' ')
                     {
-                        if (_fonts.Measure(value.AsSpan(lineStart, i - lineStart), size) > width)
+                        if (_fonts.Measure(value.Slice(lineStart, i - lineStart), size) > width)
                         {
                             break;
                         }
@@ -282,7 +279,8 @@ public sealed class UiRenderer
                 }
                 if (cut < 0)
                 {
-                    cut = value.IndexOf(' ', lineStart + 1, end - lineStart - 1);
+                    cut = value.Slice(lineStart + 1, end - lineStart - 1).IndexOf(' ');
+                    cut = cut < 0 ? -1 : lineStart + 1 + cut;
                     if (cut < 0)
                     {
                         AddLine(ref count, lineStart, length);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 
 namespace Tankard.Game;
 
@@ -14,7 +13,6 @@ public sealed class PaidSalaries : Behaviour
     public const double PayWindow = 0.005;
     public const double RearmAbove = 0.6;
 
-    private readonly StringBuilder _text = new(64);
     private PlayerPrefsService _playerPrefsService = null!;
     private EventService _eventService = null!;
     private IPreferenceStore _store = null!;
@@ -104,13 +102,6 @@ public sealed class PaidSalaries : Behaviour
         }
     }
 
-    private void AppendFigure(int value, ReadOnlySpan<char> format)
-    {
-        Span<char> digits = stackalloc char[16];
-        value.TryFormat(digits, out var written, format, CultureInfo.InvariantCulture);
-        _text.Append(digits[..written]);
-    }
-
     /// <summary>Rewrites the countdown when a figure changed; true when the hour did.</summary>
     private bool ShowText(int days, int hours)
     {
@@ -128,15 +119,10 @@ public sealed class PaidSalaries : Behaviour
         {
             return hourChanged;
         }
-        // the figures go through a stack buffer: the interpolation handler boxed each one
-        _text.Clear();
-        AppendFigure(paid, default);
-        _text.Append("c for salaries paid in: ");
-        AppendFigure(days, "00");
-        _text.Append("d ");
-        AppendFigure(hours, "00");
-        _text.Append('h');
-        TimeText.Value = _text.ToString();
+        // formatted on the stack and copied into the label's own buffer: no string once an hour
+        Span<char> text = stackalloc char[64];
+        text.TryWrite(CultureInfo.InvariantCulture, $"{paid}c for salaries paid in: {days:00}d {hours:00}h", out var written);
+        TimeText.SetChars(text[..written]);
         return hourChanged;
     }
 }
