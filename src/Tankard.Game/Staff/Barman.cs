@@ -224,6 +224,7 @@ public sealed class Barman : Behaviour
                     break;
                 }
                 _countOrders++;
+                order.Hold();
                 OrdersBarman.Enqueue(order);
                 if (_countOrders == 3)
                 {
@@ -369,7 +370,7 @@ public sealed class Barman : Behaviour
         {
             if (OrdersBarman.TryPeek(out var head) && !head.IsFood)
             {
-                OrdersBarman.Dequeue();
+                OrdersBarman.Dequeue().LetGo();
             }
         }
         _countOrders = 0;

@@ -74,14 +74,15 @@ public sealed class KitchenEveningTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(3, game.ControlFood().CountOnMenu());
 
         var queue = game.Queue();
-        var seen = new HashSet<Order>();
+        // a record is handed out again once everyone let go of it: a record and its generation are one order
+        var seen = new HashSet<(Order Order, int Generation)>();
         var dishesOrdered = 0;
         var drinksOrdered = 0;
         var dishesCooked = 0;
         var dishesDelivered = 0;
         var drinksDelivered = 0;
-        var delivered = new HashSet<Order>();
-        var cooked = new HashSet<Order>();
+        var delivered = new HashSet<(Order, int)>();
+        var cooked = new HashSet<(Order, int)>();
         var foodCoins = 0;
         var drinkCoins = 0;
         var starsBefore = game.ControlFood().Orders.Sum(o => o.DataPreparedFood!.CountStarFood);
@@ -93,7 +94,7 @@ public sealed class KitchenEveningTests(ITestOutputHelper output) : IDisposable
             game.Step();
             foreach (var order in queue.Orders)
             {
-                if (seen.Add(order))
+                if (seen.Add((order, order.Generation)))
                 {
                     if (order.IsFood)
                     {
@@ -104,14 +105,14 @@ public sealed class KitchenEveningTests(ITestOutputHelper output) : IDisposable
                         drinksOrdered++;
                     }
                 }
-                if (order.IsFood && order.IsPrepared && cooked.Add(order))
+                if (order.IsFood && order.IsPrepared && cooked.Add((order, order.Generation)))
                 {
                     dishesCooked++;
                 }
             }
-            foreach (var order in seen)
+            foreach (var (order, generation) in seen)
             {
-                if (order.IsDelivered && delivered.Add(order))
+                if (order.Generation == generation && order.IsDelivered && delivered.Add((order, generation)))
                 {
                     if (order.IsFood)
                     {
