@@ -2,8 +2,9 @@ namespace Tankard.Game;
 
 /// <summary>
 /// One record type with two uses: the designer's menu record of an item (one per item, shared by every
-/// reader) and a live order made per customer order, whose flags staff and customer move along.
-/// A menu record's unlock and menu flags outlive the run; a live order is never saved.
+/// reader) and a live order drawn per customer order, whose flags staff and customer move along.
+/// A menu record's unlock and menu flags outlive the run; a live order is never saved, and its record
+/// serves a later customer once everyone keeping it has let go (<see cref="Hold"/>, <see cref="Generation"/>).
 /// </summary>
 public sealed class Order : DataRecord<FoodSavedData>
 {

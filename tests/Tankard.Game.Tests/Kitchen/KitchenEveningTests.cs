@@ -139,4 +139,65 @@ public sealed class KitchenEveningTests(ITestOutputHelper output) : IDisposable
         Assert.InRange(passMax, 0, Chef.PassPlaces);
         Assert.Equal(chef.OrdersChef.Count, chef.OrderObjects.Count);
     }
+
+    [Fact]
+    public void Through_an_hour_no_one_keeping_an_order_sees_its_record_handed_to_another_customer()
+    {
+        _game = KitchenGames.KitchenGame(_folder);
+        var game = _game;
+        Furnish(game);
+        game.Find<TakerReward>().GiveAutoTakerCoins();
+        game.Step();
+        var queue = game.Queue();
+        var chef = game.Chef();
+        var barman = game.Barman();
+        var waiters = game.FindAll<Officiant>();
+        var customers = game.FindAll<StateMachineVisitor>();
+        // every keeper of an order and the generation of the record when it first had it
+        var kept = new Dictionary<(object Keeper, Order Order), int>();
+        var now = new List<(object Keeper, Order Order)>();
+        var handedOutAgain = new HashSet<(Order, int)>();
+        var end = game.Scene.Clock.Time + 3600;
+        while (game.Scene.Clock.Time < end)
+        {
+            game.Step();
+            now.Clear();
+            now.AddRange(queue.Orders.Select(o => ((object)queue, o)));
+            if (chef.ActiveOrder is { } active)
+            {
+                now.Add((chef, active));
+            }
+            now.AddRange(chef.OrdersChef.Select(o => ((object)chef.OrdersChef, o)));
+            now.AddRange(barman.OrdersBarman.Select(o => ((object)barman, o)));
+            now.AddRange(waiters.SelectMany(w => w.OrdersOfficiant.Select(o => ((object)w, o))));
+            now.AddRange(customers.Where(c => c.CurrentOrder != null).Select(c => ((object)c, c.CurrentOrder!)));
+            foreach (var pair in now)
+            {
+                if (kept.TryGetValue(pair, out var generation))
+                {
+                    Assert.True(generation == pair.Order.Generation, $"{pair.Keeper} still keeps {pair.Order} of generation {generation}, handed out again as generation {pair.Order.Generation}");
+                }
+                else
+                {
+                    kept[pair] = pair.Order.Generation;
+                }
+                if (pair.Order.Generation > 0)
+                {
+                    handedOutAgain.Add((pair.Order, pair.Order.Generation));
+                }
+            }
+            foreach (var gone in kept.Keys.Except(now).ToList())
+            {
+                kept.Remove(gone);
+            }
+            // a customer still ordering may point at a draw it refused, which nobody holds
+            foreach (var group in now.GroupBy(p => p.Order))
+            {
+                var ordering = group.Count(p => p.Keeper is StateMachineVisitor { State: StatesVisitor.Order });
+                Assert.InRange(group.Key.Holders, group.Count() - ordering, group.Count());
+            }
+        }
+        output.WriteLine($"orders handed out again {handedOutAgain.Count}, records free at the end {queue.FreeOrders}");
+        Assert.True(handedOutAgain.Count >= 50, $"only {handedOutAgain.Count} orders in records handed out again");
+    }
 }
