@@ -136,6 +136,16 @@ public abstract class Behaviour
 
     internal void Attach(GameObject owner) => _gameObject = owner;
 
+    /// <summary>Back to as made, for an object made again from the destroyed (only plain components are).</summary>
+    internal void ResetForReuse()
+    {
+        _stage = LifecycleStage.Created;
+        _started = false;
+        _asleep = false;
+        _enabled = true;
+        StartQueued = false;
+    }
+
     protected internal virtual void Awake() { }
 
     protected internal virtual void OnEnable() { }

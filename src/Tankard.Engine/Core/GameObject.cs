@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 
 namespace Tankard.Engine;
@@ -64,6 +65,72 @@ public sealed class GameObject
     }
 
     internal bool DestroyMarked { get; set; }
+
+    /// <summary>How many times this object was made again after being destroyed; see <see cref="LiveRef"/>.</summary>
+    public int Life { get; private set; }
+
+    // Set on an object built from a reusable template while it is as built: shapes alone, enabled.
+    internal Template? ReusableTemplate { get; private set; }
+
+    private string _builtTag = "Untagged";
+    private int _builtComponentsVersion;
+
+    internal void NoteBuilt(Template template)
+    {
+        ReusableTemplate = null;
+        if (_children is { Count: > 0 })
+        {
+            return;
+        }
+        foreach (var c in _components)
+        {
+            if (c is not Shape { Enabled: true } shape)
+            {
+                return;
+            }
+            shape.BuiltVersion = shape.Version;
+        }
+        ReusableTemplate = template;
+        _builtTag = _tag;
+        _builtComponentsVersion = ComponentsVersion;
+    }
+
+    /// <summary>Whether this destroyed object can be made again as if new: nothing was added, taken or changed but place and tag.</summary>
+    internal bool StillAsBuilt()
+    {
+        if (ReusableTemplate == null || _children is { Count: > 0 } || ComponentsVersion != _builtComponentsVersion)
+        {
+            return false;
+        }
+        foreach (var c in _components)
+        {
+            if (c is not Shape shape || shape.Version != shape.BuiltVersion)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Brings a destroyed object back as a new life, as the template built it; the scene lists it again.</summary>
+    internal void Revive()
+    {
+        Life++;
+        _isAlive = true;
+        DestroyMarked = false;
+        _activeSelf = true;
+        Name = ReusableTemplate!.Name;
+        Tag = _builtTag;
+        Transform.LocalScale = Vector3.One;
+        foreach (var c in _components)
+        {
+            c.ResetForReuse();
+            // a new version, so whatever drew the old life draws this one afresh
+            var shape = (Shape)c;
+            shape.Changed();
+            shape.BuiltVersion = shape.Version;
+        }
+    }
 
     /// <summary>The children, for reading; a childless object shares one empty list nobody may add to.</summary>
     internal List<GameObject> ChildList => _children ?? s_noChildren;

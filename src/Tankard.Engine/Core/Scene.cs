@@ -25,7 +25,7 @@ public sealed class Scene
     private List<Behaviour> _lastLateUpdaters = new();
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<GameObject> _destroyQueue = new();
-    private readonly List<(GameObject Target, double At)> _delayedDestroy = new();
+    private readonly List<(GameObject Target, int Life, double At)> _delayedDestroy = new();
     private readonly List<GameObject> _batchRoots = new();
     private readonly List<ISceneSystem> _systems = new();
     private readonly Dictionary<Type, object> _systemsByType = new();
@@ -220,10 +220,24 @@ public sealed class Scene
         GameObject root;
         try
         {
-            root = CreateObject(template.Name, parent);
-            root.Transform.LocalPosition = position;
-            root.Transform.LocalRotation = rotation ?? Quaternion.Identity;
-            template.Build(root);
+            if (template.Reusable && _kept.TryGetValue(template, out var kept) && kept.Count > 0)
+            {
+                root = kept.Pop();
+                Revive(root, parent);
+                root.Transform.LocalPosition = position;
+                root.Transform.LocalRotation = rotation ?? Quaternion.Identity;
+            }
+            else
+            {
+                root = CreateObject(template.Name, parent);
+                root.Transform.LocalPosition = position;
+                root.Transform.LocalRotation = rotation ?? Quaternion.Identity;
+                template.Build(root);
+                if (template.Reusable)
+                {
+                    root.NoteBuilt(template);
+                }
+            }
             _batchRoots.Add(root);
         }
         finally
@@ -231,6 +245,37 @@ public sealed class Scene
             EndBatch();
         }
         return root;
+    }
+
+    // Destroyed objects of reusable templates, made again by the next Instantiate of theirs: a busy
+    // evening serves a dish or a drink every few frames.
+    private readonly Dictionary<Template, Stack<GameObject>> _kept = new();
+    private const int MostKeptPerTemplate = 64;
+
+    private void Revive(GameObject obj, GameObject? parent)
+    {
+        obj.Revive();
+        obj.SetParentRaw(parent);
+        (parent?.ChildListToAdd ?? _roots).Add(obj);
+        obj.ActiveInHierarchy = parent?.ActiveInHierarchy ?? true;
+        ListingChanged(parent);
+        // its marks are of its last place in the listing
+        Unlist(obj);
+        IndexChanged(obj);
+    }
+
+    private void Keep(GameObject obj)
+    {
+        var template = obj.ReusableTemplate!;
+        if (!_kept.TryGetValue(template, out var kept))
+        {
+            kept = new Stack<GameObject>();
+            _kept.Add(template, kept);
+        }
+        if (kept.Count < MostKeptPerTemplate)
+        {
+            kept.Push(obj);
+        }
     }
 
     /// <summary>Defers lifecycle work until the matching <see cref="EndBatch"/>; then the batch is injected, woken and enabled together.</summary>
@@ -603,7 +648,7 @@ public sealed class Scene
         }
         if (delaySeconds > 0)
         {
-            _delayedDestroy.Add((obj, Clock.Time + delaySeconds));
+            _delayedDestroy.Add((obj, obj.Life, Clock.Time + delaySeconds));
             return;
         }
         if (!obj.DestroyMarked)
@@ -683,6 +728,18 @@ public sealed class Scene
             (obj.Parent?.ChildList ?? _roots).Remove(obj);
             // again: the callbacks may have added components, and a lookup in them rebuilt the listing
             IndexChanged(objects);
+            foreach (var o in objects)
+            {
+                if (o.StillAsBuilt())
+                {
+                    if (!ReferenceEquals(o, obj))
+                    {
+                        // out of its dead parent too, so that parent's children never show it again
+                        o.Parent!.ChildList.Remove(o);
+                    }
+                    Keep(o);
+                }
+            }
         }
         finally
         {
@@ -1206,11 +1263,15 @@ public sealed class Scene
     {
         for (var i = 0; i < _delayedDestroy.Count; i++)
         {
-            var (target, at) = _delayedDestroy[i];
+            var (target, life, at) = _delayedDestroy[i];
             if (Clock.Time >= at - 1e-6)
             {
                 _delayedDestroy.RemoveAt(i--);
-                Destroy(target);
+                // not an object made again since: that one is another
+                if (target.Life == life)
+                {
+                    Destroy(target);
+                }
             }
         }
         for (var i = 0; i < _destroyQueue.Count; i++)

@@ -33,4 +33,7 @@ public sealed class Shape : Behaviour
     }
 
     internal void Changed() => Version++;
+
+    /// <summary>The version when its object was last built or made again, to tell it is still as built.</summary>
+    internal int BuiltVersion { get; set; }
 }

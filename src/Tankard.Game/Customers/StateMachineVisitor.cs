@@ -32,9 +32,10 @@ public sealed class StateMachineVisitor : Behaviour
     private Order? _heldOrder;
     private StatesVisitor _state;
     private Vector3 _spawnObjectOrderPos;
-    private GameObject? _orderObject;
-    private GameObject? _orderObjectEatFood;
-    private GameObject? _orderObjectEnd;
+    // served objects are reused once destroyed: held through their life, not by reference alone
+    private LiveRef _orderObject;
+    private LiveRef _orderObjectEatFood;
+    private LiveRef _orderObjectEnd;
     private bool _isWait;
     private bool _isFoodOrder;
     private bool _isSpawnOrderObject;
@@ -64,11 +65,11 @@ public sealed class StateMachineVisitor : Behaviour
 
     public float Speed { get => _speed; set => _speed = value; }
 
-    public GameObject? OrderObject => _orderObject;
+    public GameObject? OrderObject => _orderObject.Object;
 
-    public GameObject? OrderObjectEatFood => _orderObjectEatFood;
+    public GameObject? OrderObjectEatFood => _orderObjectEatFood.Object;
 
-    public GameObject? OrderObjectEnd => _orderObjectEnd;
+    public GameObject? OrderObjectEnd => _orderObjectEnd.Object;
 
     public void Construct(OrderService orderService, PlayerPrefsService playerPrefsService, EventService eventService)
     {
@@ -96,9 +97,9 @@ public sealed class StateMachineVisitor : Behaviour
         _isSpawnOrderObject = false;
         LetGoOrder();
         _order = null;
-        _orderObject = null;
-        _orderObjectEatFood = null;
-        _orderObjectEnd = null;
+        _orderObject = default;
+        _orderObjectEatFood = default;
+        _orderObjectEnd = default;
         _goingTo = null;
         var agent = _visitor.Agent;
         agent.Enabled = true;
@@ -300,7 +301,7 @@ public sealed class StateMachineVisitor : Behaviour
         _heldOrder = _order;
         Orders.AddOrder(_order);
         _animations.OrderAnim(true);
-        _orderObjectEnd = null;
+        _orderObjectEnd = default;
         DestroyOrderObject();
         VisitorUI?.ShowOrder(ItemName(_order.DrinkablesAndEat));
         if (!SeatHolds)
@@ -509,22 +510,22 @@ public sealed class StateMachineVisitor : Behaviour
     /// <summary>Animation key frame: the drink goes to the hand.</summary>
     public void PositionHandOrder()
     {
-        if (_orderObject != null && _orderObject.IsAlive && !_isFoodOrder && HandObjectOrderPos != null)
+        if (_orderObject.Object is { } drink && !_isFoodOrder && HandObjectOrderPos != null)
         {
-            _orderObject.Transform.Position = HandObjectOrderPos.Position;
-            _orderObject.SetParent(HandObjectOrderPos.GameObject, worldPositionStays: true);
-            _orderObject.Transform.Rotation = Transform.Rotation;
+            drink.Transform.Position = HandObjectOrderPos.Position;
+            drink.SetParent(HandObjectOrderPos.GameObject, worldPositionStays: true);
+            drink.Transform.Rotation = Transform.Rotation;
         }
     }
 
     /// <summary>Animation key frame: the drink goes back on the table.</summary>
     public void PositionPlaceOrder()
     {
-        if (_orderObject != null && _orderObject.IsAlive && !_isFoodOrder)
+        if (_orderObject.Object is { } drink && !_isFoodOrder)
         {
-            _orderObject.SetParent(GameObject);
-            _orderObject.Transform.Rotation = Transform.Rotation;
-            _orderObject.Transform.LocalPosition = _spawnObjectOrderPos;
+            drink.SetParent(GameObject);
+            drink.Transform.Rotation = Transform.Rotation;
+            drink.Transform.LocalPosition = _spawnObjectOrderPos;
         }
     }
 
@@ -672,10 +673,7 @@ public sealed class StateMachineVisitor : Behaviour
 
     private void ShowOrderEnd()
     {
-        if (_orderObjectEnd != null && _orderObjectEnd.IsAlive)
-        {
-            _orderObjectEnd.SetActive(true);
-        }
+        _orderObjectEnd.Object?.SetActive(true);
     }
 
     // the last order is no longer this customer's to read
@@ -688,12 +686,12 @@ public sealed class StateMachineVisitor : Behaviour
 
     private void DestroyOrderObject() => DestroyObject(ref _orderObject);
 
-    private void DestroyObject(ref GameObject? obj)
+    private void DestroyObject(ref LiveRef held)
     {
-        if (obj != null && obj.IsAlive)
+        if (held.Object is { } obj)
         {
             Scene.Destroy(obj);
         }
-        obj = null;
+        held = default;
     }
 }

@@ -3,6 +3,7 @@ namespace Tankard.Game;
 /// <summary>
 /// The served objects of the menu as simple shapes: a full tankard or a plate with food, and what is left
 /// on the table afterwards (tagged for the waiters who clear it). Given to every menu record that has none yet.
+/// Made all evening, so their objects are reused: whoever holds one holds it through a LiveRef.
 /// </summary>
 public static class ServedObjectTemplates
 {
@@ -42,7 +43,7 @@ public static class ServedObjectTemplates
         shape.Add(new ShapePart(ShapeKind.Cylinder, new Vector3(0, 0.09f, 0), new Vector3(0.07f, 0.18f, 0), Pewter));
         shape.Add(new ShapePart(ShapeKind.Cylinder, new Vector3(0, 0.185f, 0), new Vector3(0.062f, 0.02f, 0), drink));
         shape.Add(new ShapePart(ShapeKind.Box, new Vector3(0.09f, 0.09f, 0), new Vector3(0.03f, 0.1f, 0.02f), Pewter));
-    });
+    }) { Reusable = true };
 
     private static Template EmptyTankard() => new("EmptyTankard", root =>
     {
@@ -51,7 +52,7 @@ public static class ServedObjectTemplates
         shape.Parts.Reserve(2);
         shape.Add(new ShapePart(ShapeKind.Cylinder, new Vector3(0, 0.09f, 0), new Vector3(0.07f, 0.18f, 0), Pewter));
         shape.Add(new ShapePart(ShapeKind.Box, new Vector3(0.09f, 0.09f, 0), new Vector3(0.03f, 0.1f, 0.02f), Pewter));
-    });
+    }) { Reusable = true };
 
     private static Template Plate(string name, Rgba food) => new(name, root =>
     {
@@ -59,7 +60,7 @@ public static class ServedObjectTemplates
         shape.Parts.Reserve(2);
         shape.Add(new ShapePart(ShapeKind.Cylinder, new Vector3(0, 0.01f, 0), new Vector3(0.16f, 0.02f, 0), Clay));
         shape.Add(new ShapePart(ShapeKind.Sphere, new Vector3(0, 0.06f, 0), new Vector3(0.08f, 0, 0), food));
-    });
+    }) { Reusable = true };
 
     private static Template EmptyPlate() => new("EmptyPlate", root =>
     {
@@ -68,7 +69,7 @@ public static class ServedObjectTemplates
         shape.Parts.Reserve(2);
         shape.Add(new ShapePart(ShapeKind.Cylinder, new Vector3(0, 0.01f, 0), new Vector3(0.16f, 0.02f, 0), Clay));
         shape.Add(new ShapePart(ShapeKind.Box, new Vector3(0.04f, 0.025f, 0.02f), new Vector3(0.05f, 0.01f, 0.03f), Crumbs));
-    });
+    }) { Reusable = true };
 
     private static Rgba ColourOf(DrinkablesAndEat item) => item switch
     {

@@ -14,8 +14,9 @@ public sealed class Barman : Behaviour
     private static readonly Quaternion NoRotation = Quaternion.Identity;
 
     private readonly List<GameObject> _found = new();
-    private GameObject?[] _orderObjects = new GameObject?[3];
-    private GameObject?[] _ordersObjectsInBar = new GameObject?[20];
+    // drinks are reused once destroyed: held through their life, not by reference alone
+    private LiveRef[] _orderObjects = new LiveRef[3];
+    private LiveRef[] _ordersObjectsInBar = new LiveRef[20];
     private OrderService _orderService = null!;
     private PlayerPrefsService _playerPrefsService = null!;
     private EventService _eventService = null!;
@@ -74,9 +75,9 @@ public sealed class Barman : Behaviour
 
     public float TimerResetDrinksDestroy => _timerResetDrinksDestroy;
 
-    public IReadOnlyList<GameObject?> OrderObjects => _orderObjects;
+    public IReadOnlyList<LiveRef> OrderObjects => _orderObjects;
 
-    public IReadOnlyList<GameObject?> OrdersObjectsInBar => _ordersObjectsInBar;
+    public IReadOnlyList<LiveRef> OrdersObjectsInBar => _ordersObjectsInBar;
 
     public float StopDistBarrel { get => _stopDistBarrel; set => _stopDistBarrel = value; }
 
@@ -113,8 +114,8 @@ public sealed class Barman : Behaviour
     protected override void Start()
     {
         _state = State.Wait;
-        _orderObjects = new GameObject?[3];
-        _ordersObjectsInBar = new GameObject?[20];
+        _orderObjects = new LiveRef[3];
+        _ordersObjectsInBar = new LiveRef[20];
         ActivateBartender();
     }
 
@@ -321,11 +322,11 @@ public sealed class Barman : Behaviour
         // the tray for good when a trip order's customer gave up while it was being poured.
         for (var i = 0; i < _orderObjects.Length; i++)
         {
-            if (_orderObjects[i] is { } onTray)
+            if (_orderObjects[i].Object is { } onTray)
             {
                 Scene.Destroy(onTray);
             }
-            _orderObjects[i] = null;
+            _orderObjects[i] = default;
         }
         _animations?.CarryAnim(false);
 
@@ -343,7 +344,7 @@ public sealed class Barman : Behaviour
             order.IsPrepared = true;
             foreach (var place in places)
             {
-                place.IsLocked = place.DrinkObject != null && place.DrinkObject.IsAlive;
+                place.IsLocked = place.DrinkObject != null;
                 if (place.IsLocked)
                 {
                     continue;

@@ -29,10 +29,20 @@ public sealed class Chef : Behaviour
     private int _reportedBadIndex = -1;
 
     /// <summary>The dish object in the chef's hand.</summary>
-    public GameObject? OrderObject { get; set; }
+    public GameObject? OrderObject
+    {
+        get => _orderObject.Object;
+        set => _orderObject = value;
+    }
+
+    // dishes are reused once destroyed: held through their life, not by reference alone
+    private LiveRef _orderObject;
+
+    /// <summary>Whether a dish was given to the hand and not yet set down, gone since or not.</summary>
+    public bool HoldsDish => !_orderObject.IsEmpty;
 
     /// <summary>Dish objects standing on the pass, parallel to <see cref="OrdersChef"/>.</summary>
-    public List<GameObject> OrderObjects { get; } = new();
+    public List<LiveRef> OrderObjects { get; } = new();
 
     /// <summary>The orders of the dishes on the pass, in the order of <see cref="OrderObjects"/>.</summary>
     public List<Order> OrdersChef { get; } = new();
@@ -341,7 +351,7 @@ public sealed class Chef : Behaviour
         var template = order.ObjectOrder ?? FallbackDish;
         if (template != null)
         {
-            if (OrderObject is { IsAlive: true } old)
+            if (OrderObject is { } old)
             {
                 Scene.Destroy(old);
             }
@@ -375,7 +385,7 @@ public sealed class Chef : Behaviour
     {
         var dish = OrderObject;
         OrderObject = null;
-        if (dish is not { IsAlive: true })
+        if (dish == null)
         {
             var template = order.ObjectOrder ?? FallbackDish;
             dish = template != null
@@ -426,7 +436,7 @@ public sealed class Chef : Behaviour
     private void RemovePassEntry(int i)
     {
         var order = OrdersChef[i];
-        if (OrderObjects[i] is { IsAlive: true } dish)
+        if (OrderObjects[i].Object is { } dish)
         {
             Scene.Destroy(dish);
         }

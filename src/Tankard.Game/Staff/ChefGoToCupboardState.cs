@@ -39,7 +39,7 @@ public sealed class ChefGoToCupboardState(Chef chef, IStateSwitcher switcher) : 
     }
 
     // the plate shows again unless a dish is in hand
-    public override void Exit() => Chef.Plate?.SetActive(Chef.OrderObject == null);
+    public override void Exit() => Chef.Plate?.SetActive(!Chef.HoldsDish);
 
     private void WaitTakeSpice()
     {

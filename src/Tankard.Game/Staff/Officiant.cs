@@ -10,7 +10,7 @@ public sealed class Officiant : Behaviour
     public const float ExpiriencePerTrip = 5f;
 
     private readonly List<GameObject> _found = new();
-    private readonly List<GameObject?[]> _shownDishes = new();
+    private readonly List<LiveRef[]> _shownDishes = new();
     private OrderService _orderService = null!;
     private PlayerPrefsService _playerPrefsService = null!;
     private EventService _eventService = null!;
@@ -27,22 +27,22 @@ public sealed class Officiant : Behaviour
     public List<Order> OrdersOfficiant { get; } = new();
 
     /// <summary>The tray object of each trip order, parallel to <see cref="OrdersOfficiant"/> while it is carried.</summary>
-    public List<GameObject?> TrayObjects { get; } = new();
+    public List<LiveRef> TrayObjects { get; } = new();
 
     public int CurrentCountOrders { get; set; }
 
     /// <summary>Objects shown on the tray for the trip, one per trip order.</summary>
-    public GameObject?[] OrderObject { get; set; } = [];
+    public LiveRef[] OrderObject { get; set; } = [];
 
     /// <summary>
     /// An empty <see cref="OrderObject"/> of this length, kept from earlier trips so a trip makes
     /// no new array; the one in use is always dropped before the next trip asks again.
     /// </summary>
-    public GameObject?[] ShownDishesFor(int count)
+    public LiveRef[] ShownDishesFor(int count)
     {
         while (_shownDishes.Count <= count)
         {
-            _shownDishes.Add(new GameObject?[_shownDishes.Count]);
+            _shownDishes.Add(new LiveRef[_shownDishes.Count]);
         }
         var slots = _shownDishes[count];
         Array.Clear(slots);
@@ -53,10 +53,10 @@ public sealed class Officiant : Behaviour
     public GameObject[] DotsSpawnOrderObject { get; set; } = [];
 
     /// <summary>Empty dishes found for collection.</summary>
-    public List<GameObject> OrderObjectsEnd { get; } = new();
+    public List<LiveRef> OrderObjectsEnd { get; } = new();
 
     /// <summary>Empty dishes this waiter has picked up and carries to its idle spot.</summary>
-    public List<GameObject> CollectedDishes { get; } = new();
+    public List<LiveRef> CollectedDishes { get; } = new();
 
     /// <summary>Dish collection is due after a delivery.</summary>
     public bool SearchEndOrder { get; set; }
@@ -177,9 +177,9 @@ public sealed class Officiant : Behaviour
     /// <summary>Clears away the dishes on the tray.</summary>
     public void ClearCollectedDishes()
     {
-        foreach (var dish in CollectedDishes)
+        foreach (var held in CollectedDishes)
         {
-            if (dish.IsAlive)
+            if (held.Object is { } dish)
             {
                 Scene.Destroy(dish);
             }

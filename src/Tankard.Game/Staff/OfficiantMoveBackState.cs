@@ -10,9 +10,9 @@ public sealed class OfficiantMoveBackState(Officiant officiant, IStateSwitcher s
     {
         var o = _officiant;
         o.Expirience();
-        foreach (var shown in o.OrderObject)
+        foreach (var held in o.OrderObject)
         {
-            if (shown != null)
+            if (held.Object is { } shown)
             {
                 o.Scene.Destroy(shown);
             }
@@ -22,7 +22,10 @@ public sealed class OfficiantMoveBackState(Officiant officiant, IStateSwitcher s
         if (o.SearchEndOrder)
         {
             o.OrderObjectsEnd.Clear();
-            o.OrderObjectsEnd.AddRange(o.FindAllWithTag(Constants.DrinksEnd));
+            foreach (var dish in o.FindAllWithTag(Constants.DrinksEnd))
+            {
+                o.OrderObjectsEnd.Add(dish);
+            }
             if (o.OrderObjectsEnd.Count > 0)
             {
                 _switcher.SwitchState<OfficiantTakeEndOrderState>();

@@ -89,7 +89,7 @@ public sealed class OfficiantMoveToCustomerState(Officiant officiant, IStateSwit
         var o = _officiant;
         if (index < o.TrayObjects.Count)
         {
-            if (o.TrayObjects[index] is { } shown)
+            if (o.TrayObjects[index].Object is { } shown)
             {
                 o.Scene.Destroy(shown);
             }

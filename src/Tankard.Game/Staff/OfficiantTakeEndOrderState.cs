@@ -19,12 +19,11 @@ public sealed class OfficiantTakeEndOrderState(Officiant officiant, IStateSwitch
         var o = _officiant;
         var dishes = o.OrderObjectsEnd;
         // Gone, or already on a tray: a dish another waiter has picked up is no longer to be cleared here.
-        if (_contEndOrders >= dishes.Count || !dishes[_contEndOrders].IsAlive || dishes[_contEndOrders].Tag != Constants.DrinksEnd)
+        if (_contEndOrders >= dishes.Count || dishes[_contEndOrders].Object is not { } dish || dish.Tag != Constants.DrinksEnd)
         {
             _switcher.SwitchState<OfficiantMoveBackState>();
             return;
         }
-        var dish = dishes[_contEndOrders];
         var p = dish.Transform.Position;
         var target = new Vector3(p.X, 0, p.Z);
         o.GoTo(target);

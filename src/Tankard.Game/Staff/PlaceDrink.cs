@@ -8,7 +8,8 @@ public sealed class PlaceDrink : Behaviour
 {
     private Transform? _pos;
     private bool _isLocked;
-    private GameObject? _drink;
+    // drinks are reused once destroyed: held through their life
+    private LiveRef _drink;
 
     public bool IsLocked
     {
@@ -23,10 +24,10 @@ public sealed class PlaceDrink : Behaviour
         }
     }
 
-    /// <summary>The drink standing on the place, or null.</summary>
+    /// <summary>The drink standing on the place, or null once it is gone.</summary>
     public GameObject? DrinkObject
     {
-        get => _drink;
+        get => _drink.Object;
         set
         {
             _drink = value;
@@ -41,13 +42,13 @@ public sealed class PlaceDrink : Behaviour
 
     protected override void Update()
     {
-        if (_drink == null || !_drink.IsAlive)
+        if (_drink.Object is not { } drink)
         {
             IsLocked = false;
             Sleep();
             return;
         }
         // the drink stands here: nothing to do until it goes
-        Sleep(_drink);
+        Sleep(drink);
     }
 }

@@ -95,7 +95,7 @@ public sealed class ChefRouteTests : IDisposable
         Assert.True(order.IsPrepared && order.IsCompleteFood);
         Assert.Equal([order], chef.OrdersChef);
         var dish = Assert.Single(chef.OrderObjects);
-        Assert.Equal(chef.OrderPlaceSpawnForOfficiant.Position, dish.Transform.Position);
+        Assert.Equal(chef.OrderPlaceSpawnForOfficiant.Position, dish.Object!.Transform.Position);
         Assert.Null(chef.OrderObject);
     }
 }

@@ -87,7 +87,7 @@ public sealed class ChefTests : IDisposable
         for (var i = 0; i < 4; i++)
         {
             Cooked(game, orders[i]);
-            Assert.Equal(pass + new Vector3(0.5f * i, 0, 0), chef.OrderObjects[i].Transform.Position);
+            Assert.Equal(pass + new Vector3(0.5f * i, 0, 0), chef.OrderObjects[i].Object!.Transform.Position);
         }
         // every place is taken: the fifth dish is held at the pass, not set on the first
         game.RunFor(TimeSpan.FromSeconds(30));
@@ -103,8 +103,8 @@ public sealed class ChefTests : IDisposable
         Assert.True(orders[1].IsOrderFoodTakeOfficiant);
         Assert.Equal([orders[0], orders[2], orders[3], orders[4]], chef.OrdersChef);
         Assert.Equal(4, chef.OrderObjects.Count);
-        Assert.Equal(pass + new Vector3(0.5f, 0, 0), chef.OrderObjects[3].Transform.Position);
-        Assert.Equal(4, chef.OrderObjects.Select(o => o.Transform.Position).Distinct().Count());
+        Assert.Equal(pass + new Vector3(0.5f, 0, 0), chef.OrderObjects[3].Object!.Transform.Position);
+        Assert.Equal(4, chef.OrderObjects.Select(o => o.Object!.Transform.Position).Distinct().Count());
     }
 
     [Fact]
@@ -117,7 +117,7 @@ public sealed class ChefTests : IDisposable
         Cooked(game, order);
         Assert.Equal([order], chef.OrdersChef);
         var dish = Assert.Single(chef.OrderObjects);
-        Assert.True(dish.IsAlive);
+        Assert.NotNull(dish.Object);
         order.IsTakeOrderInTray = true;
         game.Step();
         Assert.Empty(chef.OrdersChef);
@@ -141,8 +141,8 @@ public sealed class ChefTests : IDisposable
         Assert.Equal([orders[1], orders[2]], chef.OrdersChef);
         game.Step();
         Assert.Equal([orders[2]], chef.OrdersChef);
-        Assert.False(objects[0].IsAlive);
-        Assert.False(objects[1].IsAlive);
+        Assert.Null(objects[0].Object);
+        Assert.Null(objects[1].Object);
 
         // the customer of the third gives up: no waiter will come for it, so it goes
         orders[2].IsBroke = true;
@@ -150,7 +150,7 @@ public sealed class ChefTests : IDisposable
         game.Step();
         Assert.Empty(chef.OrdersChef);
         Assert.Empty(chef.OrderObjects);
-        Assert.False(objects[2].IsAlive);
+        Assert.Null(objects[2].Object);
     }
 
     [Theory]

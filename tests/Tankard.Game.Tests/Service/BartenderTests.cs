@@ -18,6 +18,28 @@ public sealed class BartenderTests : IDisposable
     private Barman Barman => _game.Barman();
 
     [Fact]
+    public void A_counter_place_frees_once_its_drink_is_gone_even_when_that_object_comes_back_as_another_drink()
+    {
+        var mug = new Template("Mug", root => root.AddComponent<Shape>()) { Reusable = true };
+        var place = _game.BarControl().FirstLevelBarPlaceDrinks[0];
+        var drink = _game.Scene.Instantiate(mug, Vector3.Zero, parent: place.GameObject);
+        place.DrinkObject = drink;
+        place.IsLocked = true;
+        _game.Step();
+        Assert.True(place.IsLocked);
+
+        _game.Scene.Destroy(drink);
+        _game.Step();
+        // served somewhere else before the place looked again
+        var elsewhere = _game.Scene.Instantiate(mug, Vector3.Zero);
+        Assert.Same(drink, elsewhere);
+        _game.Step();
+
+        Assert.False(place.IsLocked);
+        Assert.Null(place.DrinkObject);
+    }
+
+    [Fact]
     public void A_beer_is_poured_at_the_barrels_for_five_seconds_then_set_on_the_counter()
     {
         var barrel = _game.BeerBarrel();
@@ -28,7 +50,7 @@ public sealed class BartenderTests : IDisposable
         var pourStart = _game.Scene.Clock.Time;
         Assert.True(beer.IsOrderInBarPlace);
         Assert.False(beer.IsPrepared);
-        Assert.NotNull(Barman.OrderObjects[0]);
+        Assert.NotNull(Barman.OrderObjects[0].Object);
         Assert.True(Vector3.Distance(Barman.Transform.Position, Barman.Barrel.Position) <= 0.1f);
 
         _game.RunUntil(() => Barman.CurrentState == Barman.State.GiveAway, TimeSpan.FromSeconds(10));
@@ -37,7 +59,7 @@ public sealed class BartenderTests : IDisposable
         _game.RunUntil(() => Barman.CurrentState == Barman.State.Wait, TimeSpan.FromSeconds(20));
         Assert.True(beer.IsPrepared);
         Assert.Equal(before - 1, barrel.CurrentCapacity);
-        Assert.Null(Barman.OrderObjects[0]);
+        Assert.True(Barman.OrderObjects[0].IsEmpty);
         Assert.Empty(Barman.OrdersBarman);
         var place = _game.BarControl().FirstLevelBarPlaceDrinks[0];
         Assert.True(place.IsLocked);
@@ -313,7 +335,7 @@ public sealed class BartenderTests : IDisposable
     {
         var orders = Enumerable.Range(0, 3).Select(_ => _game.Beer()).ToList();
         _game.RunUntil(() => Barman.IsDelayBarrel, TimeSpan.FromSeconds(20));
-        Assert.Equal(3, Barman.OrderObjects.Count(o => o != null));
+        Assert.Equal(3, Barman.OrderObjects.Count(o => o.Object != null));
         var tray = Barman.Tray.Select(slot => slot).ToList();
 
         // the customer of the first order leaves, as a customer giving up does

@@ -162,7 +162,7 @@ public sealed class WaiterTests : IDisposable
         };
         var waiter = _game.Officiant(1);
         _game.RunUntil(() => waiter.StateOf() is OfficiantMoveToCustomerState, TimeSpan.FromSeconds(30));
-        Assert.Equal(3, waiter.TrayObjects.Count(t => t != null));
+        Assert.Equal(3, waiter.TrayObjects.Count(t => t.Object != null));
 
         // as the customer does when it gives up
         orders[1].IsBroke = true;
@@ -185,17 +185,18 @@ public sealed class WaiterTests : IDisposable
         var first = _game.PouredBeer(_game.SeatInHall(3, 2));
         _game.RunUntil(() => waiter.StateOf() is OfficiantMoveToCustomerState, TimeSpan.FromSeconds(30));
         var firstShown = Assert.Single(waiter.OrderObject);
-        Assert.NotNull(firstShown);
+        Assert.NotNull(firstShown.Object);
         _game.RunUntil(() => first.IsDelivered && waiter.StateOf() is OfficiantWaitState, TimeSpan.FromSeconds(60));
 
         var second = _game.PouredBeer(_game.SeatInHall(5, 1));
         _game.RunUntil(() => waiter.StateOf() is OfficiantMoveToPlaceState, TimeSpan.FromSeconds(30));
         // the tray slots of the last trip of this size must not come back filled
-        Assert.Equal([null], waiter.OrderObject);
+        Assert.True(Assert.Single(waiter.OrderObject).IsEmpty);
         _game.RunUntil(() => waiter.StateOf() is OfficiantMoveToCustomerState, TimeSpan.FromSeconds(30));
         var secondShown = Assert.Single(waiter.OrderObject);
-        Assert.NotSame(firstShown, secondShown);
-        Assert.True(secondShown!.IsAlive);
+        // the first trip's tankard is gone, even if its object came back for this one
+        Assert.Null(firstShown.Object);
+        Assert.NotNull(secondShown.Object);
         _game.RunUntil(() => second.IsDelivered, TimeSpan.FromSeconds(60));
     }
 
