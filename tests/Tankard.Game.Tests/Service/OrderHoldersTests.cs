@@ -129,11 +129,11 @@ public sealed class OrderHoldersTests : IDisposable
         // while the soup cooks the chef does not look at the pass
         RunHeld(game, waiting, () => game.ChefState() is ChefMoveToCauldronState, 30);
         Assert.Equal([waiting], chef.OrdersChef);
-        Assert.True(dish.IsAlive);
+        Assert.NotNull(dish.Object);
 
         RunHeld(game, waiting, () => chef.OrdersChef.Count == 0 || soup.IsPrepared, 90);
         Assert.DoesNotContain(waiting, chef.OrdersChef);
-        Assert.False(dish.IsAlive);
+        Assert.Null(dish.Object);
         HandedOutAgain(game, waiting);
     }
 
