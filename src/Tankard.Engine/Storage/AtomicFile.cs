@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tankard.Engine;
 
 /// <summary>
@@ -57,6 +59,10 @@ public static class AtomicFile
     {
         try
         {
+            if (mode == FileMode.OpenOrCreate && TryWriteAndSwap(full, temp, bytes, durable))
+            {
+                return;
+            }
             // a bare handle: no stream and no buffer to allocate for a write done in one call
             using (var handle = File.OpenHandle(temp, mode, FileAccess.Write, FileShare.None))
             {
@@ -84,9 +90,121 @@ public static class AtomicFile
         }
     }
 
+    // Where the names can be swapped, the temporary file is written through a descriptor of the system's
+    // own: the same steps as the handle below (write, cut to length, flush if asked, close, swap), with
+    // no handle object, so a file written all evening makes no garbage at all.
+    private static bool TryWriteAndSwap(string full, string temp, ReadOnlySpan<byte> bytes, bool durable)
+    {
+        if (s_noExchange || !s_bareDescriptors || temp.Length > MaxSwappedPath || full.Length > MaxSwappedPath)
+        {
+            return false;
+        }
+        Span<byte> from = stackalloc byte[MaxSwappedPath * 3 + 1];
+        Span<byte> to = stackalloc byte[MaxSwappedPath * 3 + 1];
+        from[System.Text.Encoding.UTF8.GetBytes(temp, from)] = 0;
+        to[System.Text.Encoding.UTF8.GetBytes(full, to)] = 0;
+        int fd;
+        try
+        {
+            fd = OpenFile(ref from[0], OpenWriteOnly | OpenCreate | OpenCloseOnExec, NewFileMode);
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            s_bareDescriptors = false;
+            return false;
+        }
+        if (fd < 0)
+        {
+            throw Failure("open", temp, Marshal.GetLastPInvokeError());
+        }
+        var failed = WriteAll(fd, bytes, durable, out var errno);
+        if (CloseFile(fd) != 0 && failed == null)
+        {
+            failed = "close";
+            errno = Marshal.GetLastPInvokeError();
+        }
+        if (failed != null)
+        {
+            throw Failure(failed, temp, errno);
+        }
+        if (RenameAt2(AtCurrentDirectory, ref from[0], AtCurrentDirectory, ref to[0], RenameExchange) != 0)
+        {
+            // no target yet is worth another try next time; any other refusal means no swapping on this system
+            if (Marshal.GetLastPInvokeError() != NoSuchFile)
+            {
+                s_noExchange = true;
+            }
+            File.Move(temp, full, overwrite: true);
+        }
+        return true;
+    }
+
+    /// <summary>Writes the bytes from the start, cuts the file to their length, flushes if asked; the failed step's name, or null.</summary>
+    private static string? WriteAll(int fd, ReadOnlySpan<byte> bytes, bool durable, out int errno)
+    {
+        errno = 0;
+        long done = 0;
+        while (done < bytes.Length)
+        {
+            var rest = bytes[(int)done..];
+            var n = PWrite(fd, ref MemoryMarshal.GetReference(rest), rest.Length, done);
+            if (n < 0)
+            {
+                errno = Marshal.GetLastPInvokeError();
+                if (errno == Interrupted)
+                {
+                    continue;
+                }
+                return "write";
+            }
+            done += n;
+        }
+        // cut to length only after writing, as below
+        if (FTruncate(fd, bytes.Length) != 0)
+        {
+            errno = Marshal.GetLastPInvokeError();
+            return "truncate";
+        }
+        if (durable && FSync(fd) != 0)
+        {
+            errno = Marshal.GetLastPInvokeError();
+            return "flush";
+        }
+        return null;
+    }
+
+    private static IOException Failure(string step, string path, int errno) =>
+        new($"{step} {path}: {Marshal.GetPInvokeErrorMessage(errno)}");
+
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    private static extern int OpenFile(ref byte path, int flags, int mode);
+
+    [DllImport("libc", EntryPoint = "pwrite", SetLastError = true)]
+    private static extern nint PWrite(int fd, ref byte bytes, nint count, long offset);
+
+    [DllImport("libc", EntryPoint = "ftruncate", SetLastError = true)]
+    private static extern int FTruncate(int fd, long length);
+
+    [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    private static extern int FSync(int fd);
+
+    [DllImport("libc", EntryPoint = "close", SetLastError = true)]
+    private static extern int CloseFile(int fd);
+
+    // the flag values of the 64-bit Linux systems named below; elsewhere the handle path is used
+    private const int OpenWriteOnly = 0x1;
+    private const int OpenCreate = 0x40;
+    private const int OpenCloseOnExec = 0x80000;
+    // read and write for all, less the process's mask: what a handle's new file gets
+    private const int NewFileMode = 0x1B6;
+    private const int Interrupted = 4;
+
+    private static bool s_bareDescriptors = OperatingSystem.IsLinux() && Environment.Is64BitProcess
+        && RuntimeInformation.ProcessArchitecture is Architecture.X64 or Architecture.Arm64;
+
     // renameat2 with RENAME_EXCHANGE: both names stay, their files trade places in one step
     // the paths go as UTF-8 the caller encoded on the stack, so a swap makes no garbage
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "renameat2", SetLastError = true)]
+    [DllImport("libc", EntryPoint = "renameat2", SetLastError = true)]
     private static extern int RenameAt2(int oldDirectory, ref byte oldPath, int newDirectory, ref byte newPath, uint flags);
 
     private const int MaxSwappedPath = 1024;
@@ -119,7 +237,7 @@ public static class AtomicFile
             return false;
         }
         // no target yet is worth another try next time; any other refusal means no swapping on this system
-        if (System.Runtime.InteropServices.Marshal.GetLastPInvokeError() != NoSuchFile)
+        if (Marshal.GetLastPInvokeError() != NoSuchFile)
         {
             s_noExchange = true;
         }

@@ -18,6 +18,12 @@ public interface IPreferenceStore
 
     void SetString(string key, string value);
 
+    /// <summary>
+    /// Sets a string entry from characters the caller reuses: a store may copy them into buffers of its
+    /// own, so an entry rewritten every few frames makes no string until it is read.
+    /// </summary>
+    void SetString(string key, ReadOnlySpan<char> value) => SetString(key, value.ToString());
+
     bool HasKey(string key);
 
     void DeleteKey(string key);

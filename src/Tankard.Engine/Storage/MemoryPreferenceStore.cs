@@ -19,6 +19,9 @@ public class MemoryPreferenceStore(ILog? log = null) : IPreferenceStore
     private readonly Dictionary<string, PreferenceValue> _entries = new(StringComparer.Ordinal);
     private readonly KeptRead[] _kept = new KeptRead[ReadSets * 2];
 
+    // two buffers a key: a rewrite goes into the one the entry does not show, so old and new can be compared
+    private readonly Dictionary<string, KeptText[]> _keptTexts = new(StringComparer.Ordinal);
+
     // Moves on at every change of the entries; a kept read holds only while it stands where it was.
     // Slots start at 0, so it starts above that.
     private long _version = 1;
@@ -50,6 +53,18 @@ public class MemoryPreferenceStore(ILog? log = null) : IPreferenceStore
 
     public void SetString(string key, string value) => Write(key, PreferenceValue.Of(value ?? ""));
 
+    public void SetString(string key, ReadOnlySpan<char> value)
+    {
+        if (!_keptTexts.TryGetValue(key, out var buffers))
+        {
+            buffers = [new KeptText(), new KeptText()];
+            _keptTexts[key] = buffers;
+        }
+        var free = _entries.TryGetValue(key, out var held) && held.Holds(buffers[0]) ? buffers[1] : buffers[0];
+        free.Set(value);
+        Write(key, PreferenceValue.Of(free));
+    }
+
     public bool HasKey(string key) => Find(key, out _);
 
     public virtual void DeleteKey(string key)
@@ -74,7 +89,7 @@ public class MemoryPreferenceStore(ILog? log = null) : IPreferenceStore
             var kept = key + KeptSuffix;
             if (!_entries.ContainsKey(kept))
             {
-                Write(kept, old);
+                Write(kept, old.Detached());
                 _log.Line($"Preference '{key}' held a {old.Kind} ({Show(old)}) and is now written as {value.Kind}; the old value is kept as '{kept}'");
             }
         }

@@ -126,8 +126,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
     protected override void Write(string key, PreferenceValue value)
     {
         // the same value again (a cycle kept once an "hour", a flag that stood) needs no commit
-        if (!_deleteAllPending && TryGetEntry(key, out var held) && held.Kind == value.Kind && held.Int == value.Int
-            && BitConverter.SingleToInt32Bits(held.Float) == BitConverter.SingleToInt32Bits(value.Float) && string.Equals(held.Text, value.Text, StringComparison.Ordinal))
+        if (!_deleteAllPending && TryGetEntry(key, out var held) && held.SameAs(value))
         {
             return;
         }
@@ -174,7 +173,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
                 Bind(upsert, 4, v.Kind == PreferenceKind.Float, BitConverter.SingleToInt32Bits(v.Float));
                 if (v.Kind == PreferenceKind.String)
                 {
-                    BindText(upsert, 5, v.Text ?? "");
+                    BindText(upsert, 5, v.TextSpan);
                 }
                 else
                 {
@@ -547,10 +546,10 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         }
     }
 
-    private static void BindText(sqlite3_stmt stmt, int index, string text)
+    private static void BindText(sqlite3_stmt stmt, int index, ReadOnlySpan<char> text)
     {
         // an empty span may come without a pointer, which SQLite takes for NULL; an empty text is a value of its own
-        var rc = text.Length == 0 ? raw.sqlite3_bind_text(stmt, index, utf8z.FromSpan("\0"u8)) : raw.sqlite3_bind_text16(stmt, index, text.AsSpan());
+        var rc = text.Length == 0 ? raw.sqlite3_bind_text(stmt, index, utf8z.FromSpan("\0"u8)) : raw.sqlite3_bind_text16(stmt, index, text);
         if (rc != raw.SQLITE_OK)
         {
             throw new InvalidOperationException($"a preference value could not be bound (SQLite error {rc})");

@@ -20,12 +20,12 @@ public sealed class DataPreparedFood : DataRecord<PreparedFoodSavedData>
 
     public int CountStarFood { get => _countStarFood; set => Set(ref _countStarFood, value); }
 
-    protected override PreparedFoodSavedData ToSavedData() => new()
+    protected override void ToSavedData(PreparedFoodSavedData saved)
     {
-        MaxPrepared = MaxPrepared,
-        CurrentPrepared = CurrentPrepared,
-        CountStarFood = CountStarFood,
-    };
+        saved.MaxPrepared = MaxPrepared;
+        saved.CurrentPrepared = CurrentPrepared;
+        saved.CountStarFood = CountStarFood;
+    }
 
     protected override void FromSavedData(PreparedFoodSavedData saved)
     {

@@ -139,12 +139,12 @@ public sealed class Order : DataRecord<FoodSavedData>
         _gameObjectsEatAndDrinksEnd = eatAndDrinksEnd;
     }
 
-    protected override FoodSavedData ToSavedData() => new()
+    protected override void ToSavedData(FoodSavedData saved)
     {
-        IsUnlockedFood = IsUnlockedFood,
-        IsActiveFood = IsActiveFood,
-        IsActiveInMenu = IsActiveInMenu,
-    };
+        saved.IsUnlockedFood = IsUnlockedFood;
+        saved.IsActiveFood = IsActiveFood;
+        saved.IsActiveInMenu = IsActiveInMenu;
+    }
 
     protected override void FromSavedData(FoodSavedData saved)
     {

@@ -8,7 +8,7 @@ namespace Tankard.Game;
 /// member that does not read is skipped and named, and the stored text is copied aside first.
 /// A record marks itself changed when a kept value changes, so the frame's save finds it.
 /// </summary>
-public abstract class DataRecord<TSaved> : IDataRecord where TSaved : class
+public abstract class DataRecord<TSaved> : IDataRecord where TSaved : class, new()
 {
     /// <summary>Store key of the JSON text; when empty at the first save it becomes <see cref="Name"/>.</summary>
     public string key = "";
@@ -22,10 +22,16 @@ public abstract class DataRecord<TSaved> : IDataRecord where TSaved : class
 
     private List<string>? _cleared;
 
+    // the shape a save is written through, filled afresh at each save; one a thread rather than one a
+    // record, as a live order is a record too and is made far more often than anything is saved
+    [ThreadStatic]
+    private static TSaved? t_saved;
+
     /// <summary>A kept value changed since the last save.</summary>
     public bool IsDirty { get; private set; }
 
-    protected abstract TSaved ToSavedData();
+    /// <summary>Sets every member of <paramref name="saved"/> from the record's kept values.</summary>
+    protected abstract void ToSavedData(TSaved saved);
 
     protected abstract void FromSavedData(TSaved saved);
 
@@ -97,14 +103,16 @@ public abstract class DataRecord<TSaved> : IDataRecord where TSaved : class
 
     public string SavedJson()
     {
-        var saved = ToSavedData();
+        var saved = new TSaved();
+        ToSavedData(saved);
         RecordJson.ClearNonFinite(saved, new List<string>(0));
         return JsonSerializer.Serialize(saved, RecordStorage.Indented);
     }
 
     public void Save(RecordStorage storage)
     {
-        var saved = ToSavedData();
+        var saved = t_saved ??= new TSaved();
+        ToSavedData(saved);
         if (testMode)
         {
             storage.Log.Line($"Data record '{Name}' is in test mode; not saved");

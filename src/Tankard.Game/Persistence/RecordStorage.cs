@@ -20,10 +20,13 @@ public sealed class RecordStorage(IPreferenceStore store, DataDirectory director
 
     private readonly TimeProvider _time = time ?? TimeProvider.System;
 
-    // a record saved at every change reuses its file's names and one buffer for the compact text
+    // a record saved at every change reuses its file's names, and buffers for both texts
     private readonly Dictionary<string, (string Full, string Temp)> _files = new(StringComparer.Ordinal);
     private readonly ArrayBufferWriter<byte> _compact = new(512);
+    private readonly ArrayBufferWriter<byte> _indented = new(512);
     private Utf8JsonWriter? _compactWriter;
+    private Utf8JsonWriter? _indentedWriter;
+    private char[] _indentedChars = new char[512];
 
     public IPreferenceStore Store { get; } = store;
 
@@ -42,23 +45,44 @@ public sealed class RecordStorage(IPreferenceStore store, DataDirectory director
 
     /// <summary>
     /// Writes a record's saved shape under <paramref name="key"/>, its file named after the key: the
-    /// same texts as <see cref="Write"/> with the two serialized forms, the compact one never made a string.
+    /// same texts as <see cref="Write"/> with the two serialized forms, neither made a string.
     /// </summary>
     public void WriteRecord<T>(string key, T saved)
     {
-        _compact.ResetWrittenCount();
-        if (_compactWriter == null)
+        WriteFile(key, Serialize(saved, Compact, _compact, ref _compactWriter));
+        var indented = Serialize(saved, Indented, _indented, ref _indentedWriter);
+        // UTF-8 never takes fewer bytes than UTF-16 takes characters
+        if (_indentedChars.Length < indented.Length)
         {
-            _compactWriter = new Utf8JsonWriter(_compact, new JsonWriterOptions { Indented = false, Encoder = Compact.Encoder });
+            _indentedChars = new char[Math.Max(indented.Length, _indentedChars.Length * 2)];
+        }
+        var length = System.Text.Encoding.UTF8.GetChars(indented, _indentedChars);
+        Store.SetString(key, _indentedChars.AsSpan(0, length));
+    }
+
+    /// <summary>The UTF-8 text <see cref="JsonSerializer.Serialize{TValue}(TValue, JsonSerializerOptions?)"/> gives, in a kept buffer.</summary>
+    private static ReadOnlySpan<byte> Serialize<T>(T saved, JsonSerializerOptions options, ArrayBufferWriter<byte> buffer, ref Utf8JsonWriter? writer)
+    {
+        buffer.ResetWrittenCount();
+        if (writer == null)
+        {
+            // the layout the serializer itself would write with these options
+            writer = new Utf8JsonWriter(buffer, new JsonWriterOptions
+            {
+                Indented = options.WriteIndented,
+                IndentCharacter = options.IndentCharacter,
+                IndentSize = options.IndentSize,
+                NewLine = options.NewLine,
+                Encoder = options.Encoder,
+            });
         }
         else
         {
-            _compactWriter.Reset(_compact);
+            writer.Reset(buffer);
         }
-        JsonSerializer.Serialize(_compactWriter, saved, Compact);
-        _compactWriter.Flush();
-        WriteFile(key, _compact.WrittenSpan);
-        Store.SetString(key, JsonSerializer.Serialize(saved, Indented));
+        JsonSerializer.Serialize(writer, saved, options);
+        writer.Flush();
+        return buffer.WrittenSpan;
     }
 
     /// <summary>

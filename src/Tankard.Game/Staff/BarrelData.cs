@@ -34,13 +34,13 @@ public sealed class BarrelData : DataRecord<BarrelSavedData>
 
     public bool IsBuy { get => _isBuy; set => Set(ref _isBuy, value); }
 
-    protected override BarrelSavedData ToSavedData() => new()
+    protected override void ToSavedData(BarrelSavedData saved)
     {
-        TotalCapacity = TotalCapacity,
-        Cost = Cost,
-        CurrentCapacity = CurrentCapacity,
-        IsBuy = IsBuy,
-    };
+        saved.TotalCapacity = TotalCapacity;
+        saved.Cost = Cost;
+        saved.CurrentCapacity = CurrentCapacity;
+        saved.IsBuy = IsBuy;
+    }
 
     protected override void FromSavedData(BarrelSavedData saved)
     {

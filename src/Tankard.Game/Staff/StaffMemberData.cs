@@ -30,12 +30,12 @@ public abstract class StaffMemberData<TSaved> : DataRecord<TSaved>, IStaffMember
 
     public abstract string Icon { get; }
 
-    protected override TSaved ToSavedData() => new()
+    protected override void ToSavedData(TSaved saved)
     {
-        Expirience = Expirience,
-        MaxExpirience = MaxExpirience,
-        Level = Level,
-    };
+        saved.Expirience = Expirience;
+        saved.MaxExpirience = MaxExpirience;
+        saved.Level = Level;
+    }
 
     protected override void FromSavedData(TSaved saved)
     {

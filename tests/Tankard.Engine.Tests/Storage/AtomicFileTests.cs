@@ -66,6 +66,38 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
+    public void A_reused_temporary_name_that_cannot_be_written_throws_naming_the_target_and_keeps_it()
+    {
+        var path = _dir.File("BarrelRecord_1");
+        var temp = AtomicFile.TempPathFor(path);
+        AtomicFile.WriteAllBytes(path, temp, [1, 2], durable: true);
+        Directory.CreateDirectory(temp);
+
+        var e = Assert.Throws<IOException>(() => AtomicFile.WriteAllBytes(path, temp, [3], durable: false));
+
+        Assert.Contains(path, e.Message);
+        Assert.Equal([1, 2], File.ReadAllBytes(path));
+        Directory.Delete(temp);
+        AtomicFile.WriteAllBytes(path, temp, [4, 5, 6], durable: true);
+        Assert.Equal([4, 5, 6], File.ReadAllBytes(path));
+    }
+
+    [Fact]
+    public void A_file_first_made_through_a_reused_name_gets_the_access_of_any_other_new_file()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        var reused = _dir.File("reused");
+        AtomicFile.WriteAllBytes(reused, AtomicFile.TempPathFor(reused), [1], durable: false);
+        var fresh = _dir.File("fresh");
+        AtomicFile.WriteAllBytes(fresh, [1]);
+
+        Assert.Equal(File.GetUnixFileMode(fresh), File.GetUnixFileMode(reused));
+    }
+
+    [Fact]
     public void A_missing_folder_throws_IOException()
     {
         Assert.Throws<IOException>(() => AtomicFile.WriteAllText(Path.Combine(_dir.Path, "missing", "x.txt"), "x"));

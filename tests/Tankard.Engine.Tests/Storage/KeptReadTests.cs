@@ -13,11 +13,13 @@ public sealed class KeptReadTests : IDisposable
         { "memory", "set int" },
         { "memory", "set float" },
         { "memory", "set string" },
+        { "memory", "set string from chars" },
         { "memory", "delete key" },
         { "memory", "delete all" },
         { "sqlite", "set int" },
         { "sqlite", "set float" },
         { "sqlite", "set string" },
+        { "sqlite", "set string from chars" },
         { "sqlite", "delete key" },
         { "sqlite", "delete all" },
     };
@@ -52,6 +54,12 @@ public sealed class KeptReadTests : IDisposable
                     store.SetString("coins", "seven");
                     Assert.Equal("seven", store.GetString("coins", "none"));
                     Assert.Equal(-1, store.GetInt("coins", -1));
+                    break;
+                case "set string from chars":
+                    store.SetString("coins", "seven".AsSpan());
+                    Assert.Equal("seven", store.GetString("coins", "none"));
+                    store.SetString("coins", "eight".AsSpan());
+                    Assert.Equal("eight", store.GetString("coins", "none"));
                     break;
                 case "delete key":
                     store.DeleteKey("coins");

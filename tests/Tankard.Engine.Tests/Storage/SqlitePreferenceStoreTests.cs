@@ -86,6 +86,44 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Text_rewritten_from_reused_characters_is_committed_at_every_change_and_only_then()
+    {
+        var chars = new char[16];
+        void Put(SqlitePreferenceStore store, string text)
+        {
+            // the caller's buffer changes under the store between writes, as a record's text buffer does
+            text.CopyTo(chars);
+            store.SetString("record", chars.AsSpan(0, text.Length));
+        }
+        using (var store = Open())
+        {
+            foreach (var text in new[] { "first", "second", "first", "", "third" })
+            {
+                Put(store, text);
+                Assert.True(store.HasPendingChanges, text);
+                Assert.Equal(text, store.GetString("record", "none"));
+                Assert.True(store.Flush());
+            }
+            Put(store, "third");
+            Assert.False(store.HasPendingChanges); // the same text again is no change
+            store.SetString("record", "third");
+            Assert.False(store.HasPendingChanges);
+
+            // replaced by a number: the text kept beside must not follow later rewrites
+            store.SetInt("record", 3);
+            store.SetString("other", "x");
+            Put(store, "fourth");
+            Put(store, "fifth");
+            Assert.Equal("fifth", store.GetString("record"));
+            Assert.Equal("third", store.GetString("record" + MemoryPreferenceStore.KeptSuffix));
+            store.Flush();
+        }
+        using var again = Open();
+        Assert.Equal("fifth", again.GetString("record", "none"));
+        Assert.Equal("third", again.GetString("record" + MemoryPreferenceStore.KeptSuffix));
+    }
+
+    [Fact]
     public void A_value_of_another_kind_that_says_the_same_is_read_and_is_kept_beside_when_replaced()
     {
         using (var store = Open())

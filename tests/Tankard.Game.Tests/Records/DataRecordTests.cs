@@ -156,6 +156,38 @@ public sealed class DataRecordTests : IDisposable
     }
 
     [Fact]
+    public void Every_save_writes_the_serializer_s_own_texts_though_shape_and_buffers_are_reused()
+    {
+        var barrel = Barrel();
+        var chef = new ChefData { Name = "ChefRecord_0", key = "ChefRecord_0", Expirience = 35.125f, MaxExpirience = 150, Level = 2 };
+        var food = new DataPreparedFood { Name = "BreadPrepared", key = "BreadPrepared", MaxPrepared = 12, CurrentPrepared = 0, CountStarFood = 5 };
+        var menu = new Order { Name = "Order_Bread", key = "Order_Bread", IsUnlockedFood = true, IsActiveInMenu = true };
+        void Check(string key, object shape)
+        {
+            Assert.Equal(JsonSerializer.Serialize(shape, shape.GetType(), RecordStorage.Indented), _store.GetString(key));
+            Assert.Equal(JsonSerializer.SerializeToUtf8Bytes(shape, shape.GetType(), RecordStorage.Compact), File.ReadAllBytes(Path.Combine(_folder.Path, key)));
+        }
+
+        // a member left out once (not a number) must be back in the next save; texts grow and shrink
+        foreach (var (capacity, experience, prepared) in new[] { (float.NaN, -0f, 3), (37.5f, 1e30f, 12_345_678), (0.1f, 7f, -1), (1f / 3, float.Epsilon, 0) })
+        {
+            barrel.CurrentCapacity = capacity;
+            chef.Expirience = experience;
+            food.CurrentPrepared = prepared;
+            menu.IsActiveFood = !menu.IsActiveFood;
+            foreach (var record in new IDataRecord[] { barrel, chef, food, menu })
+            {
+                record.Save(_storage);
+            }
+
+            Check("BarrelRecord_1", new BarrelSavedData { TotalCapacity = 150, Cost = 100, CurrentCapacity = float.IsFinite(capacity) ? capacity : null, IsBuy = true });
+            Check("ChefRecord_0", new ChefSavedData { Expirience = experience, MaxExpirience = 150, Level = 2 });
+            Check("BreadPrepared", new PreparedFoodSavedData { MaxPrepared = 12, CurrentPrepared = prepared, CountStarFood = 5 });
+            Check("Order_Bread", new FoodSavedData { IsUnlockedFood = true, IsActiveFood = menu.IsActiveFood, IsActiveInMenu = true });
+        }
+    }
+
+    [Fact]
     public void Only_the_members_present_are_overwritten()
     {
         _store.SetString("BarrelRecord_1", "{\"CurrentCapacity\": 12.25, \"Unknown\": 3}");
