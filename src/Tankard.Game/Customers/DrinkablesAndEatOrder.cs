@@ -14,6 +14,11 @@ public sealed class DrinkablesAndEatOrder : Behaviour
     // queues swapped out, with the frame they were swapped out in: one is filled again from a later frame on
     private readonly List<(Queue<Order> Queue, long Frame)> _spareQueues = new();
     private const int MaxSpareQueues = 8;
+    // Live orders everyone let go of: those let go in an earlier frame are handed out again; the ones let
+    // go this frame wait, as a queue swapped out this frame may still be walked with them in it.
+    private readonly Stack<Order> _freeOrders = new();
+    private readonly List<Order> _freedThisFrame = new();
+    private long _freedFrame = -1;
     private EventService _eventService = null!;
     private IPreferenceStore _store = null!;
     private PlayerPrefsService _playerPrefsService = null!;
@@ -55,9 +60,10 @@ public sealed class DrinkablesAndEatOrder : Behaviour
     public Order Order(Transform? visitor) => Order(visitor, null);
 
     /// <summary>
-    /// As <see cref="Order(Transform?)"/>, filling <paramref name="rejected"/> instead of making a new
-    /// record when given: a draw the customer refused, never queued and held by nobody else. A seated
-    /// customer draws every frame until one is accepted, so the refused ones are drawn again in place.
+    /// As <see cref="Order(Transform?)"/>, filling <paramref name="rejected"/> when given: a draw the
+    /// customer refused, never queued and held by nobody else. A seated customer draws every frame until
+    /// one is accepted, so the refused ones are drawn again in place. Otherwise the record is one that
+    /// everyone let go of in an earlier frame (see <see cref="Order.Hold"/>), or a new one.
     /// </summary>
     public Order Order(Transform? visitor, Order? rejected)
     {
@@ -71,7 +77,7 @@ public sealed class DrinkablesAndEatOrder : Behaviour
         }
         else
         {
-            order = new Order();
+            order = TakeFree() ?? NewOrder();
         }
         order.Customer = visitor;
         order.DrinkablesAndEat = m.DrinkablesAndEat;
@@ -101,6 +107,7 @@ public sealed class DrinkablesAndEatOrder : Behaviour
     public void AddOrder(Order order)
     {
         QueueVersion++;
+        order.Hold();
         _orders.Enqueue(order);
     }
 
@@ -128,6 +135,7 @@ public sealed class DrinkablesAndEatOrder : Behaviour
         {
             _listOrders.RemoveAt(at);
             Replace();
+            order.LetGo();
         }
         _listOrders.Clear();
     }
@@ -141,9 +149,53 @@ public sealed class DrinkablesAndEatOrder : Behaviour
         {
             _listOrders.Add(queued);
         }
+        var kicked = _listOrders[index];
         _listOrders.RemoveAt(index);
         Replace();
         _listOrders.Clear();
+        kicked.LetGo();
+    }
+
+    /// <summary>Live orders let go of by everyone and not yet handed out again.</summary>
+    public int FreeOrders => _freeOrders.Count + _freedThisFrame.Count;
+
+    /// <summary>Takes back a live order the last of its holders let go of.</summary>
+    internal void Free(Order order)
+    {
+        MoveFreedBefore(Time.FrameCount);
+        _freedThisFrame.Add(order);
+    }
+
+    private Order NewOrder()
+    {
+        var order = new Order();
+        order.DrawnFrom(this);
+        return order;
+    }
+
+    private Order? TakeFree()
+    {
+        MoveFreedBefore(Time.FrameCount);
+        if (!_freeOrders.TryPop(out var order))
+        {
+            return null;
+        }
+        order.Reuse();
+        return order;
+    }
+
+    // the orders let go in a frame before this one can no longer be in any walk
+    private void MoveFreedBefore(long now)
+    {
+        if (_freedFrame != now)
+        {
+            foreach (var order in _freedThisFrame)
+            {
+                _freeOrders.Push(order);
+            }
+            _freedThisFrame.Clear();
+            _freedFrame = now;
+        }
     }
 
     /// <summary>

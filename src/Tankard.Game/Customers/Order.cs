@@ -2,8 +2,9 @@ namespace Tankard.Game;
 
 /// <summary>
 /// One record type with two uses: the designer's menu record of an item (one per item, shared by every
-/// reader) and a live order made per customer order, whose flags staff and customer move along.
-/// A menu record's unlock and menu flags outlive the run; a live order is never saved.
+/// reader) and a live order drawn per customer order, whose flags staff and customer move along.
+/// A menu record's unlock and menu flags outlive the run; a live order is never saved, and its record
+/// serves a later customer once everyone keeping it has let go (<see cref="Hold"/>, <see cref="Generation"/>).
 /// </summary>
 public sealed class Order : DataRecord<FoodSavedData>
 {
@@ -150,6 +151,65 @@ public sealed class Order : DataRecord<FoodSavedData>
         IsUnlockedFood = saved.IsUnlockedFood ?? IsUnlockedFood;
         IsActiveFood = saved.IsActiveFood ?? IsActiveFood;
         IsActiveInMenu = saved.IsActiveInMenu ?? IsActiveInMenu;
+    }
+
+    // A live order is drawn again for another customer only once nobody holds it: the customer that
+    // accepted it, the queue, the chef (cooking it or on the pass), a waiter's trip and the bartender's
+    // trip each hold it while they keep it, and let go when they drop it.
+    private DrinkablesAndEatOrder? _pool;
+    private int _holders;
+    private bool _isFree;
+
+    /// <summary>
+    /// How many times this record was handed out again after everyone had let go of it: a record and its
+    /// generation name one customer order. A menu record, or a live order never handed out again, stays at 0.
+    /// </summary>
+    public int Generation { get; private set; }
+
+    /// <summary>Those keeping this live order now; 0 for a menu record, a refused draw or an order let go by all.</summary>
+    public int Holders => _holders;
+
+    /// <summary>One more keeper of this live order. A record nobody drew from a queue (a menu record, a test's own) is nobody's to count.</summary>
+    public void Hold()
+    {
+        if (_pool == null)
+        {
+            return;
+        }
+        if (_isFree)
+        {
+            throw new InvalidOperationException($"order {this} is held after everyone let go of it");
+        }
+        _holders++;
+    }
+
+    /// <summary>A keeper drops this live order; when the last one does, the queue may hand the record out again from the next frame on.</summary>
+    public void LetGo()
+    {
+        if (_pool == null)
+        {
+            return;
+        }
+        if (_holders <= 0)
+        {
+            throw new InvalidOperationException($"order {this} is let go more often than it was held");
+        }
+        if (--_holders == 0)
+        {
+            _isFree = true;
+            _pool.Free(this);
+        }
+    }
+
+    /// <summary>A record made by <paramref name="pool"/>, to go back to it once everyone has let go.</summary>
+    internal void DrawnFrom(DrinkablesAndEatOrder pool) => _pool = pool;
+
+    /// <summary>A record everyone let go of, taken again: as it was when made, under the next generation.</summary>
+    internal void Reuse()
+    {
+        ResetForDraw();
+        _isFree = false;
+        Generation++;
     }
 
     /// <summary>Makes a live order that was never queued as it was when made, to draw it again.</summary>

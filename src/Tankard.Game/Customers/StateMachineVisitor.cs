@@ -28,6 +28,8 @@ public sealed class StateMachineVisitor : Behaviour
     private Order? _order;
     // the last draw this customer refused: never queued, so the next draw fills it again
     private Order? _refusedDraw;
+    // the accepted order this customer holds (see Order.Hold) until it orders again or its next visit starts
+    private Order? _heldOrder;
     private StatesVisitor _state;
     private Vector3 _spawnObjectOrderPos;
     // served objects are reused once destroyed: held through their life, not by reference alone
@@ -93,6 +95,7 @@ public sealed class StateMachineVisitor : Behaviour
         _isWait = false;
         _isFoodOrder = false;
         _isSpawnOrderObject = false;
+        LetGoOrder();
         _order = null;
         _orderObject = default;
         _orderObjectEatFood = default;
@@ -274,6 +277,7 @@ public sealed class StateMachineVisitor : Behaviour
         _animations.SitAnim(false);
         _animations.MovementAnim(false);
         _randomOrderOrStandup = Scene.Random.Range(0, 3);
+        LetGoOrder();
         _order = null;
         _isSpawnOrderObject = false;
         var target = _visitor.Target ?? Transform;
@@ -293,6 +297,8 @@ public sealed class StateMachineVisitor : Behaviour
             _refusedDraw = _order;
             return false;
         }
+        _order.Hold();
+        _heldOrder = _order;
         Orders.AddOrder(_order);
         _animations.OrderAnim(true);
         _orderObjectEnd = default;
@@ -668,6 +674,14 @@ public sealed class StateMachineVisitor : Behaviour
     private void ShowOrderEnd()
     {
         _orderObjectEnd.Object?.SetActive(true);
+    }
+
+    // the last order is no longer this customer's to read
+    private void LetGoOrder()
+    {
+        var held = _heldOrder;
+        _heldOrder = null;
+        held?.LetGo();
     }
 
     private void DestroyOrderObject() => DestroyObject(ref _orderObject);

@@ -225,6 +225,7 @@ public sealed class Barman : Behaviour
                     break;
                 }
                 _countOrders++;
+                order.Hold();
                 OrdersBarman.Enqueue(order);
                 if (_countOrders == 3)
                 {
@@ -370,7 +371,7 @@ public sealed class Barman : Behaviour
         {
             if (OrdersBarman.TryPeek(out var head) && !head.IsFood)
             {
-                OrdersBarman.Dequeue();
+                OrdersBarman.Dequeue().LetGo();
             }
         }
         _countOrders = 0;

@@ -47,8 +47,20 @@ public sealed class Chef : Behaviour
     /// <summary>The orders of the dishes on the pass, in the order of <see cref="OrderObjects"/>.</summary>
     public List<Order> OrdersChef { get; } = new();
 
-    /// <summary>The order being cooked; none until the first dish is started.</summary>
-    public Order? ActiveOrder { get; set; }
+    /// <summary>The order being cooked, or the last one cooked; none until the first dish is started. The chef holds it (see <see cref="Order.Hold"/>).</summary>
+    public Order? ActiveOrder
+    {
+        get;
+        set
+        {
+            if (!ReferenceEquals(field, value))
+            {
+                value?.Hold();
+                field?.LetGo();
+                field = value;
+            }
+        }
+    }
 
     /// <summary>Walking speed restored after each station pause; the hired record's speed.</summary>
     public float DefaultSpeed { get; set; } = 3f;
@@ -384,6 +396,7 @@ public sealed class Chef : Behaviour
         dish.Transform.Position = OrderPlaceSpawnForOfficiant.Position + new Vector3(PassOffset(place), 0, 0);
         dish.Transform.Rotation = Quaternion.Identity;
         OrderObjects.Add(dish);
+        order.Hold();
         OrdersChef.Add(order);
         _passOrders[place] = order;
         Plate?.SetActive(true);
@@ -436,6 +449,7 @@ public sealed class Chef : Behaviour
                 _passOrders[p] = null;
             }
         }
+        order.LetGo();
     }
 
     /// <summary>Experience for a delivered dish, up to the maximum; a chef at level 8 or more reaches the sixth level's goal.</summary>

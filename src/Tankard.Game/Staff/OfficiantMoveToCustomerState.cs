@@ -95,6 +95,8 @@ public sealed class OfficiantMoveToCustomerState(Officiant officiant, IStateSwit
             }
             o.TrayObjects.RemoveAt(index);
         }
+        var order = o.OrdersOfficiant[index];
         o.OrdersOfficiant.RemoveAt(index);
+        order.LetGo();
     }
 }

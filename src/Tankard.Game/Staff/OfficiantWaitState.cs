@@ -105,6 +105,7 @@ public sealed class OfficiantWaitState(Officiant officiant, IStateSwitcher switc
         {
             var order = taken[i]!;
             order.IsTakeOrder = true;
+            order.Hold();
             o.OrdersOfficiant.Add(order);
             o.CurrentCountOrders++;
         }
@@ -131,6 +132,7 @@ public sealed class OfficiantWaitState(Officiant officiant, IStateSwitcher switc
                 continue;
             }
             order.IsTakeOrder = true;
+            order.Hold();
             o.OrdersOfficiant.Add(order);
             o.CurrentCountOrders++;
             if (o.CurrentCountOrders == MaxOrdersPerTrip)

@@ -238,6 +238,128 @@ public sealed class OrderQueueTests : IDisposable
     }
 
     [Fact]
+    public void A_record_everyone_let_go_of_is_handed_out_again_from_the_next_frame_as_a_fresh_draw_of_a_new_generation()
+    {
+        var fields = typeof(Order).GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic)
+            .Concat(typeof(DataRecord<FoodSavedData>).GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic))
+            .Where(f => f.Name != "<Generation>k__BackingField")
+            .ToArray();
+        // an order its customer accepted and the staff moved along, then left by all
+        var old = Queue.Order(Seat);
+        old.Hold();
+        Queue.AddOrder(old);
+        old.IsTakeOrder = old.IsPrepared = old.IsOrderInBarPlace = old.IsTakeOrderInTray = old.IsDelivered = old.IsBroke = true;
+        old.IsUnlockedFood = old.IsActiveInMenu = true;
+        old.Price += 4;
+        Queue.RemoveOrder(old);
+        old.LetGo();
+        Assert.Equal((0, 1), (old.Holders, Queue.FreeOrders));
+
+        // a queue swapped out this frame may still be walked with it inside
+        for (var i = 0; i < 50; i++)
+        {
+            Assert.NotSame(old, Queue.Order(Seat));
+        }
+
+        _game.Step();
+        var again = Queue.Order(Seat);
+        Assert.Same(old, again);
+        Assert.Equal((1, 0), (again.Generation, Queue.FreeOrders));
+        // field for field a fresh draw of the same item, but for the generation
+        var fresh = DrawUntil(Queue, o => o.DrinkablesAndEat == again.DrinkablesAndEat && o.Customer == again.Customer);
+        foreach (var field in fields)
+        {
+            Assert.True(Equals(field.GetValue(fresh), field.GetValue(again)), $"{field.Name}: fresh {field.GetValue(fresh)}, handed out again {field.GetValue(again)}");
+        }
+        Assert.Equal(0, fresh.Generation);
+    }
+
+    public enum Keeper
+    {
+        Customer,
+        Queue,
+        QueuedTwice,
+    }
+
+    [Theory]
+    [InlineData(Keeper.Customer)]
+    [InlineData(Keeper.Queue)]
+    [InlineData(Keeper.QueuedTwice)]
+    public void A_record_someone_still_holds_is_not_handed_out_again(Keeper keeper)
+    {
+        var order = Queue.Order(Seat);
+        order.Hold();
+        Queue.AddOrder(order);
+        if (keeper == Keeper.QueuedTwice)
+        {
+            Queue.AddOrder(order);
+        }
+        if (keeper != Keeper.Customer)
+        {
+            // the customer left: the queue still has it
+            order.IsBroke = true;
+            order.LetGo();
+        }
+        else
+        {
+            Queue.RemoveOrder(order);
+        }
+        if (keeper == Keeper.QueuedTwice)
+        {
+            Queue.RemoveOrder(order);
+        }
+
+        for (var frame = 0; frame < 3; frame++)
+        {
+            _game.Step();
+            for (var i = 0; i < 50; i++)
+            {
+                Assert.NotSame(order, Queue.Order(Seat));
+            }
+        }
+        Assert.Equal(1, order.Holders);
+        Assert.Equal(keeper != Keeper.Customer, order.IsBroke);
+        Assert.Equal(0, Queue.FreeOrders);
+
+        // the last holder lets go: from the next frame the record is drawn again
+        if (keeper == Keeper.Customer)
+        {
+            order.LetGo();
+        }
+        else
+        {
+            Queue.KickOrder(0);
+        }
+        _game.Step();
+        Assert.Same(order, Queue.Order(Seat));
+        Assert.False(order.IsBroke);
+    }
+
+    [Fact]
+    public void Letting_go_more_often_than_held_or_holding_a_record_let_go_by_all_is_refused_and_records_of_no_queue_are_not_counted()
+    {
+        var order = Queue.Order(Seat);
+        Assert.Throws<InvalidOperationException>(order.LetGo);
+        order.Hold();
+        order.LetGo();
+        Assert.Throws<InvalidOperationException>(order.Hold);
+        Assert.Throws<InvalidOperationException>(order.LetGo);
+
+        // a menu record, or an order made by hand, is nobody's to hand out again
+        foreach (var own in new[] { Queue.Menu.DataDrinkablesAndEat[0], new Order() })
+        {
+            own.Hold();
+            Queue.AddOrder(own);
+            Queue.RemoveOrder(own);
+            own.LetGo();
+            own.LetGo();
+            Assert.Equal(0, own.Holders);
+        }
+        _game.Step();
+        Assert.Equal(1, Queue.FreeOrders);
+    }
+
+    [Fact]
     public void Coins_reach_the_balance_through_the_coin_event_once_per_raise()
     {
         _game.Prefs.SetInt(Constants.AllCoins, 10);

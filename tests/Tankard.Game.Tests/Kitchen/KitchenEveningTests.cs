@@ -74,14 +74,15 @@ public sealed class KitchenEveningTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(3, game.ControlFood().CountOnMenu());
 
         var queue = game.Queue();
-        var seen = new HashSet<Order>();
+        // a record is handed out again once everyone let go of it: a record and its generation are one order
+        var seen = new HashSet<(Order Order, int Generation)>();
         var dishesOrdered = 0;
         var drinksOrdered = 0;
         var dishesCooked = 0;
         var dishesDelivered = 0;
         var drinksDelivered = 0;
-        var delivered = new HashSet<Order>();
-        var cooked = new HashSet<Order>();
+        var delivered = new HashSet<(Order, int)>();
+        var cooked = new HashSet<(Order, int)>();
         var foodCoins = 0;
         var drinkCoins = 0;
         var starsBefore = game.ControlFood().Orders.Sum(o => o.DataPreparedFood!.CountStarFood);
@@ -93,7 +94,7 @@ public sealed class KitchenEveningTests(ITestOutputHelper output) : IDisposable
             game.Step();
             foreach (var order in queue.Orders)
             {
-                if (seen.Add(order))
+                if (seen.Add((order, order.Generation)))
                 {
                     if (order.IsFood)
                     {
@@ -104,14 +105,14 @@ public sealed class KitchenEveningTests(ITestOutputHelper output) : IDisposable
                         drinksOrdered++;
                     }
                 }
-                if (order.IsFood && order.IsPrepared && cooked.Add(order))
+                if (order.IsFood && order.IsPrepared && cooked.Add((order, order.Generation)))
                 {
                     dishesCooked++;
                 }
             }
-            foreach (var order in seen)
+            foreach (var (order, generation) in seen)
             {
-                if (order.IsDelivered && delivered.Add(order))
+                if (order.Generation == generation && order.IsDelivered && delivered.Add((order, generation)))
                 {
                     if (order.IsFood)
                     {
@@ -137,5 +138,66 @@ public sealed class KitchenEveningTests(ITestOutputHelper output) : IDisposable
         Assert.True(drinksDelivered >= 50, $"{drinksDelivered} drinks delivered");
         Assert.InRange(passMax, 0, Chef.PassPlaces);
         Assert.Equal(chef.OrdersChef.Count, chef.OrderObjects.Count);
+    }
+
+    [Fact]
+    public void Through_an_hour_no_one_keeping_an_order_sees_its_record_handed_to_another_customer()
+    {
+        _game = KitchenGames.KitchenGame(_folder);
+        var game = _game;
+        Furnish(game);
+        game.Find<TakerReward>().GiveAutoTakerCoins();
+        game.Step();
+        var queue = game.Queue();
+        var chef = game.Chef();
+        var barman = game.Barman();
+        var waiters = game.FindAll<Officiant>();
+        var customers = game.FindAll<StateMachineVisitor>();
+        // every keeper of an order and the generation of the record when it first had it
+        var kept = new Dictionary<(object Keeper, Order Order), int>();
+        var now = new List<(object Keeper, Order Order)>();
+        var handedOutAgain = new HashSet<(Order, int)>();
+        var end = game.Scene.Clock.Time + 3600;
+        while (game.Scene.Clock.Time < end)
+        {
+            game.Step();
+            now.Clear();
+            now.AddRange(queue.Orders.Select(o => ((object)queue, o)));
+            if (chef.ActiveOrder is { } active)
+            {
+                now.Add((chef, active));
+            }
+            now.AddRange(chef.OrdersChef.Select(o => ((object)chef.OrdersChef, o)));
+            now.AddRange(barman.OrdersBarman.Select(o => ((object)barman, o)));
+            now.AddRange(waiters.SelectMany(w => w.OrdersOfficiant.Select(o => ((object)w, o))));
+            now.AddRange(customers.Where(c => c.CurrentOrder != null).Select(c => ((object)c, c.CurrentOrder!)));
+            foreach (var pair in now)
+            {
+                if (kept.TryGetValue(pair, out var generation))
+                {
+                    Assert.True(generation == pair.Order.Generation, $"{pair.Keeper} still keeps {pair.Order} of generation {generation}, handed out again as generation {pair.Order.Generation}");
+                }
+                else
+                {
+                    kept[pair] = pair.Order.Generation;
+                }
+                if (pair.Order.Generation > 0)
+                {
+                    handedOutAgain.Add((pair.Order, pair.Order.Generation));
+                }
+            }
+            foreach (var gone in kept.Keys.Except(now).ToList())
+            {
+                kept.Remove(gone);
+            }
+            // a customer still ordering may point at a draw it refused, which nobody holds
+            foreach (var group in now.GroupBy(p => p.Order))
+            {
+                var ordering = group.Count(p => p.Keeper is StateMachineVisitor { State: StatesVisitor.Order });
+                Assert.InRange(group.Key.Holders, group.Count() - ordering, group.Count());
+            }
+        }
+        output.WriteLine($"orders handed out again {handedOutAgain.Count}, records free at the end {queue.FreeOrders}");
+        Assert.True(handedOutAgain.Count >= 50, $"only {handedOutAgain.Count} orders in records handed out again");
     }
 }
