@@ -75,8 +75,19 @@ public sealed class TimerReward : Behaviour
     /// <summary>H:MM:SS of a time span, hours without whole days, to the nearest millisecond.</summary>
     public static string Format(float seconds)
     {
+        Span<char> text = stackalloc char[FormatRoom];
+        return new string(text[..Format(seconds, text)]);
+    }
+
+    /// <summary>Room enough for any text of <see cref="Format(float)"/> ("-23:-59:-59" at the longest).</summary>
+    public const int FormatRoom = 32;
+
+    /// <summary>The text of <see cref="Format(float)"/> written into <paramref name="into"/>; returns its length.</summary>
+    public static int Format(float seconds, Span<char> into)
+    {
         var span = TimeSpan.FromMilliseconds(Math.Round(seconds * (double)MILLISECOND_IN_ONE_SECOND));
-        return string.Create(CultureInfo.InvariantCulture, $"{span.Hours}:{span.Minutes:00}:{span.Seconds:00}");
+        into.TryWrite(CultureInfo.InvariantCulture, $"{span.Hours}:{span.Minutes:00}:{span.Seconds:00}", out var written);
+        return written;
     }
 
     /// <summary>True while time is left; the collector's check.</summary>
@@ -111,12 +122,14 @@ public sealed class TimerReward : Behaviour
     {
         if (TextTimer != null)
         {
-            // the text only changes once a second, so only then is a new string made
+            // the text only changes once a second, so only then is it written; into the label's own
+            // buffer, so a countdown running all evening (shown or not) makes no string
             var whole = (long)(Math.Round(seconds * (double)MILLISECOND_IN_ONE_SECOND) / MILLISECOND_IN_ONE_SECOND);
             if (whole != _shownWholeSeconds)
             {
                 _shownWholeSeconds = whole;
-                TextTimer.Value = Format(seconds);
+                Span<char> text = stackalloc char[FormatRoom];
+                TextTimer.SetChars(text[..Format(seconds, text)]);
             }
         }
         if (SliderTimer != null)

@@ -132,7 +132,10 @@ public sealed class WallClockGuard(IPreferenceStore store, TimeProvider time, IL
     private void WriteLastSeen(long nowUtc)
     {
         _lastWrittenUtc = nowUtc;
-        store.SetString(LastSeenKey, nowUtc.ToString(CultureInfo.InvariantCulture));
+        // written every few seconds all evening, so through a stack buffer rather than a new string
+        Span<char> text = stackalloc char[24];
+        nowUtc.TryFormat(text, out var written, default, CultureInfo.InvariantCulture);
+        store.SetString(LastSeenKey, text[..written]);
     }
 
     private static int OffsetMinutes(DateTimeOffset local) => (int)Math.Round(local.Offset.TotalMinutes);
