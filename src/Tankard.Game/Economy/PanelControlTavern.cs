@@ -149,15 +149,11 @@ public sealed class PanelControlTavern : UserCanvas
 
     public void UpdateCoins()
     {
-        var coins = _playerPrefsService.PlayerPrefsEconomic.AllCoinsLabel();
-        if (_countAllCoins != null)
-        {
-            _countAllCoins.Value = coins;
-        }
-        if (_countTutorialCoins != null)
-        {
-            _countTutorialCoins.Value = coins;
-        }
+        // at every change of the balance, so written into the labels' own buffers rather than a new string
+        Span<char> coins = stackalloc char[16];
+        _playerPrefsService.PlayerPrefsEconomic.AllCoins.TryFormat(coins, out var written, default, CultureInfo.InvariantCulture);
+        _countAllCoins?.SetChars(coins[..written]);
+        _countTutorialCoins?.SetChars(coins[..written]);
     }
 
     public void UpdatePeople()
