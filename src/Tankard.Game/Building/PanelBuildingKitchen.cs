@@ -30,13 +30,7 @@ public sealed class PanelBuildingKitchen : UserCanvas
 
     protected override void Start() => _buildingKitchenDisableBtn?.AddListener(OpenTavernPanel);
 
-    public void UpdateCoins()
-    {
-        if (_countAllCoins != null)
-        {
-            _countAllCoins.Value = _playerPrefsService.PlayerPrefsEconomic.AllCoinsLabel();
-        }
-    }
+    public void UpdateCoins() => _playerPrefsService.PlayerPrefsEconomic.ShowAllCoins(_countAllCoins);
 
     public void OpenTavernPanel() => _stateMachine.Enter<PlayingState>();
 }

@@ -63,13 +63,7 @@ public sealed class PanelBuildingTavern : UserCanvas
         }
     }
 
-    public void UpdateCoins()
-    {
-        if (_countAllCoins != null)
-        {
-            _countAllCoins.Value = _playerPrefsService.PlayerPrefsEconomic.AllCoinsLabel();
-        }
-    }
+    public void UpdateCoins() => _playerPrefsService.PlayerPrefsEconomic.ShowAllCoins(_countAllCoins);
 
     /// <summary>The leave button.</summary>
     public void OpenTavernPanel()

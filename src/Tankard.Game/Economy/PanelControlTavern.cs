@@ -149,11 +149,8 @@ public sealed class PanelControlTavern : UserCanvas
 
     public void UpdateCoins()
     {
-        // at every change of the balance, so written into the labels' own buffers rather than a new string
-        Span<char> coins = stackalloc char[16];
-        _playerPrefsService.PlayerPrefsEconomic.AllCoins.TryFormat(coins, out var written, default, CultureInfo.InvariantCulture);
-        _countAllCoins?.SetChars(coins[..written]);
-        _countTutorialCoins?.SetChars(coins[..written]);
+        _playerPrefsService.PlayerPrefsEconomic.ShowAllCoins(_countAllCoins);
+        _playerPrefsService.PlayerPrefsEconomic.ShowAllCoins(_countTutorialCoins);
     }
 
     public void UpdatePeople()

@@ -9,19 +9,19 @@ public sealed class PlayerPrefsEconomic : Behaviour
 
     public int AllCoins => _store.GetInt(Constants.AllCoins, 0);
 
-    private string? _allCoinsText;
-    private int _allCoinsTextOf;
-
-    /// <summary>The balance as the coin labels show it, made once per balance: every label shares the one string.</summary>
-    public string AllCoinsLabel()
+    /// <summary>
+    /// Shows the balance on a coin label. Every change of the balance rewrites them all, so the figure
+    /// goes from the stack into the label's own buffer and no string is made for it.
+    /// </summary>
+    public void ShowAllCoins(Text? label)
     {
-        var coins = AllCoins;
-        if (_allCoinsText == null || coins != _allCoinsTextOf)
+        if (label == null)
         {
-            _allCoinsText = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            _allCoinsTextOf = coins;
+            return;
         }
-        return _allCoinsText;
+        Span<char> coins = stackalloc char[16];
+        AllCoins.TryFormat(coins, out var written, default, System.Globalization.CultureInfo.InvariantCulture);
+        label.SetChars(coins[..written]);
     }
 
     public float VariablePeoplePerMinute => _store.GetFloat(Constants.VariablePeoplePerMinute, 3f);

@@ -174,13 +174,7 @@ public sealed class PanelBar : UserCanvas
         CheckIsBuyBarrels();
     }
 
-    public void UpdateCoinsUI()
-    {
-        if (CoinsCount != null)
-        {
-            CoinsCount.Value = _playerPrefsService.PlayerPrefsEconomic.AllCoinsLabel();
-        }
-    }
+    public void UpdateCoinsUI() => _playerPrefsService.PlayerPrefsEconomic.ShowAllCoins(CoinsCount);
 
     public void OpenTavernPanel()
     {

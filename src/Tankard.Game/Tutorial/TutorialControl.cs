@@ -265,13 +265,7 @@ public sealed class TutorialControl : UserCanvas
         _isDelay = false;
     }
 
-    public void UpdateCoinsTutorial()
-    {
-        if (_countTutorialCoins != null)
-        {
-            _countTutorialCoins.Value = _playerPrefsService.PlayerPrefsEconomic.AllCoinsLabel();
-        }
-    }
+    public void UpdateCoinsTutorial() => _playerPrefsService.PlayerPrefsEconomic.ShowAllCoins(_countTutorialCoins);
 
     /// <summary>Called by a step panel as it shows: one step at a time, so a step shown by any Part hides the one before.</summary>
     public void OnStepShown(GameObject step)
