@@ -6,9 +6,11 @@ namespace Tankard.Engine;
 /// </summary>
 internal sealed class KeptText
 {
-    private char[] _chars = [];
+    private char[] _chars;
     private int _length;
     private string? _made;
+
+    public KeptText(int capacity) => _chars = new char[capacity];
 
     public ReadOnlySpan<char> Span => _chars.AsSpan(0, _length);
 

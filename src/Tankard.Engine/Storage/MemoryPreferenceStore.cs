@@ -57,7 +57,9 @@ public class MemoryPreferenceStore(ILog? log = null) : IPreferenceStore
     {
         if (!_keptTexts.TryGetValue(key, out var buffers))
         {
-            buffers = [new KeptText(), new KeptText()];
+            // both made at once with room to grow, so the rewrites that follow (a figure that gains a digit) make nothing
+            var room = Math.Max(32, value.Length * 2);
+            buffers = [new KeptText(room), new KeptText(room)];
             _keptTexts[key] = buffers;
         }
         var free = _entries.TryGetValue(key, out var held) && held.Holds(buffers[0]) ? buffers[1] : buffers[0];

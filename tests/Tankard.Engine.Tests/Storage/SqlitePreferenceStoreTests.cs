@@ -88,7 +88,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     [Fact]
     public void Text_rewritten_from_reused_characters_is_committed_at_every_change_and_only_then()
     {
-        var chars = new char[16];
+        var chars = new char[256];
         void Put(SqlitePreferenceStore store, string text)
         {
             // the caller's buffer changes under the store between writes, as a record's text buffer does
@@ -97,7 +97,8 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         }
         using (var store = Open())
         {
-            foreach (var text in new[] { "first", "second", "first", "", "third" })
+            // lengths past the store's first buffers too
+            foreach (var text in new[] { "first", "second", "first", new string('l', 200), "", new string('m', 90), "third" })
             {
                 Put(store, text);
                 Assert.True(store.HasPendingChanges, text);
