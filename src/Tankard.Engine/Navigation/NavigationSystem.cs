@@ -132,10 +132,9 @@ public sealed class NavigationSystem : ISceneSystem
         {
             // Figures ask for the same walks all evening (from the door to a seat, from a seat to the
             // door): a walk is worked out once per layout and its corners kept, exactly as found.
-            if (_routesVersion != GridVersion || _routes.Count >= MaxKeptRoutes || _keptCorners.Count >= MaxKeptCorners)
+            if (_routesVersion != GridVersion || _routes.Count >= MaxKeptRoutes)
             {
-                _routes.Clear();
-                _keptCorners.Clear();
+                ForgetRoutes();
                 _routesVersion = GridVersion;
             }
             var key = NavRouteKey.Of(from, to, _limitKey);
@@ -145,6 +144,10 @@ public sealed class NavigationSystem : ISceneSystem
                 return kept.Found;
             }
             var found = FindPathWithin(from, to, corners);
+            if (_keptCorners.Count + corners.Count > MaxKeptCorners)
+            {
+                ForgetRoutes();
+            }
             _routes.Add(key, (_keptCorners.Count, corners.Count, found));
             _keptCorners.AddRange(corners);
             return found;
@@ -163,6 +166,24 @@ public sealed class NavigationSystem : ISceneSystem
 
     // 0 for the whole grid, else the packed cell rectangle of the area the search keeps to
     private long _limitKey;
+
+    // Sized for the most they keep when first used and emptied rather than grown: the caches fill over
+    // a long evening, and a late growth would be a large copy in the middle of it.
+    private void ForgetRoutes()
+    {
+        _routes.Clear();
+        _keptCorners.Clear();
+        _routes.EnsureCapacity(MaxKeptRoutes);
+        _keptCorners.EnsureCapacity(MaxKeptCorners);
+    }
+
+    private void ForgetPaths()
+    {
+        _paths.Clear();
+        _keptCells.Clear();
+        _paths.EnsureCapacity(MaxKeptPaths);
+        _keptCells.EnsureCapacity(MaxKeptCells);
+    }
 
     private bool FindPathWithin(Vector3 from, Vector3 to, List<Vector3> corners)
     {
@@ -242,10 +263,9 @@ public sealed class NavigationSystem : ISceneSystem
     // search are kept until the grid changes, so a route is searched once per layout.
     private bool CellPath(int sx, int sz, int gx, int gz)
     {
-        if (_pathsVersion != GridVersion || _paths.Count >= MaxKeptPaths || _keptCells.Count >= MaxKeptCells)
+        if (_pathsVersion != GridVersion || _paths.Count >= MaxKeptPaths)
         {
-            _paths.Clear();
-            _keptCells.Clear();
+            ForgetPaths();
             _pathsVersion = GridVersion;
         }
         var key = ((((long)(sz * _grid.Width + sx)) << 32) | (uint)(gz * _grid.Width + gx), _limitKey);
@@ -256,7 +276,11 @@ public sealed class NavigationSystem : ISceneSystem
             return kept.Reached;
         }
         _grid.FindPath(sx, sz, gx, gz, _cells, out var reached);
-        // kept in one growing list, not an array each: once it has grown, a new route costs nothing
+        // kept in one list, not an array each, so a new route costs nothing
+        if (_keptCells.Count + _cells.Count > MaxKeptCells)
+        {
+            ForgetPaths();
+        }
         _paths.Add(key, (_keptCells.Count, _cells.Count, reached));
         _keptCells.AddRange(_cells);
         return reached;
