@@ -100,9 +100,7 @@ public static class AtomicFile
             return false;
         }
         Span<byte> from = stackalloc byte[MaxSwappedPath * 3 + 1];
-        Span<byte> to = stackalloc byte[MaxSwappedPath * 3 + 1];
         from[System.Text.Encoding.UTF8.GetBytes(temp, from)] = 0;
-        to[System.Text.Encoding.UTF8.GetBytes(full, to)] = 0;
         int fd;
         try
         {
@@ -127,13 +125,8 @@ public static class AtomicFile
         {
             throw Failure(failed, temp, errno);
         }
-        if (RenameAt2(AtCurrentDirectory, ref from[0], AtCurrentDirectory, ref to[0], RenameExchange) != 0)
+        if (!Exchange(temp, full))
         {
-            // no target yet is worth another try next time; any other refusal means no swapping on this system
-            if (Marshal.GetLastPInvokeError() != NoSuchFile)
-            {
-                s_noExchange = true;
-            }
             File.Move(temp, full, overwrite: true);
         }
         return true;

@@ -1,8 +1,8 @@
 namespace Tankard.Engine;
 
 /// <summary>
-/// The characters of a string entry that is rewritten often, in a buffer the store reuses; a string is
-/// made of them only when someone reads the entry, and kept until the next rewrite.
+/// The characters of a text rewritten often (a store entry, a label), in a reused buffer; a string is
+/// made of them only when someone reads the text, and kept until the next rewrite.
 /// </summary>
 internal sealed class KeptText
 {

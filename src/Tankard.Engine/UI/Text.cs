@@ -3,34 +3,26 @@ namespace Tankard.Engine;
 public sealed class Text : Widget
 {
     private string _value = "";
-    private char[] _chars = [];
 
-    // the length of the text held in _chars, or -1 while _value is what is shown
-    private int _length = -1;
+    // text given as characters, kept in a reused buffer; shown while _showsChars
+    private KeptText? _chars;
+    private bool _showsChars;
 
     public Text() => RaycastTarget = false;
 
     /// <summary>What the text shows. Text given as characters becomes a string here, once, when read.</summary>
     public string Value
     {
-        get
-        {
-            if (_length >= 0)
-            {
-                _value = new string(_chars, 0, _length);
-                _length = -1;
-            }
-            return _value;
-        }
+        get => _showsChars ? _chars!.ToString() : _value;
         set
         {
             _value = value;
-            _length = -1;
+            _showsChars = false;
         }
     }
 
     /// <summary>What the text shows, as the renderer reads it: no string is made for text given as characters.</summary>
-    public ReadOnlySpan<char> Chars => _length >= 0 ? _chars.AsSpan(0, _length) : _value.AsSpan();
+    public ReadOnlySpan<char> Chars => _showsChars ? _chars!.Span : _value.AsSpan();
 
     /// <summary>
     /// Shows <paramref name="text"/>, copied into a buffer the widget keeps: a label rewritten every few
@@ -38,12 +30,8 @@ public sealed class Text : Widget
     /// </summary>
     public void SetChars(ReadOnlySpan<char> text)
     {
-        if (text.Length > _chars.Length)
-        {
-            _chars = new char[Math.Max(text.Length, Math.Max(16, _chars.Length * 2))];
-        }
-        text.CopyTo(_chars);
-        _length = text.Length;
+        (_chars ??= new KeptText(16)).Set(text);
+        _showsChars = true;
     }
 
     public float FontSize { get; set; } = 24;
