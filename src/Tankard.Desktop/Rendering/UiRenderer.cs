@@ -122,7 +122,19 @@ public sealed class UiRenderer
                 Padlock(r, padlock.Color);
                 break;
             case Image { Picture: { } picture } icon:
-                DrawPicture(picture, r, icon.Color.A);
+                if (_fonts.Pictures is { } atlas && atlas.TryTile(picture, out var tile))
+                {
+                    var side = MathF.Min(r.Width, r.Height);
+                    if (side >= 2 && icon.Color.A > 0)
+                    {
+                        var dest = new Rectangle(r.X + (r.Width - side) / 2, r.Y + (r.Height - side) / 2, side, side);
+                        Raylib.DrawTexturePro(atlas.Texture, tile, dest, Vector2.Zero, 0, new Color((byte)255, (byte)255, (byte)255, icon.Color.A));
+                    }
+                }
+                else
+                {
+                    DrawPicture(picture, r, icon.Color.A);
+                }
                 break;
             case Image image:
                 Fill(image.FillAmount >= 1 ? r : r with { Width = r.Width * Math.Clamp(image.FillAmount, 0, 1) }, image.Color);
@@ -224,7 +236,7 @@ public sealed class UiRenderer
                     var rx = m.B.X * side;
                     var ry = m.B.Y * side;
                     // few sides where small: a ten-pixel coin reads round with a dozen
-                    var segments = Math.Clamp((int)(MathF.Max(rx, ry) * 0.8f), 10, 28);
+                    var segments = Math.Clamp((int)(MathF.Max(rx, ry) * 0.7f), 8, 24);
                     if (MathF.Abs(rx - ry) < 0.01f)
                     {
                         Raylib.DrawCircleSector(a, rx, 0, 360, segments, ink);
@@ -249,17 +261,17 @@ public sealed class UiRenderer
         }
     }
 
-    private static void Ellipse(Vector2 centre, float rx, float ry, int segments, Color ink)
+    // one call a shape: the fan's points go over in one go, counter-clockwise on screen (y down)
+    private static unsafe void Ellipse(Vector2 centre, float rx, float ry, int segments, Color ink)
     {
+        var points = stackalloc Vector2[segments + 2];
+        points[0] = centre;
         var step = MathF.Tau / segments;
-        var last = centre + new Vector2(rx, 0);
-        for (var i = 1; i <= segments; i++)
+        for (var i = 0; i <= segments; i++)
         {
-            var next = centre + new Vector2(rx * MathF.Cos(i * step), ry * MathF.Sin(i * step));
-            // counter-clockwise on screen, with y pointing down
-            Raylib.DrawTriangle(centre, next, last, ink);
-            last = next;
+            points[i + 1] = centre + new Vector2(rx * MathF.Cos(-i * step), ry * MathF.Sin(-i * step));
         }
+        Raylib.DrawTriangleFan(points, segments + 2, ink);
     }
 
     /// <summary>A padlock: a shackle over a body with a keyhole, filling the rectangle.</summary>
