@@ -64,7 +64,7 @@ public static class Program
         catch (DesignerDataException e)
         {
             Console.Error.WriteLine($"Tankard: {e.Message}");
-            return 1;
+            return Fail(FailurePages.DamagedData(e), renderer, options);
         }
         using var game = new TavernWindowGame(tavern);
         var loop = new DesktopLoop(window, game, renderer, input)
@@ -75,6 +75,26 @@ public static class Program
             RunSeconds = options.RunSeconds,
             Stats = options.FrameStats ? new FrameStats(Console.Out) : null,
         };
-        return loop.Run();
+        try
+        {
+            return loop.Run();
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"Tankard: {e}");
+            tavern.Log.Line($"stopped by an error: {e}");
+            var saved = FailurePages.TrySave(game, tavern.Log);
+            return Fail(FailurePages.Crash(e, saved, Path.Combine(tavern.DataDirectory, FileLog.DefaultFileName)), renderer, options);
+        }
+    }
+
+    // the exit code stays non-zero for scripts, whatever the player does with the page
+    private static int Fail(FailureScreen page, SceneRenderer renderer, DesktopOptions options)
+    {
+        if (!page.Show(renderer.Fonts, options.ScreenshotPath))
+        {
+            Console.Error.WriteLine($"Tankard: --screenshot {options.ScreenshotPath}: the picture could not be written");
+        }
+        return 1;
     }
 }

@@ -52,9 +52,13 @@ public static class DesktopProcess
     }
 
     /// <summary>Runs the program with a virtual screen.</summary>
-    public static Result RunWindowed(IEnumerable<string> args, IDictionary<string, string>? environment = null)
+    public static Result RunWindowed(IEnumerable<string> args, IDictionary<string, string>? environment = null) =>
+        RunWindowed(DllPath(), args, environment);
+
+    /// <summary>Runs the program at <paramref name="dll"/> (a copy, say) with a virtual screen.</summary>
+    public static Result RunWindowed(string dll, IEnumerable<string> args, IDictionary<string, string>? environment = null)
     {
-        var all = new List<string> { "-a", "-s", XvfbArguments, "dotnet", DllPath() };
+        var all = new List<string> { "-a", "-s", XvfbArguments, "dotnet", dll };
         all.AddRange(args);
         return Run(XvfbRun(), all, environment);
     }
