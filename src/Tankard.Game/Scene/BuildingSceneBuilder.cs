@@ -199,7 +199,7 @@ public static class BuildingSceneBuilder
             var labelPrice = data.Pieces[template].LabelPrice;
             var price = scene.CreateObject(PriceTextName(pieces[i]), entry).AddComponent(new Text
             {
-                Value = labelPrice.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                Value = CoinText.Format(labelPrice),
                 AnchorMin = TopLeft,
                 AnchorMax = TopLeft,
                 Pivot = TopLeft,
