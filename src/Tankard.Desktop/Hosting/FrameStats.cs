@@ -38,7 +38,7 @@ public sealed class FrameStats
         {
             // wall time, so a launcher script can subtract the moment it started the process
             _firstShown = true;
-            _out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame-stats: first frame on screen at unix ms {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()}"));
+            _out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first-frame: on screen at unix ms {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()}"));
         }
         if (_count == _samples.Length)
         {
