@@ -67,7 +67,7 @@ public static class Program
         catch (DesignerDataException e)
         {
             Console.Error.WriteLine($"Tankard: {e.Message}");
-            return Fail(FailurePages.DamagedData(e), renderer, options);
+            return Fail(window, FailurePages.DamagedData(e), options);
         }
         catch (SaveInUseException e)
         {
@@ -100,14 +100,15 @@ public static class Program
             Console.Error.WriteLine($"Tankard: {e}");
             tavern.Log.Line($"stopped by an error: {e}");
             var saved = FailurePages.TrySave(game, tavern.Log);
-            return Fail(FailurePages.Crash(e, saved, Path.Combine(tavern.DataDirectory, FileLog.DefaultFileName)), renderer, options);
+            return Fail(window, FailurePages.Crash(e, saved, Path.Combine(tavern.DataDirectory, FileLog.DefaultFileName)), options);
         }
     }
 
     // the exit code stays non-zero for scripts, whatever the player does with the page
-    private static int Fail(FailureScreen page, SceneRenderer renderer, DesktopOptions options)
+    private static int Fail(RaylibWindow window, (string Title, string Detail) page, DesktopOptions options)
     {
-        if (!page.Show(renderer.Fonts, options.ScreenshotPath))
+        var shown = new MessageWindow(window, page.Title, page.Detail) { ScreenshotPath = options.ScreenshotPath, ScreenshotFrame = options.Frames };
+        if (!shown.Run())
         {
             Console.Error.WriteLine($"Tankard: --screenshot {options.ScreenshotPath}: the picture could not be written");
         }

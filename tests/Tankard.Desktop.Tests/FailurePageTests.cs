@@ -7,8 +7,6 @@ namespace Tankard.Desktop.Tests;
 [Collection(GameCollection.Name)]
 public sealed class FailurePageTests : IDisposable
 {
-    private static readonly Color Paper = new(244, 232, 208, 255);
-
     private readonly string _dir = Directory.CreateTempSubdirectory("tankard-failure-").FullName;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
@@ -33,7 +31,7 @@ public sealed class FailurePageTests : IDisposable
         Assert.True(r.ExitCode == 1, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
         Assert.Contains("levels.json: entry $.levels[0], field 'priceUpgrade'", r.Stderr);
         Assert.True(File.Exists(png), $"the page was not drawn\n{r.Stderr}");
-        Assert.True(PngFile.Share(png, c => Near(c, Paper)) > 0.2, "the page is not on screen");
+        Assert.True(PngFile.Share(png, c => Near(c, MessageWindow.Plate)) > 0.2, "the page is not on screen");
         Assert.False(File.Exists(Path.Combine(data, "saveFileTavern")), "a start that failed wrote a hall file");
     }
 
@@ -48,7 +46,7 @@ public sealed class FailurePageTests : IDisposable
 
         Assert.True(r.ExitCode == 1, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
         Assert.True(File.Exists(png), $"the page was not drawn\n{r.Stderr}");
-        Assert.True(PngFile.Share(png, c => Near(c, Paper)) > 0.2, "the page is not on screen");
+        Assert.True(PngFile.Share(png, c => Near(c, MessageWindow.Plate)) > 0.2, "the page is not on screen");
         var log = File.ReadAllText(Path.Combine(data, FileLog.DefaultFileName));
         Assert.Contains("stopped by an error", log);
         Assert.Contains("'fail' line at frame 20", log);

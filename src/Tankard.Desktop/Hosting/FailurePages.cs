@@ -5,11 +5,12 @@ namespace Tankard.Desktop;
 /// <summary>The words of the failure pages: what went wrong, what was kept, and where to look.</summary>
 public static class FailurePages
 {
-    public const string DamagedDataTitle = "Tankard cannot start: one of its data files is damaged";
+    public const string DamagedDataTitle = "Tankard cannot start: a data file is damaged";
 
     public const string CrashTitle = "Something went wrong, and Tankard had to stop";
 
-    public static FailureScreen DamagedData(DesignerDataException e)
+    /// <summary>The page for designer data that cannot be used: file, entry and field.</summary>
+    public static (string Title, string Detail) DamagedData(DesignerDataException e)
     {
         var lines = new List<string>
         {
@@ -23,17 +24,16 @@ public static class FailurePages
         lines.Add(e.LineNumber is { } line ? $"Problem: {e.Problem} (line {line})" : $"Problem: {e.Problem}");
         lines.Add("");
         lines.Add("Your saved tavern was not touched. Putting the file back as it came with the game (reinstalling it) mends this.");
-        return new FailureScreen(DamagedDataTitle, lines);
+        return (DamagedDataTitle, string.Join('\n', lines));
     }
 
-    public static FailureScreen Crash(Exception e, bool saved, string logPath) =>
-        new(CrashTitle,
-        [
+    /// <summary>The page for an error out of a frame: what it was, whether the game was saved, where the log is.</summary>
+    public static (string Title, string Detail) Crash(Exception e, bool saved, string logPath) =>
+        (CrashTitle, string.Join('\n',
             $"{e.GetType().Name}: {e.Message}",
             "",
             saved ? "Your progress was saved up to this moment." : "Your progress up to the last save is kept; the moment of the error could not be saved.",
-            $"The details are in the log: {logPath}",
-        ]);
+            $"The details are in the log: {logPath}"));
 
     /// <summary>Saves what the game holds, as a quit does; false when that failed too.</summary>
     public static bool TrySave(IDesktopGame game, ILog log)
