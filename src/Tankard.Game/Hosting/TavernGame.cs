@@ -270,6 +270,17 @@ public sealed class TavernGame : IDisposable
     /// <summary>Whether a control would react to a press now, without pressing it.</summary>
     public bool CanPress(string controlName) => Ui.CanPress(controlName).Reacted;
 
+    /// <summary>
+    /// Presses the mark that shows a customer's coin pile, where it is drawn (its own, or the crowd's it is
+    /// folded into), as a player would; false while the pile is not on screen to press.
+    /// </summary>
+    public bool PressPile(CoinsCollectorVisitor pile)
+    {
+        Ui.Refresh(Scene);
+        var mark = Scene.Find<OrderMarkers>(includeInactive: true)?.MarkOf(pile);
+        return mark != null && Ui.Press(mark).Reacted;
+    }
+
     /// <summary>Taps a 3D object as a pointer would: refused when the object is hidden or a panel covers it.</summary>
     public void Tap(GameObject target)
     {

@@ -62,12 +62,12 @@ public static class StaffSceneBuilder
 
         var staffRoot = scene.CreateObject(SceneNames.StaffCharacters);
         var looks = records.DesignerData.Looks;
-        records.Bartender = BuildCharacter(scene, staffRoot, SceneNames.BartenderCharacter, Spot(hall, "BartenderSpot"), Constants.BartenderModel, looks);
-        records.Chef = BuildCharacter(scene, staffRoot, SceneNames.ChefCharacter, Spot(hall, "ChefSpot"), Constants.ChefModel, looks);
+        records.Bartender = BuildCharacter(scene, staffRoot, SceneNames.BartenderCharacter, Spot(hall, "BartenderSpot"), Constants.BartenderModel, looks, StaffRole.Bartender);
+        records.Chef = BuildCharacter(scene, staffRoot, SceneNames.ChefCharacter, Spot(hall, "ChefSpot"), Constants.ChefModel, looks, StaffRole.Chef);
         string[] modelKeys = [Constants.OfficiantModel_1, Constants.OfficiantModel_2, Constants.OfficiantModel_3];
         for (var n = 0; n < 3; n++)
         {
-            records.Officiants[n] = BuildCharacter(scene, staffRoot, SceneNames.OfficiantCharacterPrefix + (n + 1), Spot(hall, $"WaiterSpot_{n}"), modelKeys[n], looks);
+            records.Officiants[n] = BuildCharacter(scene, staffRoot, SceneNames.OfficiantCharacterPrefix + (n + 1), Spot(hall, $"WaiterSpot_{n}"), modelKeys[n], looks, StaffRole.Waiter);
         }
         var control = records.StaffControl;
         control.Bartender = records.Bartender;
@@ -117,7 +117,7 @@ public static class StaffSceneBuilder
         return barrel;
     }
 
-    private static StaffCharacter BuildCharacter(Scene scene, GameObject parent, string name, Vector3 position, string modelKey, StaffLook[] looks)
+    private static StaffCharacter BuildCharacter(Scene scene, GameObject parent, string name, Vector3 position, string modelKey, StaffLook[] looks, StaffRole role)
     {
         var obj = scene.CreateObject(name, parent);
         obj.Transform.LocalPosition = position;
@@ -131,6 +131,17 @@ public static class StaffSceneBuilder
                 .Add(new ShapePart(ShapeKind.Capsule, new Vector3(0, 0.75f, 0), new Vector3(0.22f, 1.1f, 0), body))
                 .Add(new ShapePart(ShapeKind.Box, new Vector3(0, 0.6f, -0.2f), new Vector3(0.3f, 0.5f, 0.04f), apron))
                 .Add(new ShapePart(ShapeKind.Sphere, new Vector3(0, 1.5f, 0), new Vector3(0.16f, 0, 0), Skin));
+            // the headwear of the trade, as the staff cards' portraits show it
+            var shape = model.GetComponent<Shape>()!;
+            switch (role)
+            {
+                case StaffRole.Chef:
+                    shape.Add(new ShapePart(ShapeKind.Cylinder, new Vector3(0, 1.74f, 0), new Vector3(0.15f, 0.22f, 0), new Rgba(250, 250, 246)));
+                    break;
+                case StaffRole.Bartender:
+                    shape.Add(new ShapePart(ShapeKind.Cylinder, new Vector3(0, 1.64f, 0.02f), new Vector3(0.17f, 0.06f, 0), new Rgba(92, 60, 36)));
+                    break;
+            }
             model.SetActive(false);
             models[i] = model;
         }
