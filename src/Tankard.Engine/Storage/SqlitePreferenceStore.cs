@@ -348,6 +348,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
     {
         try
         {
+            KeepLinksAside();
             var damage = DamageSeenFromOutside();
             if (damage == null)
             {
@@ -391,6 +392,30 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
             CloseConnection();
             WriteProblem = $"{FilePath} cannot be opened ({e.Message})";
             _log.Line($"Preferences kept in memory only: {WriteProblem}");
+        }
+    }
+
+    /// <summary>
+    /// The store and its journal files are written in the data folder only: a link in their place is
+    /// moved aside. The store's content is taken over from where its link led, if that reads; a journal
+    /// file behind a link is not trusted, and the store opens from its own file (or its copies).
+    /// </summary>
+    private void KeepLinksAside()
+    {
+        if (LinkGuard.MoveAside(FilePath, _time, _log) is { } aside && File.Exists(aside))
+        {
+            try
+            {
+                File.Copy(aside, FilePath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _log.Line($"Preferences: what {aside} leads to could not be copied in ({e.Message})");
+            }
+        }
+        foreach (var suffix in Sidecars)
+        {
+            LinkGuard.MoveAside(FilePath + suffix, _time, _log);
         }
     }
 
