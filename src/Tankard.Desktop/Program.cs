@@ -62,6 +62,8 @@ public static class Program
                 // a screenshot run is repeatable; play is not
                 Seed = options.ScreenshotPath != null ? 1 : Environment.TickCount,
                 Time = TimeProvider.System,
+                // waits run on a clock no one can set, which goes on while the machine sleeps
+                Monotonic = BootClock.Instance,
             }, input);
         }
         catch (DesignerDataException e)
