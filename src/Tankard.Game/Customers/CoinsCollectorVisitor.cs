@@ -47,10 +47,22 @@ public sealed class CoinsCollectorVisitor : Behaviour
         StateBtnTakeCoins(false);
         _eventService.EventEconomic.CallOnAddCoins(_allCount);
         VisitorUI?.SpawnUICoins(_allCount);
+        if (_allCount > 0)
+        {
+            _eventService.EventMoments.CallOnCoinsCollected(_allCount);
+        }
         _allCount = 0;
     }
 
-    public void ResetAllCoins() => _allCount = 0;
+    /// <summary>Empties the pile of a customer who leaves; coins left in it are lost, and that is heard.</summary>
+    public void ResetAllCoins()
+    {
+        if (_allCount > 0)
+        {
+            _eventService.EventMoments.CallOnCoinsLost(_allCount);
+        }
+        _allCount = 0;
+    }
 
     public void HideCoinsCollectingUI()
     {

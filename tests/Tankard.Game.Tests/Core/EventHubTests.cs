@@ -26,6 +26,13 @@ public sealed class EventHubTests
         ["CallOnActivateKitchenAndDishec"] = ((h, f) => h.EventUI.OnActivateKitchenAndDishes += f, h => h.EventUI.CallOnActivateKitchenAndDishec()),
         ["CallOnHideActiveUpgradingPanel"] = ((h, f) => h.EventUI.OnHideActiveUpgradingPanel += f, h => h.EventUI.CallOnHideActiveUpgradingPanel()),
         ["CallOnHideCanvasUpgradePanel"] = ((h, f) => h.EventUI.OnHideCanvasUpgradePanel += f, h => h.EventUI.CallOnHideCanvasUpgradePanel()),
+        ["CallOnCoinsCollected"] = ((h, f) => h.EventMoments.OnCoinsCollected += _ => f(), h => h.EventMoments.CallOnCoinsCollected(5)),
+        ["CallOnCoinsLost"] = ((h, f) => h.EventMoments.OnCoinsLost += _ => f(), h => h.EventMoments.CallOnCoinsLost(5)),
+        ["CallOnDrinkPoured"] = ((h, f) => h.EventMoments.OnDrinkPoured += f, h => h.EventMoments.CallOnDrinkPoured()),
+        ["CallOnOrderServed"] = ((h, f) => h.EventMoments.OnOrderServed += f, h => h.EventMoments.CallOnOrderServed()),
+        ["CallOnCustomerArrived"] = ((h, f) => h.EventMoments.OnCustomerArrived += f, h => h.EventMoments.CallOnCustomerArrived()),
+        ["CallOnStaffHired"] = ((h, f) => h.EventMoments.OnStaffHired += f, h => h.EventMoments.CallOnStaffHired()),
+        ["CallOnLevelReached"] = ((h, f) => h.EventMoments.OnLevelReached += f, h => h.EventMoments.CallOnLevelReached()),
     };
 
     public static TheoryData<string> RaiserNames => new(Raisers.Keys);
