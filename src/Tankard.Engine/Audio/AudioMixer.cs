@@ -216,6 +216,16 @@ public sealed class AudioMixer
         }
     }
 
+    /// <summary>The log's entries from number <paramref name="first"/> on (counting every entry ever logged from 0), as far as the log still keeps them.</summary>
+    public void CopyEventsSince(long first, List<AudioEvent> into)
+    {
+        var from = Math.Max(first, _logged - _log.Length);
+        for (var i = from; i < _logged; i++)
+        {
+            into.Add(_log[i % _log.Length]);
+        }
+    }
+
     private bool Start(Sound sound, float volume, bool loop, int fadeIn)
     {
         ArgumentNullException.ThrowIfNull(sound);

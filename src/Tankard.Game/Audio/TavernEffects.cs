@@ -31,6 +31,9 @@ public static class TavernEffects
             var from = 280 + 60 * i + 40 * SoundSynth.NextNoise(ref state);
             SoundSynth.Glide(s, rate, at, from, from * 1.6, 0.05, 0.25, 0.004);
         }
+        // no hiss above the liquid
+        SoundSynth.Soften(s, rate, 2000, loop: false);
+        SoundSynth.Soften(s, rate, 2500, loop: false);
     }
 
     /// <summary>A plate or mug set down on wood: a dull knock with a little ceramic ring.</summary>
@@ -59,6 +62,7 @@ public static class TavernEffects
             SoundSynth.Pluck(s, rate, (int)(i * 0.055 * rate), notes[i], 0.5, 0.5, 0.7, seed: 20u + (uint)i);
         }
         Ring(s, rate, (int)(0.2 * rate), 2093, 0.25, 0.3);
+        SoundSynth.Soften(s, rate, 6000, loop: false);
     }
 
     /// <summary>Two low soft notes, the second lower: that cannot be done now.</summary>
@@ -75,6 +79,7 @@ public static class TavernEffects
         SoundSynth.Pluck(s, rate, 0, 196, 0.3, 0.6, 0.4, seed: 32);
         SoundSynth.Pluck(s, rate, (int)(0.12 * rate), 523.25, 0.5, 0.55, 0.6, seed: 33);
         SoundSynth.Pluck(s, rate, (int)(0.12 * rate), 261.63, 0.3, 0.55, 0.4, seed: 34);
+        SoundSynth.Soften(s, rate, 5000, loop: false);
     }
 
     /// <summary>A strummed arpeggio to the octave and a bell on top: a tavern level reached.</summary>
@@ -88,6 +93,7 @@ public static class TavernEffects
         SoundSynth.Pluck(s, rate, (int)(0.55 * rate), 130.81, 0.4, 1.0, 0.3, seed: 49);
         SoundSynth.Pluck(s, rate, (int)(0.55 * rate), 392.0, 0.3, 1.0, 0.5, seed: 50);
         Bell(s, rate, (int)(0.55 * rate), 1046.5, 0.25, 0.9);
+        SoundSynth.Soften(s, rate, 5000, loop: false);
     }
 
     /// <summary>A tiny wooden tick under the finger.</summary>

@@ -39,6 +39,8 @@ public sealed class TavernSoundBank
         new(MusicName, AudioBus.Music, 0.45f, 1, TavernMusic.Seconds, TavernMusic.Make),
     ];
 
+    public const float EffectPeak = 0.7f;
+
     private readonly SoundRecipe[] _recipes;
     private Task? _making;
 
@@ -119,7 +121,12 @@ public sealed class TavernSoundBank
             var recipe = Array.Find(_recipes, r => r.Name == sound.Name)!;
             var samples = new float[sound.Clip.Length];
             recipe.Make(samples, SampleRate);
-            SoundSynth.Ends(samples, SampleRate, recipe.Bus == AudioBus.Effects ? 0.003 : 0);
+            if (recipe.Bus == AudioBus.Effects)
+            {
+                // every effect at the same peak, so the recipes' volumes alone say which is louder
+                SoundSynth.Normalize(samples, EffectPeak);
+                SoundSynth.Ends(samples, SampleRate);
+            }
             sound.Clip.Fill(samples);
         }
     }
