@@ -82,12 +82,14 @@ public static class Program
                 AudioSink = sink,
                 // a recording holds every sound from its first frame; play makes them on a worker
                 MakeSoundsInBackground = recording == null,
+                // waits run on a clock no one can set, which goes on while the machine sleeps
+                Monotonic = BootClock.Instance,
             }, input);
         }
         catch (DesignerDataException e)
         {
             Console.Error.WriteLine($"Tankard: {e.Message}");
-            return 1;
+            return Fail(window, FailurePages.DamagedData(e), options);
         }
         catch (SaveInUseException e)
         {
@@ -117,7 +119,28 @@ public static class Program
             AudioPump = device == null ? null : device.Pump,
             FrameLimit = recording != null && options.ScreenshotPath == null ? options.Frames : null,
         };
-        return loop.Run();
+        try
+        {
+            return loop.Run();
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"Tankard: {e}");
+            tavern.Log.Line($"stopped by an error: {e}");
+            var saved = FailurePages.TrySave(game, tavern.Log);
+            return Fail(window, FailurePages.Crash(e, saved, Path.Combine(tavern.DataDirectory, FileLog.DefaultFileName)), options);
+        }
+    }
+
+    // the exit code stays non-zero for scripts, whatever the player does with the page
+    private static int Fail(RaylibWindow window, (string Title, string Detail) page, DesktopOptions options)
+    {
+        var shown = new MessageWindow(window, page.Title, page.Detail) { ScreenshotPath = options.ScreenshotPath, ScreenshotFrame = options.Frames };
+        if (!shown.Run())
+        {
+            Console.Error.WriteLine($"Tankard: --screenshot {options.ScreenshotPath}: the picture could not be written");
+        }
+        return 1;
     }
 
     /// <summary>The --audio-out files, opened before the game starts so a path that cannot be written stops nothing half-way.</summary>

@@ -49,8 +49,9 @@ public sealed class TavernSounds : Behaviour
     protected override void Awake()
     {
         var moments = _eventService.EventMoments;
-        moments.OnCoinsCollected += OnCoinsCollected;
-        moments.OnCoinsLost += OnCoinsLost;
+        moments.OnCoinsCredited += OnCoinsCredited;
+        _eventService.EventEconomic.OnCoinsPileTaken += OnCoinsPileTaken;
+        _eventService.EventEconomic.OnCoinsPileLost += OnCoinsPileLost;
         moments.OnDrinkPoured += OnDrinkPoured;
         moments.OnOrderServed += OnOrderServed;
         moments.OnCustomerArrived += OnCustomerArrived;
@@ -158,9 +159,12 @@ public sealed class TavernSounds : Behaviour
         }
     }
 
-    private void OnCoinsCollected(int coins) => Effect(_sounds.Coin);
+    private void OnCoinsPileTaken(int coins) => Effect(_sounds.Coin);
 
-    private void OnCoinsLost(int coins) => Effect(_sounds.CoinMissed);
+    // the collector's coins come in on their own, all evening long: a softer coin
+    private void OnCoinsCredited(int coins) => Effect(_sounds.Coin, 0.6f);
+
+    private void OnCoinsPileLost(int coins) => Effect(_sounds.CoinMissed);
 
     // the pour is nearer at the bar close-up
     private void OnDrinkPoured() => Effect(_sounds.Pour, _room == Room.Bar ? 1f : 0.6f);

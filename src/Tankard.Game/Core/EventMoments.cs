@@ -1,24 +1,21 @@
 namespace Tankard.Game;
 
 /// <summary>
-/// Event channel: the moments a player hears. Coins collected (a pile tapped or credited by the
-/// automatic collector) and coins lost (a pile that walked out), a drink poured, an order set down
-/// before its customer, a customer at the door, someone hired, a tavern or bar level reached.
+/// Event channel: the moments a player hears that no other channel carries: a payment the automatic
+/// collector credited, a drink poured, an order set down before its customer, a customer at the door,
+/// someone hired, a tavern or bar level reached. (Piles taken and lost are on the economic channel.)
 /// </summary>
 public sealed class EventMoments : Behaviour
 {
-    private readonly EventList<int> _onCoinsCollected = new();
-    private readonly EventList<int> _onCoinsLost = new();
+    private readonly EventList<int> _onCoinsCredited = new();
     private readonly EventList _onDrinkPoured = new();
     private readonly EventList _onOrderServed = new();
     private readonly EventList _onCustomerArrived = new();
     private readonly EventList _onStaffHired = new();
     private readonly EventList _onLevelReached = new();
 
-    /// <summary>The coins of a pile the player took, or of a payment the automatic collector credited.</summary>
-    public EventList<int> OnCoinsCollected { get => _onCoinsCollected; set => EventList<int>.Keep(_onCoinsCollected, value); }
-
-    public EventList<int> OnCoinsLost { get => _onCoinsLost; set => EventList<int>.Keep(_onCoinsLost, value); }
+    /// <summary>A payment the automatic collector credited at once, with no pile to tap.</summary>
+    public EventList<int> OnCoinsCredited { get => _onCoinsCredited; set => EventList<int>.Keep(_onCoinsCredited, value); }
 
     public EventList OnDrinkPoured { get => _onDrinkPoured; set => EventList.Keep(_onDrinkPoured, value); }
 
@@ -30,9 +27,7 @@ public sealed class EventMoments : Behaviour
 
     public EventList OnLevelReached { get => _onLevelReached; set => EventList.Keep(_onLevelReached, value); }
 
-    public void CallOnCoinsCollected(int coins) => _onCoinsCollected.Raise(coins);
-
-    public void CallOnCoinsLost(int coins) => _onCoinsLost.Raise(coins);
+    public void CallOnCoinsCredited(int coins) => _onCoinsCredited.Raise(coins);
 
     public void CallOnDrinkPoured() => _onDrinkPoured.Raise();
 

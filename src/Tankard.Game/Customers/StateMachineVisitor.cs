@@ -308,7 +308,7 @@ public sealed class StateMachineVisitor : Behaviour
         _animations.OrderAnim(true);
         _orderObjectEnd = default;
         DestroyOrderObject();
-        VisitorUI?.ShowOrder(ItemName(_order.DrinkablesAndEat));
+        VisitorUI?.ShowOrder(_order.DrinkablesAndEat, ItemName(_order.DrinkablesAndEat));
         if (!SeatHolds)
         {
             BrokeOrder();
@@ -384,7 +384,7 @@ public sealed class StateMachineVisitor : Behaviour
             {
                 _eventService.EventEconomic.CallOnAddCoins(order.Price);
                 VisitorUI?.SpawnUICoins(order.Price);
-                _eventService.EventMoments.CallOnCoinsCollected(order.Price);
+                _eventService.EventMoments.CallOnCoinsCredited(order.Price);
             }
             else
             {

@@ -46,8 +46,10 @@ internal sealed class SoundGames : IDisposable
         });
         var m = game.Resolve<EventService>().EventMoments;
         var mixer = game.Mixer;
-        m.OnCoinsCollected += _ => Moments.Add((TavernSoundBank.CoinName, mixer.Frame));
-        m.OnCoinsLost += _ => Moments.Add((TavernSoundBank.CoinMissedName, mixer.Frame));
+        var economic = game.Resolve<EventService>().EventEconomic;
+        m.OnCoinsCredited += _ => Moments.Add((TavernSoundBank.CoinName, mixer.Frame));
+        economic.OnCoinsPileTaken += _ => Moments.Add((TavernSoundBank.CoinName, mixer.Frame));
+        economic.OnCoinsPileLost += _ => Moments.Add((TavernSoundBank.CoinMissedName, mixer.Frame));
         m.OnDrinkPoured += () => Moments.Add((TavernSoundBank.PourName, mixer.Frame));
         m.OnOrderServed += () => Moments.Add((TavernSoundBank.PlateName, mixer.Frame));
         m.OnCustomerArrived += () => Moments.Add((TavernSoundBank.DoorName, mixer.Frame));

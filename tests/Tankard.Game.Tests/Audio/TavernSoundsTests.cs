@@ -105,7 +105,8 @@ public sealed class TavernSoundsTests : IDisposable
     {
         Furnish();
         var moments = Game.Resolve<EventService>().EventMoments;
-        moments.CallOnCoinsCollected(5);
+        var economic = Game.Resolve<EventService>().EventEconomic;
+        economic.CallOnCoinsPileTaken(5);
         Game.Step();
         Game.Press(SceneNames.PauseButton);
         Game.Step();
@@ -113,7 +114,7 @@ public sealed class TavernSoundsTests : IDisposable
 
         for (var i = 0; i < 90; i++)
         {
-            moments.CallOnCoinsCollected(5);
+            economic.CallOnCoinsPileTaken(5);
             moments.CallOnOrderServed();
             moments.CallOnCustomerArrived();
             Game.Step();
@@ -125,7 +126,7 @@ public sealed class TavernSoundsTests : IDisposable
 
         Game.Press(SceneNames.PlayButton);
         var resumed = Game.Mixer.Frame;
-        moments.CallOnCoinsCollected(5);
+        economic.CallOnCoinsPileTaken(5);
         Game.Step();
         Assert.Contains(_s.Heard(TavernSoundBank.CoinName), e => e.Frame == resumed);
     }
@@ -218,7 +219,7 @@ public sealed class TavernSoundsTests : IDisposable
         using var folder = new ScratchFolder();
         using var quiet = TestGames.Start(folder);
         Assert.False(quiet.Sounds.IsMade);
-        quiet.Resolve<EventService>().EventMoments.CallOnCoinsCollected(3);
+        quiet.Resolve<EventService>().EventMoments.CallOnCoinsCredited(3);
         quiet.Step();
         Assert.Equal(1, quiet.Mixer.Playing(quiet.Sounds.Coin));
         Assert.Equal(quiet.Scene.Clock.FrameCount + 1, quiet.Mixer.Frame);
