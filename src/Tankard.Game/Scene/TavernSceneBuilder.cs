@@ -60,6 +60,7 @@ public static class TavernSceneBuilder
         ProgressionSceneBuilder.BuildLevels(scene, upgradeTavernService, hall, gridTavern, levels);
         ProgressionSceneBuilder.BuildPanels(scene, upgradeTavernService, canvasService.PanelUpgradeTavern, canvasService.PanelControlTavern, canvasService.PanelBar, levels);
         scene.CreateObject(SceneNames.DesktopControls).AddComponent<DesktopControls>();
+        scene.CreateObject(SceneNames.TavernSounds).AddComponent<TavernSounds>();
 
         CustomerSceneBuilder.Build(scene, CustomersData.Load(), orderService.DrinkablesAndEatOrder.Menu);
         ProgressionSceneBuilder.BuildGarbage(scene, gridTavern, GarbageHeaps.Load());
@@ -96,7 +97,8 @@ public static class TavernSceneBuilder
             Child<EventGridTavern>(scene, root),
             Child<EventEconomic>(scene, root),
             Child<EventBar>(scene, root),
-            Child<EventUI>(scene, root)));
+            Child<EventUI>(scene, root),
+            Child<EventMoments>(scene, root)));
     }
 
     private static CanvasService BuildCanvases(Scene scene, VirtualCameraService cameras, StaffRecords staffRecords)
