@@ -80,6 +80,28 @@ public sealed class DishUnlocks : Behaviour
         }
     }
 
+    /// <summary>What a locked dish waits for, in the player's words; null for a dish no station unlocks.</summary>
+    public string? LockReason(Order dish)
+    {
+        if (_foodOrders.Contains(dish))
+        {
+            return "Opens with the crate";
+        }
+        if (_foodOrdersThirdStack.Contains(dish))
+        {
+            return "Opens with the crate and the grill or the chopping table";
+        }
+        if (_foodOrdersForthStack.Contains(dish))
+        {
+            return "Opens with the crate, the grill and the chopping table";
+        }
+        if (_thirdLevelFoodOrders.Contains(dish))
+        {
+            return "Opens with the basin, the spice shelf and the cauldron";
+        }
+        return null;
+    }
+
     private static void Unlock(List<Order> orders)
     {
         foreach (var order in orders)
