@@ -89,15 +89,15 @@ public sealed class DishUnlocks : Behaviour
         }
         if (_foodOrdersThirdStack.Contains(dish))
         {
-            return "Opens with the crate and the grill or the chopping table";
+            return "Opens with crate and grill or chopping table";
         }
         if (_foodOrdersForthStack.Contains(dish))
         {
-            return "Opens with the crate, the grill and the chopping table";
+            return "Opens with crate, grill and chopping table";
         }
         if (_thirdLevelFoodOrders.Contains(dish))
         {
-            return "Opens with the basin, the spice shelf and the cauldron";
+            return "Opens with basin, spice shelf and cauldron";
         }
         return null;
     }
