@@ -44,8 +44,20 @@ public static class Program
                 return 2;
             }
         }
-        // the loop paces itself (full rate, resting rate, minimised); frame figures are taken without vsync
+        var dataDirectory = options.ResolveDataDirectory();
+        // the settings come first: the window opens as it was left
+        // what reading them finds goes into the game's log once it is open
+        var settingsLog = new MemoryLog();
+        using var settingsFile = SettingsFile.Open(dataDirectory, settingsLog);
+        var applier = new SettingsApplier(settingsFile.Settings)
+        {
+            Uncapped = options.FrameStats,
+            RestingFpsOverride = options.RestingFpsGiven ? options.RestingFps : null,
+            SizeGiven = options.WindowSizeGiven,
+        };
+        // the loop paces itself (the frame cap, the resting rate, minimised); frame figures are taken without vsync or cap
         using var window = new RaylibWindow(new WindowSettings { Msaa = options.Msaa, TargetFps = 0, VSync = !options.FrameStats, Width = options.WindowWidth, Height = options.WindowHeight });
+        applier.Restore();
         using var renderer = new SceneRenderer { KeepStillPicture = !options.DrawAll };
         var input = new RaylibInput(script);
         TavernGame tavern;
@@ -53,7 +65,8 @@ public static class Program
         {
             tavern = TavernGame.Start(new TavernOptions
             {
-                DataDirectory = options.ResolveDataDirectory(),
+                DataDirectory = dataDirectory,
+                Settings = settingsFile.Settings,
                 SkipTutorial = options.SkipTutorial,
                 DebugKeys = options.DebugKeys,
                 // a screenshot run is repeatable; play is not
@@ -66,15 +79,27 @@ public static class Program
             Console.Error.WriteLine($"Tankard: {e.Message}");
             return 1;
         }
+        foreach (var line in settingsLog.Lines)
+        {
+            tavern.Log.Line(line);
+        }
+        settingsFile.Log = tavern.Log;
         using var game = new TavernWindowGame(tavern);
         var loop = new DesktopLoop(window, game, renderer, input)
         {
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFrame = options.Frames,
-            RestingFps = options.RestingFps,
             RunSeconds = options.RunSeconds,
             Stats = options.FrameStats ? new FrameStats(Console.Out) : null,
+            BeforeFrame = l =>
+            {
+                applier.Apply();
+                l.ActiveFps = applier.ActiveFps;
+                l.RestingFps = applier.RestingFps;
+            },
         };
-        return loop.Run();
+        var code = loop.Run();
+        applier.Remember();
+        return code;
     }
 }

@@ -18,6 +18,9 @@ public sealed class UiLayout
     private readonly List<WorldRun> _runs = new();
     private readonly List<UiRect> _taken = new();
 
+    /// <summary>The player's UI size on top of the fit to the window: 1 is as laid out, 2 twice as large, hit areas with it.</summary>
+    public float UiScale { get; set; } = 1f;
+
     /// <summary>Window pixels kept between two decluttered canvases.</summary>
     public const float DeclutterGap = 2f;
 
@@ -125,6 +128,7 @@ public sealed class UiLayout
         foreach (var canvas in _screenCanvases)
         {
             var rect = CanvasRect(canvas.ReferenceWidth, canvas.ReferenceHeight, screenSize, out var scale);
+            scale *= UiScale;
             canvas.Scale = scale;
             canvas.ScreenRect = rect;
             Lay(canvas.GameObject, canvas, rect, scale, false, default, _screenWidgets);
@@ -147,6 +151,10 @@ public sealed class UiLayout
             if (camera == null || !WorldCanvasPlacement.TryPlace(canvas, camera, screenSize, out var placement))
             {
                 continue;
+            }
+            if (UiScale != 1f)
+            {
+                placement = placement with { Scale = placement.Scale * UiScale };
             }
             var rect = placement.CanvasRect(canvas);
             canvas.Scale = placement.Scale;

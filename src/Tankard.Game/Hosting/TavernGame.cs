@@ -77,6 +77,9 @@ public sealed class TavernGame : IDisposable
         Physics = Scene.AddSystem(new PhysicsWorld());
         Navigation = Scene.AddSystem(new NavigationSystem());
         Ui.WorldPicker = PickWorld;
+        Settings = options.Settings;
+        Ui.UiScale = Settings.UiScale;
+        Settings.Changed += ApplyUiScale;
 
         var installer = TavernSceneBuilder.Build(Scene);
         ShowProgressWarning();
@@ -87,6 +90,8 @@ public sealed class TavernGame : IDisposable
         services.AddSingleton(Scene.Random);
         services.AddSingleton(options.Time);
         services.AddSingleton(options);
+        services.AddSingleton(Settings);
+        services.AddSingleton(StartOver);
         services.AddSingleton(Prefs);
         services.AddSingleton(WallClock);
         services.AddSingleton(dataDirectory);
@@ -113,6 +118,7 @@ public sealed class TavernGame : IDisposable
         {
             // a failed start must not keep the store open for the next attempt
             _disposed = true;
+            Settings.Changed -= ApplyUiScale;
             (Prefs as IDisposable)?.Dispose();
             _services.Dispose();
             ActiveScene.Current = null;
@@ -121,6 +127,14 @@ public sealed class TavernGame : IDisposable
     }
 
     public TavernOptions Options { get; }
+
+    /// <summary>The player's settings (the same object as the options'); the UI scale applies here, the rest in the window.</summary>
+    public PlayerSettings Settings { get; }
+
+    /// <summary>Set once the player confirmed a start over; the host then calls <see cref="StartOverNow"/>.</summary>
+    public StartOverRequest StartOver { get; } = new();
+
+    public bool StartOverRequested => StartOver.Requested;
 
     public Scene Scene { get; }
 
@@ -315,6 +329,7 @@ public sealed class TavernGame : IDisposable
         }
         Quit();
         _disposed = true;
+        Settings.Changed -= ApplyUiScale;
         (Prefs as IDisposable)?.Dispose();
         _services.Dispose();
         _ownedLog?.Dispose();
@@ -323,6 +338,8 @@ public sealed class TavernGame : IDisposable
             ActiveScene.Current = null;
         }
     }
+
+    private void ApplyUiScale(PlayerSettings settings) => Ui.UiScale = settings.UiScale;
 
     /// <summary>Local stand-ins for the advertising, analytics and remote configuration services.</summary>
     private void AddOutsideServices(ServiceCollection services, LocalServiceSettings settings)

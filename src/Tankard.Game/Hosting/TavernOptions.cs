@@ -26,6 +26,12 @@ public sealed class TavernOptions
     /// <summary>Makes the preference store; the host's default store when null.</summary>
     public Func<TavernOptions, ILog, IPreferenceStore>? PreferenceStore { get; init; }
 
+    /// <summary>
+    /// The player's settings, which the settings screen changes; the window keeps them in their own file
+    /// and applies what is the window's. A restarted game keeps the same object.
+    /// </summary>
+    public PlayerSettings Settings { get; init; } = new();
+
     /// <summary>How the local advertising, analytics and remote configuration behave.</summary>
     public LocalServiceSettings LocalServices { get; init; } = new();
 }
