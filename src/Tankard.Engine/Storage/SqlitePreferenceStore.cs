@@ -220,6 +220,13 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         _persistent = false;
     }
 
+    /// <summary>Closes the file without writing what is pending, as a killed process leaves it.</summary>
+    public void Abandon()
+    {
+        CloseConnection();
+        _persistent = false;
+    }
+
     /// <summary>
     /// Copies the whole store, with SQLite's own backup, into the newer of two rotating files beside
     /// it; the copy is checked before it replaces the older one. False (and logged) when no copy was made.

@@ -19,109 +19,135 @@ public sealed class TavernGame : IDisposable
     private readonly bool _headless;
     private readonly FileLog? _ownedLog;
     private readonly ServiceProvider _services;
+    private DataFolderLock? _folderLock;
     private bool _flushFailed;
     private bool _disposed;
     private SaveService? _saveService;
     private SaveScriptables? _records;
 
-    private TavernGame(TavernOptions options, IInputSource? input, bool headless)
+    private TavernGame(TavernOptions options, IInputSource? input, bool headless, DataFolderLock? heldLock = null)
     {
         Options = options;
         _headless = headless;
         DataDirectory = options.DataDirectory ?? DataFolderProbe.DefaultDirectory;
-        _ownedLog = options.Log == null ? new FileLog(DataDirectory, options.Time) : null;
-        Log = options.Log ?? _ownedLog!;
-        Constants.ResetFlags();
-
-        ProgressWarning = DataFolderProbe.Check(DataDirectory);
-        if (ProgressWarning != null)
+        // before anything is read or written in the folder: a second game on it must change nothing
+        string? lockProblem = null;
+        var heldElsewhere = false;
+        _folderLock = heldLock ?? DataFolderLock.TryTake(DataDirectory, out heldElsewhere, out lockProblem);
+        if (heldElsewhere)
         {
-            Log.Line(ProgressWarning);
+            throw new SaveInUseException(DataDirectory, DataFolderLock.PathFor(DataDirectory));
         }
-
-        var dataDirectory = new DataDirectory(DataDirectory, Log);
-        if (dataDirectory.CanWrite)
-        {
-            AtomicFile.RemoveLeftovers(dataDirectory.Path, Log);
-        }
-        Prefs = CreateStore(options, dataDirectory, Log);
-        _storeOnGameClock = options.PreferenceStore == null;
-        if (Prefs is SqlitePreferenceStore sqlite)
-        {
-            if (ProgressWarning == null && sqlite.WriteProblem != null)
-            {
-                ProgressWarning = $"{StoreWarningText} {sqlite.WriteProblem}";
-                Log.Line(ProgressWarning);
-            }
-            ProgressNotice = sqlite.Notice;
-            if (ProgressNotice != null)
-            {
-                Log.Line(ProgressNotice);
-            }
-        }
-        if (options.SkipTutorial)
-        {
-            Prefs.SetInt(Constants.TutorialComplete, 1);
-        }
-        WallClock = new WallClockGuard(Prefs, options.Time, Log);
-
-        Scene = new Scene(Log, new SeededRandom(options.Seed), options.Time) { RethrowExceptions = headless };
-        ActiveScene.Current = Scene;
-
-        // Headless games are driven by a script the tests hold; the window brings its own source.
-        // (a restarted headless game keeps the script of the game before it)
-        ScriptedInput = input == null ? new ScriptedInput() : input as ScriptedInput;
-        _input = input ?? ScriptedInput!;
-        _sampled = new RecordingInputSource(_input);
-        Ui = Scene.AddSystem(new UiSystem(_sampled) { LazyLayout = true });
-        Physics = Scene.AddSystem(new PhysicsWorld());
-        Navigation = Scene.AddSystem(new NavigationSystem());
-        Ui.WorldPicker = PickWorld;
-        Settings = options.Settings;
-        Ui.UiScale = Settings.UiScale;
-        Settings.Changed += ApplyUiScale;
-
-        var installer = TavernSceneBuilder.Build(Scene);
-        ShowProgressWarning();
-
-        var services = new ServiceCollection();
-        services.AddSingleton(Scene);
-        services.AddSingleton(Log);
-        services.AddSingleton(Scene.Random);
-        services.AddSingleton(options.Time);
-        services.AddSingleton(options);
-        services.AddSingleton(Settings);
-        services.AddSingleton(StartOver);
-        services.AddSingleton(Prefs);
-        services.AddSingleton(WallClock);
-        services.AddSingleton(dataDirectory);
-        services.AddSingleton(Ui);
-        services.AddSingleton(Physics);
-        services.AddSingleton(Navigation);
-        AddOutsideServices(services, options.LocalServices);
-        services.AddSingleton(new DataPaths(DataDirectory));
-        installer.InstallBindings(services);
-        _services = services.BuildServiceProvider(new ServiceProviderOptions { ValidateOnBuild = true });
-
         try
         {
-            // The state machine is made eagerly and enters normal play before any component is constructed.
-            _services.GetRequiredService<StateMachine>();
-            Scene.Compose(new ConstructInjector(_services));
-            _saveService = Scene.Find<SaveService>(includeInactive: true);
-            _records = Scene.Find<SaveScriptables>(includeInactive: true);
+            _ownedLog = options.Log == null ? new FileLog(DataDirectory, options.Time) : null;
+            Log = options.Log ?? _ownedLog!;
+            Constants.ResetFlags();
+            if (lockProblem != null)
+            {
+                Log.Line($"The data folder could not be locked against a second game ({lockProblem})");
+            }
 
-            // The first frame runs the start steps, so a started game has its start-time subscribers.
-            Step(FrameSeconds);
+            ProgressWarning = DataFolderProbe.Check(DataDirectory);
+            if (ProgressWarning != null)
+            {
+                Log.Line(ProgressWarning);
+            }
+
+            var dataDirectory = new DataDirectory(DataDirectory, Log);
+            if (dataDirectory.CanWrite)
+            {
+                AtomicFile.RemoveLeftovers(dataDirectory.Path, Log);
+            }
+            Prefs = CreateStore(options, dataDirectory, Log);
+            _storeOnGameClock = options.PreferenceStore == null;
+            if (Prefs is SqlitePreferenceStore sqlite)
+            {
+                if (ProgressWarning == null && sqlite.WriteProblem != null)
+                {
+                    ProgressWarning = $"{StoreWarningText} {sqlite.WriteProblem}";
+                    Log.Line(ProgressWarning);
+                }
+                ProgressNotice = sqlite.Notice;
+                if (ProgressNotice != null)
+                {
+                    Log.Line(ProgressNotice);
+                }
+            }
+            if (options.SkipTutorial)
+            {
+                Prefs.SetInt(Constants.TutorialComplete, 1);
+            }
+            WallClock = new WallClockGuard(Prefs, options.Time, Log);
+
+            Scene = new Scene(Log, new SeededRandom(options.Seed), options.Time) { RethrowExceptions = headless };
+            ActiveScene.Current = Scene;
+
+            // Headless games are driven by a script the tests hold; the window brings its own source.
+            // (a restarted headless game keeps the script of the game before it)
+            ScriptedInput = input == null ? new ScriptedInput() : input as ScriptedInput;
+            _input = input ?? ScriptedInput!;
+            _sampled = new RecordingInputSource(_input);
+            Ui = Scene.AddSystem(new UiSystem(_sampled) { LazyLayout = true });
+            Physics = Scene.AddSystem(new PhysicsWorld());
+            Navigation = Scene.AddSystem(new NavigationSystem());
+            Ui.WorldPicker = PickWorld;
+            Settings = options.Settings;
+            Ui.UiScale = Settings.UiScale;
+            Settings.Changed += ApplyUiScale;
+
+            var installer = TavernSceneBuilder.Build(Scene);
+            ShowProgressWarning();
+
+            var services = new ServiceCollection();
+            services.AddSingleton(Scene);
+            services.AddSingleton(Log);
+            services.AddSingleton(Scene.Random);
+            services.AddSingleton(options.Time);
+            services.AddSingleton(options);
+            services.AddSingleton(Settings);
+            services.AddSingleton(StartOver);
+            services.AddSingleton(Prefs);
+            services.AddSingleton(WallClock);
+            services.AddSingleton(dataDirectory);
+            services.AddSingleton(Ui);
+            services.AddSingleton(Physics);
+            services.AddSingleton(Navigation);
+            AddOutsideServices(services, options.LocalServices);
+            services.AddSingleton(new DataPaths(DataDirectory));
+            installer.InstallBindings(services);
+            _services = services.BuildServiceProvider(new ServiceProviderOptions { ValidateOnBuild = true });
+
+            try
+            {
+                // The state machine is made eagerly and enters normal play before any component is constructed.
+                _services.GetRequiredService<StateMachine>();
+                Scene.Compose(new ConstructInjector(_services));
+                _saveService = Scene.Find<SaveService>(includeInactive: true);
+                _records = Scene.Find<SaveScriptables>(includeInactive: true);
+
+                // The first frame runs the start steps, so a started game has its start-time subscribers.
+                Step(FrameSeconds);
+            }
+            catch
+            {
+                // a failed start must not keep the store open for the next attempt
+                _disposed = true;
+                (Prefs as IDisposable)?.Dispose();
+                _services.Dispose();
+                ActiveScene.Current = null;
+                throw;
+            }
         }
         catch
         {
-            // a failed start must not keep the store open for the next attempt
-            _disposed = true;
-            Settings.Changed -= ApplyUiScale;
-            (Prefs as IDisposable)?.Dispose();
-            _services.Dispose();
-            ActiveScene.Current = null;
+            // whatever stopped the start, the folder is free for the next attempt
+            if (Settings != null)
+            {
+                Settings.Changed -= ApplyUiScale;
+            }
+            _ownedLog?.Dispose();
+            ReleaseFolder();
             throw;
         }
     }
@@ -321,6 +347,66 @@ public sealed class TavernGame : IDisposable
         return new TavernGame(Options, _input, _headless);
     }
 
+    /// <summary>
+    /// Starts over: quits, moves the whole data folder aside into a dated folder beside it (nothing is
+    /// deleted), and starts a first start on the same path, the player's settings copied across. The
+    /// folder's lock is held throughout, so no second game slips in between. When the folder cannot be
+    /// moved, the same save starts again and the log says why.
+    /// </summary>
+    public TavernGame StartOverNow()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var heldLock = _folderLock;
+        _folderLock = null;
+        Dispose();
+        string? aside = null;
+        string? problem = null;
+        try
+        {
+            aside = SaveAside.Move(DataDirectory, Options.Time.GetLocalNow().DateTime);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+        }
+        TavernGame next;
+        try
+        {
+            next = new TavernGame(aside != null ? Options.ForFirstStart() : Options, _input, _headless, heldLock);
+        }
+        catch
+        {
+            heldLock?.Dispose();
+            throw;
+        }
+        next.Log.Line(aside != null
+            ? $"Start over: the earlier save is kept in {aside}"
+            : $"Start over did not happen, the save is as it was: {problem}");
+        return next;
+    }
+
+    /// <summary>
+    /// Ends the game as a killed process ends: no quit, no commit, no copy; the store keeps what it had
+    /// committed and the folder is free for the next start. For the tests and tools that kill games.
+    /// </summary>
+    public void Abandon()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
+        Settings.Changed -= ApplyUiScale;
+        (Prefs as SqlitePreferenceStore)?.Abandon();
+        _services.Dispose();
+        _ownedLog?.Dispose();
+        ReleaseFolder();
+        if (ReferenceEquals(ActiveScene.Current, Scene))
+        {
+            ActiveScene.Current = null;
+        }
+    }
+
     public void Dispose()
     {
         if (_disposed)
@@ -333,6 +419,7 @@ public sealed class TavernGame : IDisposable
         (Prefs as IDisposable)?.Dispose();
         _services.Dispose();
         _ownedLog?.Dispose();
+        ReleaseFolder();
         if (ReferenceEquals(ActiveScene.Current, Scene))
         {
             ActiveScene.Current = null;
@@ -340,6 +427,12 @@ public sealed class TavernGame : IDisposable
     }
 
     private void ApplyUiScale(PlayerSettings settings) => Ui.UiScale = settings.UiScale;
+
+    private void ReleaseFolder()
+    {
+        _folderLock?.Dispose();
+        _folderLock = null;
+    }
 
     /// <summary>Local stand-ins for the advertising, analytics and remote configuration services.</summary>
     private void AddOutsideServices(ServiceCollection services, LocalServiceSettings settings)

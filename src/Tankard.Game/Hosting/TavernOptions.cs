@@ -11,8 +11,18 @@ public sealed class TavernOptions
     /// <summary>The wall clock; tests pass a FakeTimeProvider.</summary>
     public TimeProvider Time { get; init; } = TimeProvider.System;
 
+    private bool _skipTutorial;
+
     /// <summary>Start as a player who has finished the tutorial.</summary>
-    public bool SkipTutorial { get; init; }
+    public bool SkipTutorial { get => _skipTutorial; init => _skipTutorial = value; }
+
+    /// <summary>The same options for a first start: the tutorial is not skipped.</summary>
+    public TavernOptions ForFirstStart()
+    {
+        var copy = (TavernOptions)MemberwiseClone();
+        copy._skipTutorial = false;
+        return copy;
+    }
 
     /// <summary>
     /// Developer keys, such as L forgetting every placed object. Off for players: a stray key press

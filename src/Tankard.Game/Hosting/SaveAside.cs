@@ -1,0 +1,56 @@
+namespace Tankard.Game;
+
+/// <summary>
+/// Moves a whole data folder aside for a start over: renamed in one step to a dated folder beside it
+/// ("Tankard before start over 2027-01-05 02-15-00"), then made afresh, empty but for the player's
+/// settings. Nothing is deleted; the lock beside the folder stays where it is.
+/// </summary>
+public static class SaveAside
+{
+    public const string Infix = " before start over ";
+
+    /// <summary>Returns the folder the save now lives in; throws <see cref="IOException"/> naming the folder when it cannot be moved.</summary>
+    public static string Move(string dataDirectory, DateTime localNow)
+    {
+        var full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataDirectory));
+        var parent = Path.GetDirectoryName(full);
+        var name = Path.GetFileName(full);
+        if (string.IsNullOrEmpty(parent) || string.IsNullOrEmpty(name))
+        {
+            throw new IOException($"{full} is the root of a drive and cannot be moved aside");
+        }
+        if (!Directory.Exists(full))
+        {
+            Directory.CreateDirectory(full);
+        }
+        var stamp = localNow.ToString("yyyy-MM-dd HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture);
+        var target = Path.Combine(parent, name + Infix + stamp);
+        for (var n = 2; Directory.Exists(target) || File.Exists(target); n++)
+        {
+            target = Path.Combine(parent, $"{name}{Infix}{stamp} ({n})");
+        }
+        try
+        {
+            Directory.Move(full, target);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"{full} could not be moved aside to {target}: {e.Message}", e);
+        }
+        Directory.CreateDirectory(full);
+        var settings = Path.Combine(target, PlayerSettings.FileName);
+        if (File.Exists(settings))
+        {
+            try
+            {
+                File.Copy(settings, Path.Combine(full, PlayerSettings.FileName));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // the settings are still in memory and written again at their next change
+                _ = e;
+            }
+        }
+        return target;
+    }
+}
