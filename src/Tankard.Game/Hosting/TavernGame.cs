@@ -69,6 +69,7 @@ public sealed class TavernGame : IDisposable
                     Log.Line(ProgressWarning);
                 }
                 ProgressNotice = sqlite.Notice;
+                SaveNotices.StoreStartedAfresh = sqlite.StartedAfresh;
                 if (ProgressNotice != null)
                 {
                     Log.Line(ProgressNotice);
@@ -110,6 +111,7 @@ public sealed class TavernGame : IDisposable
             services.AddSingleton(Prefs);
             services.AddSingleton(WallClock);
             services.AddSingleton(dataDirectory);
+            services.AddSingleton(SaveNotices);
             services.AddSingleton(Ui);
             services.AddSingleton(Physics);
             services.AddSingleton(Navigation);
@@ -192,6 +194,9 @@ public sealed class TavernGame : IDisposable
     /// <summary>Set when the store was damaged at start: what was restored and where the damaged file was kept. Shown beside the warning.</summary>
     public string? ProgressNotice { get; }
 
+    /// <summary>What the hall and kitchen files tell the player: restored at start, or cannot be written now.</summary>
+    public SaveNotices SaveNotices { get; } = new();
+
     /// <summary>What the input source reported for the current frame.</summary>
     public InputFrame Input => _sampled.Last;
 
@@ -214,6 +219,11 @@ public sealed class TavernGame : IDisposable
         {
             Scene.Step(realSeconds);
             SaveChanges();
+            if (SaveNotices.Version != _shownNotices)
+            {
+                // a file that failed (or wrote again) is named in the frame it happened
+                ShowProgressWarning();
+            }
             WallClock.BeforeCommit(Prefs is not SqlitePreferenceStore sqlite || sqlite.HasPendingChanges);
             Flush();
         }
@@ -336,7 +346,10 @@ public sealed class TavernGame : IDisposable
         WallClock.BeforeCommit(commitPending: true, closing: true);
         Flush();
         // a clean quit leaves a copy to come back to if the store is ever damaged
-        (Prefs as SqlitePreferenceStore)?.Backup();
+        if (!SaveNotices.HasProblems)
+        {
+            (Prefs as SqlitePreferenceStore)?.Backup();
+        }
         IsQuit = true;
     }
 
@@ -416,6 +429,11 @@ public sealed class TavernGame : IDisposable
         Quit();
         _disposed = true;
         Settings.Changed -= ApplyUiScale;
+        if (SaveNotices.HasProblems && Prefs is SqlitePreferenceStore held)
+        {
+            // closing would commit what the files could not back
+            held.Abandon();
+        }
         (Prefs as IDisposable)?.Dispose();
         _services.Dispose();
         _ownedLog?.Dispose();
@@ -478,6 +496,11 @@ public sealed class TavernGame : IDisposable
 
     private void Flush()
     {
+        if (SaveNotices.HasProblems)
+        {
+            // a hall or kitchen file did not reach the disk: coins committed now could outlive the piece they paid for
+            return;
+        }
         if (Prefs is SqlitePreferenceStore store)
         {
             // a store of the game's own reads the game's clock, so it may take the frame's reading of it
@@ -514,19 +537,35 @@ public sealed class TavernGame : IDisposable
     private bool _warningFromFlush;
     private readonly bool _storeOnGameClock;
 
-    /// <summary>Shows the warning and the notice on the main panel's banner, or hides it when there is neither.</summary>
+    /// <summary>Shows the warnings and the notices on the main panel's banner, or hides it when there are none.</summary>
     private void ShowProgressWarning()
     {
+        _shownNotices = SaveNotices.Version;
         var text = Scene.FindByName(SceneNames.ProgressWarning, includeInactive: true)?.GetComponent<Text>();
         if (text == null)
         {
             return;
         }
-        var shown = ProgressWarning != null || ProgressNotice != null;
-        text.Value = ProgressWarning != null && ProgressNotice != null ? ProgressWarning + "\n" + ProgressNotice : ProgressWarning ?? ProgressNotice ?? "";
+        var lines = new List<string>(4);
+        AddLine(lines, ProgressWarning);
+        AddLine(lines, SaveNotices.ProblemText);
+        AddLine(lines, ProgressNotice);
+        AddLine(lines, SaveNotices.NoticeText);
+        var shown = lines.Count > 0;
+        text.Value = string.Join("\n", lines);
         text.GameObject.SetActive(shown);
         Scene.FindByName(SceneNames.ProgressWarningPlate, includeInactive: true)?.SetActive(shown);
     }
+
+    private static void AddLine(List<string> lines, string? line)
+    {
+        if (line != null)
+        {
+            lines.Add(line);
+        }
+    }
+
+    private int _shownNotices;
 
     private void ThrowIfStopped()
     {

@@ -141,7 +141,11 @@ public sealed class KitchenPurchaseTests : IDisposable
         first.BuyStations(KitchenTemplates.Crate, KitchenTemplates.SpiceSelf);
         first.CloseKitchen();
         first.Quit();
-        File.Delete(Path.Combine(_folder.Path, "saveFileKitchen"));
+        // the file and its copies: nothing to restore from
+        foreach (var file in Directory.GetFiles(_folder.Path, "saveFileKitchen*"))
+        {
+            File.Delete(file);
+        }
         _game = first.Restart();
         _game.Step();
         Assert.NotNull(_game.Scene.FindWithTag(Constants.Crate));
