@@ -109,9 +109,10 @@ public static class Program
             Stats = options.FrameStats ? new FrameStats(Console.Out) : null,
             BeforeFrame = l =>
             {
-                applier.Apply();
                 // a start over brings a new game and its own log
                 settingsFile.Log = game.Game.Log;
+                applier.Log = game.Game.Log;
+                applier.Apply();
                 l.ActiveFps = applier.ActiveFps;
                 l.RestingFps = applier.RestingFps;
             },

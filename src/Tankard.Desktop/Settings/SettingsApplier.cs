@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tankard.Engine;
 using Tankard.Game;
 
 namespace Tankard.Desktop;
@@ -15,8 +16,12 @@ public sealed class SettingsApplier
     private WindowPlacement? _windowed;
     private int _hz = 60;
     private int _framesToHzCheck;
+    private int _toldFps = -1;
 
     public SettingsApplier(PlayerSettings settings) => _settings = settings;
+
+    /// <summary>Where the changes applied are told; the game's log once it runs.</summary>
+    public ILog? Log { get; set; }
 
     /// <summary>Measuring frame times: the cap is off whatever the setting says.</summary>
     public bool Uncapped { get; init; }
@@ -76,6 +81,11 @@ public sealed class SettingsApplier
             _framesToHzCheck = 120;
             _hz = DisplayHz();
         }
+        if (ActiveFps != _toldFps && Log != null)
+        {
+            _toldFps = ActiveFps;
+            Log.Line(_toldFps > 0 ? $"Frame cap: {_toldFps} a second" : "Frame cap: none");
+        }
         if (_settings.Fullscreen != _fullscreen)
         {
             if (_settings.Fullscreen)
@@ -89,6 +99,7 @@ public sealed class SettingsApplier
                 Raylib.SetWindowSize(back.Width, back.Height);
                 Raylib.SetWindowPosition(back.X, back.Y);
             }
+            Log?.Line($"Fullscreen: {(_fullscreen ? "on" : "off")} ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()})");
         }
         else if (!_fullscreen && !Raylib.IsWindowMaximized() && !Raylib.IsWindowMinimized())
         {
