@@ -117,7 +117,12 @@ public static class Program
                 l.RestingFps = applier.RestingFps;
             },
         };
+        var began = System.Diagnostics.Stopwatch.GetTimestamp();
         var code = loop.Run();
+        var seconds = System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalSeconds;
+        // the frames a run drew, for measuring a plain run as well as a --frame-stats one
+        game.Game.Log.Line(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Window: {loop.FramesDrawn} frames drawn in {seconds:0.0} s ({(seconds > 0 ? loop.FramesDrawn / seconds : 0):0.0} a second)"));
         applier.Remember();
         return code;
     }
