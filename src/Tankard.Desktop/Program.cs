@@ -75,12 +75,14 @@ public static class Program
                 // a screenshot run is repeatable; play is not
                 Seed = options.ScreenshotPath != null ? 1 : Environment.TickCount,
                 Time = TimeProvider.System,
+                // waits run on a clock no one can set, which goes on while the machine sleeps
+                Monotonic = BootClock.Instance,
             }, input);
         }
         catch (DesignerDataException e)
         {
             Console.Error.WriteLine($"Tankard: {e.Message}");
-            return 1;
+            return Fail(window, FailurePages.DamagedData(e), options);
         }
         catch (SaveInUseException e)
         {
@@ -118,12 +120,37 @@ public static class Program
             },
         };
         var began = System.Diagnostics.Stopwatch.GetTimestamp();
-        var code = loop.Run();
+        int code;
+        try
+        {
+            code = loop.Run();
+        }
+        catch (Exception e)
+        {
+            // after a start over the game is another one
+            var running = game.Game;
+            Console.Error.WriteLine($"Tankard: {e}");
+            running.Log.Line($"stopped by an error: {e}");
+            var saved = FailurePages.TrySave(game, running.Log);
+            applier.Remember();
+            return Fail(window, FailurePages.Crash(e, saved, Path.Combine(running.DataDirectory, FileLog.DefaultFileName)), options);
+        }
         var seconds = System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalSeconds;
         // the frames a run drew, for measuring a plain run as well as a --frame-stats one
         game.Game.Log.Line(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"Window: {loop.FramesDrawn} frames drawn in {seconds:0.0} s ({(seconds > 0 ? loop.FramesDrawn / seconds : 0):0.0} a second)"));
         applier.Remember();
         return code;
+    }
+
+    // the exit code stays non-zero for scripts, whatever the player does with the page
+    private static int Fail(RaylibWindow window, (string Title, string Detail) page, DesktopOptions options)
+    {
+        var shown = new MessageWindow(window, page.Title, page.Detail) { ScreenshotPath = options.ScreenshotPath, ScreenshotFrame = options.Frames };
+        if (!shown.Run())
+        {
+            Console.Error.WriteLine($"Tankard: --screenshot {options.ScreenshotPath}: the picture could not be written");
+        }
+        return 1;
     }
 }

@@ -25,7 +25,7 @@ public sealed class ShortcutKeys : Behaviour
         new("Escape", "Close / leave a mode"),
         new("Arrows", "Move the view"),
         new("Q / E", "Turn the view"),
-        new("Tab / Shift+Tab", "Move between controls"),
+        new("Tab / Shift+Tab", "Next / last control"),
         new("Enter", "Press that control"),
         new("F1 or ?", "These keys"),
         new("F11", "Fullscreen on / off"),
