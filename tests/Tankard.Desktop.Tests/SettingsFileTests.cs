@@ -25,9 +25,6 @@ public sealed class SettingsFileTests : IDisposable
             s.Fullscreen = true;
             s.FrameCap = FrameCap.Fps30;
             s.RestingFps = 5;
-            s.MasterVolume = 0.25f;
-            s.MusicVolume = 0f;
-            s.EffectsVolume = 0.6f;
             s.Window = new WindowPlacement(-1200, 40, 1000, 600, true);
         }
         var back = SettingsFile.Read(FilePath, log);
@@ -35,9 +32,6 @@ public sealed class SettingsFileTests : IDisposable
         Assert.True(back.Fullscreen);
         Assert.Equal(FrameCap.Fps30, back.FrameCap);
         Assert.Equal(5, back.RestingFps);
-        Assert.Equal(0.25f, back.MasterVolume, 0.001f);
-        Assert.Equal(0f, back.MusicVolume);
-        Assert.Equal(0.6f, back.EffectsVolume, 0.001f);
         Assert.Equal(new WindowPlacement(-1200, 40, 1000, 600, true), back.Window);
         Assert.Empty(log.Lines);
     }
@@ -48,16 +42,16 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("{\"fullscreen\": 1}", "fullscreen is 1")]
     [InlineData("{\"frameCap\": \"144\"}", "frameCap is \"144\"")]
     [InlineData("{\"restingFps\": -3}", "restingFps is -3")]
-    [InlineData("{\"masterVolume\": 2}", "masterVolume is 2")]
     [InlineData("{\"window\": {\"x\": 0, \"y\": 0, \"width\": 10, \"height\": 600}}", "window.width is 10")]
     public void A_bad_value_is_named_with_its_file_and_field_and_the_rest_is_kept(string json, string named)
     {
         // a good value beside the bad one survives
-        File.WriteAllText(FilePath, json.Insert(1, "\"effectsVolume\": 0.3, "));
+        var good = json.Contains("fullscreen", StringComparison.Ordinal) ? "\"restingFps\": 20, " : "\"fullscreen\": true, ";
+        File.WriteAllText(FilePath, json.Insert(1, good));
         var log = new MemoryLog();
         var s = SettingsFile.Read(FilePath, log);
         Assert.True(log.Contains($"{PlayerSettings.FileName}: {named}"), log.ToString());
-        Assert.Equal(0.3f, s.EffectsVolume, 0.001f);
+        Assert.True(good.Contains("restingFps", StringComparison.Ordinal) ? s.RestingFps == 20 : s.Fullscreen, "the good value beside the bad one was lost");
         var defaults = new PlayerSettings();
         Assert.Equal(defaults.UiScalePercent, s.UiScalePercent);
         Assert.Equal(defaults.FrameCap, s.FrameCap);

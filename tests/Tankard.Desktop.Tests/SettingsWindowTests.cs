@@ -49,8 +49,8 @@ public sealed class SettingsWindowTests : IDisposable
             ("B", "key Escape", "Mode: PlayingState"),
             ("K", "key K", "Mode: BuildingKitchenState"),
             ("K", "key Escape", "Mode: PlayingState"),
-            ("M", "key M", "Shown: MenuFoodCanvas"),
-            ("M", "key Escape", "Hidden: MenuFoodCanvas"),
+            ("F", "key F", "Shown: MenuFoodCanvas"),
+            ("F", "key Escape", "Hidden: MenuFoodCanvas"),
             ("A", "key A", "Mode: BarState"),
             ("A", "key Escape", "Mode: PlayingState"),
             ("S", "key S", "Shown: PanelStaffControl"),
@@ -105,7 +105,8 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.True(PngFile.Difference(after, turned) > 0.05, "the view did not turn with Q held");
         Assert.DoesNotContain("threw", log);
         // every line of the key list was tried here
-        var tried = cases.Select(c => c.Keys).Concat(["Arrows", "Q / E"]).ToHashSet();
+        // M (sound on and off) is the mixer's, tried by its own tests
+        var tried = cases.Select(c => c.Keys).Concat(["Arrows", "Q / E", "M"]).ToHashSet();
         Assert.All(ShortcutKeys.All, k => Assert.Contains(k.Keys, tried));
     }
 

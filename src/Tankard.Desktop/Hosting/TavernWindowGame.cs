@@ -10,10 +10,14 @@ public sealed class TavernWindowGame(TavernGame game) : IDesktopGame, IDisposabl
 
     public Scene Scene => Game.Scene;
 
+    /// <summary>Where --audio-out keeps the mixer's log, frame by frame; null without it.</summary>
+    public AudioRecording? Recording { get; init; }
+
     /// <summary>A start over confirmed in this step: the save goes aside and a first start takes the game's place.</summary>
     public void Step(double realSeconds)
     {
         Game.Step(realSeconds);
+        Recording?.Drain(Game.Mixer);
         if (Game.StartOverRequested)
         {
             Game.Log.Line("Start over: moving the save aside");

@@ -30,6 +30,7 @@ public sealed class RaylibInput : IInputSource
         (Key.Shift, KeyboardKey.RightShift),
         (Key.B, KeyboardKey.B),
         (Key.K, KeyboardKey.K),
+        (Key.F, KeyboardKey.F),
         (Key.M, KeyboardKey.M),
         (Key.A, KeyboardKey.A),
         (Key.S, KeyboardKey.S),

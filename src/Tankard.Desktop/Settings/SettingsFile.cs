@@ -98,18 +98,6 @@ public sealed class SettingsFile : IDisposable
             {
                 settings.RestingFps = resting;
             }
-            if (Volume(root, "masterVolume", file, log) is { } master)
-            {
-                settings.MasterVolume = master;
-            }
-            if (Volume(root, "musicVolume", file, log) is { } music)
-            {
-                settings.MusicVolume = music;
-            }
-            if (Volume(root, "effectsVolume", file, log) is { } effects)
-            {
-                settings.EffectsVolume = effects;
-            }
             if (root.TryGetProperty("window", out var window))
             {
                 settings.Window = ReadWindow(window, file, log);
@@ -129,9 +117,6 @@ public sealed class SettingsFile : IDisposable
             w.WriteBoolean("fullscreen", s.Fullscreen);
             w.WriteString("frameCap", CapName(s.FrameCap));
             w.WriteNumber("restingFps", s.RestingFps);
-            w.WriteNumber("masterVolume", Math.Round(s.MasterVolume, 3));
-            w.WriteNumber("musicVolume", Math.Round(s.MusicVolume, 3));
-            w.WriteNumber("effectsVolume", Math.Round(s.EffectsVolume, 3));
             if (s.Window is { } p)
             {
                 w.WriteStartObject("window");
@@ -233,20 +218,6 @@ public sealed class SettingsFile : IDisposable
             return v.GetBoolean();
         }
         Bad(log, file, prefix + name, v, "true or false");
-        return null;
-    }
-
-    private static float? Volume(JsonElement root, string name, string file, ILog log)
-    {
-        if (!root.TryGetProperty(name, out var v))
-        {
-            return null;
-        }
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d) && d >= 0 && d <= 1)
-        {
-            return (float)d;
-        }
-        Bad(log, file, name, v, "a number from 0 to 1");
         return null;
     }
 

@@ -21,6 +21,7 @@ public enum Key
     Question,
     B,
     K,
+    F,
     M,
     A,
     S,

@@ -74,6 +74,9 @@ public sealed class UiSystem : ISceneSystem
     /// </summary>
     public event Action<Button, string>? Refused;
 
+    /// <summary>A tap made a button or toggle act: raised just before it acts.</summary>
+    public event Action<Widget>? Activated;
+
     private readonly List<Widget> _focusable = new();
 
     /// <summary>The control the keyboard has picked (Tab), drawn framed; Enter presses it. Null when none.</summary>
@@ -556,6 +559,10 @@ public sealed class UiSystem : ISceneSystem
 
     private void Activate(Widget control)
     {
+        if (Activated is { } heard)
+        {
+            Guard(control, () => heard(control));
+        }
         switch (control)
         {
             case Button button:

@@ -13,7 +13,7 @@ public sealed class ShortcutKeys : Behaviour
     [
         new("B", "Build the hall", Key.B, SceneNames.BuildTavernButton),
         new("K", "Kitchen", Key.K, SceneNames.KitchenButton),
-        new("M", "Food menu", Key.M, SceneNames.MenuFoodButton),
+        new("F", "Food menu", Key.F, SceneNames.MenuFoodButton),
         new("A", "Bar and barrels", Key.A, SceneNames.BarButton),
         new("S", "Staff", Key.S, SceneNames.StaffButton),
         new("U", "Tavern upgrade", Key.U, SceneNames.UpgradeButton),
@@ -22,6 +22,7 @@ public sealed class ShortcutKeys : Behaviour
         new("1", "Normal speed", Key.One, SceneNames.PlayButton),
         new("2", "Double speed", Key.Two, SceneNames.SpeedButton),
         new("O", "Settings", Key.O, SettingsNames.SettingsButton),
+        new("M", "Sound on / off"),
         new("Escape", "Close / leave a mode"),
         new("Arrows", "Move the view"),
         new("Q / E", "Turn the view"),

@@ -3,11 +3,14 @@ namespace Tankard.Game;
 /// <summary>
 /// Moves a whole data folder aside for a start over: renamed in one step to a dated folder beside it
 /// ("Tankard before start over 2027-01-05 02-15-00"), then made afresh, empty but for the player's
-/// settings. Nothing is deleted; the lock beside the folder stays where it is.
+/// settings and volumes. Nothing is deleted; the lock beside the folder stays where it is.
 /// </summary>
 public static class SaveAside
 {
     public const string Infix = " before start over ";
+
+    /// <summary>The player's choices, which a start over keeps: the settings and the sound's volumes.</summary>
+    public static readonly string[] KeptFiles = [PlayerSettings.FileName, AudioSettings.FileName];
 
     /// <summary>Returns the folder the save now lives in; throws <see cref="IOException"/> naming the folder when it cannot be moved.</summary>
     public static string Move(string dataDirectory, DateTime localNow)
@@ -38,16 +41,20 @@ public static class SaveAside
             throw new IOException($"{full} could not be moved aside to {target}: {e.Message}", e);
         }
         Directory.CreateDirectory(full);
-        var settings = Path.Combine(target, PlayerSettings.FileName);
-        if (File.Exists(settings))
+        foreach (var file in KeptFiles)
         {
+            var kept = Path.Combine(target, file);
+            if (!File.Exists(kept))
+            {
+                continue;
+            }
             try
             {
-                File.Copy(settings, Path.Combine(full, PlayerSettings.FileName));
+                File.Copy(kept, Path.Combine(full, file));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                // the settings are still in memory and written again at their next change
+                // still in memory, and written again at their next change
                 _ = e;
             }
         }

@@ -3,8 +3,8 @@ namespace Tankard.Game;
 /// <summary>
 /// What the player chose on the settings screen, kept in its own file in the data folder, apart from
 /// the progress store: a start over keeps it. Every change is announced at once, so what applies it
-/// (the UI, the window, the mixer) and what saves it act in the same frame. Values are kept in range
-/// here, whoever sets them.
+/// (the UI, the window) and what saves it act in the same frame. Values are kept in range here,
+/// whoever sets them. The sound volumes are the sound's own (<see cref="AudioSettings"/>).
 /// </summary>
 public sealed class PlayerSettings
 {
@@ -25,9 +25,6 @@ public sealed class PlayerSettings
     private bool _fullscreen;
     private FrameCap _frameCap = FrameCap.Display;
     private int _restingFps = DefaultRestingFps;
-    private float _masterVolume = 1f;
-    private float _musicVolume = 0.8f;
-    private float _effectsVolume = 1f;
     private WindowPlacement? _window;
 
     /// <summary>Raised after any value changed, once per change.</summary>
@@ -59,25 +56,6 @@ public sealed class PlayerSettings
     {
         get => _restingFps;
         set => Set(ref _restingFps, Math.Clamp(value, 0, MaxRestingFps));
-    }
-
-    /// <summary>0 (silent) to 1 (full); music and effects are heard at their own volume times this.</summary>
-    public float MasterVolume
-    {
-        get => _masterVolume;
-        set => Set(ref _masterVolume, Volume(value));
-    }
-
-    public float MusicVolume
-    {
-        get => _musicVolume;
-        set => Set(ref _musicVolume, Volume(value));
-    }
-
-    public float EffectsVolume
-    {
-        get => _effectsVolume;
-        set => Set(ref _effectsVolume, Volume(value));
     }
 
     /// <summary>The window as it was left (not in fullscreen); null until a window has been closed once.</summary>
@@ -114,9 +92,6 @@ public sealed class PlayerSettings
             Fullscreen = other.Fullscreen;
             FrameCap = other.FrameCap;
             RestingFps = other.RestingFps;
-            MasterVolume = other.MasterVolume;
-            MusicVolume = other.MusicVolume;
-            EffectsVolume = other.EffectsVolume;
             Window = other.Window;
         }
         finally
@@ -125,8 +100,6 @@ public sealed class PlayerSettings
         }
         Changed?.Invoke(this);
     }
-
-    private static float Volume(float value) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
 
     private void Set<T>(ref T field, T value)
     {

@@ -10,12 +10,14 @@ namespace Tankard.Game;
 public sealed class SettingsPanel : UserCanvas
 {
     private PlayerSettings _settings = null!;
+    private AudioSettings _audio = null!;
     private StartOverRequest _startOver = null!;
     private ILog _log = null!;
 
-    public void Construct(PlayerSettings settings, StartOverRequest startOver, ILog log)
+    public void Construct(PlayerSettings settings, AudioSettings audio, StartOverRequest startOver, ILog log)
     {
         _settings = settings;
+        _audio = audio;
         _startOver = startOver;
         _log = log;
     }
@@ -73,20 +75,25 @@ public sealed class SettingsPanel : UserCanvas
             var fps = PlayerSettings.RestingFpsChoices[i];
             RestButtons[i].AddListener(() => _settings.RestingFps = fps);
         }
-        MasterSlider?.AddListener(v => _settings.MasterVolume = v);
-        MusicSlider?.AddListener(v => _settings.MusicVolume = v);
-        EffectsSlider?.AddListener(v => _settings.EffectsVolume = v);
+        MasterSlider?.AddListener(v => _audio.MasterVolume = v);
+        MusicSlider?.AddListener(v => _audio.MusicVolume = v);
+        EffectsSlider?.AddListener(v => _audio.EffectsVolume = v);
         Refresh(_settings);
     }
 
     protected override void OnEnable()
     {
         _settings.Changed += Refresh;
+        _audio.Changed += RefreshVolumes;
         Confirm?.SetActive(false);
         Refresh(_settings);
     }
 
-    protected override void OnDisable() => _settings.Changed -= Refresh;
+    protected override void OnDisable()
+    {
+        _settings.Changed -= Refresh;
+        _audio.Changed -= RefreshVolumes;
+    }
 
     public void Open() => Show();
 
@@ -122,9 +129,15 @@ public sealed class SettingsPanel : UserCanvas
         {
             Choose(RestButtons[i], PlayerSettings.RestingFpsChoices[i] == s.RestingFps, true);
         }
-        Volume(MasterSlider, MasterText, s.MasterVolume);
-        Volume(MusicSlider, MusicText, s.MusicVolume);
-        Volume(EffectsSlider, EffectsText, s.EffectsVolume);
+        RefreshVolumes();
+    }
+
+    /// <summary>The volumes are the sound's own settings; M's mute leaves them as they are.</summary>
+    private void RefreshVolumes()
+    {
+        Volume(MasterSlider, MasterText, _audio.MasterVolume);
+        Volume(MusicSlider, MusicText, _audio.MusicVolume);
+        Volume(EffectsSlider, EffectsText, _audio.EffectsVolume);
     }
 
     private static void Choose(Button? button, bool selected, bool canAct)

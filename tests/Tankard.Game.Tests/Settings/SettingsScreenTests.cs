@@ -54,9 +54,9 @@ public sealed class SettingsScreenTests : IDisposable
             Assert.Equal(fps, Settings.RestingFps);
         }
 
-        // a volume slider pressed in its middle is at half
+        // a volume slider pressed in its middle is at half, in the sound's own settings
         Press(SettingsNames.MusicSlider);
-        Assert.Equal(0.5f, Settings.MusicVolume, 0.02f);
+        Assert.Equal(0.5f, _game.AudioSettings.MusicVolume, 0.02f);
         Assert.Equal("50 %", _game.Object(SettingsNames.MusicSlider + "Text").GetComponent<Text>()!.Value);
 
         // changed elsewhere (F11), the open screen follows
@@ -111,6 +111,7 @@ public sealed class SettingsScreenTests : IDisposable
     {
         _game.Prefs.SetInt(Constants.AllCoins, 5000);
         Settings.UiScalePercent = 150;
+        _game.AudioSettings.EffectsVolume = 0.3f;
         File.WriteAllText(System.IO.Path.Combine(_folder.Path, PlayerSettings.FileName), "{\"uiScalePercent\": 150}");
         _game.Step();
         Open();
@@ -132,6 +133,8 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.True(File.Exists(System.IO.Path.Combine(aside, "prefs.db")), "the old store was not kept");
         Assert.True(File.Exists(System.IO.Path.Combine(_folder.Path, PlayerSettings.FileName)), "the settings did not stay");
         Assert.Equal(150, _game.Settings.UiScalePercent);
+        Assert.True(File.Exists(System.IO.Path.Combine(_folder.Path, AudioSettings.FileName)), "the volumes did not stay");
+        Assert.Equal(0.3f, _game.AudioSettings.EffectsVolume, 0.001f);
         // a first start: the tutorial and its money
         Assert.Equal(0, _game.Prefs.GetInt(Constants.TutorialComplete, 0));
         Assert.Equal(TutorialControl.StartMoney, _game.Prefs.GetInt(Constants.AllCoins, 0));

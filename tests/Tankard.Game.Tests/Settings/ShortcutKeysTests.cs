@@ -45,7 +45,7 @@ public sealed class ShortcutKeysTests : IDisposable
         [
             (Key.B, () => Mode is BuildingTavernState),
             (Key.K, () => Mode is BuildingKitchenState),
-            (Key.M, () => _game.Shown(SceneNames.MenuFoodCanvas)),
+            (Key.F, () => _game.Shown(SceneNames.MenuFoodCanvas)),
             (Key.A, () => Mode is BarState),
             (Key.S, () => _game.Shown(SceneNames.PanelStaffControl)),
             (Key.U, () => _game.Shown(SceneNames.PanelUpgradeTavern)),
