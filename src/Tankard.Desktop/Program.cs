@@ -58,6 +58,7 @@ public static class Program
             {
                 DataDirectory = options.ResolveDataDirectory(),
                 SkipTutorial = options.SkipTutorial,
+                TutorialOutcome = options.SkipTutorial,
                 DebugKeys = options.DebugKeys,
                 // a screenshot run is repeatable; play is not
                 Seed = options.ScreenshotPath != null ? 1 : Environment.TickCount,
