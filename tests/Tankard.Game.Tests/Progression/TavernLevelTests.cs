@@ -363,4 +363,29 @@ public sealed class TavernLevelTests : IDisposable
         _game.RunFor(TimeSpan.FromSeconds(1));
         Assert.True(_game.Levels().IsActiveUpgrading);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void A_level_that_asks_for_tables_is_ready_at_the_count_of_its_own_entry_in_the_levels_file(int number)
+    {
+        // the count comes from the file, not from the level object, so a level wired to another's count shows
+        var asked = LevelsData.Load().Levels[number - 1].MaxCountTables;
+        Assert.True(asked > 0);
+        _game.MeetRequirements(number);
+        foreach (var standIn in _game.Scene.FindAllWithTag(Constants.Table))
+        {
+            _game.Scene.Destroy(standIn);
+        }
+        _game.Step();
+        _game.AddTagged(Constants.Table, asked - 1);
+        _game.Step();
+        Assert.False(_game.Level(number).AreConditionsMet(), $"level {number} ready with {asked - 1} tables");
+        Assert.False(_game.Levels().IsActiveUpgrading);
+        _game.AddTagged(Constants.Table, 1);
+        _game.Step();
+        Assert.True(_game.Level(number).AreConditionsMet(), $"level {number} not ready with {asked} tables");
+        Assert.True(_game.Levels().IsActiveUpgrading);
+    }
 }
