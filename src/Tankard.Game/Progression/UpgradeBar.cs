@@ -184,6 +184,8 @@ public abstract class UpgradeBar : Behaviour
         _upgradeTavernService.RefreshGarbage();
         ActiveUpgradePanel?.SetActive(false);
         _upgradeTavernService.BarLooks();
+        _upgradeTavernService.BarLevelCompleted(this);
+        _eventService.EventMoments.CallOnLevelReached();
     }
 
     /// <summary>The barrels the new bar level opens.</summary>

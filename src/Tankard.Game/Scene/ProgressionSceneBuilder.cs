@@ -119,8 +119,9 @@ public static class ProgressionSceneBuilder
                 for (var i = 0; i < 3; i++)
                 {
                     var x = HallBuilder.BarMinX + 0.6f + i * 1.6f;
-                    shape.Add(Box(new Vector3(x, 2.05f, HallBuilder.BarCounterZ + 0.3f), new Vector3(0.02f, 0.5f, 0.02f), DarkWood));
-                    shape.Add(new ShapePart(ShapeKind.Sphere, new Vector3(x, 1.75f, HallBuilder.BarCounterZ + 0.3f), new Vector3(0.12f, 0, 0), Lantern));
+                    // hung high enough to stay above the bar view's line to the barrels
+                    shape.Add(Box(new Vector3(x, 2.6f, HallBuilder.BarCounterZ + 0.3f), new Vector3(0.02f, 0.3f, 0.02f), DarkWood));
+                    shape.Add(new ShapePart(ShapeKind.Sphere, new Vector3(x, 2.4f, HallBuilder.BarCounterZ + 0.3f), new Vector3(0.12f, 0, 0), Lantern));
                 }
             }
             if (v >= 3)
@@ -262,6 +263,28 @@ public static class ProgressionSceneBuilder
         }
         window._upgradePanels.Add(BuildFullyGrown(scene, window));
         BuildBarUpgrades(scene, service, bar);
+        service.LevelReached = BuildLevelReached(scene, window.GameObject.Parent ?? window.GameObject);
+    }
+
+    /// <summary>
+    /// The panel of a reached level, over the mode panels and under the offline panel (whose coins come
+    /// first at a start). It covers only its own rectangle: the tavern goes on around it.
+    /// </summary>
+    private static LevelReachedCanvas BuildLevelReached(Scene scene, GameObject root)
+    {
+        var obj = scene.CreateObject(LevelReachedCanvas.CanvasName, root);
+        obj.AddComponent(new Canvas { Mode = CanvasMode.ScreenSpace, SortOrder = 28 });
+        var canvas = obj.AddComponent<LevelReachedCanvas>();
+        var panel = SceneUi.Panel(scene, obj, "LevelReachedPanel", Centre, new Vector2(0, -20), new Vector2(640, 420), PanelColor);
+        var inner = panel.GameObject;
+        SceneUi.Image(scene, inner, "LevelReachedBand", TopCentre, Vector2.Zero, new Vector2(640, 8), Gold);
+        canvas.TitleText = SceneUi.Text(scene, inner, LevelReachedCanvas.TitleName, "", TopCentre, new Vector2(0, 24), new Vector2(600, 44), TextAlign.Center, 32);
+        canvas.TitleText.Color = Gold;
+        SceneUi.Text(scene, inner, "LevelReachedLead", "It opens:", TopLeft, new Vector2(36, 80), new Vector2(560, 30), TextAlign.Left, 22).Color = new Rgba(220, 200, 170);
+        canvas.OpensText = SceneUi.Text(scene, inner, LevelReachedCanvas.OpensName, "", TopLeft, new Vector2(36, 114), new Vector2(568, 210), TextAlign.Left, 22);
+        canvas.ContinueButton = SceneUi.Button(scene, inner, LevelReachedCanvas.ContinueName, "Continue", BottomCentre, new Vector2(0, -22), new Vector2(220, 56), null, 26);
+        obj.SetActive(false);
+        return canvas;
     }
 
     private static UpgradePanel BuildLevelPanel(Scene scene, GameObject window, UpgradeTavern level, LevelEntry entry, int n, ActiveUpgradePanel active)
@@ -516,7 +539,7 @@ public static class ProgressionSceneBuilder
     {
         var obj = scene.CreateObject(SceneNames.GarbageCanvasPrefix + heap.Id, heapObject);
         obj.Transform.LocalPosition = new Vector3(0, 1.1f, 0);
-        obj.AddComponent(new Canvas { Mode = CanvasMode.WorldSpace, ReferenceWidth = 300, ReferenceHeight = 150, WorldScale = 0.008f, KeepClearOf = body, Declutter = true });
+        obj.AddComponent(new Canvas { Mode = CanvasMode.WorldSpace, ReferenceWidth = 300, ReferenceHeight = 150, WorldScale = 0.008f, KeepClearOf = body, Declutter = true, KeepInWindow = true });
         obj.AddComponent(new Image { Color = new Rgba(40, 30, 22, 235), AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, Size = Vector2.Zero });
         scene.CreateObject("GarbageTitle", obj).AddComponent(new Text { Value = "Clear this heap?", FontSize = 20, Position = new Vector2(0, -50), Size = new Vector2(290, 30) });
         var coins = scene.CreateObject(SceneNames.GarbageCoinsButtonPrefix + heap.Id, obj).AddComponent(new Button { Label = "Pay", FontSize = 20, Position = new Vector2(-70, 20), Size = new Vector2(130, 70) });
