@@ -88,6 +88,7 @@ public static class Program
                 DataDirectory = dataDirectory,
                 Settings = settingsFile.Settings,
                 SkipTutorial = options.SkipTutorial,
+                TutorialOutcome = options.SkipTutorial,
                 DebugKeys = options.DebugKeys,
                 // a screenshot run is repeatable; play is not
                 Seed = options.ScreenshotPath != null || recording != null ? 1 : Environment.TickCount,

@@ -31,6 +31,12 @@ public sealed class TavernOptions
     }
 
     /// <summary>
+    /// With <see cref="SkipTutorial"/>, a first start also gets what the finished tutorial leaves: its
+    /// furniture, the beer barrel filled, the bartender and the waiter, and the coins left after them.
+    /// </summary>
+    public bool TutorialOutcome { get; init; }
+
+    /// <summary>
     /// Developer keys, such as L forgetting every placed object. Off for players: a stray key press
     /// must never throw a tavern away.
     /// </summary>
