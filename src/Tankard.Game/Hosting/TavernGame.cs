@@ -95,6 +95,7 @@ public sealed class TavernGame : IDisposable
         services.AddSingleton(Navigation);
         AddOutsideServices(services, options.LocalServices);
         services.AddSingleton(new DataPaths(DataDirectory));
+        services.AddSingleton(EconomyData.Load());
         installer.InstallBindings(services);
         _services = services.BuildServiceProvider(new ServiceProviderOptions { ValidateOnBuild = true });
 

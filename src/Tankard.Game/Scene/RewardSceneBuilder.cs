@@ -77,12 +77,14 @@ public static class RewardSceneBuilder
         coinsBtn.AdvertisingAdapter = adapter;
         coinsButton.AddListener(coinsBtn.GiveRewardBtn);
         coins.RewardButton = coinsButton;
+        RewardVideoGate.On(coinsButton);
 
         var takerButton = AddButton(scene, panelObject, SceneNames.AutoTakerButton, "Video: auto-collect +30 min", TopCenter, new Vector2(0, 166), new Vector2(290, 52), () => { });
         var takerBtn = takerButton.GameObject.AddComponent<AdRewardAutoTakerCoinsBtn>();
         takerBtn.GiverAdReward = giver;
         takerBtn.AdvertisingAdapter = adapter;
         takerButton.AddListener(takerBtn.GiveRewardBtn);
+        RewardVideoGate.On(takerButton);
 
         // the collector's countdown hangs just under its button
         var bottom = new Vector2(0.5f, 1f);
@@ -146,6 +148,7 @@ public static class RewardSceneBuilder
         x2Btn.GiverAdReward = giver;
         x2Btn.AdvertisingAdapter = adapter;
         x2.AddListener(x2Btn.ClaimCoinsX2);
+        RewardVideoGate.On(x2);
     }
 
     private static Button AddButton(Scene scene, GameObject parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Action onClick) =>

@@ -162,6 +162,7 @@ public static class SceneNames
     public const string SalariesText = "SalariesText";
     public const string SalariesUI = "SalariesUI";
     public const string SalariesPaidText = "SalariesPaidText";
+    public const string SalariesOwedText = "SalariesOwedText";
     public const string SalariesCloseButton = "SalariesCloseButton";
 
     // building: catalogue, turn and sell
