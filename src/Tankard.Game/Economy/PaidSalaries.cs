@@ -155,6 +155,15 @@ public sealed class PaidSalaries : Behaviour
         }
     }
 
+    /// <summary>" (1,250c owed)" into the buffer; the characters written.</summary>
+    private static int CopyOwed(int owed, Span<char> text)
+    {
+        " (".CopyTo(text);
+        var figure = CoinText.Write(owed, text[2..]);
+        "c owed)".CopyTo(text[(2 + figure)..]);
+        return 2 + figure + 7;
+    }
+
     /// <summary>Rewrites the countdown when a figure changed; true when the hour did.</summary>
     private bool ShowText(int days, int hours)
     {
@@ -176,16 +185,14 @@ public sealed class PaidSalaries : Behaviour
         }
         // formatted on the stack and copied into the label's own buffer: no string once an hour
         Span<char> text = stackalloc char[96];
-        var written = 0;
+        var figure = CoinText.Write(paid, text);
+        text[figure..].TryWrite(CultureInfo.InvariantCulture, $"c for salaries paid in: {days:00}d {hours:00}h", out var written);
+        var end = figure + written;
         if (owed > 0)
         {
-            text.TryWrite(CultureInfo.InvariantCulture, $"{paid}c for salaries paid in: {days:00}d {hours:00}h ({owed}c owed)", out written);
+            end += CopyOwed(owed, text[end..]);
         }
-        else
-        {
-            text.TryWrite(CultureInfo.InvariantCulture, $"{paid}c for salaries paid in: {days:00}d {hours:00}h", out written);
-        }
-        TimeText.SetChars(text[..written]);
+        TimeText.SetChars(text[..end]);
         return hourChanged;
     }
 }

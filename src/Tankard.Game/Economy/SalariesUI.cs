@@ -25,12 +25,12 @@ public sealed class SalariesUI : UserCanvas
         var paid = PaidSalaries?.LastPaid ?? _playerPrefsService.PlayerPrefsEconomic.CountPaidStaff;
         if (TextSalariesPaid != null)
         {
-            TextSalariesPaid.Value = paid.ToString(CultureInfo.InvariantCulture);
+            TextSalariesPaid.Value = CoinText.Format(paid);
         }
         if (TextOwed != null)
         {
             var owed = PaidSalaries?.Owed ?? 0;
-            TextOwed.Value = owed > 0 ? $"{owed} coins owed, paid from the next income" : "";
+            TextOwed.Value = owed > 0 ? $"{CoinText.Format(owed)} coins owed, paid from the next income" : "";
         }
     }
 }
