@@ -62,6 +62,7 @@ public static class Program
                 // a screenshot run is repeatable; play is not
                 Seed = options.ScreenshotPath != null ? 1 : Environment.TickCount,
                 Time = TimeProvider.System,
+                LocalServices = new LocalServiceSettings { AdBreakSeconds = EconomyData.Load().RewardBreakSeconds },
             }, input);
         }
         catch (DesignerDataException e)

@@ -112,6 +112,7 @@ public static class SceneNames
     public const string OfflineTitle = "OfflineTitle";
     public const string OfflineCoinsText = "OfflineCoinsText";
     public const string OfflineCoinsUnit = "OfflineCoinsUnit";
+    public const string OfflineRuleText = "OfflineRuleText";
     public const string OfflineClaimButton = "OfflineClaimButton";
     public const string OfflineClaimX2Button = "OfflineClaimX2Button";
     public const string AdBreakCanvas = LocalAdvertising.BreakCanvasName;
