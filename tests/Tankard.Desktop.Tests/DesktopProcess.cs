@@ -73,7 +73,8 @@ public static class DesktopProcess
             }
         }
         var env = new Dictionary<string, string>(environment ?? new Dictionary<string, string>()) { ["GAME"] = $"dotnet {DllPath()}" };
-        var body = "openbox >/dev/null 2>&1 & wm=$!\nsleep 1\n" + script + "\nstatus=$?\nkill $wm 2>/dev/null\nexit $status\n";
+        // the window manager goes with the script however it ends, so nothing outlives the virtual screen
+        var body = "openbox >/dev/null 2>&1 & wm=$!\ntrap 'kill $wm 2>/dev/null' EXIT\nsleep 1\n" + script + "\n";
         return Run(XvfbRun(), ["-a", "-s", XvfbArguments, "bash", "-c", body], env);
     }
 
