@@ -28,7 +28,8 @@ public sealed class KitchenStrategy(PlayerHands hands) : PlayerStrategy(hands)
         yield return 1.5;
         // what the next level asks for first; while that is not paid for, nothing else but the crate
         var order = Enumerable.Range(0, KitchenTemplates.Names.Count).OrderBy(i => Needs(StationWord(i)) ? 0 : 1).ToList();
-        var neededOpen = order.Any(i => Needs(StationWord(i)) && !Screen.Shown(KitchenNames.BoughtLabel(i)));
+        // anything the level still asks for comes first (a station, or a barrel bought at the bar)
+        var neededOpen = Hands.Needs.Items.Count > 0;
         foreach (var i in order)
         {
             if (neededOpen && i != 0 && !Needs(StationWord(i)) && !Screen.Shown(KitchenNames.BoughtLabel(i)))

@@ -22,7 +22,9 @@ public sealed class RewardedVideoTests
             }
         }
 
-        Assert.Equal([75, 90, 108, 129, 154 + 250, 184, 220, 264], paid);
+        // a fifth more each time, up to the designer's cap
+        var cap = game.Resolve<EconomyData>().CoinVideoRewardCap;
+        Assert.Equal([75, 90, 108, 129, 154 + 250, 184, 220, Math.Min(264, cap)], paid);
         Assert.Equal(2, game.Prefs.GetInt(RewardKeys.CurrentLevelRewardVideo));
         Assert.Equal(8, game.Prefs.GetInt(RewardKeys.CountWatchedRewardVideoCoins));
     }
