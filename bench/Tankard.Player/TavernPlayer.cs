@@ -147,6 +147,10 @@ public sealed class TavernPlayer
         {
             return Named("offline coins", _serving.ClaimOffline());
         }
+        if (Screen.Shown(LevelReachedCanvas.CanvasName))
+        {
+            return Named("level reached", _hands.PressOnce(LevelReachedCanvas.ContinueName, "a level was reached"));
+        }
         if (Screen.Shown(SceneNames.PanelReward) && _errand == null)
         {
             return Named("reward panel", _hands.PressOnce(SceneNames.RewardPanelCloseButton, "the reward panel was left open"));

@@ -35,6 +35,7 @@ public sealed class DesktopControls : Behaviour
         UserCanvas?[] panels =
         [
             _canvasService.OfflineTakeCoinsCanvas,
+            Scene.Find<LevelReachedCanvas>(includeInactive: true),
             _canvasService.BarRefillCanvas,
             _canvasService.PanelUpgradeTavern,
             _canvasService.PanelStaffControl,
@@ -156,6 +157,10 @@ public sealed class DesktopControls : Behaviour
         if (panel is OfflineTakeCoinsCanvas)
         {
             return SceneNames.OfflineClaimButton;
+        }
+        if (panel is LevelReachedCanvas)
+        {
+            return LevelReachedCanvas.ContinueName;
         }
         foreach (var button in panel.GameObject.GetComponentsInChildren<Button>(includeInactive: true))
         {
