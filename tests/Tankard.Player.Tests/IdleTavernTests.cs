@@ -52,7 +52,7 @@ public sealed class AfterTutorialFixture : IDisposable
 public sealed class IdleTavernTests(AfterTutorialFixture tavern) : IClassFixture<AfterTutorialFixture>
 {
     /// <param name="Piled">The most coins that lay in the customers' piles at once.</param>
-    private sealed record Left(TavernGame Game, FakeTimeProvider Time, int Served, int Piled);
+    private sealed record Left(TavernGame Game, FakeTimeProvider Time, int Served, int Piled, int StartBalance);
 
     /// <summary>Opens the copy a minute after it was left, claims the offline panel, and runs it alone in steps of <paramref name="step"/>.</summary>
     private Left LeaveAlone(TimeSpan alone, double step)
@@ -66,6 +66,7 @@ public sealed class IdleTavernTests(AfterTutorialFixture tavern) : IClassFixture
         }
         var served = 0;
         game.Resolve<EventService>().EventEconomic.OnAddServedPeople += () => served++;
+        var startBalance = game.Prefs.GetInt(Constants.AllCoins, 0);
         var frames = (long)Math.Round(alone.TotalSeconds / step);
         var everyMinute = (long)Math.Round(60 / step);
         var piled = 0;
@@ -79,7 +80,7 @@ public sealed class IdleTavernTests(AfterTutorialFixture tavern) : IClassFixture
                 piled = Math.Max(piled, game.FindAll<CoinsCollectorVisitor>().Sum(c => c.AllCount));
             }
         }
-        return new Left(game, time, served, piled);
+        return new Left(game, time, served, piled, startBalance);
     }
 
     /// <summary>What a player does on coming back: pours what the balance allows into the beer barrel, then watches.</summary>
@@ -110,8 +111,9 @@ public sealed class IdleTavernTests(AfterTutorialFixture tavern) : IClassFixture
         using var game = left.Game;
         Assert.True(left.Served > 0, "nobody was served in a day");
         var balance = game.Prefs.GetInt(Constants.AllCoins, 0);
-        // salaries leave the reserve, so the barrels can be poured again
-        Assert.True(balance >= game.Resolve<EconomyData>().SalaryReserve, $"the balance is {balance} after a day");
+        // salaries leave the reserve (or what the balance held, if less), so the barrels can be poured again
+        var floor = Math.Min(left.StartBalance, game.Resolve<EconomyData>().SalaryReserve);
+        Assert.True(balance >= floor, $"the balance is {balance} after a day, from {left.StartBalance}");
         Assert.True(left.Piled > 0, "the customers of a day paid nothing into their piles");
         Assert.True(ServedAfterARefill(game) > 0, "after a refill nobody was served");
     }
