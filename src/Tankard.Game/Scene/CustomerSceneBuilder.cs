@@ -207,6 +207,7 @@ public static class CustomerSceneBuilder
         var coins = scene.CreateObject(SceneNames.StinkyCoinsButton, obj).AddComponent(new Button { Label = "Pay", FontSize = 20, Position = new Vector2(-70, 20), Size = new Vector2(130, 70) });
         var priceLabel = Child(scene, coins.GameObject, "StinkyPrice").AddComponent(new Text { Value = "0", FontSize = 18, Color = Gold, AnchorMin = new Vector2(0.5f, 1), AnchorMax = new Vector2(0.5f, 1), Pivot = new Vector2(0.5f, 1), Position = new Vector2(0, -4), Size = new Vector2(120, 24) });
         var reward = scene.CreateObject(SceneNames.StinkyRewardButton, obj).AddComponent(new Button { Label = "Watch ad", FontSize = 20, Position = new Vector2(70, 20), Size = new Vector2(130, 70) });
+        RewardVideoGate.On(reward);
         var canvas = obj.AddComponent(new StinkyCanvas { Stink = stink, BtnEndStinkyForCoins = coins, BtnEndStinkyForReward = reward, CountPriceText = priceLabel });
         return canvas;
     }
