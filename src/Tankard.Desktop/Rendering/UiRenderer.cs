@@ -162,7 +162,8 @@ public sealed class UiRenderer
         {
             // the current choice: lit and framed, never mistaken for a button that cannot act
             face = new Rgba((byte)Math.Min(255, face.R + 60), (byte)Math.Min(255, face.G + 45), (byte)Math.Min(255, face.B + 20), face.A);
-            var frame = MathF.Max(2, r.Height * 0.06f);
+            // thin on a big card, so chosen neighbours keep apart
+            var frame = MathF.Max(2, MathF.Min(r.Height * 0.06f, 4 * scale));
             Fill(new UiRect(r.X - frame, r.Y - frame, r.Width + 2 * frame, r.Height + 2 * frame), new Rgba(255, 220, 110));
         }
         else if (!button.Interactable)

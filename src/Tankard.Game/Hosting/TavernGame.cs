@@ -108,6 +108,7 @@ public sealed class TavernGame : IDisposable
             services.AddSingleton(Ui);
             services.AddSingleton(Physics);
             services.AddSingleton(Navigation);
+            AddSound(services, options);
             AddOutsideServices(services, options.LocalServices);
             services.AddSingleton(new DataPaths(DataDirectory));
             installer.InstallBindings(services);
@@ -199,6 +200,8 @@ public sealed class TavernGame : IDisposable
         try
         {
             Scene.Step(realSeconds);
+            // the frame's sounds began during its step; its samples follow
+            Mixer.Advance(realSeconds);
             SaveChanges();
             if (SaveNotices.Version != _shownNotices)
             {
@@ -400,6 +403,38 @@ public sealed class TavernGame : IDisposable
     {
         _folderLock?.Dispose();
         _folderLock = null;
+    }
+
+    /// <summary>The mixer every sound goes through, stepped with the frames.</summary>
+    public AudioMixer Mixer { get; } = new(logCapacity: 4096);
+
+    public TavernSoundBank Sounds { get; private set; } = null!;
+
+    public AudioSettings AudioSettings { get; private set; } = null!;
+
+    /// <summary>
+    /// The mixer, the sounds and the player's volumes. The samples are made only when someone will hear
+    /// them, and for the window on a worker so the first frame waits for none of them.
+    /// </summary>
+    private void AddSound(ServiceCollection services, TavernOptions options)
+    {
+        Mixer.Sink = options.AudioSink;
+        Sounds = new TavernSoundBank(Mixer.SampleRate);
+        AudioSettings = Tankard.Game.AudioSettings.Load(DataDirectory, Log);
+        if (options.AudioSink != null)
+        {
+            if (options.MakeSoundsInBackground)
+            {
+                Sounds.MakeInBackground(Log);
+            }
+            else
+            {
+                Sounds.Make();
+            }
+        }
+        services.AddSingleton(Mixer);
+        services.AddSingleton(Sounds);
+        services.AddSingleton(AudioSettings);
     }
 
     /// <summary>Local stand-ins for the advertising, analytics and remote configuration services.</summary>

@@ -170,10 +170,11 @@ public static class StaffSceneBuilder
             AddText(scene, column.GameObject, $"BarrelName_{i}", data[i].Title, TopLeft, new Vector2(16, y + 10), new Vector2(120, 36), TextAlign.Left, 22);
             var price = CoinText.Coins(PanelBar.PriceOf(i));
             var index = i;
-            var buy = AddButton(scene, column.GameObject, SceneNames.BuyBarrelPrefix + i, "Buy: " + price, TopLeft, new Vector2(140, y + 4), new Vector2(150, 48), () => bar.BuyBarrel(index));
+            var buy = AddButton(scene, column.GameObject, SceneNames.BuyBarrelPrefix + i, "Buy: " + price, TopLeft, new Vector2(120, y + 4), new Vector2(172, 48), () => bar.BuyBarrel(index));
+            buy.FontSize = 19; // "Buy: 3,000 coins" on one line
             bar.BuyButtons[i] = buy;
             buy.GameObject.AddComponent(new PurchaseGate { Price = () => PanelBar.PriceOf(index), Lock = () => bar.LockReason(index), DrawLock = false });
-            var bought = AddText(scene, column.GameObject, SceneNames.BoughtBarrelPrefix + i, "Bought", TopLeft, new Vector2(140, y + 10), new Vector2(150, 36), TextAlign.Center, 22);
+            var bought = AddText(scene, column.GameObject, SceneNames.BoughtBarrelPrefix + i, "Bought", TopLeft, new Vector2(120, y + 10), new Vector2(172, 36), TextAlign.Center, 22);
             bought.Color = new Rgba(150, 220, 120);
             bought.GameObject.SetActive(false);
             bar.TextBought[i] = bought;
@@ -219,9 +220,10 @@ public static class StaffSceneBuilder
         window.SliderProgress = AddSlider(scene, obj, SceneNames.RefillGauge, TopCentre, new Vector2(0, 72), new Vector2(460, 26), data.Color);
         window.CountCapacity = AddText(scene, obj, SceneNames.RefillCapacityText, "", TopCentre, new Vector2(0, 106), new Vector2(460, 32), TextAlign.Center, 24);
         AddText(scene, obj, "RefillCoinsLabel", "Coins:", TopCentre, new Vector2(-60, 146), new Vector2(120, 30), TextAlign.Right, 22);
-        window.CountAllText = AddText(scene, obj, SceneNames.RefillCoinsText, "0", TopCentre, new Vector2(60, 146), new Vector2(120, 30), TextAlign.Left, 22);
-        AddButton(scene, obj, SceneNames.RefillOneButton, "+1 (1c)", TopCentre, new Vector2(-170, 196), new Vector2(160, 56), window.RefillOneLiter);
-        AddButton(scene, obj, SceneNames.RefillTenButton, "+10 (10c)", TopCentre, new Vector2(0, 196), new Vector2(160, 56), window.RefillTenLiter);
+        // a space's width between the label and the figure: "Coins: 500"
+        window.CountAllText = AddText(scene, obj, SceneNames.RefillCoinsText, "0", TopCentre, new Vector2(67, 146), new Vector2(120, 30), TextAlign.Left, 22);
+        AddButton(scene, obj, SceneNames.RefillOneButton, "+1: " + CoinText.Coins(1), TopCentre, new Vector2(-170, 196), new Vector2(160, 56), window.RefillOneLiter).FontSize = 20;
+        AddButton(scene, obj, SceneNames.RefillTenButton, "+10: " + CoinText.Coins(10), TopCentre, new Vector2(0, 196), new Vector2(160, 56), window.RefillTenLiter).FontSize = 20;
         AddButton(scene, obj, SceneNames.RefillMaxButton, "Fill up", TopCentre, new Vector2(170, 196), new Vector2(160, 56), window.RefillAMaxLiter);
         window.CloseBtn = AddButton(scene, obj, SceneNames.RefillCloseButton, "Close", BottomCentre, new Vector2(0, -16), new Vector2(160, 48), null);
         obj.SetActive(false);
@@ -301,6 +303,16 @@ public static class StaffSceneBuilder
         officiantMembers[0] = MemberPanel(scene, slots[2], new ActiveOfficiantMainPanel_1 { DataSystemPanel = data }, "Officiant_1");
         officiantMembers[1] = MemberPanel(scene, slots[3], new ActiveOfficiantMainPanel_2 { DataSystemPanel = data }, "Officiant_2");
         officiantMembers[2] = MemberPanel(scene, slots[4], new ActiveOfficiantMainPanel_3 { DataSystemPanel = data }, "Officiant_3");
+
+        // an empty slot says what opens it
+        (int Slot, GameObject Hire, GameObject Member)[] notes = [(0, chefHire, chefMember), (2, officiantHires[1], officiantMembers[1]), (3, officiantHires[2], officiantMembers[2])];
+        foreach (var (slot, hire, member) in notes)
+        {
+            var column = slots[slot == 0 ? 1 : slot + 1];
+            var note = AddText(scene, column, $"StaffSlotNote_{slot}", "", TopCentre, new Vector2(0, 200), new Vector2(180, 80), TextAlign.Center, 21);
+            note.Color = new Rgba(215, 195, 165);
+            column.AddComponent(new StaffSlotNote { Slot = slot, HireArea = hire, MemberPanel = member, Note = note });
+        }
 
         var activators = scene.CreateObject(SceneNames.StaffActivators, panelObject);
         menu.ActiveBartenderPanel = activators.AddComponent(new ActivePanelBartender
@@ -393,9 +405,8 @@ public static class StaffSceneBuilder
             cardComponent.CountCoins = coins;
             cardComponent.LevelText = level;
             var index = n;
-            // hiring costs nothing now; the salary is what it costs, so the button says both
-            var salary = records[n] is IStaffMember member ? member.Cost : 0;
-            AddButton(scene, card, hirePrefix + n, "Hire: free, " + CoinText.Coins(salary) + " a day", BottomCentre, new Vector2(0, -14), new Vector2(210, 52), () => hire(index)).FontSize = 18;
+            // hiring costs nothing now; the salary just above the button is what it costs
+            AddButton(scene, card, hirePrefix + n, "Hire: free", BottomCentre, new Vector2(0, -14), new Vector2(210, 52), () => hire(index)).FontSize = 20;
         }
         AddButton(scene, obj, SceneNames.CandidatesBackButton, "Back", BottomCentre, new Vector2(0, -16), new Vector2(150, 48), control.CloseCandidates);
         obj.SetActive(false);
