@@ -164,7 +164,8 @@ public static class CustomerSceneBuilder
         markers.Labels.Add(ui);
 
         var popup = scene.CreateObject(SceneNames.CoinsPopup, obj);
-        popup.AddComponent(new Image { Color = Gold.WithAlpha(0), RaycastTarget = false, Enabled = false });
+        // the pile's own chip, now reading what it paid
+        popup.AddComponent(new Image { Color = new Rgba(52, 38, 26, 200), RaycastTarget = false, Enabled = false });
         ui.CountPrice = Child(scene, popup, "CountPrice").AddComponent(new Text { Value = "+0", FontSize = 26, Color = Gold, Enabled = false });
         popup.SetActive(false);
         ui.CoinsImage = popup;
