@@ -47,22 +47,58 @@ public static class Program
                 return 2;
             }
         }
-        // the loop paces itself (full rate, resting rate, minimised); frame figures are taken without vsync
-        using var window = new RaylibWindow(new WindowSettings { Msaa = options.Msaa, TargetFps = 0, VSync = !options.FrameStats, Width = options.WindowWidth, Height = options.WindowHeight });
-        using var renderer = new SceneRenderer { KeepStillPicture = !options.DrawAll };
+        // The game is built and the font rasterised on workers while the window opens: the player
+        // waits for the longest of the three only. The game's first frame samples input, so it
+        // waits for the window.
         var input = new RaylibInput(script);
+        var glyphs = Task.Run(() => FontAtlas.Rasterize(FontSet.DejaVuSans));
+        var windowOpen = new ManualResetEventSlim();
+        var noWindow = false;
+        var starting = Task.Run(() => TavernGame.Start(new TavernOptions
+        {
+            DataDirectory = options.ResolveDataDirectory(),
+            SkipTutorial = options.SkipTutorial,
+            DebugKeys = options.DebugKeys,
+            // a screenshot run is repeatable; play is not
+            Seed = options.ScreenshotPath != null ? 1 : Environment.TickCount,
+            Time = TimeProvider.System,
+            BeforeFirstFrame = () =>
+            {
+                windowOpen.Wait();
+                if (noWindow)
+                {
+                    throw new OperationCanceledException("the window did not open");
+                }
+            },
+        }, input));
+        RaylibWindow window;
+        try
+        {
+            // the loop paces itself (full rate, resting rate, minimised); frame figures are taken without vsync
+            window = new RaylibWindow(new WindowSettings { Msaa = options.Msaa, TargetFps = 0, VSync = !options.FrameStats, Width = options.WindowWidth, Height = options.WindowHeight });
+        }
+        catch
+        {
+            // the half-built game lets its store go before the error goes on
+            noWindow = true;
+            windowOpen.Set();
+            try
+            {
+                starting.Wait();
+            }
+            catch (AggregateException)
+            {
+            }
+            throw;
+        }
+        windowOpen.Set();
+        using var openWindow = window;
+        using var fonts = new FontSet(glyphs.GetAwaiter().GetResult());
+        using var renderer = new SceneRenderer(fonts) { KeepStillPicture = !options.DrawAll };
         TavernGame tavern;
         try
         {
-            tavern = TavernGame.Start(new TavernOptions
-            {
-                DataDirectory = options.ResolveDataDirectory(),
-                SkipTutorial = options.SkipTutorial,
-                DebugKeys = options.DebugKeys,
-                // a screenshot run is repeatable; play is not
-                Seed = options.ScreenshotPath != null ? 1 : Environment.TickCount,
-                Time = TimeProvider.System,
-            }, input);
+            tavern = starting.GetAwaiter().GetResult();
         }
         catch (DesignerDataException e)
         {

@@ -26,6 +26,12 @@ public sealed class TavernOptions
     /// <summary>Makes the preference store; the host's default store when null.</summary>
     public Func<TavernOptions, ILog, IPreferenceStore>? PreferenceStore { get; init; }
 
+    /// <summary>
+    /// Runs just before the first frame, which samples input: a window that is still opening while the
+    /// game is built beside it waits here for its screen.
+    /// </summary>
+    public Action? BeforeFirstFrame { get; init; }
+
     /// <summary>How the local advertising, analytics and remote configuration behave.</summary>
     public LocalServiceSettings LocalServices { get; init; } = new();
 }
