@@ -33,6 +33,10 @@ public static class Program
             Console.Error.WriteLine($"Tankard: --screenshot {options.ScreenshotPath}: {why}");
             return 2;
         }
+        if (options.Headless)
+        {
+            return RunHeadless(options);
+        }
         InputScript? script = null;
         var scriptPath = Environment.GetEnvironmentVariable(ScriptVariable);
         if (!string.IsNullOrEmpty(scriptPath))
@@ -51,26 +55,49 @@ public static class Program
         // waits for the longest of the three only. The game's first frame samples input, so it
         // waits for the window.
         var input = new RaylibInput(script);
-        var glyphs = Task.Run(() => FontAtlas.Rasterize(FontSet.DejaVuSans));
+        if (!TryRecord(options, out var recording))
+        {
+            return 2;
+        }
+        using var recorded = recording;
+        var glyphs = Task.Run(() => FontAtlas.Rasterize(FontSet.DejaVuSans, FontSet.PictureRows));
         var windowOpen = new ManualResetEventSlim();
         var noWindow = false;
-        var starting = Task.Run(() => TavernGame.Start(new TavernOptions
+        RaylibAudioOut? device = null;
+        string? noSound = null;
+        var starting = Task.Run(() =>
         {
-            DataDirectory = options.ResolveDataDirectory(),
-            SkipTutorial = options.SkipTutorial,
-            DebugKeys = options.DebugKeys,
-            // a screenshot run is repeatable; play is not
-            Seed = options.ScreenshotPath != null ? 1 : Environment.TickCount,
-            Time = TimeProvider.System,
-            BeforeFirstFrame = () =>
+            device = RaylibAudioOut.Open(AudioMixer.DefaultSampleRate, out noSound);
+            IAudioSink? sink = (device, recording) switch
             {
-                windowOpen.Wait();
-                if (noWindow)
+                (null, null) => null,
+                ({ } d, null) => d,
+                (null, { } r) => r.Wav,
+                ({ } d, { } r) => new AudioTee(d, r.Wav),
+            };
+            return TavernGame.Start(new TavernOptions
+            {
+                DataDirectory = options.ResolveDataDirectory(),
+                SkipTutorial = options.SkipTutorial,
+                DebugKeys = options.DebugKeys,
+                // a screenshot run is repeatable; play is not
+                Seed = options.ScreenshotPath != null || recording != null ? 1 : Environment.TickCount,
+                Time = TimeProvider.System,
+                AudioSink = sink,
+                // a recording holds every sound from its first frame; play makes them on a worker
+                MakeSoundsInBackground = recording == null,
+                // waits run on a clock no one can set, which goes on while the machine sleeps
+                Monotonic = BootClock.Instance,
+                BeforeFirstFrame = () =>
                 {
-                    throw new OperationCanceledException("the window did not open");
-                }
-            },
-        }, input));
+                    windowOpen.Wait();
+                    if (noWindow)
+                    {
+                        throw new OperationCanceledException("the window did not open");
+                    }
+                },
+            }, input);
+        });
         RaylibWindow window;
         try
         {
@@ -89,6 +116,7 @@ public static class Program
             catch (AggregateException)
             {
             }
+            device?.Dispose();
             throw;
         }
         windowOpen.Set();
@@ -118,7 +146,12 @@ public static class Program
             message.Run();
             return SaveInUseExitCode;
         }
-        using var game = new TavernWindowGame(tavern);
+        using var audioOut = device;
+        if (noSound != null)
+        {
+            tavern.Log.Line(noSound);
+        }
+        using var game = new TavernWindowGame(tavern) { Recording = recording };
         var loop = new DesktopLoop(window, game, renderer, input)
         {
             ScreenshotPath = options.ScreenshotPath,
@@ -126,6 +159,8 @@ public static class Program
             RestingFps = options.RestingFps,
             RunSeconds = options.RunSeconds,
             Stats = options.FrameStats ? new FrameStats(Console.Out) : null,
+            AudioPump = device == null ? null : device.Pump,
+            FrameLimit = recording != null && options.ScreenshotPath == null ? options.Frames : null,
         };
         try
         {
@@ -149,5 +184,62 @@ public static class Program
             Console.Error.WriteLine($"Tankard: --screenshot {options.ScreenshotPath}: the picture could not be written");
         }
         return 1;
+    }
+
+    /// <summary>The --audio-out files, opened before the game starts so a path that cannot be written stops nothing half-way.</summary>
+    private static bool TryRecord(DesktopOptions options, out AudioRecording? recording)
+    {
+        recording = null;
+        if (options.AudioOutPath == null)
+        {
+            return true;
+        }
+        try
+        {
+            recording = new AudioRecording(options.AudioOutPath, AudioMixer.DefaultSampleRate);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Tankard: --audio-out {options.AudioOutPath}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The game without a window: --frames frames of 1/30 s over the data folder, nothing drawn, the sound recorded if asked.</summary>
+    private static int RunHeadless(DesktopOptions options)
+    {
+        if (!TryRecord(options, out var recording))
+        {
+            return 2;
+        }
+        using var recorded = recording;
+        TavernGame tavern;
+        try
+        {
+            tavern = TavernGame.Start(new TavernOptions
+            {
+                DataDirectory = options.ResolveDataDirectory(),
+                SkipTutorial = options.SkipTutorial,
+                Seed = 1,
+                Time = TimeProvider.System,
+                AudioSink = recording?.Wav,
+            }, input: null);
+        }
+        catch (Exception e) when (e is DesignerDataException or SaveInUseException)
+        {
+            Console.Error.WriteLine($"Tankard: {e.Message}");
+            return e is SaveInUseException ? SaveInUseExitCode : 1;
+        }
+        using (tavern)
+        {
+            for (var i = 0; i < options.Frames; i++)
+            {
+                tavern.Step(TavernGame.FrameSeconds);
+                recording?.Drain(tavern.Mixer);
+            }
+            tavern.Quit();
+        }
+        return 0;
     }
 }

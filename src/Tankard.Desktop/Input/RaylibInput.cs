@@ -22,6 +22,7 @@ public sealed class RaylibInput : IInputSource
         (Key.E, KeyboardKey.E),
         (Key.L, KeyboardKey.L),
         (Key.Enter, KeyboardKey.Enter),
+        (Key.M, KeyboardKey.M),
     ];
 
     private readonly InputScript? _script;

@@ -17,11 +17,13 @@ public sealed unsafe class FontAtlas
     private const int Gap = 4;
     private const int WhitePatch = 8;
 
-    private FontAtlas(Image image, Font[] fonts, Rectangle white)
+    private FontAtlas(Image image, Font[] fonts, Rectangle white, int picturesTop, int pictureColumns)
     {
         Image = image;
         Fonts = fonts;
         White = white;
+        PicturesTop = picturesTop;
+        PictureColumns = pictureColumns;
     }
 
     /// <summary>Every size's atlas stacked one under the other with a gap (bilinear filtering must not bleed between them), and the white patch at the bottom.</summary>
@@ -33,8 +35,16 @@ public sealed unsafe class FontAtlas
     /// <summary>Where to sample flat white, well inside the patch.</summary>
     public Rectangle White { get; }
 
-    /// <summary>The font at <paramref name="path"/> rasterised, or null when there is no such file or it cannot be read as a font.</summary>
-    public static FontAtlas? Rasterize(string? path)
+    /// <summary>The first row of the room left under the fonts for the game's pictures, painted as they are first drawn.</summary>
+    public int PicturesTop { get; }
+
+    public int PictureColumns { get; }
+
+    /// <summary>
+    /// The font at <paramref name="path"/> rasterised, with room for <paramref name="pictureRows"/> rows of
+    /// picture tiles under it; null when there is no such file or it cannot be read as a font.
+    /// </summary>
+    public static FontAtlas? Rasterize(string? path, int pictureRows)
     {
         if (path == null || !File.Exists(path))
         {
@@ -73,8 +83,9 @@ public sealed unsafe class FontAtlas
                 fonts[i] = new Font { BaseSize = Sizes[i], GlyphCount = codepoints.Length, GlyphPadding = Padding, Glyphs = glyphs, Recs = recs };
             }
         }
-        var width = atlases.Max(a => a.Width);
-        var height = atlases.Sum(a => a.Height + Gap) + WhitePatch;
+        var width = Math.Max(atlases.Max(a => a.Width), 8 * (PictureAtlas.Tile + 2));
+        var columns = width / (PictureAtlas.Tile + 2);
+        var height = atlases.Sum(a => a.Height + Gap) + WhitePatch + Gap + PictureAtlas.Height(pictureRows);
         var combined = Raylib.GenImageColor(width, height, new Color(255, 255, 255, 0));
         var y = 0;
         for (var i = 0; i < atlases.Length; i++)
@@ -90,7 +101,7 @@ public sealed unsafe class FontAtlas
             y += atlases[i].Height + Gap;
         }
         Raylib.ImageDrawRectangle(ref combined, 0, y, WhitePatch, WhitePatch, Color.White);
-        return new FontAtlas(combined, fonts, new Rectangle(WhitePatch / 2 - 1, y + WhitePatch / 2 - 1, 2, 2));
+        return new FontAtlas(combined, fonts, new Rectangle(WhitePatch / 2 - 1, y + WhitePatch / 2 - 1, 2, 2), y + WhitePatch + Gap, columns);
     }
 
     /// <summary>Frees the image once it is a texture.</summary>

@@ -14,13 +14,16 @@ public sealed unsafe class FontSet : IDisposable
 {
     public const string DejaVuSans = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
 
+    /// <summary>Rows of picture tiles the shared texture keeps room for.</summary>
+    public const int PictureRows = 8;
+
     private readonly Font[] _fonts;
     private readonly Texture2D _shared;
     private readonly bool _owned;
     private byte[] _utf8 = new byte[1024];
 
     public FontSet(string? path = DejaVuSans)
-        : this(FontAtlas.Rasterize(path))
+        : this(FontAtlas.Rasterize(path, PictureRows))
     {
     }
 
@@ -38,6 +41,7 @@ public sealed unsafe class FontSet : IDisposable
                 _fonts[i].Texture = _shared;
             }
             Raylib.SetShapesTexture(_shared, atlas.White);
+            Pictures = new PictureAtlas(_shared, atlas.PicturesTop, atlas.PictureColumns, PictureRows);
             _owned = true;
             IsTrueType = true;
         }
@@ -47,6 +51,10 @@ public sealed unsafe class FontSet : IDisposable
         }
     }
 
+    /// <summary>The tiles of the game's pictures in the shared texture; null with the built-in font, which has none.</summary>
+    public PictureAtlas? Pictures { get; }
+
+    /// <summary>False when the TrueType file was missing and raylib's built-in font stands in.</summary>
     public bool IsTrueType { get; }
 
     private Font Pick(float size)

@@ -13,4 +13,5 @@ public enum Key
     E,
     L,
     Enter,
+    M,
 }

@@ -40,6 +40,9 @@ public sealed class Canvas : Behaviour
     /// </summary>
     public BoxVolume? KeepClearOf { get; set; }
 
+    /// <summary>World space: the canvas slides back inside the window when its object stands near an edge, so a panel is never cut.</summary>
+    public bool KeepInWindow { get; set; }
+
     /// <summary>World space: window pixels kept between the canvas and <see cref="KeepClearOf"/>.</summary>
     public float ClearMargin { get; set; } = 6f;
 
@@ -48,6 +51,12 @@ public sealed class Canvas : Behaviour
     /// nearer to the camera, so labels of people standing close together stay apart.
     /// </summary>
     public bool Declutter { get; set; }
+
+    /// <summary>
+    /// Screen space: places this canvas's widgets in each layout pass, after the canvases without one
+    /// (see <see cref="ICanvasArranger"/>). Draw order still follows <see cref="SortOrder"/>.
+    /// </summary>
+    public ICanvasArranger? Arranger { get; set; }
 
     /// <summary>Window pixels per reference pixel, from the latest layout.</summary>
     public float Scale { get; internal set; } = 1f;

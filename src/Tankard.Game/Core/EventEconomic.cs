@@ -8,6 +8,8 @@ public sealed class EventEconomic : Behaviour
     private readonly EventList<float> _onAddPeoplePerLevel = new();
     private readonly EventList _onUpdatePeopleUI = new();
     private readonly EventList _onAddServedPeople = new();
+    private readonly EventList<int> _onCoinsPileTaken = new();
+    private readonly EventList<int> _onCoinsPileLost = new();
     private float _pendingPeoplePerLevel;
 
     public EventList<int> OnAddCoins { get => _onAddCoins; set => EventList<int>.Keep(_onAddCoins, value); }
@@ -19,6 +21,16 @@ public sealed class EventEconomic : Behaviour
     public EventList OnUpdatePeopleUI { get => _onUpdatePeopleUI; set => EventList.Keep(_onUpdatePeopleUI, value); }
 
     public EventList OnAddServedPeople { get => _onAddServedPeople; set => EventList.Keep(_onAddServedPeople, value); }
+
+    /// <summary>A customer's coin pile was tapped and credited: its coins, after the balance changed.</summary>
+    public EventList<int> OnCoinsPileTaken { get => _onCoinsPileTaken; set => EventList<int>.Keep(_onCoinsPileTaken, value); }
+
+    /// <summary>A customer reached the exit with coins still piled: what was lost.</summary>
+    public EventList<int> OnCoinsPileLost { get => _onCoinsPileLost; set => EventList<int>.Keep(_onCoinsPileLost, value); }
+
+    public void CallOnCoinsPileTaken(int coins) => _onCoinsPileTaken.Raise(coins);
+
+    public void CallOnCoinsPileLost(int coins) => _onCoinsPileLost.Raise(coins);
 
     /// <summary>Applies the change first, then lets every coin display refresh.</summary>
     public void CallOnAddCoins(int count)

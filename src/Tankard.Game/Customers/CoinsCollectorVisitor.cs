@@ -26,7 +26,7 @@ public sealed class CoinsCollectorVisitor : Behaviour
     {
         _eventService.EventGridTavern.OnEnableGridTavernEnv += HideCoinsCollectingUI;
         _eventService.EventGridTavern.OnDisableGridTavernEnv += ShowCoinsCollectingUI;
-        BtnTakeCoins?.AddListener(TakeAllCoins);
+        BtnTakeCoins?.AddListener(TapPile);
     }
 
     protected override void OnEnable() => StateBtnTakeCoins(false);
@@ -42,15 +42,51 @@ public sealed class CoinsCollectorVisitor : Behaviour
         }
     }
 
+    /// <summary>
+    /// Piles whose markers are folded into this one's on screen, set by the markers' layout: a tap on the
+    /// folded marker takes each of them too, each in its own coin event.
+    /// </summary>
+    public List<CoinsCollectorVisitor> FoldedPiles { get; } = new();
+
     public void TakeAllCoins()
     {
+        var coins = _allCount;
         StateBtnTakeCoins(false);
-        _eventService.EventEconomic.CallOnAddCoins(_allCount);
-        VisitorUI?.SpawnUICoins(_allCount);
+        _eventService.EventEconomic.CallOnAddCoins(coins);
+        VisitorUI?.SpawnUICoins(coins);
         _allCount = 0;
+        if (coins > 0)
+        {
+            _eventService.EventEconomic.CallOnCoinsPileTaken(coins);
+        }
     }
 
-    public void ResetAllCoins() => _allCount = 0;
+    /// <summary>The tap on the coin marker: this pile, and the piles folded into its marker.</summary>
+    public void TapPile()
+    {
+        TakeAllCoins();
+        for (var i = 0; i < FoldedPiles.Count; i++)
+        {
+            var other = FoldedPiles[i];
+            if (other.IsButtonShown && other._allCount > 0 && other.GameObject.ActiveInHierarchy)
+            {
+                other.TakeAllCoins();
+            }
+        }
+        FoldedPiles.Clear();
+    }
+
+    /// <summary>Empties the pile as its customer leaves; what was still piled is lost, and says so.</summary>
+    public void ResetAllCoins()
+    {
+        var lost = _allCount;
+        _allCount = 0;
+        if (lost > 0)
+        {
+            VisitorUI?.PileLost(lost);
+            _eventService.EventEconomic.CallOnCoinsPileLost(lost);
+        }
+    }
 
     public void HideCoinsCollectingUI()
     {
@@ -76,4 +112,6 @@ public sealed class CoinsCollectorVisitor : Behaviour
             TakeAllCoins();
         }
     }
+
+    protected override void OnDisable() => FoldedPiles.Clear();
 }

@@ -11,6 +11,12 @@ public sealed class TavernOptions
     /// <summary>The wall clock; tests pass a FakeTimeProvider.</summary>
     public TimeProvider Time { get; init; } = TimeProvider.System;
 
+    /// <summary>
+    /// The clock the running game measures passing time by; only its timestamps are read. A wall clock
+    /// set while the game runs does not move it. Null: the timestamps of <see cref="Time"/>.
+    /// </summary>
+    public TimeProvider? Monotonic { get; init; }
+
     /// <summary>Start as a player who has finished the tutorial.</summary>
     public bool SkipTutorial { get; init; }
 
@@ -31,6 +37,12 @@ public sealed class TavernOptions
     /// game is built beside it waits here for its screen.
     /// </summary>
     public Action? BeforeFirstFrame { get; init; }
+
+    /// <summary>Where the mixer's samples go (a device, a file, a test's buffer); null mixes nothing and makes no samples.</summary>
+    public IAudioSink? AudioSink { get; init; }
+
+    /// <summary>Make the sounds' samples on a worker rather than before the first frame; until then they play as silence.</summary>
+    public bool MakeSoundsInBackground { get; init; }
 
     /// <summary>How the local advertising, analytics and remote configuration behave.</summary>
     public LocalServiceSettings LocalServices { get; init; } = new();

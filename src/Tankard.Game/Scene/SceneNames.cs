@@ -187,6 +187,9 @@ public static class SceneNames
     public const string BtnTakeCoins = "BtnTakeCoins";
     public const string CoinsPopup = "CoinsPopup";
     public const string OrderBubble = "OrderBubble";
+    public const string OrderMarkers = "OrderMarkers";
+    public const string MissedMark = "MissedMark";
+    public const string OrderTooltip = "OrderTooltip";
     public const string HandAnchor = "HandAnchor";
     public const string StinkyCanvas = "StinkyCanvas";
     public const string StinkyCoinsButton = "StinkyCoinsButton";
@@ -203,6 +206,7 @@ public static class SceneNames
     public const string WaiterTrayPrefix = "WaiterTray_";
 
     public const string HintLine = "HintLine";
+    public const string TavernSounds = "TavernSounds";
     public const string HintLineBack = "HintLineBack";
     public const string HintLineText = "HintLineText";
     public const string PeopleLabel = "PeopleLabel";
