@@ -118,6 +118,7 @@ public sealed class TavernGame : IDisposable
             AddSound(services, options);
             AddOutsideServices(services, options.LocalServices);
             services.AddSingleton(new DataPaths(DataDirectory));
+            services.AddSingleton(EconomyData.Load());
             installer.InstallBindings(services);
             _services = services.BuildServiceProvider(new ServiceProviderOptions { ValidateOnBuild = true });
 
@@ -130,6 +131,7 @@ public sealed class TavernGame : IDisposable
                 _records = Scene.Find<SaveScriptables>(includeInactive: true);
 
                 // The first frame runs the start steps, so a started game has its start-time subscribers.
+                options.BeforeFirstFrame?.Invoke();
                 Step(FrameSeconds);
             }
             catch
