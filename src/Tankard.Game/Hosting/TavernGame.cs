@@ -131,6 +131,7 @@ public sealed class TavernGame : IDisposable
                 _records = Scene.Find<SaveScriptables>(includeInactive: true);
 
                 // The first frame runs the start steps, so a started game has its start-time subscribers.
+                options.BeforeFirstFrame?.Invoke();
                 Step(FrameSeconds);
             }
             catch
