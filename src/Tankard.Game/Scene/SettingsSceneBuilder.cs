@@ -118,16 +118,18 @@ public static class SettingsSceneBuilder
         Title(scene, plate, "HelpTitle", "Keys");
         var keys = ShortcutKeys.All;
         var perColumn = (keys.Length + 1) / 2;
+        // the rows share the room between the title and the close button, however many keys there are
+        var step = MathF.Min(26, (PlateHeight - 44 - 50) / perColumn);
         for (var i = 0; i < keys.Length; i++)
         {
             var column = i / perColumn;
             var row = i % perColumn;
             var x = 16 + column * 292;
-            var y = 44 + row * 26;
-            var k = SceneUi.Text(scene, plate, "HelpKey_" + i, keys[i].Keys, TopLeft, new Vector2(x, y), new Vector2(122, 26), TextAlign.Left, 16);
+            var y = 44 + row * step;
+            var k = SceneUi.Text(scene, plate, "HelpKey_" + i, keys[i].Keys, TopLeft, new Vector2(x, y), new Vector2(122, step), TextAlign.Left, 16);
             k.Color = KeyColor;
             k.RaycastTarget = false;
-            SceneUi.Text(scene, plate, "HelpWhat_" + i, keys[i].What, TopLeft, new Vector2(x + 126, y), new Vector2(164, 26), TextAlign.Left, 16).RaycastTarget = false;
+            SceneUi.Text(scene, plate, "HelpWhat_" + i, keys[i].What, TopLeft, new Vector2(x + 126, y), new Vector2(164, step), TextAlign.Left, 16).RaycastTarget = false;
         }
         SceneUi.Button(scene, plate, SettingsNames.HelpCloseButton, "Close", TopLeft, new Vector2((PlateWidth - 180) / 2, PlateHeight - 44), new Vector2(180, 36), () => obj.SetActive(false), 19);
         obj.SetActive(false);
