@@ -100,6 +100,7 @@ public static class Program
                 // a screenshot run is repeatable; play is not
                 Seed = options.ScreenshotPath != null || recording != null ? 1 : Environment.TickCount,
                 Time = TimeProvider.System,
+                LocalServices = new LocalServiceSettings { AdBreakSeconds = EconomyData.Load().RewardBreakSeconds },
                 AudioSink = sink,
                 // a recording holds every sound from its first frame; play makes them on a worker
                 MakeSoundsInBackground = recording == null,

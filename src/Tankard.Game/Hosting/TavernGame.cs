@@ -118,6 +118,7 @@ public sealed class TavernGame : IDisposable
             AddSound(services, options);
             AddOutsideServices(services, options.LocalServices);
             services.AddSingleton(new DataPaths(DataDirectory));
+            services.AddSingleton(EconomyData.Load());
             installer.InstallBindings(services);
             _services = services.BuildServiceProvider(new ServiceProviderOptions { ValidateOnBuild = true });
 
