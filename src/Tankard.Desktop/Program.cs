@@ -33,6 +33,10 @@ public static class Program
             Console.Error.WriteLine($"Tankard: --screenshot {options.ScreenshotPath}: {why}");
             return 2;
         }
+        if (options.IconsFolder != null)
+        {
+            return AppIcon.WriteFiles(options.IconsFolder);
+        }
         if (options.Headless)
         {
             return RunHeadless(options);
@@ -135,6 +139,7 @@ public static class Program
         }
         windowOpen.Set();
         using var openWindow = window;
+        AppIcon.SetOn(window);
         applier.Restore();
         using var fonts = new FontSet(glyphs.GetAwaiter().GetResult());
         using var renderer = new SceneRenderer(fonts) { KeepStillPicture = !options.DrawAll };
