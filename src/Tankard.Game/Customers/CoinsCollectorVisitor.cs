@@ -8,6 +8,8 @@ public sealed class CoinsCollectorVisitor : Behaviour
 {
     private EventService _eventService = null!;
     private int _allCount;
+    // the pile by what was paid for, so the books can tell drinks, dishes and tips apart
+    private CoinSplit _split;
 
     /// <summary>The customer's label (designer).</summary>
     public VisitorUI? VisitorUI { get; set; }
@@ -33,9 +35,13 @@ public sealed class CoinsCollectorVisitor : Behaviour
 
     public void StateBtnTakeCoins(bool state) => BtnTakeCoins?.GameObject.SetActive(state);
 
-    public void AddVisitorCoins(int coins)
+    public void AddVisitorCoins(int coins) => AddVisitorCoins(coins, isDish: false, tip: 0);
+
+    /// <summary>A payment onto the pile; <paramref name="tip"/> is the part of it a dish's new star added.</summary>
+    public void AddVisitorCoins(int coins, bool isDish, int tip)
     {
         _allCount += coins;
+        _split = _split.Add(isDish, coins, tip);
         if (_allCount > 0)
         {
             StateBtnTakeCoins(true);
@@ -45,12 +51,19 @@ public sealed class CoinsCollectorVisitor : Behaviour
     public void TakeAllCoins()
     {
         StateBtnTakeCoins(false);
-        _eventService.EventEconomic.CallOnAddCoins(_allCount);
+        // one coin event for the whole pile; its parts say what it was paid for
+        var split = _split.Total == _allCount ? _split : new CoinSplit(_allCount, 0, 0);
+        _eventService.EventEconomic.CallOnAddCoins(split);
         VisitorUI?.SpawnUICoins(_allCount);
         _allCount = 0;
+        _split = default;
     }
 
-    public void ResetAllCoins() => _allCount = 0;
+    public void ResetAllCoins()
+    {
+        _allCount = 0;
+        _split = default;
+    }
 
     public void HideCoinsCollectingUI()
     {

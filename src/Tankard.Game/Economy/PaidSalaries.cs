@@ -94,7 +94,7 @@ public sealed class PaidSalaries : Behaviour
         {
             IsPaidSalaries = true;
             SalariesCanvas?.SetActive(true);
-            _eventService.EventEconomic.CallOnAddCoins(-_playerPrefsService.PlayerPrefsEconomic.CountPaidStaff);
+            _eventService.EventEconomic.CallOnAddCoins(-_playerPrefsService.PlayerPrefsEconomic.CountPaidStaff, CoinFlow.Salaries);
         }
         if (position > RearmAbove)
         {

@@ -23,6 +23,7 @@ public sealed class TavernGame : IDisposable
     private bool _disposed;
     private SaveService? _saveService;
     private SaveScriptables? _records;
+    private Books? _books;
 
     private TavernGame(TavernOptions options, IInputSource? input, bool headless)
     {
@@ -105,6 +106,7 @@ public sealed class TavernGame : IDisposable
             Scene.Compose(new ConstructInjector(_services));
             _saveService = Scene.Find<SaveService>(includeInactive: true);
             _records = Scene.Find<SaveScriptables>(includeInactive: true);
+            _books = Scene.Find<Books>(includeInactive: true);
 
             // The first frame runs the start steps, so a started game has its start-time subscribers.
             Step(FrameSeconds);
@@ -127,6 +129,9 @@ public sealed class TavernGame : IDisposable
     public ILog Log { get; }
 
     public IPreferenceStore Prefs { get; }
+
+    /// <summary>The tavern's books: where the coins came from and went, who was served and who left.</summary>
+    public Books Books => _books ?? throw new InvalidOperationException("the scene has no books");
 
     /// <summary>Keeps the countdown stamps right through time-zone changes and a clock set back.</summary>
     public WallClockGuard WallClock { get; }
@@ -174,7 +179,9 @@ public sealed class TavernGame : IDisposable
         {
             Scene.Step(realSeconds);
             SaveChanges();
-            WallClock.BeforeCommit(Prefs is not SqlitePreferenceStore sqlite || sqlite.HasPendingChanges);
+            var pending = Prefs is not SqlitePreferenceStore sqlite || sqlite.HasPendingChanges;
+            _books?.BeforeCommit(pending);
+            WallClock.BeforeCommit(pending || (Prefs as SqlitePreferenceStore)?.HasPendingChanges == true);
             Flush();
         }
         finally
@@ -269,6 +276,7 @@ public sealed class TavernGame : IDisposable
     {
         ThrowIfStopped();
         Scene.SendApplicationPause(true);
+        _books?.BeforeCommit(commitPending: true);
         WallClock.BeforeCommit(commitPending: true, closing: true);
         Flush();
     }
@@ -293,6 +301,7 @@ public sealed class TavernGame : IDisposable
             return;
         }
         Scene.SendApplicationQuit();
+        _books?.BeforeCommit(commitPending: true);
         WallClock.BeforeCommit(commitPending: true, closing: true);
         Flush();
         // a clean quit leaves a copy to come back to if the store is ever damaged

@@ -6,6 +6,7 @@ public static class SceneNames
     public const string ClearPlayerprefs = "ClearPlayerprefs";
     public const string PlayerPrefsService = "PlayerPrefsService";
     public const string EventService = "EventService";
+    public const string Books = "Books";
     public const string MainCamera = "MainCamera";
     public const string VirtualCameraService = "VirtualCameraService";
     public const string PlayingCamera = "PlayingCamera";

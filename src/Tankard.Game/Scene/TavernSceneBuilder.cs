@@ -17,6 +17,8 @@ public static class TavernSceneBuilder
 
         var playerPrefsService = BuildPlayerPrefs(scene);
         var eventService = BuildEventService(scene);
+        // right after the hub: the books listen from creation, before any start step moves a coin
+        scene.CreateObject(SceneNames.Books).AddComponent<Books>();
         var staffRecords = StaffSceneBuilder.BuildRecords(scene);
 
         var hall = scene.CreateObject(SceneNames.Hall);

@@ -215,7 +215,9 @@ public sealed class TutorialControl : UserCanvas
             // A finished game saved before the start money was kept has a balance of its own: it stays.
             if (IsRunning || !_store.HasKey(Constants.AllCoins))
             {
+                var before = _store.GetInt(Constants.AllCoins, 0);
                 _store.SetInt(Constants.AllCoins, StartMoney);
+                _eventService.EventEconomic.CallOnCoinsSet(StartMoney - before, CoinFlow.StartMoney);
             }
             _store.SetInt(Constants.GiveStartMoney, 1);
             // every coin text that filled in before this start shows the new balance
