@@ -60,9 +60,9 @@ public static class Program
             return Soak(TimeSpan.FromSeconds(double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture)));
         }
         var only = args.Length == 1 ? args[0] : null;
-        if (only is not (null or "empty" or "furnished" or "evening"))
+        if (only is not (null or "empty" or "furnished" or "evening" or "mixer"))
         {
-            Console.Error.WriteLine("usage: Tankard.Bench [empty|furnished|evening] | --prepare DIR | --prepare-kitchen DIR | --prepare-evening DIR | --tutorial-walk SCRIPT SHOTS | --grow [DIR] | --soak SECONDS");
+            Console.Error.WriteLine("usage: Tankard.Bench [empty|furnished|evening|mixer] | --prepare DIR | --prepare-kitchen DIR | --prepare-evening DIR | --tutorial-walk SCRIPT SHOTS | --grow [DIR] | --soak SECONDS");
             return 2;
         }
         if (only is null or "empty")
@@ -87,6 +87,10 @@ public static class Program
                 game.RunUntil(() => game.Scene.FindAll<Visitor>().Count >= 30, TimeSpan.FromMinutes(10));
                 return game;
             }, census: true);
+        }
+        if (only is null or "mixer")
+        {
+            MixerBench.Run(Console.Out);
         }
         return 0;
     }

@@ -45,7 +45,10 @@ public sealed class ScreenReader(TavernGame game)
         return text != null && text.IsActiveAndEnabled ? text.Value : null;
     }
 
-    /// <summary>The first whole number in a shown text ("Buy 150c" gives 150).</summary>
+    /// <summary>
+    /// The first figure in a shown text, read as the game writes coins: "Buy: 1,250 coins" gives 1250,
+    /// "1.2M" gives 1,200,000 (a short form is as much as the player can tell).
+    /// </summary>
     public static int? NumberIn(string? text)
     {
         if (string.IsNullOrEmpty(text))
@@ -55,20 +58,46 @@ public sealed class ScreenReader(TavernGame game)
         var start = -1;
         for (var i = 0; i < text.Length; i++)
         {
-            var digit = char.IsDigit(text[i]) || (text[i] == '-' && start < 0 && i + 1 < text.Length && char.IsDigit(text[i + 1]));
-            if (digit && start < 0)
+            if (char.IsDigit(text[i]) || (text[i] == '-' && i + 1 < text.Length && char.IsDigit(text[i + 1])))
             {
                 start = i;
-            }
-            else if (!digit && start >= 0)
-            {
-                return Parse(text[start..i]);
+                break;
             }
         }
-        return start >= 0 ? Parse(text[start..]) : null;
+        if (start < 0)
+        {
+            return null;
+        }
+        var negative = text[start] == '-';
+        var i2 = negative ? start + 1 : start;
+        long whole = 0;
+        var tenths = -1;
+        for (; i2 < text.Length; i2++)
+        {
+            var c = text[i2];
+            if (char.IsDigit(c))
+            {
+                whole = Math.Min(whole * 10 + (c - '0'), int.MaxValue);
+            }
+            // a comma between digits groups thousands; "3, 4" is two figures
+            else if (c == ',' && i2 + 1 < text.Length && char.IsDigit(text[i2 + 1]))
+            {
+            }
+            else
+            {
+                break;
+            }
+        }
+        if (i2 + 2 < text.Length && text[i2] == '.' && char.IsDigit(text[i2 + 1]) && text[i2 + 2] is 'M' or 'B')
+        {
+            tenths = text[i2 + 1] - '0';
+            i2 += 2;
+        }
+        long unit = i2 < text.Length ? text[i2] switch { 'M' => 1_000_000, 'B' => 1_000_000_000, _ => 1 } : 1;
+        var value = whole * unit + (tenths > 0 ? tenths * unit / 10 : 0);
+        value = negative ? -value : value;
+        return (int)Math.Clamp(value, int.MinValue, int.MaxValue);
     }
-
-    private static int? Parse(string s) => int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : null;
 
     /// <summary>The balance as the screen shows it now, or null when no coin text is shown.</summary>
     public int? Balance

@@ -7,6 +7,9 @@ public static class Program
 {
     public const string ScriptVariable = "TANKARD_SCRIPT";
 
+    /// <summary>The exit code of a second copy started on a save another copy is playing.</summary>
+    public const int SaveInUseExitCode = 3;
+
     public static int Main(string[] args)
     {
         DesktopOptions options;
@@ -65,6 +68,19 @@ public static class Program
         {
             Console.Error.WriteLine($"Tankard: {e.Message}");
             return 1;
+        }
+        catch (SaveInUseException e)
+        {
+            // nothing of the save was read or written; the player is told why no game opens
+            Console.Error.WriteLine($"Tankard: {e.Message}");
+            var message = new MessageWindow(window, SaveInUseException.MessageText,
+                $"Another Tankard is playing the save in {e.DataDirectory}. Close that one first: two games on one save would mix their progress.")
+            {
+                ScreenshotPath = options.ScreenshotPath,
+                ScreenshotFrame = options.Frames,
+            };
+            message.Run();
+            return SaveInUseExitCode;
         }
         using var game = new TavernWindowGame(tavern);
         var loop = new DesktopLoop(window, game, renderer, input)

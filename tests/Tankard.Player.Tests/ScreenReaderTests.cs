@@ -35,14 +35,20 @@ public sealed class ScreenReaderTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Buy 150c", 150)]
+    [InlineData("Buy: 150 coins", 150)]
+    [InlineData("998,100", 998100)]
+    [InlineData("Not enough coins: 1,250 needed", 1250)]
+    [InlineData("1.2M", 1200000)]
+    [InlineData("-2.1B", -2100000000)]
+    [InlineData("12M coins", 12000000)]
+    [InlineData("3, 4", 3)]
     [InlineData("0", 0)]
     [InlineData("-12 coins", -12)]
     [InlineData("88/150", 88)]
     [InlineData("Average: 2", 2)]
     [InlineData("Fill up", null)]
     [InlineData("", null)]
-    public void The_first_whole_number_of_a_text_is_read(string text, int? expected) =>
+    public void The_first_figure_of_a_text_is_read_as_the_screen_writes_it(string text, int? expected) =>
         Assert.Equal(expected, ScreenReader.NumberIn(text));
 
     [Fact]

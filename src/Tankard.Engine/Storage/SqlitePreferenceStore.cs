@@ -87,6 +87,9 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
     /// <summary>Where a damaged file was moved at open, if one was.</summary>
     public string? MovedAsidePath { get; private set; }
 
+    /// <summary>True when the store was damaged, no copy read, and it starts empty.</summary>
+    public bool StartedAfresh { get; private set; }
+
     /// <summary>The copy the store was restored from at open, if it was.</summary>
     public string? RestoredFrom { get; private set; }
 
@@ -220,6 +223,13 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         _persistent = false;
     }
 
+    /// <summary>Closes the file without writing what is pending, as a killed process leaves it.</summary>
+    public void Abandon()
+    {
+        CloseConnection();
+        _persistent = false;
+    }
+
     /// <summary>
     /// Copies the whole store, with SQLite's own backup, into the newer of two rotating files beside
     /// it; the copy is checked before it replaces the older one. False (and logged) when no copy was made.
@@ -308,6 +318,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
             }
             if (TryLoad(out damage))
             {
+                StartedAfresh = true;
                 Notice = $"Your saved progress was damaged and no copy of it could be read, so the game starts afresh. The damaged file was kept as {MovedAsidePath}.";
                 _log.Line($"Preferences: no readable copy; started fresh in {FilePath}");
                 CheckWritable();

@@ -56,7 +56,7 @@ public sealed class ContentKitchenUI : Behaviour
         {
             if (PriceTexts[i] is { } price)
             {
-                price.Value = SpawnKitchenObjects.PriceOf(i, _dataService.DataKitchenPrices).ToString(CultureInfo.InvariantCulture);
+                price.Value = CoinText.Format(SpawnKitchenObjects.PriceOf(i, _dataService.DataKitchenPrices));
             }
             if (_store.GetInt(SpawnKitchenObjects.BoughtFlagOf(i), 0) == 1)
             {

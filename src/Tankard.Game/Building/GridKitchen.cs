@@ -42,15 +42,9 @@ public sealed class GridKitchen : Behaviour
             return null;
         }
         var snap = snapFactory.Create(template, _matrixGrid[row].mass[column].Transform.Position, Quaternion.Identity);
+        // the tiles learn of the station at the next physics step; until then IsFree sees it in the save
+        // list. Closing them here would make them take the station's own volume for a second object.
         KitchenSave.Shapes.Add(snap);
-        // the tiles learn of the station at the next physics step; until then the grid knows it placed it
-        for (var r = row; r < row + height; r++)
-        {
-            for (var c = column; c < column + width; c++)
-            {
-                _matrixGrid[r].mass[c].IsClosed = true;
-            }
-        }
         return snap;
     }
 

@@ -19,6 +19,7 @@ public sealed class DesktopControls : Behaviour
     private CanvasService _canvasService = null!;
     private VirtualCameraService _virtualCameraService = null!;
     private (UserCanvas Panel, string? CloseButton)[] _escapeOrder = [];
+    private UserCanvas? _menuFood;
 
     public void Construct(UiSystem ui, CanvasService canvasService, VirtualCameraService virtualCameraService)
     {
@@ -30,17 +31,19 @@ public sealed class DesktopControls : Behaviour
     protected override void Start()
     {
         // Popups over the mode panels first, then the mode panels whose back button returns to play.
-        UserCanvas[] panels =
+        _menuFood = Scene.Find<MenuFoodCanvas>(includeInactive: true);
+        UserCanvas?[] panels =
         [
             _canvasService.OfflineTakeCoinsCanvas,
             _canvasService.BarRefillCanvas,
             _canvasService.PanelUpgradeTavern,
             _canvasService.PanelStaffControl,
+            _menuFood,
             _canvasService.PanelBar,
             _canvasService.PanelBuildingTavern,
             _canvasService.PanelBuildingKitchen,
         ];
-        _escapeOrder = Array.ConvertAll(panels, p => (p, CloseButtonOf(p)));
+        _escapeOrder = panels.OfType<UserCanvas>().Select(p => (p, CloseButtonOf(p))).ToArray();
     }
 
     protected override void Update()
@@ -73,7 +76,8 @@ public sealed class DesktopControls : Behaviour
         var topOfMain = _canvasService.PanelUpgradeTavern.GameObject.ActiveInHierarchy
             || _canvasService.PanelStaffControl.GameObject.ActiveInHierarchy
             || _canvasService.OfflineTakeCoinsCanvas.GameObject.ActiveInHierarchy
-            || _canvasService.BarRefillCanvas.GameObject.ActiveInHierarchy;
+            || _canvasService.BarRefillCanvas.GameObject.ActiveInHierarchy
+            || _menuFood is { GameObject.ActiveInHierarchy: true };
         // the rewards panel folds away when nothing stands over it
         if (!topOfMain && _canvasService.RewardCanvas.GameObject.ActiveInHierarchy
             && Scene.FindByName(SceneNames.PanelReward) is { ActiveInHierarchy: true })

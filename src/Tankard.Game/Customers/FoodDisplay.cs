@@ -22,7 +22,7 @@ public static class FoodDisplay
         }
         if (countPrice != null)
         {
-            countPrice.Value = order.Price.ToString(CultureInfo.InvariantCulture);
+            countPrice.Value = CoinText.Format(order.Price);
         }
         if (name != null)
         {

@@ -42,13 +42,30 @@ public sealed class FoodPanel : Behaviour
         _lockedImage?.SetActive(!OrderData.IsUnlockedFood);
         if (NeedsText != null)
         {
-            var missing = OrderData.IsUnlockedFood ? _controlFood.Chef?.MissingStations(OrderData) ?? "" : "";
-            NeedsText.Value = missing.Length > 0 ? "Needs: " + missing : "";
+            NeedsText.Value = NeedsLine();
         }
         if (_activate != null)
         {
             _activate.Interactable = !OrderData.IsActiveFood;
         }
+    }
+
+    /// <summary>
+    /// What an unlocked dish waits for: "Needs: crate" in the catalogue, and once it is on the menu, where
+    /// customers would order it in vain, "Not served: needs the crate".
+    /// </summary>
+    private string NeedsLine()
+    {
+        if (!OrderData.IsUnlockedFood || _controlFood.Chef is not { } chef)
+        {
+            return "";
+        }
+        var missing = chef.MissingStations(OrderData);
+        if (missing.Length == 0)
+        {
+            return "";
+        }
+        return OrderData.IsActiveFood ? "Not served: needs the " + missing : "Needs: " + missing;
     }
 
     public void ActivateFood()
@@ -67,10 +84,7 @@ public sealed class FoodPanel : Behaviour
         if (_controlFood.EnabledFood(OrderData))
         {
             OrderData.IsActiveFood = true;
-            if (_activate != null)
-            {
-                _activate.Interactable = false;
-            }
+            GiveInfoForFood();
             _controlFood.ShowMessage("");
         }
         else if (!OrderData.IsActiveFood)
@@ -84,6 +98,11 @@ public sealed class FoodPanel : Behaviour
         if (_activate != null)
         {
             _activate.Interactable = true;
+        }
+        // off the menu again: the line goes back from "Not served" to what it needs
+        if (NeedsText != null)
+        {
+            NeedsText.Value = NeedsLine();
         }
         return true;
     }

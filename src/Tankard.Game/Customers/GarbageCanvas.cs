@@ -27,7 +27,7 @@ public sealed class GarbageCanvas : UserCanvas
         _camera = CameraBrain.Active(Scene);
         if (_countPriceText != null && _controlGarbage != null)
         {
-            _countPriceText.Value = _controlGarbage.GarbageData.PriceDeleteGarbage.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _countPriceText.Value = CoinText.Format(_controlGarbage.GarbageData.PriceDeleteGarbage);
         }
         // a tap in the panel's first frame opened it already; keep it open
         if (!IsActive)

@@ -21,6 +21,7 @@ public sealed class StateMachineVisitor : Behaviour
     private PlayerPrefsService _playerPrefsService = null!;
     private EventService _eventService = null!;
     private OrderService _orderService = null!;
+    private SaveService _saveService = null!;
     private Visitor _visitor = null!;
     private Stink? _stink;
     private CoinsCollectorVisitor _coinsCollectorVisitor = null!;
@@ -71,8 +72,9 @@ public sealed class StateMachineVisitor : Behaviour
 
     public GameObject? OrderObjectEnd => _orderObjectEnd.Object;
 
-    public void Construct(OrderService orderService, PlayerPrefsService playerPrefsService, EventService eventService)
+    public void Construct(OrderService orderService, PlayerPrefsService playerPrefsService, EventService eventService, SaveService saveService)
     {
+        _saveService = saveService;
         _orderService = orderService;
         _playerPrefsService = playerPrefsService;
         _eventService = eventService;
@@ -284,12 +286,15 @@ public sealed class StateMachineVisitor : Behaviour
         _order = Orders.Order(target, _refusedDraw);
         _refusedDraw = null;
         var roll = Scene.Random.Range(0, 4);
-        if (_order.BarrelData is { IsBuy: true })
+        if (!_order.IsFood && _order.BarrelData is { IsBuy: true })
         {
-            // accepted on the barrel alone
+            // a drink is accepted on its barrel alone
         }
-        else if (_order.IsFood && _order.IsActiveFood && roll == 0 && _playerPrefsService.PlayerPrefsStaffData.IsBuyChef == 1)
+        else if (_order.IsFood && _order.IsActiveFood && roll == 0 && _playerPrefsService.PlayerPrefsStaffData.IsBuyChef == 1
+            && KitchenRoute.CanCook(_saveService.KitchenSave, _order))
         {
+            // a dish only on the menu, with a chef and every station of its route: one ordered in vain waits
+            // its full patience and leaves unpaid
             _isFoodOrder = true;
         }
         else

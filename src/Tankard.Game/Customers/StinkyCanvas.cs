@@ -56,7 +56,7 @@ public sealed class StinkyCanvas : UserCanvas
     {
         if (CountPriceText != null && Stink != null)
         {
-            CountPriceText.Value = Stink.GetCoinsPriceEndedStinky().ToString(System.Globalization.CultureInfo.InvariantCulture);
+            CountPriceText.Value = CoinText.Format(Stink.GetCoinsPriceEndedStinky());
         }
     }
 

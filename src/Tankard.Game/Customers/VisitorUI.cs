@@ -81,7 +81,7 @@ public sealed class VisitorUI : Behaviour
     {
         if (CountPrice != null)
         {
-            CountPrice.Value = PriceTexts.GetOrAdd(price, static p => "+" + p.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            CountPrice.Value = PriceTexts.GetOrAdd(price, static p => "+" + CoinText.Format(p));
         }
         StartDelayed(DelayTime, _showCoins ??= ShowCoins, _hideCoins ??= HideCoins);
     }

@@ -57,7 +57,7 @@ public sealed class AdRewardCoins : Behaviour
 
     private void Refresh()
     {
-        var coins = CountGiveCoins.ToString(CultureInfo.InvariantCulture);
+        var coins = CoinText.Format(CountGiveCoins);
         if (TextCountCoinsReward != null)
         {
             TextCountCoinsReward.Value = coins;
@@ -68,7 +68,7 @@ public sealed class AdRewardCoins : Behaviour
         }
         if (RewardButton != null)
         {
-            RewardButton.Label = $"Watch video: +{coins} coins";
+            RewardButton.Label = "Watch video: +" + CoinText.Coins(CountGiveCoins);
         }
     }
 }

@@ -17,7 +17,7 @@ public sealed class OfflineTakeCoinsCanvas : UserCanvas
     {
         if (CoinsText != null)
         {
-            CoinsText.Value = OfflineTakerCoins.OfflineCoins().ToString(CultureInfo.InvariantCulture);
+            CoinsText.Value = CoinText.Format(OfflineTakerCoins.OfflineCoins());
         }
         if (_store.GetInt(Constants.TutorialComplete, 0) == 1)
         {

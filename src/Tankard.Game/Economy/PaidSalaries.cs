@@ -120,9 +120,10 @@ public sealed class PaidSalaries : Behaviour
             return hourChanged;
         }
         // formatted on the stack and copied into the label's own buffer: no string once an hour
-        Span<char> text = stackalloc char[64];
-        text.TryWrite(CultureInfo.InvariantCulture, $"{paid}c for salaries paid in: {days:00}d {hours:00}h", out var written);
-        TimeText.SetChars(text[..written]);
+        Span<char> text = stackalloc char[96];
+        var figure = CoinText.Write(paid, text);
+        text[figure..].TryWrite(CultureInfo.InvariantCulture, $"c for salaries paid in: {days:00}d {hours:00}h", out var written);
+        TimeText.SetChars(text[..(figure + written)]);
         return hourChanged;
     }
 }

@@ -68,7 +68,7 @@ public sealed class PurchaseGate : Behaviour
         _button.Reason = _reason;
     }
 
-    public static string NotEnoughCoins(int price) => string.Create(CultureInfo.InvariantCulture, $"Not enough coins: {price} needed");
+    public static string NotEnoughCoins(int price) => "Not enough coins: " + CoinText.Format(price) + " needed";
 
     public static string UnlocksAtLevel(int level) => string.Create(CultureInfo.InvariantCulture, $"Unlocks at tavern level {level}");
 }

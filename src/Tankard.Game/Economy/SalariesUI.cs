@@ -19,7 +19,7 @@ public sealed class SalariesUI : UserCanvas
     {
         if (TextSalariesPaid != null)
         {
-            TextSalariesPaid.Value = _playerPrefsService.PlayerPrefsEconomic.CountPaidStaff.ToString(CultureInfo.InvariantCulture);
+            TextSalariesPaid.Value = CoinText.Format(_playerPrefsService.PlayerPrefsEconomic.CountPaidStaff);
         }
     }
 }

@@ -19,6 +19,7 @@ public sealed class TavernGame : IDisposable
     private readonly bool _headless;
     private readonly FileLog? _ownedLog;
     private readonly ServiceProvider _services;
+    private DataFolderLock? _folderLock;
     private bool _flushFailed;
     private bool _disposed;
     private SaveService? _saveService;
@@ -30,94 +31,116 @@ public sealed class TavernGame : IDisposable
         Options = options;
         _headless = headless;
         DataDirectory = options.DataDirectory ?? DataFolderProbe.DefaultDirectory;
-        _ownedLog = options.Log == null ? new FileLog(DataDirectory, options.Time) : null;
-        Log = options.Log ?? _ownedLog!;
-        Constants.ResetFlags();
-
-        ProgressWarning = DataFolderProbe.Check(DataDirectory);
-        if (ProgressWarning != null)
+        // before anything is read or written in the folder: a second game on it must change nothing
+        _folderLock = DataFolderLock.TryTake(DataDirectory, out var heldElsewhere, out var lockProblem);
+        if (heldElsewhere)
         {
-            Log.Line(ProgressWarning);
+            throw new SaveInUseException(DataDirectory, DataFolderLock.PathFor(DataDirectory));
         }
-
-        var dataDirectory = new DataDirectory(DataDirectory, Log);
-        if (dataDirectory.CanWrite)
-        {
-            AtomicFile.RemoveLeftovers(dataDirectory.Path, Log);
-        }
-        Prefs = CreateStore(options, dataDirectory, Log);
-        _storeOnGameClock = options.PreferenceStore == null;
-        if (Prefs is SqlitePreferenceStore sqlite)
-        {
-            if (ProgressWarning == null && sqlite.WriteProblem != null)
-            {
-                ProgressWarning = $"{StoreWarningText} {sqlite.WriteProblem}";
-                Log.Line(ProgressWarning);
-            }
-            ProgressNotice = sqlite.Notice;
-            if (ProgressNotice != null)
-            {
-                Log.Line(ProgressNotice);
-            }
-        }
-        if (options.SkipTutorial)
-        {
-            Prefs.SetInt(Constants.TutorialComplete, 1);
-        }
-        WallClock = new WallClockGuard(Prefs, options.Time, Log);
-
-        Scene = new Scene(Log, new SeededRandom(options.Seed), options.Time) { RethrowExceptions = headless };
-        ActiveScene.Current = Scene;
-
-        // Headless games are driven by a script the tests hold; the window brings its own source.
-        // (a restarted headless game keeps the script of the game before it)
-        ScriptedInput = input == null ? new ScriptedInput() : input as ScriptedInput;
-        _input = input ?? ScriptedInput!;
-        _sampled = new RecordingInputSource(_input);
-        Ui = Scene.AddSystem(new UiSystem(_sampled) { LazyLayout = true });
-        Physics = Scene.AddSystem(new PhysicsWorld());
-        Navigation = Scene.AddSystem(new NavigationSystem());
-        Ui.WorldPicker = PickWorld;
-
-        var installer = TavernSceneBuilder.Build(Scene);
-        ShowProgressWarning();
-
-        var services = new ServiceCollection();
-        services.AddSingleton(Scene);
-        services.AddSingleton(Log);
-        services.AddSingleton(Scene.Random);
-        services.AddSingleton(options.Time);
-        services.AddSingleton(options);
-        services.AddSingleton(Prefs);
-        services.AddSingleton(WallClock);
-        services.AddSingleton(dataDirectory);
-        services.AddSingleton(Ui);
-        services.AddSingleton(Physics);
-        services.AddSingleton(Navigation);
-        AddOutsideServices(services, options.LocalServices);
-        services.AddSingleton(new DataPaths(DataDirectory));
-        installer.InstallBindings(services);
-        _services = services.BuildServiceProvider(new ServiceProviderOptions { ValidateOnBuild = true });
-
         try
         {
-            // The state machine is made eagerly and enters normal play before any component is constructed.
-            _services.GetRequiredService<StateMachine>();
-            Scene.Compose(new ConstructInjector(_services));
-            _saveService = Scene.Find<SaveService>(includeInactive: true);
-            _records = Scene.Find<SaveScriptables>(includeInactive: true);
-            _books = Scene.Find<Books>(includeInactive: true);
+            _ownedLog = options.Log == null ? new FileLog(DataDirectory, options.Time) : null;
+            Log = options.Log ?? _ownedLog!;
+            Constants.ResetFlags();
+            if (lockProblem != null)
+            {
+                Log.Line($"The data folder could not be locked against a second game ({lockProblem})");
+            }
 
-            // The first frame runs the start steps, so a started game has its start-time subscribers.
-            Step(FrameSeconds);
+            ProgressWarning = DataFolderProbe.Check(DataDirectory);
+            if (ProgressWarning != null)
+            {
+                Log.Line(ProgressWarning);
+            }
+
+            var dataDirectory = new DataDirectory(DataDirectory, Log);
+            if (dataDirectory.CanWrite)
+            {
+                AtomicFile.RemoveLeftovers(dataDirectory.Path, Log);
+            }
+            Prefs = CreateStore(options, dataDirectory, Log);
+            _storeOnGameClock = options.PreferenceStore == null;
+            if (Prefs is SqlitePreferenceStore sqlite)
+            {
+                if (ProgressWarning == null && sqlite.WriteProblem != null)
+                {
+                    ProgressWarning = $"{StoreWarningText} {sqlite.WriteProblem}";
+                    Log.Line(ProgressWarning);
+                }
+                ProgressNotice = sqlite.Notice;
+                SaveNotices.StoreStartedAfresh = sqlite.StartedAfresh;
+                if (ProgressNotice != null)
+                {
+                    Log.Line(ProgressNotice);
+                }
+            }
+            if (options.SkipTutorial)
+            {
+                Prefs.SetInt(Constants.TutorialComplete, 1);
+            }
+            WallClock = new WallClockGuard(Prefs, options.Time, Log);
+
+            Scene = new Scene(Log, new SeededRandom(options.Seed), options.Time) { RethrowExceptions = headless };
+            ActiveScene.Current = Scene;
+
+            // Headless games are driven by a script the tests hold; the window brings its own source.
+            // (a restarted headless game keeps the script of the game before it)
+            ScriptedInput = input == null ? new ScriptedInput() : input as ScriptedInput;
+            _input = input ?? ScriptedInput!;
+            _sampled = new RecordingInputSource(_input);
+            Ui = Scene.AddSystem(new UiSystem(_sampled) { LazyLayout = true });
+            Physics = Scene.AddSystem(new PhysicsWorld());
+            Navigation = Scene.AddSystem(new NavigationSystem());
+            Ui.WorldPicker = PickWorld;
+
+            var installer = TavernSceneBuilder.Build(Scene);
+            ShowProgressWarning();
+
+            var services = new ServiceCollection();
+            services.AddSingleton(Scene);
+            services.AddSingleton(Log);
+            services.AddSingleton(Scene.Random);
+            services.AddSingleton(options.Time);
+            services.AddSingleton(options);
+            services.AddSingleton(Prefs);
+            services.AddSingleton(WallClock);
+            services.AddSingleton(dataDirectory);
+            services.AddSingleton(SaveNotices);
+            services.AddSingleton(Ui);
+            services.AddSingleton(Physics);
+            services.AddSingleton(Navigation);
+            AddOutsideServices(services, options.LocalServices);
+            services.AddSingleton(new DataPaths(DataDirectory));
+            installer.InstallBindings(services);
+            _services = services.BuildServiceProvider(new ServiceProviderOptions { ValidateOnBuild = true });
+
+            try
+            {
+                // The state machine is made eagerly and enters normal play before any component is constructed.
+                _services.GetRequiredService<StateMachine>();
+                Scene.Compose(new ConstructInjector(_services));
+                _saveService = Scene.Find<SaveService>(includeInactive: true);
+                _records = Scene.Find<SaveScriptables>(includeInactive: true);
+                _books = Scene.Find<Books>(includeInactive: true);
+
+                // The first frame runs the start steps, so a started game has its start-time subscribers.
+                Step(FrameSeconds);
+            }
+            catch
+            {
+                // a failed start must not keep the store open for the next attempt
+                _disposed = true;
+                (Prefs as IDisposable)?.Dispose();
+                _services.Dispose();
+                ActiveScene.Current = null;
+                throw;
+            }
         }
         catch
         {
-            // a failed start must not keep the store open for the next attempt
-            _disposed = true;
-            (Prefs as IDisposable)?.Dispose();
-            _services.Dispose();
-            ActiveScene.Current = null;
+            // whatever stopped the start, the folder is free for the next attempt
+            _ownedLog?.Dispose();
+            ReleaseFolder();
             throw;
         }
     }
@@ -157,6 +180,9 @@ public sealed class TavernGame : IDisposable
     /// <summary>Set when the store was damaged at start: what was restored and where the damaged file was kept. Shown beside the warning.</summary>
     public string? ProgressNotice { get; }
 
+    /// <summary>What the hall and kitchen files tell the player: restored at start, or cannot be written now.</summary>
+    public SaveNotices SaveNotices { get; } = new();
+
     /// <summary>What the input source reported for the current frame.</summary>
     public InputFrame Input => _sampled.Last;
 
@@ -179,6 +205,11 @@ public sealed class TavernGame : IDisposable
         {
             Scene.Step(realSeconds);
             SaveChanges();
+            if (SaveNotices.Version != _shownNotices)
+            {
+                // a file that failed (or wrote again) is named in the frame it happened
+                ShowProgressWarning();
+            }
             var pending = Prefs is not SqlitePreferenceStore sqlite || sqlite.HasPendingChanges;
             _books?.BeforeCommit(pending);
             WallClock.BeforeCommit(pending || (Prefs as SqlitePreferenceStore)?.HasPendingChanges == true);
@@ -305,7 +336,10 @@ public sealed class TavernGame : IDisposable
         WallClock.BeforeCommit(commitPending: true, closing: true);
         Flush();
         // a clean quit leaves a copy to come back to if the store is ever damaged
-        (Prefs as SqlitePreferenceStore)?.Backup();
+        if (!SaveNotices.HasProblems)
+        {
+            (Prefs as SqlitePreferenceStore)?.Backup();
+        }
         IsQuit = true;
     }
 
@@ -316,6 +350,27 @@ public sealed class TavernGame : IDisposable
         return new TavernGame(Options, _input, _headless);
     }
 
+    /// <summary>
+    /// Ends the game as a killed process ends: no quit, no commit, no copy; the store keeps what it had
+    /// committed and the folder is free for the next start. For the tests and tools that kill games.
+    /// </summary>
+    public void Abandon()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
+        (Prefs as SqlitePreferenceStore)?.Abandon();
+        _services.Dispose();
+        _ownedLog?.Dispose();
+        ReleaseFolder();
+        if (ReferenceEquals(ActiveScene.Current, Scene))
+        {
+            ActiveScene.Current = null;
+        }
+    }
+
     public void Dispose()
     {
         if (_disposed)
@@ -324,13 +379,25 @@ public sealed class TavernGame : IDisposable
         }
         Quit();
         _disposed = true;
+        if (SaveNotices.HasProblems && Prefs is SqlitePreferenceStore held)
+        {
+            // closing would commit what the files could not back
+            held.Abandon();
+        }
         (Prefs as IDisposable)?.Dispose();
         _services.Dispose();
         _ownedLog?.Dispose();
+        ReleaseFolder();
         if (ReferenceEquals(ActiveScene.Current, Scene))
         {
             ActiveScene.Current = null;
         }
+    }
+
+    private void ReleaseFolder()
+    {
+        _folderLock?.Dispose();
+        _folderLock = null;
     }
 
     /// <summary>Local stand-ins for the advertising, analytics and remote configuration services.</summary>
@@ -377,6 +444,11 @@ public sealed class TavernGame : IDisposable
 
     private void Flush()
     {
+        if (SaveNotices.HasProblems)
+        {
+            // a hall or kitchen file did not reach the disk: coins committed now could outlive the piece they paid for
+            return;
+        }
         if (Prefs is SqlitePreferenceStore store)
         {
             // a store of the game's own reads the game's clock, so it may take the frame's reading of it
@@ -413,19 +485,35 @@ public sealed class TavernGame : IDisposable
     private bool _warningFromFlush;
     private readonly bool _storeOnGameClock;
 
-    /// <summary>Shows the warning and the notice on the main panel's banner, or hides it when there is neither.</summary>
+    /// <summary>Shows the warnings and the notices on the main panel's banner, or hides it when there are none.</summary>
     private void ShowProgressWarning()
     {
+        _shownNotices = SaveNotices.Version;
         var text = Scene.FindByName(SceneNames.ProgressWarning, includeInactive: true)?.GetComponent<Text>();
         if (text == null)
         {
             return;
         }
-        var shown = ProgressWarning != null || ProgressNotice != null;
-        text.Value = ProgressWarning != null && ProgressNotice != null ? ProgressWarning + "\n" + ProgressNotice : ProgressWarning ?? ProgressNotice ?? "";
+        var lines = new List<string>(4);
+        AddLine(lines, ProgressWarning);
+        AddLine(lines, SaveNotices.ProblemText);
+        AddLine(lines, ProgressNotice);
+        AddLine(lines, SaveNotices.NoticeText);
+        var shown = lines.Count > 0;
+        text.Value = string.Join("\n", lines);
         text.GameObject.SetActive(shown);
         Scene.FindByName(SceneNames.ProgressWarningPlate, includeInactive: true)?.SetActive(shown);
     }
+
+    private static void AddLine(List<string> lines, string? line)
+    {
+        if (line != null)
+        {
+            lines.Add(line);
+        }
+    }
+
+    private int _shownNotices;
 
     private void ThrowIfStopped()
     {

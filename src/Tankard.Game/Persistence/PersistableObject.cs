@@ -15,6 +15,9 @@ public abstract class PersistableObject : Behaviour
         writer.WriteShape(GameObject.RequireComponent<Snap>());
     }
 
+    /// <summary>What is wrong with what the reader holds, read as <see cref="Load"/> would but making nothing; null when it is good.</summary>
+    public virtual string? Check(GameDataReader reader) => null;
+
     public virtual void Load(GameDataReader reader) => Apply(ShapeRecord.ReadBody(reader, 0));
 
     /// <summary>Puts a record's values on this object: position, the turns of its first two parts, scale, shape id.</summary>

@@ -19,9 +19,8 @@ public sealed class PlayerPrefsEconomic : Behaviour
         {
             return;
         }
-        Span<char> coins = stackalloc char[16];
-        AllCoins.TryFormat(coins, out var written, default, System.Globalization.CultureInfo.InvariantCulture);
-        label.SetChars(coins[..written]);
+        Span<char> coins = stackalloc char[CoinText.MaxLength];
+        label.SetChars(coins[..CoinText.Write(AllCoins, coins)]);
     }
 
     public float VariablePeoplePerMinute => _store.GetFloat(Constants.VariablePeoplePerMinute, 3f);

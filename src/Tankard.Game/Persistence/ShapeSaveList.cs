@@ -87,8 +87,12 @@ public abstract class ShapeSaveList : PersistableObject
 
     private void Write(int fingerprint)
     {
-        Storage.Save(this);
-        // a failed write is logged by the storage and tried again at the next change
+        if (!Storage.Save(this))
+        {
+            // named on screen by the storage; tried again next frame, and the store holds its commit meanwhile
+            _changed = true;
+            return;
+        }
         _writtenFingerprint = fingerprint;
         _writtenCount = Shapes.Count;
         _written = true;
@@ -158,6 +162,25 @@ public abstract class ShapeSaveList : PersistableObject
     /// </summary>
     public override void Load(GameDataReader reader)
     {
+        var records = new List<ShapeRecord>();
+        Parse(reader, records);
+        foreach (var record in records)
+        {
+            var shape = Get(record.ShapeId);
+            shape.Apply(record);
+            Shapes.Add(shape);
+        }
+    }
+
+    /// <summary>Reads the file as <see cref="Load"/> would, making nothing: null when every byte is good.</summary>
+    public override string? Check(GameDataReader reader)
+    {
+        Parse(reader, into: null);
+        return reader.Problem;
+    }
+
+    private void Parse(GameDataReader reader, List<ShapeRecord>? into)
+    {
         if (reader.Remaining < 4)
         {
             reader.Problem = $"the count is cut short ({reader.Remaining} bytes)";
@@ -186,9 +209,7 @@ public abstract class ShapeSaveList : PersistableObject
                 reader.Problem = $"{where} skipped: it {problem}";
                 continue;
             }
-            var shape = Get(shapeId);
-            shape.Apply(record);
-            Shapes.Add(shape);
+            into?.Add(record);
         }
         if (reader.Remaining > 0)
         {

@@ -126,7 +126,7 @@ public abstract class UpgradePanel : UserCanvas
         {
             var coins = _playerPrefsService.PlayerPrefsEconomic.AllCoins;
             MessageText.Value = coins < Level._priceUpgrade
-                ? $"Not enough coins: {Level._priceUpgrade.ToString(CultureInfo.InvariantCulture)} needed, {coins.ToString(CultureInfo.InvariantCulture)} in hand"
+                ? $"Not enough coins: {CoinText.Format(Level._priceUpgrade)} needed, {CoinText.Format(coins)} in hand"
                 : "The upgrade cannot start now";
             MessageText.GameObject.SetActive(true);
         }

@@ -23,10 +23,10 @@ public static class BuildingSceneBuilder
         BuildEndZones(scene, grid);
         var catalogue = grid.GameObject.AddComponent(new SpawnTavernObjects());
 
-        var tavernStorage = saveService.TavernSave.GameObject.AddComponent(new PersistentStorage { idPath = "Tavern" });
+        var tavernStorage = saveService.TavernSave.GameObject.AddComponent(new PersistentStorage { idPath = "Tavern", AreaName = "hall" });
         saveService.TavernSave.Storage = tavernStorage;
         saveService.TavernSave.Templates = FurnitureTemplates.All;
-        var kitchenStorage = saveService.KitchenSave.GameObject.AddComponent(new PersistentStorage { idPath = "Kitchen" });
+        var kitchenStorage = saveService.KitchenSave.GameObject.AddComponent(new PersistentStorage { idPath = "Kitchen", AreaName = "kitchen" });
         saveService.KitchenSave.Storage = kitchenStorage;
 
         BuildCatalogue(scene, panel, catalogue, data);
@@ -199,7 +199,7 @@ public static class BuildingSceneBuilder
             var labelPrice = data.Pieces[template].LabelPrice;
             var price = scene.CreateObject(PriceTextName(pieces[i]), entry).AddComponent(new Text
             {
-                Value = labelPrice.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                Value = CoinText.Format(labelPrice),
                 AnchorMin = TopLeft,
                 AnchorMax = TopLeft,
                 Pivot = TopLeft,

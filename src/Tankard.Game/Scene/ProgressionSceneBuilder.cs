@@ -302,7 +302,7 @@ public static class ProgressionSceneBuilder
 
         var group = scene.CreateObject(SceneNames.UpgradeGroupPrefix + n, main);
         group.AddComponent(new Panel { AnchorMin = BottomCentre, AnchorMax = BottomCentre, Pivot = BottomCentre, Position = new Vector2(0, -20), Size = new Vector2(660, 76), Color = InnerColor });
-        SceneUi.Text(scene, group, "UpgradePrice_" + n, $"{entry.PriceUpgrade.ToString(CultureInfo.InvariantCulture)} coins, {WaitText(entry.MsAdded)}", TopLeft, new Vector2(16, 18), new Vector2(360, 40), TextAlign.Left, 24).Color = Gold;
+        SceneUi.Text(scene, group, "UpgradePrice_" + n, $"{CoinText.Coins(entry.PriceUpgrade)}, {WaitText(entry.MsAdded)}", TopLeft, new Vector2(16, 18), new Vector2(360, 40), TextAlign.Left, 24).Color = Gold;
         panel._upgradeBtn = SceneUi.Button(scene, group, SceneNames.UpgradeLevelButtonPrefix + n, "Upgrade", TopRight, new Vector2(-12, 10), new Vector2(220, 56), null, 26);
         panel._upgradePanel = group;
         group.SetActive(false);
@@ -397,7 +397,7 @@ public static class ProgressionSceneBuilder
             var opens = leadsTo == 2 ? "More room on the counter and the wine barrel" : "More room on the counter, the ale and triple barrels";
             SceneUi.Text(scene, start, "BarUpgradeText_" + leadsTo, opens, TopCentre, new Vector2(0, 76), new Vector2(520, 36), TextAlign.Center, 22);
             var minutes = leadsTo == 2 ? FirstUpgradeBar.MIN_60_ADDED : SecondUpgradeBar.MIN_240_ADDED;
-            SceneUi.Text(scene, start, "BarUpgradePrice_" + leadsTo, $"{levels[i]._priceUpgrade.ToString(CultureInfo.InvariantCulture)} coins, {WaitText(minutes)}", TopCentre, new Vector2(0, 126), new Vector2(520, 36), TextAlign.Center, 24).Color = Gold;
+            SceneUi.Text(scene, start, "BarUpgradePrice_" + leadsTo, $"{CoinText.Coins(levels[i]._priceUpgrade)}, {WaitText(minutes)}", TopCentre, new Vector2(0, 126), new Vector2(520, 36), TextAlign.Center, 24).Color = Gold;
             var button = SceneUi.Button(scene, start, SceneNames.BarUpgradeStartButtonPrefix + leadsTo, "Upgrade", BottomCentre, new Vector2(-90, -24), new Vector2(200, 56), null, 26);
             SceneUi.Button(scene, start, SceneNames.BarUpgradeCloseButtonPrefix + leadsTo, "Close", BottomCentre, new Vector2(120, -24), new Vector2(160, 56), () => start.SetActive(false));
             start.SetActive(false);

@@ -157,9 +157,9 @@ public static class StaffSceneBuilder
         {
             var y = 100 + (i - 1) * 64;
             AddText(scene, column.GameObject, $"BarrelName_{i}", data[i].Title, TopLeft, new Vector2(16, y + 10), new Vector2(120, 36), TextAlign.Left, 22);
-            var price = PanelBar.PriceOf(i).ToString(CultureInfo.InvariantCulture);
+            var price = CoinText.Coins(PanelBar.PriceOf(i));
             var index = i;
-            var buy = AddButton(scene, column.GameObject, SceneNames.BuyBarrelPrefix + i, "Buy " + price + "c", TopLeft, new Vector2(140, y + 4), new Vector2(150, 48), () => bar.BuyBarrel(index));
+            var buy = AddButton(scene, column.GameObject, SceneNames.BuyBarrelPrefix + i, "Buy: " + price, TopLeft, new Vector2(140, y + 4), new Vector2(150, 48), () => bar.BuyBarrel(index));
             bar.BuyButtons[i] = buy;
             buy.GameObject.AddComponent(new PurchaseGate { Price = () => PanelBar.PriceOf(index), Lock = () => bar.LockReason(index), DrawLock = false });
             var bought = AddText(scene, column.GameObject, SceneNames.BoughtBarrelPrefix + i, "Bought", TopLeft, new Vector2(140, y + 10), new Vector2(150, 36), TextAlign.Center, 22);
@@ -350,7 +350,7 @@ public static class StaffSceneBuilder
         var obj = scene.CreateObject(who + "Member", slot);
         obj.AddComponent(new Panel { AnchorMin = TopLeft, AnchorMax = TopLeft, Pivot = TopLeft, Position = new Vector2(0, 50), Size = new Vector2(204, 400), Color = new Rgba(0, 0, 0, 0), RaycastTarget = false });
         panel.Icon = AddImage(scene, obj, who + "Icon", TopCentre, new Vector2(0, 10), new Vector2(110, 110), Rgba.White);
-        AddText(scene, obj, who + "LevelLabel", "Level", TopCentre, new Vector2(-30, 136), new Vector2(90, 32), TextAlign.Right, 22);
+        AddText(scene, obj, who + "LevelLabel", "Level:", TopCentre, new Vector2(-30, 136), new Vector2(90, 32), TextAlign.Right, 22);
         panel.LevelText = AddText(scene, obj, who + "LevelText", "1", TopCentre, new Vector2(52, 136), new Vector2(60, 32), TextAlign.Left, 24);
         AddText(scene, obj, who + "ExpLabel", "Experience", TopCentre, new Vector2(0, 178), new Vector2(180, 28), TextAlign.Center, 20);
         panel.ProgressExp = AddSlider(scene, obj, who + "Exp", TopCentre, new Vector2(0, 210), new Vector2(170, 20), new Rgba(120, 200, 110));
@@ -384,7 +384,7 @@ public static class StaffSceneBuilder
             var index = n;
             // hiring costs nothing now; the salary is what it costs, so the button says both
             var salary = records[n] is IStaffMember member ? member.Cost : 0;
-            AddButton(scene, card, hirePrefix + n, string.Create(CultureInfo.InvariantCulture, $"Hire: free, {salary}c a day"), BottomCentre, new Vector2(0, -14), new Vector2(210, 52), () => hire(index)).FontSize = 18;
+            AddButton(scene, card, hirePrefix + n, "Hire: free, " + CoinText.Coins(salary) + " a day", BottomCentre, new Vector2(0, -14), new Vector2(210, 52), () => hire(index)).FontSize = 18;
         }
         AddButton(scene, obj, SceneNames.CandidatesBackButton, "Back", BottomCentre, new Vector2(0, -16), new Vector2(150, 48), control.CloseCandidates);
         obj.SetActive(false);

@@ -34,6 +34,9 @@ public sealed class BarrelData : DataRecord<BarrelSavedData>
 
     public bool IsBuy { get => _isBuy; set => Set(ref _isBuy, value); }
 
+    /// <summary>Designer data: the record is never sold (entry 0, which dishes link to), so no stored copy may mark it bought.</summary>
+    public bool NeverSold { get; init; }
+
     protected override void ToSavedData(BarrelSavedData saved)
     {
         saved.TotalCapacity = TotalCapacity;
@@ -47,6 +50,7 @@ public sealed class BarrelData : DataRecord<BarrelSavedData>
         TotalCapacity = saved.TotalCapacity ?? TotalCapacity;
         Cost = saved.Cost ?? Cost;
         CurrentCapacity = saved.CurrentCapacity ?? CurrentCapacity;
-        IsBuy = saved.IsBuy ?? IsBuy;
+        // a stored copy cannot open what the designer data keeps shut
+        IsBuy = !NeverSold && (saved.IsBuy ?? IsBuy);
     }
 }

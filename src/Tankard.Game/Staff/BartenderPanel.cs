@@ -7,5 +7,5 @@ public sealed class BartenderPanel : StaffCard
 
     protected override IStaffMember Record => BartenderData;
 
-    protected override string SpeedLabel => "Speed:";
+    protected override string SpeedLabel => "Speed: ";
 }

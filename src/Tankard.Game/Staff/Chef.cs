@@ -206,18 +206,7 @@ public sealed class Chef : Behaviour
     /// <summary>True when a placed station carries the label.</summary>
     public bool CheckObjectIsNull(string name) => StationByLabel(name) != null;
 
-    // The placed stations are the kitchen's save list, so the lookup reads six entries, not the scene.
-    private KitchenStation? StationByLabel(string name)
-    {
-        foreach (var shape in _saveService.KitchenSave.Shapes)
-        {
-            if (shape.IsAlive && shape.GameObject.ActiveInHierarchy && shape.GameObject.Tag == name && shape.GetComponent<KitchenStation>() is { } station)
-            {
-                return station;
-            }
-        }
-        return null;
-    }
+    private KitchenStation? StationByLabel(string name) => KitchenRoute.Station(_saveService.KitchenSave, name);
 
     public bool isCrateExists => CheckObjectIsNull(Constants.Crate);
 
@@ -233,63 +222,22 @@ public sealed class Chef : Behaviour
 
     // ---- dish groups ----
 
-    public static bool IsFirstStackEat(Order order) => order.DrinkablesAndEat is >= DrinkablesAndEat.CherryCake and <= DrinkablesAndEat.FruitBowl;
+    public static bool IsFirstStackEat(Order order) => KitchenRoute.IsFirstStackEat(order);
 
-    public static bool IsSecondStackEat(Order order) => order.DrinkablesAndEat is DrinkablesAndEat.BowlOfChicken or DrinkablesAndEat.RoastedFish;
+    public static bool IsSecondStackEat(Order order) => KitchenRoute.IsSecondStackEat(order);
 
-    public static bool IsThirdStackEat(Order order) => order.DrinkablesAndEat is DrinkablesAndEat.FishSteak or DrinkablesAndEat.Steak;
+    public static bool IsThirdStackEat(Order order) => KitchenRoute.IsThirdStackEat(order);
 
-    public static bool IsForeStackEat(Order order) => order.DrinkablesAndEat is >= DrinkablesAndEat.LeekSoup and <= DrinkablesAndEat.TomatoSoup;
+    public static bool IsForeStackEat(Order order) => KitchenRoute.IsForeStackEat(order);
 
     /// <summary>
     /// Whether every station of the dish's route is placed. A dish whose route needs a missing station
     /// is left in the queue, or the chef would walk to a place that does not exist and cook nothing more.
     /// </summary>
-    public bool CanCook(Order order)
-    {
-        if (IsFirstStackEat(order))
-        {
-            return isCrateExists;
-        }
-        if (IsSecondStackEat(order) || IsThirdStackEat(order))
-        {
-            return isCrateExists && isFireplaceGrillExists;
-        }
-        if (IsForeStackEat(order))
-        {
-            return isBasinExists && isCauldronExists && isCrateExists && isSpiceSelfExists;
-        }
-        return false;
-    }
+    public bool CanCook(Order order) => KitchenRoute.CanCook(_saveService.KitchenSave, order);
 
     /// <summary>The stations a dish still needs before the chef can cook it, for the player to read; empty when none.</summary>
-    public string MissingStations(Order order)
-    {
-        var missing = new List<string>(4);
-        if (IsForeStackEat(order))
-        {
-            Need(missing, isBasinExists, "basin");
-            Need(missing, isCauldronExists, "cauldron");
-            Need(missing, isSpiceSelfExists, "spice shelf");
-        }
-        if (IsFirstStackEat(order) || IsSecondStackEat(order) || IsThirdStackEat(order) || IsForeStackEat(order))
-        {
-            Need(missing, isCrateExists, "crate");
-        }
-        if (IsSecondStackEat(order) || IsThirdStackEat(order))
-        {
-            Need(missing, isFireplaceGrillExists, "fireplace grill");
-        }
-        return string.Join(", ", missing);
-    }
-
-    private static void Need(List<string> missing, bool exists, string station)
-    {
-        if (!exists)
-        {
-            missing.Add(station);
-        }
-    }
+    public string MissingStations(Order order) => KitchenRoute.MissingStations(_saveService.KitchenSave, order);
 
     /// <summary>The active order, when it is a dish in the cooking: food, started and not yet cooked.</summary>
     public bool IsCooking => ActiveOrder is { IsFood: true, IsOrderInBarPlace: true, IsPrepared: false };

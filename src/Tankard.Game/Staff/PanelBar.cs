@@ -90,7 +90,7 @@ public sealed class PanelBar : UserCanvas
         if (RefuelBtn != null && cost != _shownRefuelCost)
         {
             _shownRefuelCost = cost;
-            RefuelBtn.Label = cost > 0 ? string.Create(CultureInfo.InvariantCulture, $"Refuel all: {cost}c") : "Refuel all";
+            RefuelBtn.Label = cost > 0 ? "Refuel all: " + CoinText.Coins(cost) : "Refuel all";
         }
     }
 

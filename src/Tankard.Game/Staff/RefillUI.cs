@@ -112,7 +112,7 @@ public sealed class RefillUI : UserCanvas
     {
         if (CountAllText != null)
         {
-            CountAllText.Value = Balance.ToString(CultureInfo.InvariantCulture);
+            CountAllText.Value = CoinText.Format(Balance);
         }
     }
 

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Tankard.Game;
 
-/// <summary>A candidate card: speed, salary, stored level (not plus one) and picture.</summary>
+/// <summary>A candidate card: speed, salary, level and picture.</summary>
 public abstract class StaffCard : Behaviour
 {
     public Text? SpeedText { get; set; }
@@ -17,7 +17,7 @@ public abstract class StaffCard : Behaviour
 
     protected abstract IStaffMember Record { get; }
 
-    /// <summary>"Speed:" for a bartender, "Speed: " for the others.</summary>
+    /// <summary>"Speed: " with its space on every card.</summary>
     protected abstract string SpeedLabel { get; }
 
     protected override void OnEnable()
@@ -29,11 +29,12 @@ public abstract class StaffCard : Behaviour
         }
         if (CountCoins != null)
         {
-            CountCoins.Value = record.Cost.ToString(CultureInfo.InvariantCulture) + "c a day";
+            CountCoins.Value = CoinText.Coins(record.Cost) + " a day";
         }
         if (LevelText != null)
         {
-            LevelText.Value = "Level: " + record.Level.ToString(CultureInfo.InvariantCulture);
+            // counted from 1, as the hired member's panel shows the same record right after the hire
+            LevelText.Value = "Level: " + (record.Level + 1).ToString(CultureInfo.InvariantCulture);
         }
         if (Icon != null)
         {

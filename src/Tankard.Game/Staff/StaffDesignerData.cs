@@ -71,6 +71,10 @@ public sealed class StaffDesignerData
             var entry = DataCheck.Entry("barrels", i);
             DataCheck.NotEmpty(name, entry, "name", e.Name);
             DataCheck.NotEmpty(name, entry, "title", e.Title);
+            if (i == 0 && e.IsBuy)
+            {
+                throw new DesignerDataException(name, entry, "isBuy", "must be false: entry 0 is the record every dish links to and is never sold");
+            }
             result[i] = new BarrelData
             {
                 Name = e.Name,
@@ -82,6 +86,7 @@ public sealed class StaffDesignerData
                 Cost = DataCheck.NotNegative(name, entry, "cost", e.Cost),
                 CurrentCapacity = DataCheck.InRange(name, entry, "currentCapacity", e.CurrentCapacity, 0f, e.TotalCapacity),
                 IsBuy = e.IsBuy,
+                NeverSold = i == 0,
             };
         }
         return result;

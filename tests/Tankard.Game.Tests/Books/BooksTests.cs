@@ -198,6 +198,7 @@ public sealed class BooksTests : IDisposable
         }
         Assert.False(armed, "no frame committed");
         store.BeforeCommit = null;
+        game.Abandon();
 
         var again = Keep(TavernGame.StartHeadless(game.Options));
         var restored = again.Books;

@@ -50,7 +50,7 @@ public sealed class CatalogueTests : IDisposable
         // the button looks greyed and a tap says what is missing
         var tap = _b.Game.Ui.Press(BuildingSceneBuilder.BuyButtonName("Clock"));
         Assert.Equal(PressFailure.NotInteractable, tap.Failure);
-        Assert.Equal($"Not enough coins: {Prices.PriceClock} needed", _b.Game.Find<HintLine>().Shown);
+        Assert.Equal($"Not enough coins: {CoinText.Format(Prices.PriceClock)} needed", _b.Game.Find<HintLine>().Shown);
         Assert.Empty(_b.Save.Shapes);
         Assert.Equal(Prices.PriceClock - 1, _b.Coins);
 

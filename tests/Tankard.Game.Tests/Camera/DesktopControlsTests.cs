@@ -61,6 +61,41 @@ public sealed class DesktopControlsTests : IDisposable
     }
 
     [Fact]
+    public void Escape_closes_the_food_menu_and_the_game_plays_on()
+    {
+        _game.Prefs.SetInt(Constants.UpgradeLevel, 1);
+        _game.Resolve<EventService>().EventUI.CallOnActivateKitchenAndDishec();
+        _game.Press(SceneNames.MenuFoodButton);
+        _game.Step();
+        Assert.True(_game.Shown(SceneNames.MenuFoodCanvas));
+
+        Tap(Key.Escape);
+
+        Assert.False(_game.Shown(SceneNames.MenuFoodCanvas));
+        Assert.True(_game.Shown(SceneNames.PanelControlTavern));
+        Assert.True(Constants.IsActiveEntity);
+    }
+
+    [Fact]
+    public void Escape_in_a_refill_window_closes_that_window_and_stays_in_the_bar()
+    {
+        _game.OpenBar();
+        var beer = _game.BuyBarrel(1, 0);
+        _game.Tap(beer.GameObject);
+        _game.Step();
+        Assert.True(_game.Shown(SceneNames.BarRefillCanvas));
+
+        Tap(Key.Escape);
+
+        Assert.False(_game.Shown(SceneNames.BarRefillCanvas));
+        Assert.True(_game.Shown(SceneNames.PanelBar));
+        Assert.IsType<BarState>(Modes.ActiveState);
+
+        Tap(Key.Escape);
+        Assert.IsType<PlayingState>(Modes.ActiveState);
+    }
+
+    [Fact]
     public void Escape_closes_only_the_top_panel_the_candidates_then_the_staff_panel_and_the_rewards()
     {
         _game.Press(SceneNames.StaffButton);

@@ -45,8 +45,8 @@ public sealed class MainPanelTests : IDisposable
         _game.Prefs.SetInt(Constants.AllCoins, 1234);
         _game = _game.Restart();
 
-        Assert.Equal("1234", TextOf(SceneNames.CoinsText));
-        Assert.Equal("1234", TextOf(SceneNames.TutorialCoinsText));
+        Assert.Equal("1,234", TextOf(SceneNames.CoinsText));
+        Assert.Equal("1,234", TextOf(SceneNames.TutorialCoinsText));
     }
 
     [Theory]

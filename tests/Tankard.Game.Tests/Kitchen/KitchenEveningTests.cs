@@ -14,8 +14,11 @@ public sealed class KitchenEveningTests(ITestOutputHelper output) : IDisposable
         _folder.Dispose();
     }
 
-    /// <summary>Tables and seats, the beer barrel, crate and grill, bartender, chef and a waiter, and three dishes on the menu, all bought as a player would.</summary>
-    private static void Furnish(TavernGame game)
+    /// <summary>
+    /// Tables and seats, the beer barrel, crate and grill, bartender, chef and a waiter, and three dishes on the menu,
+    /// all bought as a player would; or the given stations and dishes instead.
+    /// </summary>
+    internal static void Furnish(TavernGame game, int[]? stations = null, string[]? dishes = null)
     {
         game.SetCoins(20000);
         game.Press(SceneNames.BuildTavernButton);
@@ -42,7 +45,7 @@ public sealed class KitchenEveningTests(ITestOutputHelper output) : IDisposable
         game.Press(SceneNames.BarBackButton);
         game.Step();
 
-        game.Furnish(KitchenTemplates.Crate, KitchenTemplates.FirePlaceGrill);
+        game.Furnish(stations ?? [KitchenTemplates.Crate, KitchenTemplates.FirePlaceGrill]);
 
         var staff = game.Find<StaffMenuControl>();
         staff.BuyBartender(0);
@@ -51,7 +54,7 @@ public sealed class KitchenEveningTests(ITestOutputHelper output) : IDisposable
         game.Step();
 
         game.OpenMenu();
-        foreach (var key in new[] { "BreadOrder", "ApplePieOrder", "BowlOfChickenOrder" })
+        foreach (var key in dishes ?? ["BreadOrder", "ApplePieOrder", "BowlOfChickenOrder"])
         {
             game.Press(KitchenNames.FoodPanel(key));
             game.Step();

@@ -141,7 +141,11 @@ public sealed class KitchenPurchaseTests : IDisposable
         first.BuyStations(KitchenTemplates.Crate, KitchenTemplates.SpiceSelf);
         first.CloseKitchen();
         first.Quit();
-        File.Delete(Path.Combine(_folder.Path, "saveFileKitchen"));
+        // the file and its copies: nothing to restore from
+        foreach (var file in Directory.GetFiles(_folder.Path, "saveFileKitchen*"))
+        {
+            File.Delete(file);
+        }
         _game = first.Restart();
         _game.Step();
         Assert.NotNull(_game.Scene.FindWithTag(Constants.Crate));
@@ -191,5 +195,60 @@ public sealed class KitchenPurchaseTests : IDisposable
         _game = game.Restart();
         _game.Step();
         Assert.Equal(to, _game.Scene.FindWithTag(Constants.SpiceSelf)!.Transform.Position);
+    }
+    private static List<TileSquare> TilesUnder(TavernGame game, Snap snap)
+    {
+        var station = snap.GetComponent<KitchenStation>()!;
+        return game.Find<GridKitchen>()._tileSquares.Where(t => station.Covers(t.Transform.Position)).ToList();
+    }
+
+    /// <summary>Presses on the station's anchor tile, moves the pointer by whole tiles and lets go.</summary>
+    private static void DragBy(TavernGame game, Snap snap, int columns, int rows)
+    {
+        var input = game.ScriptedInput!;
+        var brain = game.Find<CameraBrain>();
+        Vector2 Screen(Vector3 w)
+        {
+            var s = brain.WorldToScreenPoint(w, game.Ui.ScreenSize);
+            return new Vector2(s.X, s.Y);
+        }
+        var grab = snap.Transform.Position with { Y = 0 };
+        input.Press(Screen(grab));
+        game.Step();
+        Assert.True(snap.IsMoveSnap, "the press did not grab the station");
+        input.MovePointer(Screen(grab + new Vector3(columns, 0, rows)));
+        game.Step();
+        game.Step();
+        game.Step();
+        input.Release();
+        game.Step();
+        game.RunFor(TimeSpan.FromSeconds(0.3));
+    }
+
+    [Fact]
+    public void A_station_bought_in_the_open_mode_leaves_its_tiles_usable_and_can_be_moved_by_one_tile_or_clear_away()
+    {
+        var game = OpenKitchen();
+        game.BuyStations(KitchenTemplates.Crate);
+        game.RunFor(TimeSpan.FromSeconds(0.5));
+        var crate = game.Scene.FindWithTag(Constants.Crate)!.GetComponent<Snap>()!;
+        var under = TilesUnder(game, crate);
+        Assert.NotEmpty(under);
+        Assert.All(under, t => Assert.False(t.OtherSnap, "a station's own tiles took it for a second object"));
+        Assert.All(under, t => Assert.NotEqual(TileSquare.BlockedColor, t.MarkerColor));
+
+        // a drop lands on whole coordinates, the floor's height included
+        var from = crate.Transform.Position with { Y = 0 };
+        DragBy(game, crate, 1, 0);
+        Assert.Equal(from + new Vector3(1, 0, 0), crate.Transform.Position);
+
+        // well clear of where it stood: the old tiles open again
+        var old = TilesUnder(game, crate);
+        DragBy(game, crate, 6, 0);
+        Assert.Equal(from + new Vector3(7, 0, 0), crate.Transform.Position);
+        var freed = old.Where(t => !crate.GetComponent<KitchenStation>()!.Covers(t.Transform.Position)).ToList();
+        Assert.NotEmpty(freed);
+        Assert.All(freed, t => Assert.False(t.IsClosed || t.OtherSnap, "a tile left behind stays closed"));
+        Assert.All(freed, t => Assert.NotEqual(TileSquare.BlockedColor, t.MarkerColor));
     }
 }

@@ -12,7 +12,6 @@ public sealed class KillMomentTests : IDisposable
 
     public void Dispose()
     {
-        // the newest first, so the killed game's own quit comes last and changes nothing checked
         for (var i = _games.Count - 1; i >= 0; i--)
         {
             _games[i].Dispose();
@@ -45,6 +44,7 @@ public sealed class KillMomentTests : IDisposable
             }
         };
         Assert.Throws<Killed>(game.Step);
+        game.Abandon();
     }
 
     private static int Coins(TavernGame game) => game.Prefs.GetInt(Constants.AllCoins, 0);

@@ -127,7 +127,7 @@ public sealed class PlacedObjectFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Damage))]
-    public void A_damaged_file_keeps_every_good_record_and_the_file_itself(string what, Func<byte[], byte[]> damage, string logged, string loaded)
+    public void A_damaged_file_without_a_copy_keeps_every_good_record_and_the_file_itself(string what, Func<byte[], byte[]> damage, string logged, string loaded)
     {
         _ = what;
         var game = Start();
@@ -135,6 +135,9 @@ public sealed class PlacedObjectFileTests : IDisposable
         Place(game, "Clock", new Vector3(3, 0, 3));
         game.Find<TavernSave>().SaveObjects();
         game.Dispose();
+        // with no copy to restore from, what the damaged file still holds is what is left
+        File.Delete(HallFile + PersistentStorage.BackupSuffix);
+        File.Delete(HallFile + PersistentStorage.OlderBackupSuffix);
         var damaged = damage(File.ReadAllBytes(HallFile));
         File.WriteAllBytes(HallFile, damaged);
 

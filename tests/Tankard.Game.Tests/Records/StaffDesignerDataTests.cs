@@ -37,4 +37,30 @@ public sealed class StaffDesignerDataTests
         Assert.Equal(entry, error.Entry);
         Assert.Equal(field, error.Field);
     }
+
+    [Fact]
+    public void The_barrel_record_dishes_link_to_may_not_be_bought_in_the_designer_file_nor_in_a_stored_copy()
+    {
+        using var folder = new ScratchFolder();
+        var source = StaffDesignerData.DefaultFolder;
+        File.Copy(Path.Combine(source, StaffDesignerData.StaffFileName), Path.Combine(folder.Path, StaffDesignerData.StaffFileName));
+        var barrels = File.ReadAllText(Path.Combine(source, StaffDesignerData.BarrelsFileName));
+        var at = barrels.IndexOf("\"isBuy\": false", StringComparison.Ordinal);
+        File.WriteAllText(Path.Combine(folder.Path, StaffDesignerData.BarrelsFileName), barrels[..at] + "\"isBuy\": true" + barrels[(at + "\"isBuy\": false".Length)..]);
+        var error = Assert.Throws<DesignerDataException>(() => StaffDesignerData.Load(folder.Path));
+        Assert.Equal(("$.barrels[0]", "isBuy"), (error.Entry, error.Field));
+
+        // a stored copy marks what is sold; it opens the sold barrels and never the record kept shut
+        var data = StaffDesignerData.Load();
+        using var store = new ScratchFolder();
+        var log = new ListLog();
+        var prefs = new MemoryPreferenceStore(log);
+        var storage = new RecordStorage(prefs, new DataDirectory(store.Path, log), log);
+        foreach (var barrel in data.Barrels.Take(2))
+        {
+            prefs.SetString(barrel.key, "{\"IsBuy\": true}");
+            barrel.Load(storage);
+        }
+        Assert.Equal((false, true), (data.Barrels[0].IsBuy, data.Barrels[1].IsBuy));
+    }
 }

@@ -93,9 +93,13 @@ public sealed class WallClockTests
             time.Advance(TimeSpan.FromSeconds(1));
             game.Step();
         }
-        if (!killed)
+        if (killed)
         {
-            game.Quit();
+            game.Abandon();
+        }
+        else
+        {
+            game.Dispose();
         }
 
         time.AdjustTime(time.GetUtcNow() - TimeSpan.FromHours(5));
@@ -132,6 +136,7 @@ public sealed class WallClockTests
         }
 
         // a kill: the next start reads only what the last frames committed, nothing is written on the way out
+        played.Abandon();
         using var again = RewardGames.Launch(folder, time);
         try
         {

@@ -92,7 +92,7 @@ public sealed class BarrelTests : IDisposable
         lemonade.Data.CurrentCapacity = 149.4f;
 
         _game.Step();
-        Assert.Equal("Refuel all: 1c", _game.Object(SceneNames.RefuelButton).GetComponent<Button>()!.Label);
+        Assert.Equal("Refuel all: 1 coin", _game.Object(SceneNames.RefuelButton).GetComponent<Button>()!.Label);
         _game.Press(SceneNames.RefuelButton);
         _game.Step();
 
@@ -109,7 +109,7 @@ public sealed class BarrelTests : IDisposable
         // 50 to pay with 9 coins: the button says so and takes nothing
         beer.Data.CurrentCapacity = 100;
         _game.Step();
-        Assert.Equal("Refuel all: 50c", _game.Object(SceneNames.RefuelButton).GetComponent<Button>()!.Label);
+        Assert.Equal("Refuel all: 50 coins", _game.Object(SceneNames.RefuelButton).GetComponent<Button>()!.Label);
         Assert.Equal(PressFailure.NotInteractable, _game.Ui.Press(SceneNames.RefuelButton).Failure);
         Assert.Equal("Not enough coins: 50 needed", _game.Find<HintLine>().Shown);
         Assert.Equal(9, _game.Coins());
@@ -139,7 +139,7 @@ public sealed class BarrelTests : IDisposable
 
         _game.SetCoins(price - 1);
         Assert.Equal(PressFailure.NotInteractable, _game.Ui.Press(buy).Failure);
-        Assert.Equal($"Not enough coins: {price} needed", _game.Find<HintLine>().Shown);
+        Assert.Equal($"Not enough coins: {CoinText.Format(price)} needed", _game.Find<HintLine>().Shown);
         _game.Step();
         Assert.False(_game.Barrel(index).Data.IsBuy);
         Assert.False(_game.Shown(SceneNames.BarrelPrefix + index));

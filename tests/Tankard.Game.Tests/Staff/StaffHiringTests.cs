@@ -88,23 +88,23 @@ public sealed class StaffHiringTests : IDisposable
     }
 
     [Fact]
-    public void Candidate_cards_show_speed_salary_and_the_stored_level()
+    public void Candidate_cards_show_speed_salary_and_the_level_the_member_panel_will_show()
     {
         Data.OfficiantDates[2].Level = 3;
         OpenStaff();
         _game.Press(SceneNames.OpenBartendersPanel);
         _game.Step();
         var bartender = _game.Object(SceneNames.BartendersPanel + "Card_0");
-        Assert.Equal("Speed:2.5", bartender.FindChild("CandidateSpeed")!.GetComponent<Text>()!.Value);
-        Assert.Equal("40c a day", bartender.FindChild("CandidateSalary")!.GetComponent<Text>()!.Value);
-        Assert.Equal("Level: 0", bartender.FindChild("CandidateLevel")!.GetComponent<Text>()!.Value);
+        Assert.Equal("Speed: 2.5", bartender.FindChild("CandidateSpeed")!.GetComponent<Text>()!.Value);
+        Assert.Equal("40 coins a day", bartender.FindChild("CandidateSalary")!.GetComponent<Text>()!.Value);
+        Assert.Equal("Level: 1", bartender.FindChild("CandidateLevel")!.GetComponent<Text>()!.Value);
 
         _game.Press(SceneNames.CandidatesBackButton);
         _game.Press(SceneNames.OpenOfficiantsPanelPrefix + 1);
         _game.Step();
         var waiter = _game.Object(SceneNames.OfficiantsPanelPrefix + "1Card_2");
         Assert.Equal("Speed: 3.5", waiter.FindChild("CandidateSpeed")!.GetComponent<Text>()!.Value);
-        Assert.Equal("Level: 3", waiter.FindChild("CandidateLevel")!.GetComponent<Text>()!.Value);
+        Assert.Equal("Level: 4", waiter.FindChild("CandidateLevel")!.GetComponent<Text>()!.Value);
         Assert.False(_game.Shown(SceneNames.BartendersPanel));
     }
 

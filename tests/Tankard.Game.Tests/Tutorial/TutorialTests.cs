@@ -189,6 +189,7 @@ public sealed class TutorialTests : IDisposable
         else
         {
             // a kill: the next start sees only what the frames so far committed
+            _game.Abandon();
             again = TestGames.Launch(_folder, skipTutorial: false);
         }
         try
@@ -221,6 +222,7 @@ public sealed class TutorialTests : IDisposable
         new FingerFollower(_game).PlayToTheEnd();
 
         // a kill in the next frame: no pause, no quit, nothing written on the way out
+        _game.Abandon();
         using var again = TestGames.Launch(_folder, skipTutorial: false);
 
         Assert.Equal(1, again.Prefs.GetInt(Constants.TutorialComplete, 0));
