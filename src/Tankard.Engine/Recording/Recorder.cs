@@ -5,8 +5,9 @@ namespace Tankard.Engine;
 /// <summary>
 /// Named counters kept in a preference store: an all-time total each, and per-hour buckets for the
 /// last <see cref="HoursKept"/> hours. A bucket slot is reused once its hour has left the window, so
-/// what is kept never grows. Every change is written to the store as it happens, to be committed with
-/// the rest of its frame; recording makes no garbage once each counter has been written once.
+/// what is kept never grows. Changes are kept in memory until <see cref="Write"/> puts them in the store
+/// (the owner calls it before a commit), so counting costs no commit of its own; recording makes no
+/// garbage once each counter has been written once.
 /// Hours are whatever whole-hour index the caller counts in (UTC hours, say); the recorder never goes
 /// back: an hour before the latest one recorded goes into the latest.
 /// </summary>
@@ -22,6 +23,13 @@ public sealed class Recorder
     private readonly string _hourKey;
     private readonly long[] _totals;
     private readonly int[] _buckets;
+    // what changed since the last write: totals by counter, buckets by index, each listed once
+    private readonly bool[] _totalUnwritten;
+    private readonly bool[] _bucketUnwritten;
+    private readonly int[] _unwrittenTotals;
+    private readonly int[] _unwrittenBuckets;
+    private int _unwrittenTotalCount;
+    private int _unwrittenBucketCount;
     private long _hour = long.MinValue;
 
     public Recorder(IPreferenceStore store, string prefix, IReadOnlyList<string> names, int hoursKept, ILog log)
@@ -48,7 +56,14 @@ public sealed class Recorder
         _hourKey = prefix + "Hour";
         _totals = new long[_names.Length];
         _buckets = new int[_names.Length * hoursKept];
+        _totalUnwritten = new bool[_names.Length];
+        _bucketUnwritten = new bool[_buckets.Length];
+        _unwrittenTotals = new int[_names.Length];
+        _unwrittenBuckets = new int[_buckets.Length];
     }
+
+    /// <summary>Whether something was recorded that <see cref="Write"/> has not put in the store yet.</summary>
+    public bool HasUnwritten => _unwrittenTotalCount > 0 || _unwrittenBucketCount > 0;
 
     public int HoursKept { get; }
 
@@ -70,6 +85,10 @@ public sealed class Recorder
     {
         Array.Clear(_totals);
         Array.Clear(_buckets);
+        Array.Clear(_totalUnwritten);
+        Array.Clear(_bucketUnwritten);
+        _unwrittenTotalCount = 0;
+        _unwrittenBucketCount = 0;
         for (var s = 0; s < _names.Length; s++)
         {
             var key = _totalKeys[s];
@@ -128,7 +147,7 @@ public sealed class Recorder
         MoveTo(nowHour);
     }
 
-    /// <summary>Adds <paramref name="amount"/> (zero or more) to a counter, in the hour given.</summary>
+    /// <summary>Adds <paramref name="amount"/> (zero or more) to a counter, in the hour given; in memory until <see cref="Write"/>.</summary>
     public void Add(int series, long amount, long hour)
     {
         if (amount <= 0)
@@ -137,15 +156,44 @@ public sealed class Recorder
         }
         MoveTo(hour);
         var total = _totals[series];
-        total = total > long.MaxValue - amount ? long.MaxValue : total + amount;
-        _totals[series] = total;
-        Span<char> chars = stackalloc char[MaxTotalChars];
-        total.TryFormat(chars, out var written, default, CultureInfo.InvariantCulture);
-        _store.SetString(_totalKeys[series], chars[..written]);
+        _totals[series] = total > long.MaxValue - amount ? long.MaxValue : total + amount;
+        if (!_totalUnwritten[series])
+        {
+            _totalUnwritten[series] = true;
+            _unwrittenTotals[_unwrittenTotalCount++] = series;
+        }
         var at = series * HoursKept + Slot(_hour);
-        var bucket = (long)_buckets[at] + amount;
-        _buckets[at] = (int)Math.Min(bucket, int.MaxValue);
-        _store.SetInt(_bucketKeys[at], _buckets[at]);
+        _buckets[at] = (int)Math.Min((long)_buckets[at] + amount, int.MaxValue);
+        if (!_bucketUnwritten[at])
+        {
+            _bucketUnwritten[at] = true;
+            _unwrittenBuckets[_unwrittenBucketCount++] = at;
+        }
+    }
+
+    /// <summary>Puts everything recorded since the last write into the store, to be committed with it.</summary>
+    public void Write()
+    {
+        Span<char> chars = stackalloc char[MaxTotalChars];
+        for (var i = 0; i < _unwrittenTotalCount; i++)
+        {
+            var series = _unwrittenTotals[i];
+            _totalUnwritten[series] = false;
+            _totals[series].TryFormat(chars, out var written, default, CultureInfo.InvariantCulture);
+            _store.SetString(_totalKeys[series], chars[..written]);
+        }
+        _unwrittenTotalCount = 0;
+        for (var i = 0; i < _unwrittenBucketCount; i++)
+        {
+            var at = _unwrittenBuckets[i];
+            _bucketUnwritten[at] = false;
+            // a bucket emptied by a roll-over since it was recorded was deleted then
+            if (_buckets[at] != 0)
+            {
+                _store.SetInt(_bucketKeys[at], _buckets[at]);
+            }
+        }
+        _unwrittenBucketCount = 0;
     }
 
     public long Total(int series) => _totals[series];

@@ -7,15 +7,16 @@ namespace Tankard.Game;
 /// items sold, play time and the levels reached. Fed by the event hub; every coin is booked as the
 /// balance applied it, so earnings minus spending is the change of the balance to the coin. Kept in
 /// the store under "Books." keys through a <see cref="Recorder"/> (per-hour buckets for the last
-/// <see cref="HoursKept"/> hours, totals beyond), written in the frame it changes.
+/// <see cref="HoursKept"/> hours, totals beyond), written with every commit of the store (so a coin
+/// and its booking reach the disk together) and at least every <see cref="WrittenAtLeastSeconds"/>.
 /// </summary>
 public sealed class Books : Behaviour
 {
     public const string KeyPrefix = "Books.";
     public const int HoursKept = 72;
 
-    /// <summary>Play time is written with a commit that happens anyway, and at least this often.</summary>
-    public const double PlayWrittenAtLeastSeconds = 10;
+    /// <summary>Figures are written with a commit that happens anyway, and at least this often.</summary>
+    public const double WrittenAtLeastSeconds = 10;
 
     public const int MaxLevel = 6;
 
@@ -64,6 +65,7 @@ public sealed class Books : Behaviour
     {
         _recorder = new Recorder(_store, KeyPrefix, SeriesNames, HoursKept, _log);
         _recorder.Load(NowHour());
+        _recorder.Write();
         _sessionBase = new long[_recorder.Count];
         for (var s = 0; s < _sessionBase.Length; s++)
         {
@@ -98,12 +100,18 @@ public sealed class Books : Behaviour
         }
     }
 
-    /// <summary>The host calls this right before the store commits a frame: play time goes with a commit that happens anyway.</summary>
+    /// <summary>
+    /// The host calls this at the end of every frame, before the store commits: what was booked goes
+    /// with a commit that happens anyway (a coin change always brings one), so counting customers
+    /// costs no commit of its own; and at least every <see cref="WrittenAtLeastSeconds"/>.
+    /// </summary>
     public void BeforeCommit(bool commitPending)
     {
-        if (commitPending || _sinceWritten >= PlayWrittenAtLeastSeconds)
+        if (commitPending || _sinceWritten >= WrittenAtLeastSeconds)
         {
             WritePlay();
+            _recorder.Write();
+            _sinceWritten = 0;
         }
     }
 
@@ -119,6 +127,14 @@ public sealed class Books : Behaviour
         return midnightUtc / TimeSpan.TicksPerHour;
     }
 
+    /// <summary>The local clock's hour of the day (0 to 23) at the start of an hour of <see cref="NowHour"/>.</summary>
+    public int LocalHourOfDay(long hour)
+    {
+        var offset = (long)_wallClock.LocalTicks() - _wallClock.UtcNow().UtcTicks;
+        var local = hour * TimeSpan.TicksPerHour + offset;
+        return (int)(local / TimeSpan.TicksPerHour % 24);
+    }
+
     public long Income(IncomeLine line, BooksSpan span) => Figure((int)line, span);
 
     public long Spending(SpendLine line, BooksSpan span) => Figure(FirstSpend + (int)line, span);
@@ -129,7 +145,7 @@ public sealed class Books : Behaviour
 
     public long Sold(DrinkablesAndEat item, BooksSpan span) => Figure(FirstSold + (int)item, span);
 
-    /// <summary>Seconds of play, as far as written (it is written with the frame's commit).</summary>
+    /// <summary>Seconds of play, in whole seconds as far as booked (with the store's commits).</summary>
     public long PlaySeconds(BooksSpan span) => Figure(PlaySeries, span);
 
     public long Earned(BooksSpan span)
@@ -295,7 +311,6 @@ public sealed class Books : Behaviour
     private void WritePlay()
     {
         var whole = (long)_playPending;
-        _sinceWritten = 0;
         if (whole <= 0)
         {
             return;

@@ -20,6 +20,14 @@ public sealed class RecorderTests
         recorder.Add(1, 1, 1001);
         recorder.Add(0, 0, 1001);
         recorder.Add(0, -3, 1001);
+        // nothing reaches the store until the owner writes, before its commit
+        Assert.True(recorder.HasUnwritten);
+        Assert.Equal(0, Make(store).Total(0));
+        var unwritten = Make(store);
+        unwritten.Load(1001);
+        Assert.Equal(0, unwritten.Total(0));
+        recorder.Write();
+        Assert.False(recorder.HasUnwritten);
 
         var again = Make(store);
         again.Load(1001);
@@ -42,6 +50,7 @@ public sealed class RecorderTests
         {
             recorder.Add(0, 2, h);
             recorder.Add(1, 1, h);
+            recorder.Write();
             Assert.True(KeysHeld(store, recorder) <= Names.Length * (Hours + 1) + 1);
         }
         var last = 5000 + 3 * Hours - 1;
@@ -52,6 +61,7 @@ public sealed class RecorderTests
 
         // a long absence empties the window, not the totals; nothing is left behind in the store
         recorder.Add(1, 1, last + 10 * Hours);
+        recorder.Write();
         Assert.Equal(0, recorder.Sum(0, 0, long.MaxValue));
         Assert.Equal(2 * 3 * Hours, recorder.Total(0));
         Assert.Equal(Names.Length + 2, KeysHeld(store, recorder));
@@ -70,6 +80,7 @@ public sealed class RecorderTests
         recorder.Load(300);
         recorder.Add(0, 4, 300);
         recorder.Add(0, 6, 250);
+        recorder.Write();
         Assert.Equal(10, recorder.InHour(0, 300));
         Assert.Equal(0, recorder.InHour(0, 250));
 

@@ -291,7 +291,7 @@ public sealed class BooksTests : IDisposable
             game.Step();
         }
         // play time is written at least every few seconds, in the hour after the last video
-        game.RunFor(TimeSpan.FromSeconds(Books.PlayWrittenAtLeastSeconds + 1));
+        game.RunFor(TimeSpan.FromSeconds(Books.WrittenAtLeastSeconds + 1));
         var held = books.Recorder.Keys.Count(game.Prefs.HasKey);
         // for the videos and for play time a total and a bucket per hour kept; the start money's total and bucket; the hour
         Assert.True(held <= 2 * (1 + Books.HoursKept) + 2 + 1, $"{held} keys held");
