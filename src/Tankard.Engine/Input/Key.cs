@@ -13,4 +13,6 @@ public enum Key
     E,
     L,
     Enter,
+    /// <summary>Opens and closes the books.</summary>
+    I,
 }

@@ -2,7 +2,7 @@ namespace Tankard.Game;
 
 /// <summary>
 /// Keyboard habits of the desktop: Escape closes the top panel or leaves a mode, Space pauses and
-/// resumes, the arrows pan the active camera and Q/E turn it. Escape and Space press the on-screen
+/// resumes, I opens and closes the books, the arrows pan the active camera and Q/E turn it. Escape and Space press the on-screen
 /// buttons through the UI, so a button the tutorial holds back cannot be reached by key either.
 /// </summary>
 public sealed class DesktopControls : Behaviour
@@ -19,6 +19,7 @@ public sealed class DesktopControls : Behaviour
     private CanvasService _canvasService = null!;
     private VirtualCameraService _virtualCameraService = null!;
     private (UserCanvas Panel, string? CloseButton)[] _escapeOrder = [];
+    private GameObject? _books;
     private UserCanvas? _menuFood;
 
     public void Construct(UiSystem ui, CanvasService canvasService, VirtualCameraService virtualCameraService)
@@ -32,8 +33,11 @@ public sealed class DesktopControls : Behaviour
     {
         // Popups over the mode panels first, then the mode panels whose back button returns to play.
         _menuFood = Scene.Find<MenuFoodCanvas>(includeInactive: true);
+        var books = Scene.FindByName(SceneNames.BooksCanvas, includeInactive: true)?.GetComponent<BooksPanel>();
+        _books = books?.GameObject;
         UserCanvas?[] panels =
         [
+            books,
             _canvasService.OfflineTakeCoinsCanvas,
             _canvasService.BarRefillCanvas,
             _canvasService.PanelUpgradeTavern,
@@ -57,6 +61,10 @@ public sealed class DesktopControls : Behaviour
         {
             TogglePause();
         }
+        if (input.GetKeyDown(Key.I))
+        {
+            ToggleBooks();
+        }
         MoveCamera(input);
     }
 
@@ -77,7 +85,8 @@ public sealed class DesktopControls : Behaviour
             || _canvasService.PanelStaffControl.GameObject.ActiveInHierarchy
             || _canvasService.OfflineTakeCoinsCanvas.GameObject.ActiveInHierarchy
             || _canvasService.BarRefillCanvas.GameObject.ActiveInHierarchy
-            || _menuFood is { GameObject.ActiveInHierarchy: true };
+            || _menuFood is { GameObject.ActiveInHierarchy: true }
+            || _books is { ActiveInHierarchy: true };
         // the rewards panel folds away when nothing stands over it
         if (!topOfMain && _canvasService.RewardCanvas.GameObject.ActiveInHierarchy
             && Scene.FindByName(SceneNames.PanelReward) is { ActiveInHierarchy: true })
@@ -97,6 +106,19 @@ public sealed class DesktopControls : Behaviour
                 _ui.Press(closeButton);
             }
             return;
+        }
+    }
+
+    /// <summary>Through the panel's own buttons, so the key reaches the books only where a click would.</summary>
+    private void ToggleBooks()
+    {
+        if (Scene.FindByName(SceneNames.BooksCanvas) is { ActiveInHierarchy: true })
+        {
+            _ui.Press(SceneNames.BooksCloseButton);
+        }
+        else if (_ui.CanPress(SceneNames.BooksButton).Reacted)
+        {
+            _ui.Press(SceneNames.BooksButton);
         }
     }
 
