@@ -32,6 +32,7 @@ public sealed class Books : Behaviour
     private static readonly int PlaySeries = FirstSold + Items;
 
     private const string BeganKey = KeyPrefix + "Began";
+    private const string UntimedText = "untimed";
     private static readonly string[] LevelKeys = Enumerable.Range(1, MaxLevel).Select(l => KeyPrefix + "Level" + l.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     private IPreferenceStore _store = null!;
@@ -71,9 +72,17 @@ public sealed class Books : Behaviour
         {
             _sessionBase[s] = _recorder.Total(s);
         }
-        LoadBegan();
+        var fresh = LoadBegan();
         LoadLevels();
         _levelSeen = _playerPrefsService.PlayerPrefsProgressGame.UpgradeLevel;
+        if (fresh)
+        {
+            // a save older than the books: its levels were reached, but nobody kept the time
+            for (var l = 1; l <= Math.Min(_levelSeen, MaxLevel); l++)
+            {
+                SetLevel(_levels[l] ?? LevelReached.Untimed(l));
+            }
+        }
         var economic = _eventService.EventEconomic;
         economic.OnCoinsBooked += BookCoins;
         economic.OnLostCustomer += BookLost;
@@ -328,20 +337,30 @@ public sealed class Books : Behaviour
             {
                 continue;
             }
-            var reached = new LevelReached(l, PlaySeconds(BooksSpan.AllTime), WallSeconds(), Earned(BooksSpan.AllTime), Spent(BooksSpan.AllTime), Served(BooksSpan.AllTime), LostAll(BooksSpan.AllTime));
-            _levels[l] = reached;
-            _store.SetString(LevelKeys[l - 1], string.Join(',', reached.PlaySeconds, reached.WallSeconds, reached.Earned, reached.Spent, reached.Served, reached.Lost));
+            // levels complete one at a time; more in one frame were written outright, and only the last is timed
+            SetLevel(l == level
+                ? new LevelReached(l, PlaySeconds(BooksSpan.AllTime), WallSeconds(), Earned(BooksSpan.AllTime), Spent(BooksSpan.AllTime), Served(BooksSpan.AllTime), LostAll(BooksSpan.AllTime))
+                : LevelReached.Untimed(l));
         }
         _levelSeen = level;
     }
 
-    private void LoadBegan()
+    private void SetLevel(LevelReached reached)
+    {
+        _levels[reached.Level] = reached;
+        _store.SetString(LevelKeys[reached.Level - 1], reached.Timed
+            ? string.Join(',', reached.PlaySeconds, reached.WallSeconds, reached.Earned, reached.Spent, reached.Served, reached.Lost)
+            : UntimedText);
+    }
+
+    /// <summary>When the books began; true when they begin now.</summary>
+    private bool LoadBegan()
     {
         var text = _store.GetString(BeganKey, "");
         if (long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var began) && began > 0)
         {
             _began = began;
-            return;
+            return false;
         }
         if (text.Length > 0)
         {
@@ -349,6 +368,7 @@ public sealed class Books : Behaviour
         }
         _began = _wallClock.UtcNow().UtcTicks;
         _store.SetString(BeganKey, _began.ToString(CultureInfo.InvariantCulture));
+        return true;
     }
 
     private void LoadLevels()
@@ -361,6 +381,11 @@ public sealed class Books : Behaviour
                 continue;
             }
             var text = _store.GetString(key, "");
+            if (text == UntimedText)
+            {
+                _levels[l] = LevelReached.Untimed(l);
+                continue;
+            }
             var parts = text.Split(',');
             var values = new long[6];
             var ok = parts.Length == values.Length;

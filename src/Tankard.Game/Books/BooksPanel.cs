@@ -195,11 +195,17 @@ public sealed class BooksPanel : UserCanvas
             }
             var reached = Books.Level(level);
             var before = Books.Level(level - 1);
-            if (reached is { } r)
+            if (reached is { Timed: false })
+            {
+                row.Value = $"Level {level}: reached before the books kept time";
+                row.Color = Rgba.White;
+            }
+            else if (reached is { } r)
             {
                 // the time the level itself took, from the level before (or the first start)
-                var play = r.PlaySeconds - (before?.PlaySeconds ?? 0);
-                row.Value = $"Level {level}: {Duration(play)} of play ({Duration(r.WallSeconds)} from the start)";
+                row.Value = level == 1 || before is { Timed: true }
+                    ? $"Level {level}: {Duration(r.PlaySeconds - (before?.PlaySeconds ?? 0))} of play ({Duration(r.WallSeconds)} from the start)"
+                    : $"Level {level}: {Duration(r.PlaySeconds)} of play in all ({Duration(r.WallSeconds)} from the start)";
                 row.Color = Rgba.White;
             }
             else

@@ -307,4 +307,39 @@ public sealed class BooksTests : IDisposable
         Assert.Equal(paid.Sum(), again.Books.Income(IncomeLine.CoinVideos, BooksSpan.AllTime));
         Assert.Equal(paid[^(Books.HoursKept - 1)..].Sum(), again.Books.Recorder.Sum((int)IncomeLine.CoinVideos, 0, long.MaxValue));
     }
+
+    [Fact]
+    public void A_level_reached_is_timed_in_play_and_kept_and_an_older_save_keeps_its_levels_untimed()
+    {
+        var game = Keep(TestGames.Start(_folder));
+        game.RunFor(TimeSpan.FromMinutes(2));
+        // as a level's completion writes it
+        game.Prefs.SetInt(Constants.UpgradeLevel, 1);
+        game.Step();
+        var first = game.Books.Level(1);
+        Assert.NotNull(first);
+        Assert.True(first.Value.Timed);
+        Assert.InRange(first.Value.PlaySeconds, 110, 125);
+        Assert.Null(game.Books.Level(2));
+
+        var again = Keep(game.Restart());
+        Assert.Equal(first, again.Books.Level(1));
+
+        // the books' keys gone, as in a save from before the books: its three levels are reached, not timed
+        foreach (var key in again.Books.Recorder.Keys.Append("Books.Began").Append("Books.Level1").ToList())
+        {
+            again.Prefs.DeleteKey(key);
+        }
+        again.Prefs.SetInt(Constants.UpgradeLevel, 3);
+        again.Quit();
+        var older = Keep(again.Restart());
+        for (var level = 1; level <= 3; level++)
+        {
+            Assert.Equal(LevelReached.Untimed(level), older.Books.Level(level));
+        }
+        Assert.Null(older.Books.Level(4));
+        older.Find<BooksPanel>().Refresh();
+        Assert.Equal("Level 2: reached before the books kept time", older.Find<BooksPanel>().LevelRows[1]!.Value);
+        Assert.Equal("Level 4: not reached yet", older.Find<BooksPanel>().LevelRows[3]!.Value);
+    }
 }
