@@ -256,6 +256,11 @@ public sealed class GrowthRun
             _game.Press(SceneNames.SalariesCloseButton);
             _game.Step();
         }
+        // a reached level's panel stands over the middle of the window too
+        while (_game.CanPress(LevelReachedCanvas.ContinueName))
+        {
+            _game.Press(LevelReachedCanvas.ContinueName);
+        }
     }
 
     /// <summary>

@@ -122,6 +122,10 @@ public sealed class TavernPlayer
         {
             return Named("offline coins", ClaimOffline());
         }
+        if (Screen.Shown(LevelReachedCanvas.CanvasName))
+        {
+            return Named("level reached", PressOnce(LevelReachedCanvas.ContinueName, "a level was reached"));
+        }
         if (Screen.Shown(SceneNames.PanelReward) && _errand == null)
         {
             return Named("reward panel", PressOnce(SceneNames.RewardPanelCloseButton, "the reward panel was left open"));

@@ -4,7 +4,7 @@ using Tankard.Game;
 
 namespace Tankard.RenderBench;
 
-/// <summary>The hall on a full night: furniture, a crowd, mugs and plates everywhere, the HUD and order bubbles.</summary>
+/// <summary>The hall on a full night: furniture, a crowd, mugs and plates everywhere, the HUD and the marks over the heads.</summary>
 public sealed class BusyEvening
 {
     private readonly List<(GameObject Person, Vector3 Home, float Phase)> _walkers = new();
@@ -68,7 +68,7 @@ public sealed class BusyEvening
             _walkers.Add((person, home, i * 0.7f));
             if (i < bubbles)
             {
-                Bubble(person, i % 2 == 0 ? "Ale!" : "Stew, please");
+                Mark(person, (DrinkablesAndEat)(i * 7 % 20), i % 2 == 0);
             }
         }
         for (var i = 0; i < tableware; i++)
@@ -111,6 +111,7 @@ public sealed class BusyEvening
         var pose = Scene.FindByName("PlayingCameraPose", true)!.Transform;
         camera.Position = pose.Position + new Vector3(0, 2, -2.5f); // pulled back to take in all three areas
         camera.Rotation = pose.Rotation;
+        _marks.Camera = camera;
         Scene.Compose();
     }
 
@@ -178,27 +179,33 @@ public sealed class BusyEvening
         return person;
     }
 
-    private void Bubble(GameObject person, string text)
+    private readonly HeadMarks _marks = new();
+
+    // what the game shows over a head: the dish's picture and, for every other one, its coin pile
+    private void Mark(GameObject person, DrinkablesAndEat item, bool pile)
     {
-        var bubble = Scene.CreateObject("Bubble", person);
-        bubble.Transform.LocalPosition = new Vector3(0, 2.1f, 0);
-        var canvas = bubble.AddComponent<Canvas>();
-        canvas.Mode = CanvasMode.WorldSpace;
-        canvas.ReferenceWidth = 160;
-        canvas.ReferenceHeight = 48;
-        canvas.WorldScale = 0.008f;
-        var panel = bubble.AddComponent<Panel>();
-        panel.AnchorMin = Vector2.Zero;
-        panel.AnchorMax = Vector2.One;
-        panel.Size = Vector2.Zero;
-        panel.Color = new Rgba(250, 244, 228, 235);
-        var label = Scene.CreateObject("Text", bubble).AddComponent<Text>();
-        label.AnchorMin = Vector2.Zero;
-        label.AnchorMax = Vector2.One;
-        label.Size = Vector2.Zero;
-        label.Value = text;
-        label.FontSize = 26;
-        label.Color = new Rgba(60, 36, 20);
+        var mark = Scene.CreateObject("Mark", person);
+        mark.Transform.LocalPosition = new Vector3(0, 1.9f, 0);
+        mark.AddComponent(new Canvas { Mode = CanvasMode.ScreenSpace, SortOrder = -10, Arranger = _marks });
+        var bubble = Scene.CreateObject("Bubble", mark).AddComponent(new Image { Picture = ItemIcons.Bubble });
+        var icon = Scene.CreateObject("Icon", bubble.GameObject).AddComponent(new Image { Picture = ItemIcons.For(item) });
+        icon.AnchorMin = new Vector2(0.14f);
+        icon.AnchorMax = new Vector2(0.86f);
+        icon.Size = Vector2.Zero;
+        Button? button = null;
+        if (pile)
+        {
+            button = Scene.CreateObject("Pile", mark).AddComponent(new Button { Label = "", Color = new Rgba(52, 38, 26, 225) });
+            var coin = Scene.CreateObject("Coin", button.GameObject).AddComponent(new Image { Picture = ItemIcons.Coin });
+            coin.AnchorMin = new Vector2(0.05f, 0.1f);
+            coin.AnchorMax = new Vector2(0.45f, 0.9f);
+            coin.Size = Vector2.Zero;
+            var amount = Scene.CreateObject("Amount", button.GameObject).AddComponent(new Text { Value = "12", FontSize = 18, Align = TextAlign.Left });
+            amount.AnchorMin = new Vector2(0.5f, 0);
+            amount.AnchorMax = Vector2.One;
+            amount.Size = Vector2.Zero;
+        }
+        _marks.Add(mark.Transform, bubble, button);
     }
 
     private void BuildHud()

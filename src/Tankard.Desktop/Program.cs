@@ -62,12 +62,14 @@ public static class Program
                 // a screenshot run is repeatable; play is not
                 Seed = options.ScreenshotPath != null ? 1 : Environment.TickCount,
                 Time = TimeProvider.System,
+                // waits run on a clock no one can set, which goes on while the machine sleeps
+                Monotonic = BootClock.Instance,
             }, input);
         }
         catch (DesignerDataException e)
         {
             Console.Error.WriteLine($"Tankard: {e.Message}");
-            return 1;
+            return Fail(window, FailurePages.DamagedData(e), options);
         }
         catch (SaveInUseException e)
         {
@@ -91,6 +93,27 @@ public static class Program
             RunSeconds = options.RunSeconds,
             Stats = options.FrameStats ? new FrameStats(Console.Out) : null,
         };
-        return loop.Run();
+        try
+        {
+            return loop.Run();
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"Tankard: {e}");
+            tavern.Log.Line($"stopped by an error: {e}");
+            var saved = FailurePages.TrySave(game, tavern.Log);
+            return Fail(window, FailurePages.Crash(e, saved, Path.Combine(tavern.DataDirectory, FileLog.DefaultFileName)), options);
+        }
+    }
+
+    // the exit code stays non-zero for scripts, whatever the player does with the page
+    private static int Fail(RaylibWindow window, (string Title, string Detail) page, DesktopOptions options)
+    {
+        var shown = new MessageWindow(window, page.Title, page.Detail) { ScreenshotPath = options.ScreenshotPath, ScreenshotFrame = options.Frames };
+        if (!shown.Run())
+        {
+            Console.Error.WriteLine($"Tankard: --screenshot {options.ScreenshotPath}: the picture could not be written");
+        }
+        return 1;
     }
 }

@@ -10,6 +10,8 @@ public static class DesktopProcess
 
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
 
+    private const string ExitMark = "desktop-program-exit: ";
+
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
     /// <summary>The program's dll from this build: copied beside the tests, or else in its own bin folder.</summary>
@@ -52,11 +54,25 @@ public static class DesktopProcess
     }
 
     /// <summary>Runs the program with a virtual screen.</summary>
-    public static Result RunWindowed(IEnumerable<string> args, IDictionary<string, string>? environment = null)
+    public static Result RunWindowed(IEnumerable<string> args, IDictionary<string, string>? environment = null) =>
+        RunWindowed(DllPath(), args, environment);
+
+    /// <summary>Runs the program at <paramref name="dll"/> (a copy, say) with a virtual screen.</summary>
+    public static Result RunWindowed(string dll, IEnumerable<string> args, IDictionary<string, string>? environment = null)
     {
-        var all = new List<string> { "-a", "-s", XvfbArguments, "dotnet", DllPath() };
+        // the program's own exit code is reported apart: xvfb-run sometimes fails to clean up after
+        // itself on a busy machine and then exits 5 whatever the program said
+        var all = new List<string> { "-a", "-s", XvfbArguments, "sh", "-c", "\"$@\"; code=$?; echo \"" + ExitMark + "$code\" >&2; exit $code", "sh", "dotnet", dll };
         all.AddRange(args);
-        return Run(XvfbRun(), all, environment);
+        var r = Run(XvfbRun(), all, environment);
+        var lines = r.Stderr.Split(Environment.NewLine).ToList();
+        var mark = lines.FindLastIndex(l => l.StartsWith(ExitMark, StringComparison.Ordinal));
+        if (mark < 0 || !int.TryParse(lines[mark].AsSpan(ExitMark.Length), out var code))
+        {
+            return r;
+        }
+        lines.RemoveAt(mark);
+        return r with { ExitCode = code, Stderr = string.Join(Environment.NewLine, lines) };
     }
 
     /// <summary>Runs the program with no display at all: for options that must not open a window.</summary>

@@ -22,6 +22,7 @@ public sealed class FrameStats
     private int _collections;
     private long _since;
     private TimeSpan _cpu;
+    private bool _firstShown;
 
     public FrameStats(TextWriter output)
     {
@@ -33,6 +34,12 @@ public sealed class FrameStats
 
     public void Add(double frameMs, double stepMs)
     {
+        if (!_firstShown)
+        {
+            // wall time, so a launcher script can subtract the moment it started the process
+            _firstShown = true;
+            _out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first-frame: on screen at unix ms {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()}"));
+        }
         if (_count == _samples.Length)
         {
             Array.Resize(ref _samples, _samples.Length * 2);

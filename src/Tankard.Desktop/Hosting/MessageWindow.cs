@@ -10,7 +10,7 @@ namespace Tankard.Desktop;
 public sealed class MessageWindow(RaylibWindow window, string title, string detail)
 {
     private static readonly Color Backdrop = new(43, 30, 22, 255);
-    private static readonly Color Plate = new(238, 225, 196, 255);
+    public static readonly Color Plate = new(238, 225, 196, 255);
     private static readonly Color Ink = new(52, 36, 24, 255);
     private static readonly Color Button = new(150, 96, 52, 255);
     private static readonly Color ButtonHot = new(178, 118, 66, 255);
@@ -29,7 +29,7 @@ public sealed class MessageWindow(RaylibWindow window, string title, string deta
         var frames = 0;
         while (!window.CloseRequested)
         {
-            var (plate, button) = Layout(window.Width, window.Height);
+            var (plate, button) = Layout(window.Width, window.Height, Wrap(fonts, detail, Math.Min(720, window.Width - 40) - 60, 20).Count());
             var mouse = Raylib.GetMousePosition();
             var hot = Raylib.CheckCollisionPointRec(mouse, button);
             if ((hot && Raylib.IsMouseButtonReleased(MouseButton.Left)) || Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.Escape))
@@ -39,7 +39,8 @@ public sealed class MessageWindow(RaylibWindow window, string title, string deta
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Backdrop);
             Raylib.DrawRectangleRounded(plate, 0.08f, 8, Plate);
-            var titleSize = 34f;
+            // a long title gets smaller rather than spill over the plate
+            var titleSize = Math.Min(34f, 34f * (plate.Width - 40) / Math.Max(1f, fonts.Measure(title, 34f)));
             var y = plate.Y + 40;
             Centered(fonts, title, plate, y, titleSize);
             y += fonts.LineHeight(titleSize) + 18;
@@ -62,10 +63,11 @@ public sealed class MessageWindow(RaylibWindow window, string title, string deta
         return true;
     }
 
-    private static (Rectangle Plate, Rectangle Button) Layout(int width, int height)
+    // tall enough for the title, the lines and the button, and never taller than the window
+    private static (Rectangle Plate, Rectangle Button) Layout(int width, int height, int lines)
     {
         var w = Math.Min(720, width - 40);
-        var h = Math.Min(300, height - 40);
+        var h = Math.Min(Math.Max(300, 40 + 58 + lines * 23 + 100), height - 40);
         var plate = new Rectangle((width - w) / 2f, (height - h) / 2f, w, h);
         var button = new Rectangle(plate.X + (plate.Width - 160) / 2, plate.Y + plate.Height - 80, 160, 52);
         return (plate, button);

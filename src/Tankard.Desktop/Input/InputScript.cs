@@ -107,6 +107,7 @@ public sealed class InputScript
             "focus" => ScriptAction.Focus,
             "minimize" => ScriptAction.Minimize,
             "restore" => ScriptAction.Restore,
+            "fail" => ScriptAction.Fail,
             _ => throw new FormatException($"unknown action '{w[2]}'"),
         };
         switch (action)
@@ -230,6 +231,8 @@ public sealed class InputScript
                 case ScriptAction.Minimize or ScriptAction.Restore:
                     Minimized = e.Action == ScriptAction.Minimize;
                     break;
+                case ScriptAction.Fail:
+                    throw new InvalidOperationException($"the window script's 'fail' line at frame {frame}");
             }
         }
         input.Pointer = _pointer;

@@ -40,4 +40,7 @@ public enum ScriptAction
 
     /// <summary>As if the window came back from being minimised.</summary>
     Restore,
+
+    /// <summary>An error out of the frame, as a fault in the game would raise: shows the failure page.</summary>
+    Fail,
 }

@@ -18,6 +18,7 @@ public sealed unsafe class FontSet : IDisposable
 
     private const int Gap = 4;
     private const int WhitePatch = 8;
+    private const int PictureRows = 8;
 
     private readonly Font[] _fonts;
     private readonly Texture2D[] _ownTextures = [];
@@ -36,7 +37,8 @@ public sealed unsafe class FontSet : IDisposable
                 _fonts[i] = Raylib.LoadFontEx(path, AtlasSizes[i], codepoints, codepoints.Length);
             }
             _ownTextures = _fonts.Select(f => f.Texture).ToArray();
-            _shared = ShareOneTexture(_fonts);
+            _shared = ShareOneTexture(_fonts, out var picturesTop, out var columns);
+            Pictures = new PictureAtlas(_shared, picturesTop, columns, PictureRows);
             _owned = true;
             IsTrueType = true;
         }
@@ -48,10 +50,12 @@ public sealed unsafe class FontSet : IDisposable
 
     // The atlases stacked one under the other with a gap (bilinear filtering must not bleed between
     // them) and a white patch at the bottom; each font's glyph rectangles move with its atlas.
-    private static Texture2D ShareOneTexture(Font[] fonts)
+    private static Texture2D ShareOneTexture(Font[] fonts, out int picturesTop, out int columns)
     {
-        var width = fonts.Max(f => f.Texture.Width);
-        var height = fonts.Sum(f => f.Texture.Height + Gap) + WhitePatch;
+        // room under the fonts for the game's pictures, painted as they are first drawn
+        var width = Math.Max(fonts.Max(f => f.Texture.Width), 8 * (PictureAtlas.Tile + 2));
+        columns = width / (PictureAtlas.Tile + 2);
+        var height = fonts.Sum(f => f.Texture.Height + Gap) + WhitePatch + Gap + PictureAtlas.Height(PictureRows);
         var combined = Raylib.GenImageColor(width, height, new Color(255, 255, 255, 0));
         var y = 0;
         for (var i = 0; i < fonts.Length; i++)
@@ -66,6 +70,7 @@ public sealed unsafe class FontSet : IDisposable
             y += fonts[i].Texture.Height + Gap;
         }
         Raylib.ImageDrawRectangle(ref combined, 0, y, WhitePatch, WhitePatch, Color.White);
+        picturesTop = y + WhitePatch + Gap;
         var texture = Raylib.LoadTextureFromImage(combined);
         Raylib.UnloadImage(combined);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
@@ -77,6 +82,9 @@ public sealed unsafe class FontSet : IDisposable
         Raylib.SetShapesTexture(texture, new Rectangle(WhitePatch / 2 - 1, y + WhitePatch / 2 - 1, 2, 2));
         return texture;
     }
+
+    /// <summary>The tiles of the game's pictures in the shared texture; null with the built-in font, which has none.</summary>
+    public PictureAtlas? Pictures { get; }
 
     /// <summary>False when the TrueType file was missing and raylib's built-in font stands in.</summary>
     public bool IsTrueType { get; }

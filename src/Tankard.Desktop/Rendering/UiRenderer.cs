@@ -121,6 +121,21 @@ public sealed class UiRenderer
             case Image { Sprite: "lock" } padlock:
                 Padlock(r, padlock.Color);
                 break;
+            case Image { Picture: { } picture } icon:
+                if (_fonts.Pictures is { } atlas && atlas.TryTile(picture, out var tile))
+                {
+                    var side = MathF.Min(r.Width, r.Height);
+                    if (side >= 2 && icon.Color.A > 0)
+                    {
+                        var dest = new Rectangle(r.X + (r.Width - side) / 2, r.Y + (r.Height - side) / 2, side, side);
+                        Raylib.DrawTexturePro(atlas.Texture, tile, dest, Vector2.Zero, 0, new Color((byte)255, (byte)255, (byte)255, icon.Color.A));
+                    }
+                }
+                else
+                {
+                    DrawPicture(picture, r, icon.Color.A);
+                }
+                break;
             case Image image:
                 Fill(image.FillAmount >= 1 ? r : r with { Width = r.Width * Math.Clamp(image.FillAmount, 0, 1) }, image.Color);
                 break;
@@ -189,6 +204,74 @@ public sealed class UiRenderer
             var side = MathF.Min(r.Width, r.Height) * 0.6f;
             Padlock(new UiRect(r.Center.X - side * 0.4f, r.Center.Y - side / 2, side * 0.8f, side), new Rgba(245, 205, 90));
         }
+    }
+
+    /// <summary>A picture fitted into the square middle of the rectangle, faded by <paramref name="alpha"/>.</summary>
+    private static void DrawPicture(Picture picture, in UiRect r, byte alpha)
+    {
+        var side = MathF.Min(r.Width, r.Height);
+        if (side < 2 || alpha == 0)
+        {
+            return;
+        }
+        var origin = new Vector2(r.X + (r.Width - side) / 2, r.Y + (r.Height - side) / 2);
+        var marks = picture.Marks;
+        for (var i = 0; i < marks.Count; i++)
+        {
+            var m = marks[i];
+            var c = m.Color;
+            var ink = new Color(c.R, c.G, c.B, alpha == 255 ? c.A : (byte)(c.A * alpha / 255));
+            if (ink.A == 0)
+            {
+                continue;
+            }
+            var a = origin + m.A * side;
+            switch (m.Kind)
+            {
+                case PictureMarkKind.Rect:
+                    var b = origin + m.B * side;
+                    Raylib.DrawRectangleRec(new Rectangle(a.X, a.Y, b.X - a.X, b.Y - a.Y), ink);
+                    break;
+                case PictureMarkKind.Ellipse:
+                    var rx = m.B.X * side;
+                    var ry = m.B.Y * side;
+                    // few sides where small: a ten-pixel coin reads round with a dozen
+                    var segments = Math.Clamp((int)(MathF.Max(rx, ry) * 0.7f), 8, 24);
+                    if (MathF.Abs(rx - ry) < 0.01f)
+                    {
+                        Raylib.DrawCircleSector(a, rx, 0, 360, segments, ink);
+                    }
+                    else
+                    {
+                        Ellipse(a, rx, ry, segments, ink);
+                    }
+                    break;
+                default:
+                    var p1 = origin + m.B * side;
+                    var p2 = origin + m.C * side;
+                    // the 2D batch culls clockwise triangles: order them the way it draws
+                    var cross = (p1.X - a.X) * (p2.Y - a.Y) - (p1.Y - a.Y) * (p2.X - a.X);
+                    if (cross > 0)
+                    {
+                        (p1, p2) = (p2, p1);
+                    }
+                    Raylib.DrawTriangle(a, p1, p2, ink);
+                    break;
+            }
+        }
+    }
+
+    // one call a shape: the fan's points go over in one go, counter-clockwise on screen (y down)
+    private static unsafe void Ellipse(Vector2 centre, float rx, float ry, int segments, Color ink)
+    {
+        var points = stackalloc Vector2[segments + 2];
+        points[0] = centre;
+        var step = MathF.Tau / segments;
+        for (var i = 0; i <= segments; i++)
+        {
+            points[i + 1] = centre + new Vector2(rx * MathF.Cos(-i * step), ry * MathF.Sin(-i * step));
+        }
+        Raylib.DrawTriangleFan(points, segments + 2, ink);
     }
 
     /// <summary>A padlock: a shackle over a body with a keyhole, filling the rectangle.</summary>

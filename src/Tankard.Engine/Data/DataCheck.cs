@@ -9,17 +9,17 @@ public static class DataCheck
     public static string Entry(string list, int index) => $"$.{list}[{index}]";
 
     public static T Positive<T>(string file, string entry, string field, T value) where T : INumber<T> =>
-        T.IsPositive(value) && !T.IsZero(value) && !T.IsNaN(value)
+        T.IsPositive(value) && !T.IsZero(value) && T.IsFinite(value)
             ? value
-            : throw new DesignerDataException(file, entry, field, $"must be more than zero (is {value})");
+            : throw new DesignerDataException(file, entry, field, T.IsInfinity(value) ? $"must be a finite number (is {value}, too large to hold)" : $"must be more than zero (is {value})");
 
     public static T NotNegative<T>(string file, string entry, string field, T value) where T : INumber<T> =>
-        !T.IsNegative(value) && !T.IsNaN(value)
+        !T.IsNegative(value) && T.IsFinite(value)
             ? value
-            : throw new DesignerDataException(file, entry, field, $"must not be negative (is {value})");
+            : throw new DesignerDataException(file, entry, field, T.IsInfinity(value) ? $"must be a finite number (is {value}, too large to hold)" : $"must not be negative (is {value})");
 
     public static T InRange<T>(string file, string entry, string field, T value, T min, T max) where T : INumber<T> =>
-        value >= min && value <= max
+        value >= min && value <= max && T.IsFinite(value)
             ? value
             : throw new DesignerDataException(file, entry, field, $"must be from {min} to {max} (is {value})");
 

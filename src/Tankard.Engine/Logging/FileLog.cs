@@ -55,6 +55,11 @@ public sealed class FileLog : ILog, IDisposable
 
     private void OpenFile()
     {
+        // a link is not written through: the log stays in the data folder
+        if (LinkGuard.MoveAside(FilePath, _time) is { } aside)
+        {
+            WriteStderr($"Log file {FilePath} was a link; the link is kept as {Path.GetFileName(aside)}");
+        }
         var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
         _bytes = stream.Length;
         _file = new StreamWriter(stream) { AutoFlush = true };

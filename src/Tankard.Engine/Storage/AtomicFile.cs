@@ -63,6 +63,11 @@ public static class AtomicFile
             {
                 return;
             }
+            if (mode == FileMode.OpenOrCreate && LinkGuard.IsLink(temp))
+            {
+                // a reused temporary name is written afresh, never through a link
+                File.Delete(temp);
+            }
             // a bare handle: no stream and no buffer to allocate for a write done in one call
             using (var handle = File.OpenHandle(temp, mode, FileAccess.Write, FileShare.None))
             {
@@ -104,7 +109,13 @@ public static class AtomicFile
         int fd;
         try
         {
-            fd = OpenFile(ref from[0], OpenWriteOnly | OpenCreate | OpenCloseOnExec, NewFileMode);
+            // never through a link: after a swap the temporary name holds whatever stood at the target
+            fd = OpenFile(ref from[0], OpenWriteOnly | OpenCreate | OpenCloseOnExec | NoFollow, NewFileMode);
+            if (fd < 0 && Marshal.GetLastPInvokeError() == TooManyLinks)
+            {
+                File.Delete(temp);
+                fd = OpenFile(ref from[0], OpenWriteOnly | OpenCreate | OpenCloseOnExec | NoFollow, NewFileMode);
+            }
         }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
         {
@@ -191,6 +202,8 @@ public static class AtomicFile
     // read and write for all, less the process's mask: what a handle's new file gets
     private const int NewFileMode = 0x1B6;
     private const int Interrupted = 4;
+    private const int TooManyLinks = 40;
+    private static readonly int NoFollow = RuntimeInformation.ProcessArchitecture == Architecture.Arm64 ? 0x8000 : 0x20000;
 
     private static bool s_bareDescriptors = OperatingSystem.IsLinux() && Environment.Is64BitProcess
         && RuntimeInformation.ProcessArchitecture is Architecture.X64 or Architecture.Arm64;

@@ -223,6 +223,64 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         _persistent = false;
     }
 
+    private List<(string Copy, Dictionary<string, PreferenceValue> Values)>? _copies;
+
+    /// <summary>
+    /// The value <paramref name="key"/> holds in each copy of the store that reads, newest copy first: where
+    /// a damaged record or an impossible value looks for its good one. The copies are read once, when first asked, and kept.
+    /// </summary>
+    public IEnumerable<(string Copy, PreferenceValue Value)> ValuesInCopies(string key)
+    {
+        _copies ??= ReadCopies();
+        foreach (var (copy, values) in _copies)
+        {
+            if (values.TryGetValue(key, out var value))
+            {
+                yield return (copy, value);
+            }
+        }
+    }
+
+    private List<(string, Dictionary<string, PreferenceValue>)> ReadCopies()
+    {
+        var copies = new List<(string, Dictionary<string, PreferenceValue>)>();
+        foreach (var copy in new[] { BackupPath, OlderBackupPath }.Where(File.Exists).OrderByDescending(File.GetLastWriteTimeUtc))
+        {
+            var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+            try
+            {
+                using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = copy, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+                connection.Open();
+                using var cmd = connection.CreateCommand();
+                cmd.CommandText = "SELECT key, kind, int_value, float_bits, text_value FROM prefs;";
+                using var reader = cmd.ExecuteReader();
+                while (reader.Read())
+                {
+                    var key = reader.GetString(0);
+                    switch ((PreferenceKind)reader.GetInt32(1))
+                    {
+                        case PreferenceKind.Int when !reader.IsDBNull(2):
+                            values[key] = PreferenceValue.Of(reader.GetInt32(2));
+                            break;
+                        case PreferenceKind.Float when !reader.IsDBNull(3):
+                            values[key] = PreferenceValue.Of(BitConverter.Int32BitsToSingle(reader.GetInt32(3)));
+                            break;
+                        case PreferenceKind.String when !reader.IsDBNull(4):
+                            values[key] = PreferenceValue.Of(reader.GetString(4));
+                            break;
+                    }
+                }
+            }
+            catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException or InvalidCastException)
+            {
+                _log.Line($"Preferences: the copy {copy} could not be read for a damaged value ({e.Message})");
+                continue;
+            }
+            copies.Add((copy, values));
+        }
+        return copies;
+    }
+
     /// <summary>Closes the file without writing what is pending, as a killed process leaves it.</summary>
     public void Abandon()
     {
@@ -290,6 +348,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
     {
         try
         {
+            KeepLinksAside();
             var damage = DamageSeenFromOutside();
             if (damage == null)
             {
@@ -333,6 +392,30 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
             CloseConnection();
             WriteProblem = $"{FilePath} cannot be opened ({e.Message})";
             _log.Line($"Preferences kept in memory only: {WriteProblem}");
+        }
+    }
+
+    /// <summary>
+    /// The store and its journal files are written in the data folder only: a link in their place is
+    /// moved aside. The store's content is taken over from where its link led, if that reads; a journal
+    /// file behind a link is not trusted, and the store opens from its own file (or its copies).
+    /// </summary>
+    private void KeepLinksAside()
+    {
+        if (LinkGuard.MoveAside(FilePath, _time, _log) is { } aside && File.Exists(aside))
+        {
+            try
+            {
+                File.Copy(aside, FilePath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _log.Line($"Preferences: what {aside} leads to could not be copied in ({e.Message})");
+            }
+        }
+        foreach (var suffix in Sidecars)
+        {
+            LinkGuard.MoveAside(FilePath + suffix, _time, _log);
         }
     }
 

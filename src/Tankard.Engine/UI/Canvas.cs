@@ -49,6 +49,12 @@ public sealed class Canvas : Behaviour
     /// </summary>
     public bool Declutter { get; set; }
 
+    /// <summary>
+    /// Screen space: places this canvas's widgets in each layout pass, after the canvases without one
+    /// (see <see cref="ICanvasArranger"/>). Draw order still follows <see cref="SortOrder"/>.
+    /// </summary>
+    public ICanvasArranger? Arranger { get; set; }
+
     /// <summary>Window pixels per reference pixel, from the latest layout.</summary>
     public float Scale { get; internal set; } = 1f;
 

@@ -7,6 +7,9 @@ public sealed class Image : Widget
 
     public string? Sprite { get; set; }
 
+    /// <summary>A drawing fitted into the widget's square middle, in place of the flat fill; Color's alpha fades it.</summary>
+    public Picture? Picture { get; set; }
+
     /// <summary>0..1 of the width drawn, for fill bars.</summary>
     public float FillAmount { get; set; } = 1f;
 }

@@ -17,6 +17,9 @@ public sealed class UiLayout
     private readonly List<Widget> _laid = new();
     private readonly List<WorldRun> _runs = new();
     private readonly List<UiRect> _taken = new();
+    private readonly List<(Canvas Canvas, int At)> _arranged = new();
+    private readonly List<ICanvasArranger> _arrangers = new();
+    private readonly List<Widget> _arrangedWidgets = new();
 
     /// <summary>Window pixels kept between two decluttered canvases.</summary>
     public const float DeclutterGap = 2f;
@@ -122,17 +125,73 @@ public sealed class UiLayout
             }
             _screenCanvases.Insert(i, canvas);
         }
+        _arranged.Clear();
         foreach (var canvas in _screenCanvases)
         {
-            var rect = CanvasRect(canvas.ReferenceWidth, canvas.ReferenceHeight, screenSize, out var scale);
-            canvas.Scale = scale;
-            canvas.ScreenRect = rect;
-            Lay(canvas.GameObject, canvas, rect, scale, false, default, _screenWidgets);
+            if (canvas.Arranger != null)
+            {
+                // laid once the others are, in its place in the draw order
+                _arranged.Add((canvas, _screenWidgets.Count));
+                continue;
+            }
+            LayScreen(canvas, screenSize, _screenWidgets);
+        }
+        if (_arranged.Count > 0)
+        {
+            LayArranged(screenSize);
         }
         LayWorld(scene, screenSize);
         _hitWidgets.AddRange(_worldWidgets);
         _hitWidgets.AddRange(_screenWidgets);
         _found.Clear();
+    }
+
+    private void LayScreen(Canvas canvas, Vector2 screenSize, List<Widget> into)
+    {
+        var rect = CanvasRect(canvas.ReferenceWidth, canvas.ReferenceHeight, screenSize, out var scale);
+        canvas.Scale = scale;
+        canvas.ScreenRect = rect;
+        Lay(canvas.GameObject, canvas, rect, scale, false, default, into);
+    }
+
+    private void LayArranged(Vector2 screenSize)
+    {
+        _arrangers.Clear();
+        foreach (var (canvas, _) in _arranged)
+        {
+            if (!_arrangers.Contains(canvas.Arranger!))
+            {
+                _arrangers.Add(canvas.Arranger!);
+            }
+        }
+        foreach (var arranger in _arrangers)
+        {
+            arranger.Arrange(screenSize, _screenWidgets);
+        }
+        // from the last place back, so the places before stay where they were
+        for (var i = _arranged.Count - 1; i >= 0;)
+        {
+            var at = _arranged[i].At;
+            var first = i;
+            while (first > 0 && _arranged[first - 1].At == at)
+            {
+                first--;
+            }
+            _arrangedWidgets.Clear();
+            for (var k = first; k <= i; k++)
+            {
+                var canvas = _arranged[k].Canvas;
+                if (canvas.IsActiveAndEnabled)
+                {
+                    LayScreen(canvas, screenSize, _arrangedWidgets);
+                }
+            }
+            _screenWidgets.InsertRange(at, _arrangedWidgets);
+            i = first - 1;
+        }
+        _arrangedWidgets.Clear();
+        _arranged.Clear();
+        _arrangers.Clear();
     }
 
     private void LayWorld(Scene scene, Vector2 screenSize)

@@ -236,8 +236,9 @@ public sealed class AdditionalControl : Behaviour
         {
             return;
         }
+        // noted where it stands, before it is lifted off its tiles
+        _saveService.TavernSave.Sell(_snap);
         _seatObj.Transform.Position = new Vector3(0, FORCE_UP, 0);
-        _saveService.TavernSave.DestroyShape(_snap);
         if (_typeObject == AdditionalTypeObject.Decors)
         {
             _eventService.EventEconomic.CallOnAddPeoplePerLevel(-_peoplePerLevel);

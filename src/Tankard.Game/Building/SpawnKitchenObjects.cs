@@ -135,6 +135,23 @@ public sealed class SpawnKitchenObjects : Behaviour
         return placed;
     }
 
+    /// <summary>
+    /// A station that stands in the kitchen without its purchase kept (the game ended between the file
+    /// and the commit): marked bought with its dish unlocks, as the purchase would have, without a charge.
+    /// </summary>
+    public void Adopt(int station)
+    {
+        var e = Entries[station];
+        if (_store.GetInt(e.BoughtFlag, 0) == 1)
+        {
+            return;
+        }
+        _store.SetInt(e.BoughtFlag, 1);
+        Apply(e.BeforeCharge);
+        Content?.Bought(station);
+        Apply(e.AtEnd);
+    }
+
     // through the level objects, which keep their dish lists with the kitchen's unlocks
     private void Apply(Unlock unlock)
     {

@@ -91,6 +91,9 @@ public sealed class SpawnTavernObjects : Behaviour
     /// <summary>What the operation charges now.</summary>
     public int PriceOf(int operation) => Entries[operation].Price(_dataService.DataTavernPrices);
 
+    /// <summary>The catalogue sells only once the tutorial is over; its free pieces are placed by the lesson itself.</summary>
+    public bool IsOnSale => _store.GetInt(Constants.TutorialComplete, 0) == 1;
+
     public bool CanAfford(int operation) => _playerPrefsService.PlayerPrefsEconomic.AllCoins >= PriceOf(operation);
 
     public void SpawnChair_1() => Buy(0);
@@ -119,7 +122,7 @@ public sealed class SpawnTavernObjects : Behaviour
     {
         var e = Entries[operation];
         var price = e.Price(_dataService.DataTavernPrices);
-        if (_playerPrefsService.PlayerPrefsEconomic.AllCoins < price || _store.GetInt(Constants.TutorialComplete, 0) != 1)
+        if (_playerPrefsService.PlayerPrefsEconomic.AllCoins < price || !IsOnSale)
         {
             return null;
         }

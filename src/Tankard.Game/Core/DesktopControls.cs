@@ -39,6 +39,7 @@ public sealed class DesktopControls : Behaviour
         [
             books,
             _canvasService.OfflineTakeCoinsCanvas,
+            Scene.Find<LevelReachedCanvas>(includeInactive: true),
             _canvasService.BarRefillCanvas,
             _canvasService.PanelUpgradeTavern,
             _canvasService.PanelStaffControl,
@@ -178,6 +179,10 @@ public sealed class DesktopControls : Behaviour
         if (panel is OfflineTakeCoinsCanvas)
         {
             return SceneNames.OfflineClaimButton;
+        }
+        if (panel is LevelReachedCanvas)
+        {
+            return LevelReachedCanvas.ContinueName;
         }
         foreach (var button in panel.GameObject.GetComponentsInChildren<Button>(includeInactive: true))
         {

@@ -11,6 +11,8 @@ public sealed class EventEconomic : Behaviour
     private readonly EventList<CoinBooking> _onCoinsBooked = new();
     private readonly EventList<LostCustomer> _onLostCustomer = new();
     private readonly EventList<Order> _onServedOrder = new();
+    private readonly EventList<int> _onCoinsPileTaken = new();
+    private readonly EventList<int> _onCoinsPileLost = new();
     private float _pendingPeoplePerLevel;
     // where the coin change under way comes from or goes to, for the handler that applies it to book
     private CoinFlow _flow;
@@ -37,6 +39,16 @@ public sealed class EventEconomic : Behaviour
 
     /// <summary>A change that does not say where it comes from; the books keep it under "other".</summary>
     public void CallOnAddCoins(int count) => CallOnAddCoins(count, CoinFlow.Other, default);
+
+    /// <summary>A customer's coin pile was tapped and credited: its coins, after the balance changed.</summary>
+    public EventList<int> OnCoinsPileTaken { get => _onCoinsPileTaken; set => EventList<int>.Keep(_onCoinsPileTaken, value); }
+
+    /// <summary>A customer reached the exit with coins still piled: what was lost.</summary>
+    public EventList<int> OnCoinsPileLost { get => _onCoinsPileLost; set => EventList<int>.Keep(_onCoinsPileLost, value); }
+
+    public void CallOnCoinsPileTaken(int coins) => _onCoinsPileTaken.Raise(coins);
+
+    public void CallOnCoinsPileLost(int coins) => _onCoinsPileLost.Raise(coins);
 
     /// <summary>Applies the change first, then lets every coin display refresh.</summary>
     public void CallOnAddCoins(int count, CoinFlow flow) => CallOnAddCoins(count, flow, default);

@@ -28,7 +28,7 @@ public sealed class CoinsCollectorVisitor : Behaviour
     {
         _eventService.EventGridTavern.OnEnableGridTavernEnv += HideCoinsCollectingUI;
         _eventService.EventGridTavern.OnDisableGridTavernEnv += ShowCoinsCollectingUI;
-        BtnTakeCoins?.AddListener(TakeAllCoins);
+        BtnTakeCoins?.AddListener(TapPile);
     }
 
     protected override void OnEnable() => StateBtnTakeCoins(false);
@@ -48,21 +48,54 @@ public sealed class CoinsCollectorVisitor : Behaviour
         }
     }
 
+    /// <summary>
+    /// Piles whose markers are folded into this one's on screen, set by the markers' layout: a tap on the
+    /// folded marker takes each of them too, each in its own coin event.
+    /// </summary>
+    public List<CoinsCollectorVisitor> FoldedPiles { get; } = new();
+
     public void TakeAllCoins()
     {
+        var coins = _allCount;
         StateBtnTakeCoins(false);
         // one coin event for the whole pile; its parts say what it was paid for
-        var split = _split.Total == _allCount ? _split : new CoinSplit(_allCount, 0, 0);
+        var split = _split.Total == coins ? _split : new CoinSplit(coins, 0, 0);
         _eventService.EventEconomic.CallOnAddCoins(split);
-        VisitorUI?.SpawnUICoins(_allCount);
+        VisitorUI?.SpawnUICoins(coins);
         _allCount = 0;
         _split = default;
+        if (coins > 0)
+        {
+            _eventService.EventEconomic.CallOnCoinsPileTaken(coins);
+        }
     }
 
+    /// <summary>The tap on the coin marker: this pile, and the piles folded into its marker.</summary>
+    public void TapPile()
+    {
+        TakeAllCoins();
+        for (var i = 0; i < FoldedPiles.Count; i++)
+        {
+            var other = FoldedPiles[i];
+            if (other.IsButtonShown && other._allCount > 0 && other.GameObject.ActiveInHierarchy)
+            {
+                other.TakeAllCoins();
+            }
+        }
+        FoldedPiles.Clear();
+    }
+
+    /// <summary>Empties the pile as its customer leaves; what was still piled is lost, and says so.</summary>
     public void ResetAllCoins()
     {
+        var lost = _allCount;
         _allCount = 0;
         _split = default;
+        if (lost > 0)
+        {
+            VisitorUI?.PileLost(lost);
+            _eventService.EventEconomic.CallOnCoinsPileLost(lost);
+        }
     }
 
     public void HideCoinsCollectingUI()
@@ -89,4 +122,6 @@ public sealed class CoinsCollectorVisitor : Behaviour
             TakeAllCoins();
         }
     }
+
+    protected override void OnDisable() => FoldedPiles.Clear();
 }

@@ -41,14 +41,14 @@ public sealed class ControlGarbage : Behaviour, IGarbage
     public bool IsClearable => _playerPrefsService.PlayerPrefsProgressGame.UpgradeLevel >= GarbageData.LevelActivateDeleting;
 
     public void Construct(PlayerPrefsService playerPrefsService, EventService eventService, BuildTavernService buildTavernService,
-        BuildKitchenService buildKitchenService, IPreferenceStore store, DataDirectory dataDirectory, ILog log)
+        BuildKitchenService buildKitchenService, IPreferenceStore store, DataDirectory dataDirectory, ILog log, SaveNotices notices)
     {
         _playerPrefsService = playerPrefsService;
         _eventService = eventService;
         _buildTavernService = buildTavernService;
         _buildKitchenService = buildKitchenService;
         _store = store;
-        _storage = new RecordStorage(store, dataDirectory, log);
+        _storage = new RecordStorage(store, dataDirectory, log, notices: notices);
     }
 
     protected override void Awake()

@@ -308,7 +308,7 @@ public sealed class StateMachineVisitor : Behaviour
         _animations.OrderAnim(true);
         _orderObjectEnd = default;
         DestroyOrderObject();
-        VisitorUI?.ShowOrder(ItemName(_order.DrinkablesAndEat));
+        VisitorUI?.ShowOrder(_order.DrinkablesAndEat, ItemName(_order.DrinkablesAndEat));
         if (!SeatHolds)
         {
             BrokeOrder(SeatLostReason());

@@ -1,15 +1,14 @@
 namespace Tankard.Game;
 
-/// <summary>The world-space label over a customer: the "+coins" pop-up, the coin button's images and the order bubble.</summary>
+/// <summary>
+/// The marks over a customer's head: what it waits for, its coin pile to tap and the "+coins" pop-up.
+/// This label says what is shown; <see cref="OrderMarkers"/> decides where, each layout, so the marks of a
+/// crowd neither hide one another nor slide under the panels.
+/// </summary>
 public sealed class VisitorUI : Behaviour
 {
     private EventService _eventService = null!;
-    private CameraBrain? _camera;
     private Canvas? _canvas;
-    private long _facedStamp = -1;
-    // an object keeps its transform for life: kept here, the label's step does not read its object
-    private Transform? _transform;
-    private Vector3 _facedCamera;
     // the "+coins" texts, made once per price: prices are few and a busy evening pays often
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, string> PriceTexts = new();
 
@@ -27,12 +26,33 @@ public sealed class VisitorUI : Behaviour
 
     public Image? CoinImage { get; set; }
 
-    /// <summary>The bubble naming what the customer waits for (designer).</summary>
+    /// <summary>The bubble with the picture of what the customer waits for (designer).</summary>
     public GameObject? OrderBubble { get; set; }
 
+    /// <summary>The name of what the customer waits for: shown close up or under the pointer.</summary>
     public Text? OrderText { get; set; }
 
+    public Image? OrderIcon { get; set; }
+
+    /// <summary>How many orders a folded bubble stands for, on its corner.</summary>
+    public Image? OrderCrowd { get; set; }
+
+    public Text? OrderCrowdText { get; set; }
+
+    /// <summary>The pile's amount beside its coin.</summary>
+    public Text? CoinsAmount { get; set; }
+
+    public Image? CoinsCrowd { get; set; }
+
+    public Text? CoinsCrowdText { get; set; }
+
+    /// <summary>Where the marks are laid out (designer).</summary>
+    public OrderMarkers? Markers { get; set; }
+
     public float DelayTime { get; set; } = 2f;
+
+    /// <summary>What the bubble shows while <see cref="OrderBubble"/> is shown.</summary>
+    public DrinkablesAndEat Item { get; private set; }
 
     public void Construct(EventService eventService) => _eventService = eventService;
 
@@ -44,37 +64,18 @@ public sealed class VisitorUI : Behaviour
 
     protected override void OnDisable() => _eventService.EventUI.OnStateRaycastImagesCoinsVisitor -= _onRaycastImages ??= StateActiveRaycastImages;
 
-    protected override void Start() => _camera = CameraBrain.Active(Scene);
-
     /// <summary>
-    /// The label's late step: hidden under the bar close-up, turned to face the camera. The figure's
-    /// animations run it as their own last step (nothing late runs between the two), so the scene
-    /// walks one late component per customer instead of two.
+    /// The label's late step: hidden under the bar close-up. The figure's animations run it as their
+    /// own last step, so the scene walks one late component per customer instead of two.
     /// </summary>
     internal void LateStep()
     {
-        // the bar close-up belongs to the bar: customers' bubbles there would stand in front of it
+        // the bar close-up belongs to the bar: customers' marks there would stand in front of it
         _canvas ??= GetComponent<Canvas>();
         if (_canvas != null && _canvas.Enabled == Constants.IsBarActive)
         {
             _canvas.Enabled = !Constants.IsBarActive;
         }
-        if (_camera == null || !_camera.IsAlive)
-        {
-            return;
-        }
-        // a seated customer under a still camera keeps the label as it is; only this step turns the
-        // label itself, so its own stamp moves on with the figure and with this step's last turn
-        var t = _transform ??= Transform;
-        var stamp = t.WorldStamp;
-        var camera = _camera.Position;
-        if (stamp == _facedStamp && camera == _facedCamera)
-        {
-            return;
-        }
-        t.Rotation = Transform.LookRotation(t.Position - camera, Vector3.UnitY);
-        _facedStamp = t.WorldStamp;
-        _facedCamera = camera;
     }
 
     public void SpawnUICoins(int price)
@@ -98,16 +99,24 @@ public sealed class VisitorUI : Behaviour
         }
     }
 
-    public void ShowOrder(string item)
+    public void ShowOrder(DrinkablesAndEat item, string name)
     {
+        Item = item;
         if (OrderText != null)
         {
-            OrderText.Value = item;
+            OrderText.Value = name;
+        }
+        if (OrderIcon != null)
+        {
+            OrderIcon.Picture = ItemIcons.For(item);
         }
         OrderBubble?.SetActive(true);
     }
 
     public void HideOrder() => OrderBubble?.SetActive(false);
+
+    /// <summary>The pile walked out uncollected: the markers leave a short mark where it was last seen.</summary>
+    public void PileLost(int coins) => Markers?.PileLost(this, coins);
 
     private void ShowCoins() => CoinsImage?.SetActive(true);
 

@@ -4,18 +4,29 @@ namespace Tankard.Game;
 
 /// <summary>
 /// Keeps the stored countdown stamps honest when the wall clock is not. Stamps stay local tick counts
-/// in their keys, but they are always kept in the time zone the machine is in now: two extra keys
+/// in their keys, but they are always kept in the time zone the machine is in now: extra keys
 /// remember the UTC offset the stamps are written in ("StampsUtcOffsetMinutes") and the last wall
 /// time the game saw ("StampsLastSeenUtc", UTC ticks). When the offset changes (a time-zone or
-/// daylight-saving change) every stamp moves by the same amount, so no countdown gains or loses time;
-/// when the clock goes back behind what the game last saw, every stamp moves back with it, so a
-/// countdown keeps the time it had left instead of freezing at full. A clock put forward cannot be
-/// told from time passing and counts as time passed.
+/// daylight-saving change) every stamp moves by the same amount, so no countdown gains or loses time.
+/// While the game runs, time is the monotonic clock: when the wall clock moves away from it (set
+/// forward or back) every stamp moves with it, so no wait ends or freezes. Only the time away between
+/// a quit and the next start is read from the wall clock: a clock behind what the game last saw counts
+/// as no time away and moves the stamps back, and how far it was behind is kept ("StampsClockBehind",
+/// ticks), so the clock put right later is not taken for time away either.
 /// </summary>
-public sealed class WallClockGuard(IPreferenceStore store, TimeProvider time, ILog log)
+public sealed class WallClockGuard(IPreferenceStore store, TimeProvider time, ILog log, TimeProvider? monotonic = null)
 {
     public const string UtcOffsetKey = "StampsUtcOffsetMinutes";
     public const string LastSeenKey = "StampsLastSeenUtc";
+    public const string BehindKey = "StampsClockBehind";
+
+    /// <summary>A wall clock this far from the monotonic one was set; less is drift, left to the clock.</summary>
+    public static readonly TimeSpan JumpTolerance = TimeSpan.FromSeconds(2);
+
+    private readonly TimeProvider _monotonic = monotonic ?? time;
+    private long _anchorUtc;
+    private long _anchorTimestamp;
+    private long _behind;
 
     /// <summary>
     /// How often the last-seen time is written: at most this often, with a commit that happens anyway, and
@@ -55,10 +66,23 @@ public sealed class WallClockGuard(IPreferenceStore store, TimeProvider time, IL
                 Shift(TimeSpan.FromMinutes(offset - storedOffset).Ticks, $"the time zone changed from UTC{Show(storedOffset)} to UTC{Show(offset)} while the game was closed");
             }
         }
-        if (long.TryParse(store.GetString(LastSeenKey, ""), NumberStyles.None, CultureInfo.InvariantCulture, out var lastSeen) && nowUtc < lastSeen)
+        _behind = long.TryParse(store.GetString(BehindKey, ""), NumberStyles.None, CultureInfo.InvariantCulture, out var behind) && behind > 0 ? behind : 0;
+        if (long.TryParse(store.GetString(LastSeenKey, ""), NumberStyles.None, CultureInfo.InvariantCulture, out var lastSeen))
         {
-            Shift(nowUtc - lastSeen, $"the clock is {TimeSpan.FromTicks(lastSeen - nowUtc):g} behind the time the game last saw");
+            if (nowUtc < lastSeen)
+            {
+                Shift(nowUtc - lastSeen, $"the clock is {TimeSpan.FromTicks(lastSeen - nowUtc):g} behind the time the game last saw");
+                Behind(lastSeen - nowUtc);
+            }
+            else if (_behind > 0)
+            {
+                // the clock that was behind is put right: the part of the move it was behind is no time away
+                var putRight = Math.Min(nowUtc - lastSeen, _behind);
+                Shift(putRight, $"the clock moved on by {TimeSpan.FromTicks(nowUtc - lastSeen):g}, of which {TimeSpan.FromTicks(putRight):g} puts right a clock that was behind");
+                Behind(-putRight);
+            }
         }
+        Anchor(nowUtc);
         _offsetMinutes = offset;
         _lastSeenUtc = nowUtc;
         store.SetInt(UtcOffsetKey, offset);
@@ -84,9 +108,20 @@ public sealed class WallClockGuard(IPreferenceStore store, TimeProvider time, IL
             _offsetMinutes = offset;
             store.SetInt(UtcOffsetKey, offset);
         }
-        if (nowUtc < _lastSeenUtc)
+        var jump = nowUtc - (_anchorUtc + MonotonicTicksSince(_anchorTimestamp));
+        if (jump > JumpTolerance.Ticks || jump < -JumpTolerance.Ticks)
         {
+            Shift(jump, $"the clock was set {(jump > 0 ? "forward" : "back")} by {TimeSpan.FromTicks(Math.Abs(jump)):g} while the game ran");
+            Behind(-jump);
+            Anchor(nowUtc);
+            WriteLastSeen(nowUtc);
+        }
+        else if (nowUtc < _lastSeenUtc)
+        {
+            // a monotonic source that went back with the wall clock (a test's fake): the stamps go back all the same
             Shift(nowUtc - _lastSeenUtc, $"the clock went back by {TimeSpan.FromTicks(_lastSeenUtc - nowUtc):g}");
+            Behind(_lastSeenUtc - nowUtc);
+            Anchor(nowUtc);
             WriteLastSeen(nowUtc);
         }
         _lastSeenUtc = nowUtc;
@@ -136,6 +171,38 @@ public sealed class WallClockGuard(IPreferenceStore store, TimeProvider time, IL
         Span<char> text = stackalloc char[24];
         nowUtc.TryFormat(text, out var written, default, CultureInfo.InvariantCulture);
         store.SetString(LastSeenKey, text[..written]);
+    }
+
+    private void Anchor(long nowUtc)
+    {
+        _anchorUtc = nowUtc;
+        _anchorTimestamp = _monotonic.GetTimestamp();
+    }
+
+    private long MonotonicTicksSince(long timestamp)
+    {
+        var elapsed = _monotonic.GetTimestamp() - timestamp;
+        var frequency = _monotonic.TimestampFrequency;
+        return frequency == TimeSpan.TicksPerSecond ? elapsed : (long)(elapsed * ((double)TimeSpan.TicksPerSecond / frequency));
+    }
+
+    /// <summary>Adds to (or, negative, takes from) how far the clock is believed to be behind true time; kept at zero or more.</summary>
+    private void Behind(long ticks)
+    {
+        var behind = Math.Max(0, _behind + ticks);
+        if (behind == _behind)
+        {
+            return;
+        }
+        _behind = behind;
+        if (behind == 0)
+        {
+            store.DeleteKey(BehindKey);
+            return;
+        }
+        Span<char> text = stackalloc char[24];
+        behind.TryFormat(text, out var written, default, CultureInfo.InvariantCulture);
+        store.SetString(BehindKey, text[..written]);
     }
 
     private static int OffsetMinutes(DateTimeOffset local) => (int)Math.Round(local.Offset.TotalMinutes);

@@ -78,7 +78,7 @@ public sealed class TavernGame : IDisposable
             {
                 Prefs.SetInt(Constants.TutorialComplete, 1);
             }
-            WallClock = new WallClockGuard(Prefs, options.Time, Log);
+            WallClock = new WallClockGuard(Prefs, options.Time, Log, options.Monotonic);
 
             Scene = new Scene(Log, new SeededRandom(options.Seed), options.Time) { RethrowExceptions = headless };
             ActiveScene.Current = Scene;

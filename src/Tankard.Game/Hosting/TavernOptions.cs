@@ -11,6 +11,12 @@ public sealed class TavernOptions
     /// <summary>The wall clock; tests pass a FakeTimeProvider.</summary>
     public TimeProvider Time { get; init; } = TimeProvider.System;
 
+    /// <summary>
+    /// The clock the running game measures passing time by; only its timestamps are read. A wall clock
+    /// set while the game runs does not move it. Null: the timestamps of <see cref="Time"/>.
+    /// </summary>
+    public TimeProvider? Monotonic { get; init; }
+
     /// <summary>Start as a player who has finished the tutorial.</summary>
     public bool SkipTutorial { get; init; }
 

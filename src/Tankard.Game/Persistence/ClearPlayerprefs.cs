@@ -9,10 +9,13 @@ public sealed class ClearPlayerprefs : Behaviour
     private IPreferenceStore _store = null!;
     private WallClockGuard _wallClock = null!;
 
-    public void Construct(IPreferenceStore store, WallClockGuard wallClock)
+    private ILog _log = null!;
+
+    public void Construct(IPreferenceStore store, WallClockGuard wallClock, ILog log)
     {
         _store = store;
         _wallClock = wallClock;
+        _log = log;
     }
 
     protected override void Awake()
@@ -20,6 +23,11 @@ public sealed class ClearPlayerprefs : Behaviour
         if (_store.GetInt(Constants.TutorialComplete, 0) == 0)
         {
             _store.DeleteAll();
+        }
+        else
+        {
+            // what is kept is checked before anything else reads it
+            StoredValueCheck.Run(_store, _log);
         }
         // the stamps are set right before the first countdown reads them
         _wallClock.Start();

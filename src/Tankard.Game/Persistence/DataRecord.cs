@@ -80,25 +80,44 @@ public abstract class DataRecord<TSaved> : IDataRecord where TSaved : class, new
         // Members are read into a fresh shape first, so a damaged one leaves its designer value.
         var saved = (TSaved)Activator.CreateInstance(typeof(TSaved))!;
         var refused = new List<string>();
-        if (!RecordJson.TryApply(json, saved, typeof(TSaved), includeFields: false, RecordStorage.Compact, refused))
+        var whole = RecordJson.TryApply(json, saved, typeof(TSaved), includeFields: false, RecordStorage.Compact, refused);
+        var outOfRange = whole ? (saved as ICheckedRecord)?.OutOfRange() : null;
+        if (whole && refused.Count == 0 && outOfRange == null)
         {
-            var kept = storage.KeepDamaged(key, json);
-            storage.Log.Line($"Data record '{key}' is not a JSON object; it keeps its designer values{kept}");
-            // written again clean at the next save, so the damage is copied aside once, not at every start
+            FromSavedData(saved);
+            IsDirty = false;
+            return;
+        }
+        var kept = storage.KeepDamaged(key, json);
+        var what = !whole ? "is not a JSON object" : refused.Count > 0 ? $"{string.Join(", ", refused)} did not read" : outOfRange!;
+        // the newest good copy before designer values: the record's own file copy, then the store's copies
+        foreach (var (source, text) in storage.Copies(key, key))
+        {
+            var copy = (TSaved)Activator.CreateInstance(typeof(TSaved))!;
+            var copyRefused = new List<string>();
+            if (RecordJson.TryApply(text, copy, typeof(TSaved), includeFields: false, RecordStorage.Compact, copyRefused)
+                && copyRefused.Count == 0 && (copy as ICheckedRecord)?.OutOfRange() == null)
+            {
+                FromSavedData(copy);
+                storage.Log.Line($"Data record '{key}' {what}; restored from {source}{kept}");
+                storage.Restored(key);
+                // written again clean at the next save
+                IsDirty = false;
+                MarkDirty();
+                return;
+            }
+        }
+        if (!whole)
+        {
+            storage.Log.Line($"Data record '{key}' {what} and no good copy reads; it keeps its designer values{kept}");
             MarkDirty();
             return;
         }
-        if (refused.Count > 0)
-        {
-            var kept = storage.KeepDamaged(key, json);
-            storage.Log.Line($"Data record '{key}': {string.Join(", ", refused)} did not read and keep their designer values; the other members loaded{kept}");
-        }
+        (saved as ICheckedRecord)?.ClearOutOfRange();
+        storage.Log.Line($"Data record '{key}': {what}, and no good copy reads; what did not read or is out of range keeps its designer value, the other members loaded{kept}");
         FromSavedData(saved);
         IsDirty = false;
-        if (refused.Count > 0)
-        {
-            MarkDirty();
-        }
+        MarkDirty();
     }
 
     public string SavedJson()

@@ -10,8 +10,11 @@ namespace Tankard.Game;
 /// is read back) and a second copy as a file in the data directory, named after the key. The store
 /// copy is committed with the rest of the frame, after the frame's files.
 /// </summary>
-public sealed class RecordStorage(IPreferenceStore store, DataDirectory directory, ILog log, TimeProvider? time = null)
+public sealed class RecordStorage(IPreferenceStore store, DataDirectory directory, ILog log, TimeProvider? time = null, SaveNotices? notices = null)
 {
+    /// <summary>No record's text is longer than this; a bigger copy is no copy of one.</summary>
+    public const int MaxCopyBytes = 64 * 1024;
+
     /// <summary>Compact form, for the file copy. A member left empty (a value that was not a number) is left out.</summary>
     public static readonly JsonSerializerOptions Compact = new() { WriteIndented = false, DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull };
 
@@ -108,6 +111,45 @@ public sealed class RecordStorage(IPreferenceStore store, DataDirectory director
             return $"; the stored text could not be kept aside ({e.Message})";
         }
     }
+
+    /// <summary>
+    /// The good copies a damaged record can come back from, newest first: its own file copy (written with
+    /// every save, so at most one frame ahead of the store), then its text in the store's copies.
+    /// </summary>
+    public IEnumerable<(string Source, string Text)> Copies(string key, string fileName)
+    {
+        string? text = null;
+        try
+        {
+            var path = Directory.PathFor(fileName);
+            var info = new FileInfo(path);
+            if (info.Exists && info.LinkTarget == null && info.Length <= MaxCopyBytes)
+            {
+                text = File.ReadAllText(path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Line($"Data record '{key}': its file copy could not be read ({e.Message})");
+        }
+        if (text != null)
+        {
+            yield return ($"its file copy {fileName}", text);
+        }
+        if (Store is SqlitePreferenceStore sqlite)
+        {
+            foreach (var (copy, value) in sqlite.ValuesInCopies(key))
+            {
+                if (value.Kind == PreferenceKind.String && value.Text is { } stored)
+                {
+                    yield return (Path.GetFileName(copy), stored);
+                }
+            }
+        }
+    }
+
+    /// <summary>Says on screen that a damaged record came back from a good copy.</summary>
+    public void Restored(string key) => notices?.RecordRestored(key);
 
     /// <summary>Removes the temporary files the record files were written through; they are made again when needed.</summary>
     public void RemoveTemporaryFiles()

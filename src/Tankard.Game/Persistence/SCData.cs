@@ -52,18 +52,52 @@ public abstract class SCData
         {
             return;
         }
-        var refused = new List<string>();
-        if (!RecordJson.TryApply(json, data, typeof(T), includeFields: true, CompactFields, refused))
+        var problem = ProblemOf<T>(json);
+        if (problem == null)
         {
-            storage.Log.Line($"Garbage record '{_key}' is not a JSON object; it keeps its designer values{storage.KeepDamaged(_key, json)}");
+            RecordJson.TryApply(json, data, typeof(T), includeFields: true, CompactFields, new List<string>());
+            return;
+        }
+        var kept = storage.KeepDamaged(_key, json);
+        // the newest good copy first: the heap's own file copy, then the store's copies
+        foreach (var (source, text) in storage.Copies(_key, "Garbage " + ID))
+        {
+            if (ProblemOf<T>(text) == null)
+            {
+                RecordJson.TryApply(text, data, typeof(T), includeFields: true, CompactFields, new List<string>());
+                storage.Log.Line($"Garbage record '{_key}' {problem}; restored from {source}{kept}");
+                storage.Restored(_key);
+                SaveData(data, storage);
+                return;
+            }
+        }
+        var refused = new List<string>();
+        // not JSON at all, or every member read and one is out of range: nothing of it is taken
+        if (!RecordJson.TryApply(json, new T(), typeof(T), includeFields: true, CompactFields, refused) || refused.Count == 0)
+        {
+            storage.Log.Line($"Garbage record '{_key}' {problem} and no good copy reads; it keeps its designer values{kept}");
             // stored again clean, so the damage is copied aside once, not at every start
             SaveData(data, storage);
             return;
         }
+        RecordJson.TryApply(json, data, typeof(T), includeFields: true, CompactFields, new List<string>());
+        storage.Log.Line($"Garbage record '{_key}': {problem} and keep their values, no good copy reads; the other members loaded{kept}");
+        SaveData(data, storage);
+    }
+
+    /// <summary>Null when the text reads whole and in range; else what is wrong.</summary>
+    private static string? ProblemOf<T>(string json) where T : SCData, new()
+    {
+        var scratch = new T();
+        var refused = new List<string>();
+        if (!RecordJson.TryApply(json, scratch, typeof(T), includeFields: true, CompactFields, refused))
+        {
+            return "is not a JSON object";
+        }
         if (refused.Count > 0)
         {
-            storage.Log.Line($"Garbage record '{_key}': {string.Join(", ", refused)} did not read and keep their values; the other members loaded{storage.KeepDamaged(_key, json)}");
-            SaveData(data, storage);
+            return $"{string.Join(", ", refused)} did not read";
         }
+        return (scratch as ICheckedRecord)?.OutOfRange();
     }
 }

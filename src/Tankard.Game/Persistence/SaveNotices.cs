@@ -27,6 +27,15 @@ public sealed class SaveNotices
         Version++;
     }
 
+    private readonly List<string> _restoredRecords = new();
+
+    /// <summary>A damaged data record came back from a good copy; the records are named together on one line.</summary>
+    public void RecordRestored(string key)
+    {
+        _restoredRecords.Add(key);
+        Version++;
+    }
+
     /// <summary>Sets or clears (null) the problem of one file.</summary>
     public void Problem(string source, string? text)
     {
@@ -59,5 +68,17 @@ public sealed class SaveNotices
     public string? ProblemText => _problems.Count == 0 ? null : string.Join("\n", _problems.Select(p => p.Text));
 
     /// <summary>The notices, one a line; null when there are none.</summary>
-    public string? NoticeText => _notices.Count == 0 ? null : string.Join("\n", _notices);
+    public string? NoticeText
+    {
+        get
+        {
+            var lines = new List<string>(_notices);
+            if (_restoredRecords.Count > 0)
+            {
+                var named = string.Join(", ", _restoredRecords.Take(4)) + (_restoredRecords.Count > 4 ? $" and {_restoredRecords.Count - 4} more" : "");
+                lines.Add($"Damaged saved data came back from its good copies: {named}.");
+            }
+            return lines.Count == 0 ? null : string.Join("\n", lines);
+        }
+    }
 }

@@ -35,10 +35,10 @@ public sealed class SaveScriptables : Behaviour
     private long _seenChanges = -1;
     private bool _savedOnce;
 
-    public void Construct(IPreferenceStore store, DataDirectory dataDirectory, ILog log, TimeProvider time)
+    public void Construct(IPreferenceStore store, DataDirectory dataDirectory, ILog log, TimeProvider time, SaveNotices notices)
     {
         _store = store;
-        _storage = new RecordStorage(store, dataDirectory, log, time);
+        _storage = new RecordStorage(store, dataDirectory, log, time, notices);
     }
 
     protected override void Awake()

@@ -67,6 +67,11 @@ public abstract class ShapeSaveList : PersistableObject
             _changed = true;
             return;
         }
+        if (_holdOneFrame)
+        {
+            _holdOneFrame = false;
+            return;
+        }
         for (var i = 0; i < Shapes.Count; i++)
         {
             // a piece in the player's hand is written where it is dropped, not on its way there
@@ -84,6 +89,25 @@ public abstract class ShapeSaveList : PersistableObject
     }
 
     private int _writtenCount;
+    private bool _holdOneFrame;
+
+    /// <summary>
+    /// Keeps this frame's write for the next frame, after the store has committed: a sale commits its
+    /// refund and the record of what was sold first, and the file follows.
+    /// </summary>
+    protected void HoldWriteOneFrame()
+    {
+        _holdOneFrame = true;
+        _changed = true;
+    }
+
+    /// <summary>After each write that reached the disk.</summary>
+    protected virtual void Written()
+    {
+    }
+
+    /// <summary>After the file is loaded at start; true when it changed the list, so it is written again.</summary>
+    protected virtual bool Loaded() => false;
 
     private void Write(int fingerprint)
     {
@@ -97,6 +121,7 @@ public abstract class ShapeSaveList : PersistableObject
         _writtenCount = Shapes.Count;
         _written = true;
         _changed = false;
+        Written();
     }
 
     /// <summary>A hash of exactly what the file stores, piece by piece.</summary>
@@ -124,6 +149,7 @@ public abstract class ShapeSaveList : PersistableObject
         SubscribeSave();
         var before = Shapes.Count;
         var damaged = !Storage.Load(this);
+        damaged |= Loaded();
         // What loaded is what the file holds, unless records were skipped, pieces were placed before the
         // load (the tutorial's) or the file may not be written yet: then the list is written when it may be.
         _writtenFingerprint = Fingerprint();

@@ -184,6 +184,7 @@ public abstract class UpgradeBar : Behaviour
         _upgradeTavernService.RefreshGarbage();
         ActiveUpgradePanel?.SetActive(false);
         _upgradeTavernService.BarLooks();
+        _upgradeTavernService.BarLevelCompleted(this);
     }
 
     /// <summary>The barrels the new bar level opens.</summary>

@@ -88,9 +88,15 @@ public sealed class UpgradeTavernService : Behaviour
     /// </summary>
     internal void LevelCompleted(UpgradeTavern level)
     {
-        _ = level;
         RefreshHighlight();
+        LevelReached?.Celebrate(LevelOpens.TavernTitle(level.Number), LevelOpens.OfTavern(level, Scene, _playerPrefsService, DishUnlocks));
     }
+
+    /// <summary>A bar level was reached: the panel says so.</summary>
+    internal void BarLevelCompleted(UpgradeBar bar) => LevelReached?.Celebrate(LevelOpens.BarTitle(bar.LeadsTo), LevelOpens.OfBar(bar));
+
+    /// <summary>The panel that celebrates a reached level.</summary>
+    public LevelReachedCanvas? LevelReached { get; set; }
 
     /// <summary>The highlight of a level signalled ready before a restart, and not started since.</summary>
     public void RefreshHighlight()

@@ -189,8 +189,9 @@ public static class BuildingSceneBuilder
             });
             button.AddListener(() =>
             {
-                // a purchase the grid has no room for says so instead of doing nothing
-                if (catalogue.Buy(operation) == null && catalogue.CanAfford(operation))
+                // a purchase the grid has no room for says so instead of doing nothing; during the tutorial the
+                // lesson's own listener places the piece, and the catalogue's refusal is no fault of the room
+                if (catalogue.Buy(operation) == null && catalogue.IsOnSale && catalogue.CanAfford(operation))
                 {
                     scene.Find<HintLine>(includeInactive: true)?.Say("No room left in the hall: move or sell a piece first");
                 }

@@ -8,8 +8,6 @@ namespace Tankard.Game;
 public static class CustomerSceneBuilder
 {
     private static readonly Rgba Skin = new(236, 196, 160);
-    private static readonly Rgba Bubble = new(250, 246, 232);
-    private static readonly Rgba Ink = new(50, 36, 24);
     private static readonly Rgba Gold = new(240, 196, 60);
 
     public static SpawnerVisitors Build(Scene scene, CustomersData data, MenuData menu)
@@ -29,12 +27,13 @@ public static class CustomerSceneBuilder
         spawnerObject.SetActive(false);
         gate.Spawner = spawner;
 
+        var markers = BuildMarkers(scene, root);
         var pool = scene.CreateObject(SceneNames.Visitors, root);
         for (var i = 0; i < data.PoolSize; i++)
         {
-            spawner.Visitors.Add(BuildVisitor(scene, pool, SceneNames.VisitorPrefix + i, data.Models, data.WalkSpeed, exit, troublemaker: false));
+            spawner.Visitors.Add(BuildVisitor(scene, pool, SceneNames.VisitorPrefix + i, data.Models, data.WalkSpeed, exit, troublemaker: false, markers));
         }
-        spawner.StinkVisitor = BuildVisitor(scene, pool, SceneNames.StinkVisitor, [data.Troublemaker], data.WalkSpeed, exit, troublemaker: true);
+        spawner.StinkVisitor = BuildVisitor(scene, pool, SceneNames.StinkVisitor, [data.Troublemaker], data.WalkSpeed, exit, troublemaker: true, markers);
         return spawner;
     }
 
@@ -69,7 +68,7 @@ public static class CustomerSceneBuilder
         obj.AddComponent(new NavObstacle { Size = size });
     }
 
-    private static GameObject BuildVisitor(Scene scene, GameObject parent, string name, IReadOnlyList<VisitorModelData> models, float speed, Transform? exit, bool troublemaker)
+    private static GameObject BuildVisitor(Scene scene, GameObject parent, string name, IReadOnlyList<VisitorModelData> models, float speed, Transform? exit, bool troublemaker, OrderMarkers markers)
     {
         var obj = scene.CreateObject(name, parent);
         obj.Transform.LocalPosition = exit?.Position ?? Vector3.Zero;
@@ -98,7 +97,7 @@ public static class CustomerSceneBuilder
         hand.Transform.LocalPosition = new Vector3(0.28f, 1.15f, 0.3f);
         machine.HandObjectOrderPos = hand.Transform;
 
-        var ui = BuildLabel(scene, obj);
+        var ui = BuildLabel(scene, obj, markers);
         machine.VisitorUI = ui;
         coins.VisitorUI = ui;
         coins.BtnTakeCoins = ui.GameObject.FindChild(SceneNames.BtnTakeCoins)!.GetComponent<Button>();
@@ -133,39 +132,69 @@ public static class CustomerSceneBuilder
         return obj;
     }
 
-    private static VisitorUI BuildLabel(Scene scene, GameObject parent)
+    /// <summary>Draws before every panel: marks over the crowd lie under what the player opens.</summary>
+    public const int MarkerSortOrder = -10;
+
+    /// <summary>The markers' own canvas: the tooltip and the marks of lost piles, over the customers' marks.</summary>
+    private static OrderMarkers BuildMarkers(Scene scene, GameObject parent)
+    {
+        var obj = scene.CreateObject(SceneNames.OrderMarkers, parent);
+        var markers = obj.AddComponent<OrderMarkers>();
+        obj.AddComponent(new Canvas { Mode = CanvasMode.ScreenSpace, SortOrder = MarkerSortOrder + 1, Arranger = markers });
+        for (var i = 0; i < markers.MissedMarks.Length; i++)
+        {
+            var mark = scene.CreateObject(SceneNames.MissedMark, obj);
+            mark.AddComponent(new Image { Picture = ItemIcons.MissedCoin, RaycastTarget = false, Enabled = false });
+            Child(scene, mark, "MissedText").AddComponent(new Text { Value = "missed", Color = new Rgba(255, 120, 100), Enabled = false });
+            markers.MissedMarks[i] = mark;
+        }
+        var tip = scene.CreateObject(SceneNames.OrderTooltip, obj);
+        markers.Tooltip = tip.AddComponent(new Panel { Color = new Rgba(40, 30, 22, 235), RaycastTarget = false, Enabled = false });
+        markers.TooltipText = Child(scene, tip, "OrderTooltipText").AddComponent(new Text { Value = "", FontSize = 17, Color = new Rgba(255, 246, 230), Enabled = false });
+        return markers;
+    }
+
+    private static VisitorUI BuildLabel(Scene scene, GameObject parent, OrderMarkers markers)
     {
         var obj = scene.CreateObject(SceneNames.VisitorUI, parent);
-        obj.Transform.LocalPosition = new Vector3(0, 2.15f, 0);
-        // labels of neighbours move apart instead of piling up, so each Take is pressed where it is drawn
-        obj.AddComponent(new Canvas { Mode = CanvasMode.WorldSpace, ReferenceWidth = 180, ReferenceHeight = 90, WorldScale = 0.011f, WorldPivot = new Vector2(0.5f, 0.75f), Declutter = true });
-        var ui = obj.AddComponent<VisitorUI>();
+        // just over the head; the markers lay the marks out on screen from here
+        obj.Transform.LocalPosition = new Vector3(0, 1.82f, 0);
+        obj.AddComponent(new Canvas { Mode = CanvasMode.ScreenSpace, SortOrder = MarkerSortOrder, Arranger = markers });
+        var ui = obj.AddComponent(new VisitorUI { Markers = markers });
+        markers.Labels.Add(ui);
 
         var popup = scene.CreateObject(SceneNames.CoinsPopup, obj);
-        popup.AddComponent(new Image { Color = Gold.WithAlpha(0), Position = new Vector2(0, -26), Size = new Vector2(120, 36), RaycastTarget = false });
-        ui.CountPrice = Child(scene, popup, "CountPrice").AddComponent(new Text { Value = "+0", FontSize = 30, Color = Gold, Size = new Vector2(120, 36) });
+        popup.AddComponent(new Image { Color = Gold.WithAlpha(0), RaycastTarget = false, Enabled = false });
+        ui.CountPrice = Child(scene, popup, "CountPrice").AddComponent(new Text { Value = "+0", FontSize = 26, Color = Gold, Enabled = false });
         popup.SetActive(false);
         ui.CoinsImage = popup;
 
-        var button = scene.CreateObject(SceneNames.BtnTakeCoins, obj).AddComponent(new Button
-        {
-            Label = "Take",
-            Color = new Rgba(120, 80, 45),
-            FontSize = 20,
-            Position = new Vector2(10, 18),
-            Size = new Vector2(110, 40),
-        });
+        // the whole drawn pile, coin and amount, takes the tap
+        var button = scene.CreateObject(SceneNames.BtnTakeCoins, obj).AddComponent(new Button { Label = "", Color = new Rgba(52, 38, 26, 225), Enabled = false });
         ui.BtnImage = null;
-        ui.CoinImage = Child(scene, button.GameObject, "CoinImage").AddComponent(new Image { Color = Gold, AnchorMin = new Vector2(0, 0.5f), AnchorMax = new Vector2(0, 0.5f), Pivot = new Vector2(1, 0.5f), Position = new Vector2(-4, 0), Size = new Vector2(26, 26) });
+        ui.CoinImage = Child(scene, button.GameObject, "CoinImage").AddComponent(new Image { Picture = ItemIcons.Coin, Enabled = false });
+        ui.CoinsAmount = Child(scene, button.GameObject, "CoinsAmount").AddComponent(new Text { Value = "", Color = Gold, Align = TextAlign.Left, RaycastTarget = false, Enabled = false });
+        (ui.CoinsCrowd, ui.CoinsCrowdText) = CrowdBadge(scene, button.GameObject);
         button.GameObject.SetActive(false);
 
         var bubble = scene.CreateObject(SceneNames.OrderBubble, obj);
-        bubble.AddComponent(new Image { Color = Bubble, Position = new Vector2(0, 18), Size = new Vector2(150, 40), RaycastTarget = false });
-        ui.OrderText = Child(scene, bubble, "OrderText").AddComponent(new Text { Value = "", FontSize = 22, Color = Ink, Size = new Vector2(150, 40) });
+        bubble.AddComponent(new Image { Picture = ItemIcons.Bubble, RaycastTarget = false, Enabled = false });
+        ui.OrderIcon = Child(scene, bubble, "OrderIcon").AddComponent(new Image { Picture = ItemIcons.For(DrinkablesAndEat.Beer), RaycastTarget = false, Enabled = false });
+        ui.OrderText = Child(scene, bubble, "OrderText").AddComponent(new Text { Value = "", FontSize = 16, Color = new Rgba(255, 246, 230), Enabled = false });
+        (ui.OrderCrowd, ui.OrderCrowdText) = CrowdBadge(scene, bubble);
         bubble.SetActive(false);
         ui.OrderBubble = bubble;
         return ui;
     }
+
+    private static (Image, Text) CrowdBadge(Scene scene, GameObject parent)
+    {
+        var badge = Child(scene, parent, "CrowdCount").AddComponent(new Image { Picture = CrowdCircle, RaycastTarget = false, Enabled = false });
+        var text = Child(scene, badge.GameObject, "CrowdCountText").AddComponent(new Text { Value = "", Color = Rgba.White, Enabled = false });
+        return (badge, text);
+    }
+
+    private static readonly Picture CrowdCircle = new Picture("crowd count").Circle(0.5f, 0.5f, 0.5f, new Rgba(180, 40, 30)).Circle(0.5f, 0.5f, 0.42f, new Rgba(214, 62, 44));
 
     /// <summary>The troublemaker's small panel, hanging over its head where the player tapped it.</summary>
     private static StinkyCanvas BuildStinkyCanvas(Scene scene, GameObject parent, Stink stink, BoxVolume body)

@@ -262,6 +262,28 @@ public static class ProgressionSceneBuilder
         }
         window._upgradePanels.Add(BuildFullyGrown(scene, window));
         BuildBarUpgrades(scene, service, bar);
+        service.LevelReached = BuildLevelReached(scene, window.GameObject.Parent ?? window.GameObject);
+    }
+
+    /// <summary>
+    /// The panel of a reached level, over the mode panels and under the offline panel (whose coins come
+    /// first at a start). It covers only its own rectangle: the tavern goes on around it.
+    /// </summary>
+    private static LevelReachedCanvas BuildLevelReached(Scene scene, GameObject root)
+    {
+        var obj = scene.CreateObject(LevelReachedCanvas.CanvasName, root);
+        obj.AddComponent(new Canvas { Mode = CanvasMode.ScreenSpace, SortOrder = 28 });
+        var canvas = obj.AddComponent<LevelReachedCanvas>();
+        var panel = SceneUi.Panel(scene, obj, "LevelReachedPanel", Centre, new Vector2(0, -20), new Vector2(640, 420), PanelColor);
+        var inner = panel.GameObject;
+        SceneUi.Image(scene, inner, "LevelReachedBand", TopCentre, Vector2.Zero, new Vector2(640, 8), Gold);
+        canvas.TitleText = SceneUi.Text(scene, inner, LevelReachedCanvas.TitleName, "", TopCentre, new Vector2(0, 24), new Vector2(600, 44), TextAlign.Center, 32);
+        canvas.TitleText.Color = Gold;
+        SceneUi.Text(scene, inner, "LevelReachedLead", "It opens:", TopLeft, new Vector2(36, 80), new Vector2(560, 30), TextAlign.Left, 22).Color = new Rgba(220, 200, 170);
+        canvas.OpensText = SceneUi.Text(scene, inner, LevelReachedCanvas.OpensName, "", TopLeft, new Vector2(36, 114), new Vector2(568, 210), TextAlign.Left, 22);
+        canvas.ContinueButton = SceneUi.Button(scene, inner, LevelReachedCanvas.ContinueName, "Continue", BottomCentre, new Vector2(0, -22), new Vector2(220, 56), null, 26);
+        obj.SetActive(false);
+        return canvas;
     }
 
     private static UpgradePanel BuildLevelPanel(Scene scene, GameObject window, UpgradeTavern level, LevelEntry entry, int n, ActiveUpgradePanel active)

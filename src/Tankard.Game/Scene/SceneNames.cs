@@ -194,6 +194,9 @@ public static class SceneNames
     public const string BtnTakeCoins = "BtnTakeCoins";
     public const string CoinsPopup = "CoinsPopup";
     public const string OrderBubble = "OrderBubble";
+    public const string OrderMarkers = "OrderMarkers";
+    public const string MissedMark = "MissedMark";
+    public const string OrderTooltip = "OrderTooltip";
     public const string HandAnchor = "HandAnchor";
     public const string StinkyCanvas = "StinkyCanvas";
     public const string StinkyCoinsButton = "StinkyCoinsButton";

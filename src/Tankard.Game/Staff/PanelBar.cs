@@ -122,22 +122,42 @@ public sealed class PanelBar : UserCanvas
         Unlock(3, service.SixthUpgradeTavern.IsActivateTripleBarrel());
     }
 
-    /// <summary>What opens barrel <paramref name="index"/> while it is locked, in the player's words; null once it is open.</summary>
+    /// <summary>
+    /// What opens barrel <paramref name="index"/> while it is locked, in the player's words; null once it is open.
+    /// Wine comes with bar level 2, ale and triple with bar level 3 (the bar levels write their keys; the
+    /// triple asks only its key, as its unlock does); a bar
+    /// level not yet offered also names the tavern level that offers it.
+    /// </summary>
     public string? LockReason(int index)
     {
         var p = _playerPrefsService;
-        var levelBar = p.PlayerPrefsBar.LevelBar;
+        var bar = p.PlayerPrefsBar;
         return index switch
         {
             2 when p.PlayerPrefsUpgrade_1.IsActivateLemonadeBarrel != 1 => PurchaseGate.UnlocksAtLevel(1),
-            3 when p.PlayerPrefsUpgrade_3.IsActivateWineBarrel != 1 => PurchaseGate.UnlocksAtLevel(3),
-            3 when levelBar < 2 => "Unlocks at bar level 2",
-            4 when p.PlayerPrefsUpgrade_5.IsActivateAleBarrel != 1 => PurchaseGate.UnlocksAtLevel(5),
-            4 when levelBar < 3 => "Unlocks at bar level 3",
-            5 when p.PlayerPrefsUpgrade_6.IsActivateTripleBarrel != 1 => PurchaseGate.UnlocksAtLevel(6),
+            3 when bar.LevelBar < 2 || p.PlayerPrefsUpgrade_3.IsActivateWineBarrel != 1 => BarLevelReason(2, bar.UnLockUpgradeBar >= 1),
+            4 when bar.LevelBar < 3 || p.PlayerPrefsUpgrade_5.IsActivateAleBarrel != 1 => BarLevelReason(3, bar.UnLockUpgradeBar >= 2),
+            5 when p.PlayerPrefsUpgrade_6.IsActivateTripleBarrel != 1 => BarLevelReason(3, bar.UnLockUpgradeBar >= 2),
             _ => null,
         };
     }
+
+    /// <summary>The tavern levels whose completion offers the first and the second bar upgrade.</summary>
+    public const int FirstBarUpgradeTavernLevel = 3;
+
+    public const int SecondBarUpgradeTavernLevel = 6;
+
+    // made once: the purchase gates ask every frame
+    private static readonly string[] BarLevelOffered = ["", "", "Unlocks at bar level 2", "Unlocks at bar level 3"];
+
+    private static readonly string[] BarLevelNotOffered =
+    [
+        "", "",
+        $"Unlocks at bar level 2; the bar upgrade opens at tavern level {FirstBarUpgradeTavernLevel}",
+        $"Unlocks at bar level 3; the bar upgrade opens at tavern level {SecondBarUpgradeTavernLevel}",
+    ];
+
+    private static string BarLevelReason(int barLevel, bool offered) => offered ? BarLevelOffered[barLevel] : BarLevelNotOffered[barLevel];
 
     private void Unlock(int i, bool condition)
     {

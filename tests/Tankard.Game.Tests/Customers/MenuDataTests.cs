@@ -64,6 +64,8 @@ public sealed class MenuDataTests
         { MenuDataLoader.MenuFileName, "$.menu[9]", "item", "menu[9].item=bread" },
         { StaffDesignerData.BarrelsFileName, "$.barrels[2]", "key", "barrels[2].key=BarrelRecord_1" },
         { StaffDesignerData.BarrelsFileName, "$.barrels[1]", "currentCapacity", "barrels[1].currentCapacity=151" },
+        { StaffDesignerData.BarrelsFileName, "$.barrels[3]", "cost", "barrels[3].cost=1e300" },
+        { StaffDesignerData.BarrelsFileName, "$.barrels[2]", "totalCapacity", "barrels[2].totalCapacity=1e300" },
         { MenuDataLoader.DishesFileName, "$.dishes[4]", "countStarFood", "dishes[4].countStarFood=6" },
         { MenuDataLoader.DishesFileName, "$.dishes[0]", "maxPrepared", "dishes[0].maxPrepared=0" },
     };

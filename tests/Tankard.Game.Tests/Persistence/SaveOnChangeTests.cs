@@ -57,7 +57,7 @@ public sealed class SaveOnChangeTests : IDisposable
     }
 
     [Fact]
-    public void A_sale_leaves_the_file_before_its_coins_are_committed()
+    public void A_sale_commits_its_refund_with_a_note_of_the_piece_and_the_file_follows_next_frame()
     {
         var game = Start();
         OpenBuilding(game);
@@ -65,14 +65,17 @@ public sealed class SaveOnChangeTests : IDisposable
         game.RunFor(TimeSpan.FromSeconds(0.2));
         Assert.Equal(1, HallRecords);
         var before = _store.GetInt(Constants.AllCoins);
-        var seen = new List<(int Coins, int Records)>();
-        _store.OnFlush = () => seen.Add((_store.GetInt(Constants.AllCoins), HallRecords));
+        var seen = new List<(int Coins, int Records, bool Noted)>();
+        _store.OnFlush = () => seen.Add((_store.GetInt(Constants.AllCoins), HallRecords, _store.HasKey(TavernSave.SoldPiecesKey)));
 
         plant.GameObject.GetComponent<AdditionalControl>()!.SaleObject();
         game.Step();
+        game.Step();
 
-        var credited = Assert.Single(seen, s => s.Coins > before);
-        Assert.Equal(0, credited.Records);
+        var credited = Assert.Single(seen, s => s.Coins > before && s.Records == 1);
+        Assert.True(credited.Noted);
+        Assert.Equal(0, HallRecords);
+        Assert.False(seen[^1].Noted);
     }
 
     [Fact]

@@ -126,7 +126,7 @@ public sealed class DataRecordTests : IDisposable
     [Theory]
     [InlineData("{\"CurrentCapacity\": 5, \"IsBuy\": 1}", 5f, true, "IsBuy")]
     [InlineData("{\"IsBuy\": false, \"TotalCapacity\": 3.5e38, \"CurrentCapacity\": 2}", 2f, false, "TotalCapacity")]
-    [InlineData("{\"Cost\": [1], \"IsBuy\": false, \"CurrentCapacity\": -4}", -4f, false, "Cost")]
+    [InlineData("{\"Cost\": [1], \"IsBuy\": false, \"CurrentCapacity\": -4}", 37.5f, false, "Cost")]
     public void A_bad_member_costs_only_itself(string json, float capacity, bool bought, string refused)
     {
         _store.SetString("BarrelRecord_1", json);

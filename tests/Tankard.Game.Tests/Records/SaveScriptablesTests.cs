@@ -69,6 +69,11 @@ public sealed class SaveScriptablesTests
         first.Scene.FindByName(SceneNames.SaveScriptables)!.GetComponent<SaveScriptables>()!.Enabled = false;
         first.Scene.FindByName(SceneNames.SaveScriptables)!.SetActive(false);
         first.Dispose();
+        // no good copy anywhere: what reads of the damaged text is all there is
+        foreach (var copy in new[] { "BarrelRecord_2", "BartenderRecord_0", "prefs.db.backup", "prefs.db.backup-older" })
+        {
+            File.Delete(Path.Combine(folder.Path, copy));
+        }
 
         using var game = TavernGame.StartHeadless(options.WithLog(log));
         var bar = game.Find<DataBar>().BarrelDates;

@@ -13,8 +13,11 @@ internal sealed class BuildingDrag(TavernGame game)
         return new Vector2(s.X, s.Y);
     }
 
-    /// <summary>Presses on the top of the piece, moves the pointer to a floor point over a few frames and lets go.</summary>
-    public void Drag(Snap snap, Vector3 floorPoint)
+    /// <summary>
+    /// Presses on the top of the piece, moves the pointer to a floor point over a few frames and lets go.
+    /// Returns whether the press grabbed the piece (its own drag or the tutorial's).
+    /// </summary>
+    public bool Drag(Snap snap, Vector3 floorPoint)
     {
         var input = _game.ScriptedInput!;
         var box = snap.GameObject.GetComponent<BoxVolume>()!;
@@ -23,6 +26,7 @@ internal sealed class BuildingDrag(TavernGame game)
         var to = ScreenOf(floorPoint);
         input.Press(from);
         _game.Step();
+        var grabbed = snap.IsMoveSnap || snap.TutorialDrag is { IsMoveSnap: true };
         for (var i = 1; i <= 4; i++)
         {
             input.MovePointer(Vector2.Lerp(from, to, i / 4f));
@@ -32,5 +36,6 @@ internal sealed class BuildingDrag(TavernGame game)
         input.Release();
         _game.Step();
         _game.RunFor(TimeSpan.FromSeconds(0.2));
+        return grabbed;
     }
 }

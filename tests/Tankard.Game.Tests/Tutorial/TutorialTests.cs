@@ -248,6 +248,27 @@ public sealed class TutorialTests : IDisposable
     }
 
     [Fact]
+    public void The_free_placements_of_the_tutorial_show_no_refusal_line()
+    {
+        var hint = _game.Find<HintLine>();
+        var said = new List<string>();
+        var follower = new FingerFollower(_game);
+        void Note()
+        {
+            if (hint.Shown.Length > 0)
+            {
+                said.Add($"{follower.StepName}: {hint.Shown}");
+            }
+        }
+        follower.AfterPress = _ => Note();
+        PlayUntil(t => t.EighthStepUI, follower);
+        Note();
+        // the three pieces on the house stand in the hall
+        Assert.NotNull(_game.Find<GridTavern>().TutorialForeBench);
+        Assert.Empty(said);
+    }
+
+    [Fact]
     public void The_dragged_bench_is_an_ordinary_saved_piece_that_the_tiles_keep_off_other_furniture()
     {
         PlayUntil(t => t.EighthStepUI);
@@ -256,10 +277,13 @@ public sealed class TutorialTests : IDisposable
         Assert.Contains(bench, _game.Find<TavernSave>().Shapes);
         Assert.NotNull(bench.GetComponent<SnapTutorial>());
         var start = bench.Transform.Position;
+        // a press before the building mode has settled grabs nothing and would prove nothing
+        var brain = _game.Find<CameraBrain>();
+        _game.RunUntil(() => Constants.IsTavernBuilding && brain.Live?.Name == SceneNames.BuildingTavernCamera && !brain.IsBlending, TimeSpan.FromSeconds(5));
 
         // onto the first table: the tiles say no, so it goes back where it came from
         var b = new BuildingDrag(_game);
-        b.Drag(bench, TavernGridLayout.DotFirstTable + new Vector3(1, 0, 0));
+        Assert.True(b.Drag(bench, TavernGridLayout.DotFirstTable + new Vector3(1, 0, 0)), "the press did not grab the bench");
         Assert.Equal(start, bench.Transform.Position);
         Assert.True(Tutorial.EighthStepUI!.ActiveSelf);
 

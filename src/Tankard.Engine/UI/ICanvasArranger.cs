@@ -1,0 +1,15 @@
+using System.Numerics;
+
+namespace Tankard.Engine;
+
+/// <summary>
+/// Places the widgets of screen canvases that follow something moving (labels over people) once the
+/// other screen canvases are laid out, so it can keep them clear of those. Called once per layout pass,
+/// before its canvases are laid; what it sets is what is drawn and hit in that pass.
+/// </summary>
+public interface ICanvasArranger
+{
+    /// <param name="screenSize">The window in pixels.</param>
+    /// <param name="laid">The screen widgets of every canvas without an arranger, already laid out, in draw order.</param>
+    void Arrange(Vector2 screenSize, IReadOnlyList<Widget> laid);
+}

@@ -1,0 +1,8 @@
+namespace Tankard.Engine;
+
+public enum PictureMarkKind
+{
+    Rect,
+    Ellipse,
+    Triangle,
+}
