@@ -12,7 +12,11 @@ public sealed class DesktopOptions
           --data-dir DIR       where the game keeps its saves, preferences and log
           --skip-tutorial      start as a player who has finished the tutorial
           --screenshot FILE    draw --frames frames, save the last one as a PNG and exit
-          --frames N           frames to draw before the screenshot (default 60)
+          --frames N           frames to draw before the screenshot (default 60), or to record with
+                               --audio-out, or to step with --headless
+          --audio-out FILE     write what the mixer produced as a 16-bit mono WAV (with --frames N the
+                               run ends after N frames), and the mixer's log beside it in FILE.events.txt
+          --headless           run the game without a window for --frames frames of 1/30 s
           --msaa               smooth edges with 4x multisampling (slow on software GL)
           --draw-all           draw the still furniture anew every frame instead of copying its last
                                picture while nothing about it changes (for checking the copy)
@@ -51,6 +55,12 @@ public sealed class DesktopOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Where the mixer's output is written as a WAV file; null records nothing.</summary>
+    public string? AudioOutPath { get; init; }
+
+    /// <summary>No window: the game steps --frames frames and ends.</summary>
+    public bool Headless { get; init; }
+
     /// <summary>4x multisampling: off unless asked for, because software GL misses the frame budget with it.</summary>
     public bool Msaa { get; init; }
 
@@ -73,6 +83,8 @@ public sealed class DesktopOptions
     {
         string? dataDir = null;
         string? screenshot = null;
+        string? audioOut = null;
+        var headless = false;
         int? frames = null;
         var skipTutorial = false;
         var help = false;
@@ -149,6 +161,12 @@ public sealed class DesktopOptions
                 case "--data-dir":
                     dataDir = Once(dataDir, arg, Value(args, ref i));
                     break;
+                case "--audio-out":
+                    audioOut = Once(audioOut, arg, Value(args, ref i));
+                    break;
+                case "--headless":
+                    headless = true;
+                    break;
                 case "--screenshot":
                     screenshot = Once(screenshot, arg, Value(args, ref i));
                     break;
@@ -172,15 +190,29 @@ public sealed class DesktopOptions
         {
             throw new DesktopOptionsException($"--screenshot writes a PNG, so the file must end in .png, not '{screenshot}'");
         }
-        if (frames != null && screenshot == null && !help)
+        if (audioOut != null && !audioOut.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
         {
-            throw new DesktopOptionsException("--frames only counts towards a --screenshot");
+            throw new DesktopOptionsException($"--audio-out writes a WAV, so the file must end in .wav, not '{audioOut}'");
+        }
+        if (frames != null && screenshot == null && audioOut == null && !headless && !help)
+        {
+            throw new DesktopOptionsException("--frames only counts towards a --screenshot, an --audio-out or a --headless run");
+        }
+        if (headless && screenshot != null)
+        {
+            throw new DesktopOptionsException("--headless draws nothing, so it takes no --screenshot");
+        }
+        if (headless && frames == null && !help)
+        {
+            throw new DesktopOptionsException("--headless needs --frames N: how many frames to run");
         }
         return new DesktopOptions
         {
             DataDirectory = dataDir == null ? null : Path.GetFullPath(dataDir),
             SkipTutorial = skipTutorial,
             ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
+            AudioOutPath = audioOut == null ? null : Path.GetFullPath(audioOut),
+            Headless = headless,
             Frames = frames ?? DefaultScreenshotFrames,
             ShowHelp = help,
             Msaa = msaa,

@@ -33,6 +33,10 @@ public static class Program
             Console.Error.WriteLine($"Tankard: --screenshot {options.ScreenshotPath}: {why}");
             return 2;
         }
+        if (options.Headless)
+        {
+            return RunHeadless(options);
+        }
         InputScript? script = null;
         var scriptPath = Environment.GetEnvironmentVariable(ScriptVariable);
         if (!string.IsNullOrEmpty(scriptPath))
@@ -51,6 +55,19 @@ public static class Program
         using var window = new RaylibWindow(new WindowSettings { Msaa = options.Msaa, TargetFps = 0, VSync = !options.FrameStats, Width = options.WindowWidth, Height = options.WindowHeight });
         using var renderer = new SceneRenderer { KeepStillPicture = !options.DrawAll };
         var input = new RaylibInput(script);
+        if (!TryRecord(options, out var recording))
+        {
+            return 2;
+        }
+        using var recorded = recording;
+        using var device = RaylibAudioOut.Open(AudioMixer.DefaultSampleRate, out var noSound);
+        IAudioSink? sink = (device, recording) switch
+        {
+            (null, null) => null,
+            ({ } d, null) => d,
+            (null, { } r) => r.Wav,
+            ({ } d, { } r) => new AudioTee(d, r.Wav),
+        };
         TavernGame tavern;
         try
         {
@@ -60,8 +77,11 @@ public static class Program
                 SkipTutorial = options.SkipTutorial,
                 DebugKeys = options.DebugKeys,
                 // a screenshot run is repeatable; play is not
-                Seed = options.ScreenshotPath != null ? 1 : Environment.TickCount,
+                Seed = options.ScreenshotPath != null || recording != null ? 1 : Environment.TickCount,
                 Time = TimeProvider.System,
+                AudioSink = sink,
+                // a recording holds every sound from its first frame; play makes them on a worker
+                MakeSoundsInBackground = recording == null,
                 // waits run on a clock no one can set, which goes on while the machine sleeps
                 Monotonic = BootClock.Instance,
             }, input);
@@ -84,7 +104,11 @@ public static class Program
             message.Run();
             return SaveInUseExitCode;
         }
-        using var game = new TavernWindowGame(tavern);
+        if (noSound != null)
+        {
+            tavern.Log.Line(noSound);
+        }
+        using var game = new TavernWindowGame(tavern) { Recording = recording };
         var loop = new DesktopLoop(window, game, renderer, input)
         {
             ScreenshotPath = options.ScreenshotPath,
@@ -92,6 +116,8 @@ public static class Program
             RestingFps = options.RestingFps,
             RunSeconds = options.RunSeconds,
             Stats = options.FrameStats ? new FrameStats(Console.Out) : null,
+            AudioPump = device == null ? null : device.Pump,
+            FrameLimit = recording != null && options.ScreenshotPath == null ? options.Frames : null,
         };
         try
         {
@@ -115,5 +141,62 @@ public static class Program
             Console.Error.WriteLine($"Tankard: --screenshot {options.ScreenshotPath}: the picture could not be written");
         }
         return 1;
+    }
+
+    /// <summary>The --audio-out files, opened before the game starts so a path that cannot be written stops nothing half-way.</summary>
+    private static bool TryRecord(DesktopOptions options, out AudioRecording? recording)
+    {
+        recording = null;
+        if (options.AudioOutPath == null)
+        {
+            return true;
+        }
+        try
+        {
+            recording = new AudioRecording(options.AudioOutPath, AudioMixer.DefaultSampleRate);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Tankard: --audio-out {options.AudioOutPath}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The game without a window: --frames frames of 1/30 s over the data folder, nothing drawn, the sound recorded if asked.</summary>
+    private static int RunHeadless(DesktopOptions options)
+    {
+        if (!TryRecord(options, out var recording))
+        {
+            return 2;
+        }
+        using var recorded = recording;
+        TavernGame tavern;
+        try
+        {
+            tavern = TavernGame.Start(new TavernOptions
+            {
+                DataDirectory = options.ResolveDataDirectory(),
+                SkipTutorial = options.SkipTutorial,
+                Seed = 1,
+                Time = TimeProvider.System,
+                AudioSink = recording?.Wav,
+            }, input: null);
+        }
+        catch (Exception e) when (e is DesignerDataException or SaveInUseException)
+        {
+            Console.Error.WriteLine($"Tankard: {e.Message}");
+            return e is SaveInUseException ? SaveInUseExitCode : 1;
+        }
+        using (tavern)
+        {
+            for (var i = 0; i < options.Frames; i++)
+            {
+                tavern.Step(TavernGame.FrameSeconds);
+                recording?.Drain(tavern.Mixer);
+            }
+            tavern.Quit();
+        }
+        return 0;
     }
 }

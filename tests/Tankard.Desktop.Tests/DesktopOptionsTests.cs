@@ -55,6 +55,19 @@ public class DesktopOptionsTests
         Assert.Equal(seconds, o.RunSeconds);
     }
 
+    [Theory]
+    [InlineData(new[] { "--audio-out", "/tmp/evening.wav" }, "/tmp/evening.wav", false, DesktopOptions.DefaultScreenshotFrames)]
+    [InlineData(new[] { "--audio-out", "/tmp/e.WAV", "--frames", "900" }, "/tmp/e.WAV", false, 900)]
+    [InlineData(new[] { "--headless", "--frames", "30" }, null, true, 30)]
+    [InlineData(new[] { "--headless", "--frames", "30", "--audio-out", "/tmp/h.wav" }, "/tmp/h.wav", true, 30)]
+    public void A_recording_of_the_sound_and_a_run_without_a_window(string[] args, string? wav, bool headless, int frames)
+    {
+        var o = DesktopOptions.Parse(args);
+        Assert.Equal(wav, o.AudioOutPath);
+        Assert.Equal(headless, o.Headless);
+        Assert.Equal(frames, o.Frames);
+    }
+
     [Fact]
     public void Relative_paths_become_absolute_so_a_later_directory_change_cannot_move_them()
     {
@@ -83,6 +96,10 @@ public class DesktopOptionsTests
     [InlineData(new[] { "--rest-fps", "2", "--rest-fps", "3" }, "--rest-fps is given twice")]
     [InlineData(new[] { "--run-for", "0" }, "above 0, not '0'")]
     [InlineData(new[] { "--run-for", "soon" }, "not 'soon'")]
+    [InlineData(new[] { "--audio-out", "/tmp/evening.mp3" }, "must end in .wav")]
+    [InlineData(new[] { "--audio-out", "/tmp/a.wav", "--audio-out", "/tmp/b.wav" }, "--audio-out is given twice")]
+    [InlineData(new[] { "--headless" }, "--headless needs --frames N")]
+    [InlineData(new[] { "--headless", "--frames", "3", "--screenshot", "/tmp/a.png" }, "takes no --screenshot")]
     public void Bad_command_lines_say_what_is_wrong(string[] args, string fragment)
     {
         var e = Assert.Throws<DesktopOptionsException>(() => DesktopOptions.Parse(args));

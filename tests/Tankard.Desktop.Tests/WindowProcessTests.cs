@@ -64,6 +64,41 @@ public sealed class WindowProcessTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_sound_device_the_window_plays_as_before_says_so_once_and_records_what_the_mixer_made()
+    {
+        var data = Path.Combine(_dir, "heard");
+        var wav = Path.Combine(_dir, "heard.wav");
+        var script = Path.Combine(_dir, "heard.txt");
+        File.WriteAllText(script, HeadlessLayout.ClaimOffline);
+        var r = DesktopProcess.RunWindowed(["--skip-tutorial", "--data-dir", data, "--audio-out", wav, "--frames", "90"],
+            new Dictionary<string, string> { ["TANKARD_SCRIPT"] = script });
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        // the virtual screen has no sound card: one line says so, and nothing of the sound system's own
+        Assert.Single(r.Stderr.Split('\n'), l => l.Contains("sound device", StringComparison.Ordinal));
+        Assert.DoesNotContain("ALSA", r.Stderr);
+        Assert.Contains("Window closed: quit", Log(data));
+        // the first frame of the start, then 90 frames of 1/60 s
+        var samples = (new FileInfo(wav).Length - 44) / 2;
+        Assert.Equal(1470 + 90 * 735, samples);
+        var events = File.ReadAllLines(Path.ChangeExtension(wav, ".events.txt"));
+        Assert.Contains("1 0 0.000 music Started", events);
+        Assert.Contains("1 0 0.000 murmur Started", events);
+    }
+
+    [Fact]
+    public void A_run_without_a_window_needs_no_display_and_records_its_frames()
+    {
+        var data = Path.Combine(_dir, "headless");
+        var wav = Path.Combine(_dir, "headless.wav");
+        var r = DesktopProcess.RunWithoutDisplay(["--headless", "--skip-tutorial", "--data-dir", data, "--frames", "120", "--audio-out", wav]);
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        Assert.Equal(121 * 1470, (new FileInfo(wav).Length - 44) / 2);
+        Assert.Contains("1 0 0.000 music Started", File.ReadAllLines(Path.ChangeExtension(wav, ".events.txt")));
+    }
+
+    [Fact]
     public void A_screenshot_run_draws_the_hall_saves_a_png_and_exits_cleanly()
     {
         var data = Path.Combine(_dir, "data");

@@ -61,6 +61,12 @@ public sealed class DesktopLoop
 
     public int FramesDrawn { get; private set; }
 
+    /// <summary>Feeds the sound device; called after every step and while the loop waits, so the device never runs dry between frames.</summary>
+    public Action? AudioPump { get; init; }
+
+    /// <summary>When set (and no screenshot is asked for), the loop quits after drawing this many frames, stepped as a screenshot run is.</summary>
+    public int? FrameLimit { get; init; }
+
     private void SaveScriptedShots()
     {
         var shots = _input.Script?.PendingShots;
@@ -90,7 +96,7 @@ public sealed class DesktopLoop
     /// <summary>Runs until the window closes (or the screenshot is taken); returns the process exit code.</summary>
     public int Run()
     {
-        var unattended = ScreenshotPath != null;
+        var unattended = ScreenshotPath != null || FrameLimit != null;
         var focused = true;
         var minimized = false;
         var started = Stopwatch.GetTimestamp();
@@ -139,6 +145,7 @@ public sealed class DesktopLoop
             var elapsed = unattended ? FixedStep : Math.Min(Stopwatch.GetElapsedTime(last, frameStart).TotalSeconds, MaxStep);
             last = frameStart;
             StepGame(elapsed, ref lastActivity);
+            AudioPump?.Invoke();
             var stepped = Stopwatch.GetTimestamp();
             if (minimized)
             {
@@ -151,7 +158,7 @@ public sealed class DesktopLoop
                 _renderer.Draw(_game.Scene);
                 FramesDrawn++;
                 SaveScriptedShots();
-                if (unattended && FramesDrawn >= ScreenshotFrame)
+                if (ScreenshotPath != null && FramesDrawn >= ScreenshotFrame)
                 {
                     var saved = Screenshot.Save(ScreenshotPath!);
                     Raylib.EndDrawing();
@@ -165,6 +172,12 @@ public sealed class DesktopLoop
                     return 0;
                 }
                 Raylib.EndDrawing();
+                if (FrameLimit is { } frameLimit && ScreenshotPath == null && FramesDrawn >= frameLimit)
+                {
+                    Stats?.Report();
+                    _game.Quit();
+                    return 0;
+                }
                 if (Stats != null)
                 {
                     Stats.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds, Stopwatch.GetElapsedTime(frameStart, stepped).TotalMilliseconds);
@@ -210,6 +223,7 @@ public sealed class DesktopLoop
                 return false;
             }
             Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, PollSeconds)));
+            AudioPump?.Invoke();
             Raylib.PollInputEvents();
             var focused = _input.Script?.Focused ?? _window.Focused;
             var restored = !(_input.Script?.Minimized ?? _window.Minimized);

@@ -10,7 +10,14 @@ public sealed class TavernWindowGame(TavernGame game) : IDesktopGame, IDisposabl
 
     public Scene Scene => Game.Scene;
 
-    public void Step(double realSeconds) => Game.Step(realSeconds);
+    /// <summary>Where --audio-out keeps the mixer's log, frame by frame; null without it.</summary>
+    public AudioRecording? Recording { get; init; }
+
+    public void Step(double realSeconds)
+    {
+        Game.Step(realSeconds);
+        Recording?.Drain(Game.Mixer);
+    }
 
     public void Pause()
     {

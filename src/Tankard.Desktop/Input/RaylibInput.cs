@@ -23,6 +23,7 @@ public sealed class RaylibInput : IInputSource
         (Key.L, KeyboardKey.L),
         (Key.I, KeyboardKey.I),
         (Key.Enter, KeyboardKey.Enter),
+        (Key.M, KeyboardKey.M),
     ];
 
     private readonly InputScript? _script;

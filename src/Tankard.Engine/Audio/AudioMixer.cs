@@ -110,27 +110,28 @@ public sealed class AudioMixer
         return Start(sound, Volume(volume), loop: true, fadeIn: Samples(fadeInSeconds));
     }
 
-    /// <summary>Fades out every copy of the sound.</summary>
-    public void Stop(Sound sound)
+    /// <summary>Fades out every copy of the sound, over <see cref="FadeSamples"/> or the time given.</summary>
+    public void Stop(Sound sound, double fadeSeconds = -1)
     {
         ArgumentNullException.ThrowIfNull(sound);
+        var fade = fadeSeconds < 0 ? FadeSamples : Samples(fadeSeconds);
         for (var i = 0; i < _voices.Length; i++)
         {
             if (_voices[i].Counts(sound))
             {
-                Release(ref _voices[i], AudioEventKind.Stopped);
+                Release(ref _voices[i], AudioEventKind.Stopped, fade);
             }
         }
     }
 
-    /// <summary>Fades out everything on the bus.</summary>
-    public void StopBus(AudioBus bus)
+    /// <summary>Fades out everything on the bus but <paramref name="spare"/>.</summary>
+    public void StopBus(AudioBus bus, Sound? spare = null)
     {
         for (var i = 0; i < _voices.Length; i++)
         {
-            if (_voices[i].Sound is { } s && s.Bus == bus && !_voices[i].Releasing)
+            if (_voices[i].Sound is { } s && s.Bus == bus && !_voices[i].Releasing && !ReferenceEquals(s, spare))
             {
-                Release(ref _voices[i], AudioEventKind.Stopped);
+                Release(ref _voices[i], AudioEventKind.Stopped, FadeSamples);
             }
         }
     }
@@ -215,6 +216,16 @@ public sealed class AudioMixer
         }
     }
 
+    /// <summary>The log's entries from number <paramref name="first"/> on (counting every entry ever logged from 0), as far as the log still keeps them.</summary>
+    public void CopyEventsSince(long first, List<AudioEvent> into)
+    {
+        var from = Math.Max(first, _logged - _log.Length);
+        for (var i = from; i < _logged; i++)
+        {
+            into.Add(_log[i % _log.Length]);
+        }
+    }
+
     private bool Start(Sound sound, float volume, bool loop, int fadeIn)
     {
         ArgumentNullException.ThrowIfNull(sound);
@@ -240,7 +251,7 @@ public sealed class AudioMixer
         }
         if (copies >= sound.MaxCopies && oldest >= 0)
         {
-            Release(ref _voices[oldest], AudioEventKind.Cut);
+            Release(ref _voices[oldest], AudioEventKind.Cut, FadeSamples);
         }
         var free = -1;
         for (var i = 0; i < _voices.Length && free < 0; i++)
@@ -269,17 +280,17 @@ public sealed class AudioMixer
         return true;
     }
 
-    private void Release(ref AudioVoice v, AudioEventKind why)
+    private void Release(ref AudioVoice v, AudioEventKind why, int fade)
     {
         Log(v.Sound!, why);
-        if (FadeSamples <= 0)
+        if (fade <= 0)
         {
             v = default;
             return;
         }
         v.Releasing = true;
-        v.FadeOut = FadeSamples;
-        v.FadeOutLength = FadeSamples;
+        v.FadeOut = fade;
+        v.FadeOutLength = fade;
     }
 
     private void Log(Sound sound, AudioEventKind kind)

@@ -13,6 +13,7 @@ public enum Key
     E,
     L,
     Enter,
+    M,
     /// <summary>Opens and closes the books.</summary>
     I,
 }

@@ -59,6 +59,9 @@ public sealed class UiSystem : ISceneSystem
     /// </summary>
     public event Action<Button, string>? Refused;
 
+    /// <summary>A tap made a button or toggle act: raised just before it acts.</summary>
+    public event Action<Widget>? Activated;
+
     /// <summary>The control the real pointer is pressing, while its press still counts.</summary>
     public Widget? PressedControl => _pointer.Control;
 
@@ -454,6 +457,10 @@ public sealed class UiSystem : ISceneSystem
 
     private void Activate(Widget control)
     {
+        if (Activated is { } heard)
+        {
+            Guard(control, () => heard(control));
+        }
         switch (control)
         {
             case Button button:

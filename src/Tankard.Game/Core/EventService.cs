@@ -1,12 +1,13 @@
 namespace Tankard.Game;
 
-/// <summary>The event hub: the five channels through which the parts of the game talk.</summary>
+/// <summary>The event hub: the six channels through which the parts of the game talk.</summary>
 public sealed class EventService(
     EventGridKitchen eventGridKitchen,
     EventGridTavern eventGridTavern,
     EventEconomic eventEconomic,
     EventBar eventBar,
-    EventUI eventUI) : Behaviour
+    EventUI eventUI,
+    EventMoments eventMoments) : Behaviour
 {
     public EventGridKitchen EventGridKitchen { get; } = eventGridKitchen;
 
@@ -17,4 +18,6 @@ public sealed class EventService(
     public EventBar EventBar { get; } = eventBar;
 
     public EventUI EventUI { get; } = eventUI;
+
+    public EventMoments EventMoments { get; } = eventMoments;
 }

@@ -116,7 +116,7 @@ public sealed class SpawnerVisitors : Behaviour
             {
                 continue;
             }
-            GetPooledObject()?.SetActive(true);
+            Arrive(GetPooledObject());
             seat.IsFree = false;
             if (++spawned == 2)
             {
@@ -127,6 +127,17 @@ public sealed class SpawnerVisitors : Behaviour
     }
 
     /// <summary>The first pooled customer that is not active, or null when all are.</summary>
+    /// <summary>A customer comes in at the door.</summary>
+    private void Arrive(GameObject? visitor)
+    {
+        if (visitor == null)
+        {
+            return;
+        }
+        visitor.SetActive(true);
+        _eventService.EventMoments.CallOnCustomerArrived();
+    }
+
     public GameObject? GetPooledObject()
     {
         foreach (var visitor in Visitors)
@@ -176,7 +187,7 @@ public sealed class SpawnerVisitors : Behaviour
         if (seat != null)
         {
             // the seat is marked even when the pool is empty, as the text of the game has it
-            GetPooledObject()?.SetActive(true);
+            Arrive(GetPooledObject());
             seat.IsFree = false;
         }
         else if (_isActiveSpawn && Constants.IsActiveEntity)
@@ -197,7 +208,7 @@ public sealed class SpawnerVisitors : Behaviour
         var seat = FirstOfferedSeat();
         if (seat != null && StinkVisitor != null && !StinkVisitor.ActiveSelf)
         {
-            StinkVisitor.SetActive(true);
+            Arrive(StinkVisitor);
             seat.IsFree = false;
         }
         _isWaitStinkyVisitor = false;

@@ -353,6 +353,7 @@ public sealed class StateMachineVisitor : Behaviour
         if (!_isSpawnOrderObject)
         {
             _isSpawnOrderObject = true;
+            _eventService.EventMoments.CallOnOrderServed();
             // on the table top in front of the customer, wherever the seat puts the customer's feet
             _spawnObjectOrderPos = new Vector3(Scene.Random.Range(-0.2f, 0.2f), TABLE_TOP_HEIGHT - Transform.Position.Y, 0.75f);
             var served = _isFoodOrder ? order.ObjectEatFood : order.ObjectOrder;
@@ -383,6 +384,7 @@ public sealed class StateMachineVisitor : Behaviour
             {
                 _eventService.EventEconomic.CallOnAddCoins(order.Price, CoinFlow.Collector);
                 VisitorUI?.SpawnUICoins(order.Price);
+                _eventService.EventMoments.CallOnCoinsCredited(order.Price);
             }
             else
             {

@@ -109,6 +109,7 @@ public sealed class TavernGame : IDisposable
             services.AddSingleton(Ui);
             services.AddSingleton(Physics);
             services.AddSingleton(Navigation);
+            AddSound(services, options);
             AddOutsideServices(services, options.LocalServices);
             services.AddSingleton(new DataPaths(DataDirectory));
             installer.InstallBindings(services);
@@ -204,6 +205,8 @@ public sealed class TavernGame : IDisposable
         try
         {
             Scene.Step(realSeconds);
+            // the frame's sounds began during its step; its samples follow
+            Mixer.Advance(realSeconds);
             SaveChanges();
             if (SaveNotices.Version != _shownNotices)
             {
@@ -276,6 +279,17 @@ public sealed class TavernGame : IDisposable
 
     /// <summary>Whether a control would react to a press now, without pressing it.</summary>
     public bool CanPress(string controlName) => Ui.CanPress(controlName).Reacted;
+
+    /// <summary>
+    /// Presses the mark that shows a customer's coin pile, where it is drawn (its own, or the crowd's it is
+    /// folded into), as a player would; false while the pile is not on screen to press.
+    /// </summary>
+    public bool PressPile(CoinsCollectorVisitor pile)
+    {
+        Ui.Refresh(Scene);
+        var mark = Scene.Find<OrderMarkers>(includeInactive: true)?.MarkOf(pile);
+        return mark != null && Ui.Press(mark).Reacted;
+    }
 
     /// <summary>Taps a 3D object as a pointer would: refused when the object is hidden or a panel covers it.</summary>
     public void Tap(GameObject target)
@@ -398,6 +412,38 @@ public sealed class TavernGame : IDisposable
     {
         _folderLock?.Dispose();
         _folderLock = null;
+    }
+
+    /// <summary>The mixer every sound goes through, stepped with the frames.</summary>
+    public AudioMixer Mixer { get; } = new(logCapacity: 4096);
+
+    public TavernSoundBank Sounds { get; private set; } = null!;
+
+    public AudioSettings AudioSettings { get; private set; } = null!;
+
+    /// <summary>
+    /// The mixer, the sounds and the player's volumes. The samples are made only when someone will hear
+    /// them, and for the window on a worker so the first frame waits for none of them.
+    /// </summary>
+    private void AddSound(ServiceCollection services, TavernOptions options)
+    {
+        Mixer.Sink = options.AudioSink;
+        Sounds = new TavernSoundBank(Mixer.SampleRate);
+        AudioSettings = Tankard.Game.AudioSettings.Load(DataDirectory, Log);
+        if (options.AudioSink != null)
+        {
+            if (options.MakeSoundsInBackground)
+            {
+                Sounds.MakeInBackground(Log);
+            }
+            else
+            {
+                Sounds.Make();
+            }
+        }
+        services.AddSingleton(Mixer);
+        services.AddSingleton(Sounds);
+        services.AddSingleton(AudioSettings);
     }
 
     /// <summary>Local stand-ins for the advertising, analytics and remote configuration services.</summary>

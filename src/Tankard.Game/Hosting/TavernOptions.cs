@@ -32,6 +32,12 @@ public sealed class TavernOptions
     /// <summary>Makes the preference store; the host's default store when null.</summary>
     public Func<TavernOptions, ILog, IPreferenceStore>? PreferenceStore { get; init; }
 
+    /// <summary>Where the mixer's samples go (a device, a file, a test's buffer); null mixes nothing and makes no samples.</summary>
+    public IAudioSink? AudioSink { get; init; }
+
+    /// <summary>Make the sounds' samples on a worker rather than before the first frame; until then they play as silence.</summary>
+    public bool MakeSoundsInBackground { get; init; }
+
     /// <summary>How the local advertising, analytics and remote configuration behave.</summary>
     public LocalServiceSettings LocalServices { get; init; } = new();
 }

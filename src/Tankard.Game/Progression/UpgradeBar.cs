@@ -185,6 +185,7 @@ public abstract class UpgradeBar : Behaviour
         ActiveUpgradePanel?.SetActive(false);
         _upgradeTavernService.BarLooks();
         _upgradeTavernService.BarLevelCompleted(this);
+        _eventService.EventMoments.CallOnLevelReached();
     }
 
     /// <summary>The barrels the new bar level opens.</summary>

@@ -235,6 +235,7 @@ public abstract class UpgradeTavern : Behaviour, IServedCounter
         _upgradeTavernService.LevelCompleted(this);
         _eventService.EventUI.CallOnHideCanvasUpgradePanel();
         _eventService.EventUI.CallOnHideActiveUpgradingPanel();
+        _eventService.EventMoments.CallOnLevelReached();
     }
 
     /// <summary>The keys the level unlocks; written again at start when a reached level lacks them.</summary>

@@ -119,8 +119,9 @@ public static class ProgressionSceneBuilder
                 for (var i = 0; i < 3; i++)
                 {
                     var x = HallBuilder.BarMinX + 0.6f + i * 1.6f;
-                    shape.Add(Box(new Vector3(x, 2.05f, HallBuilder.BarCounterZ + 0.3f), new Vector3(0.02f, 0.5f, 0.02f), DarkWood));
-                    shape.Add(new ShapePart(ShapeKind.Sphere, new Vector3(x, 1.75f, HallBuilder.BarCounterZ + 0.3f), new Vector3(0.12f, 0, 0), Lantern));
+                    // hung high enough to stay above the bar view's line to the barrels
+                    shape.Add(Box(new Vector3(x, 2.6f, HallBuilder.BarCounterZ + 0.3f), new Vector3(0.02f, 0.3f, 0.02f), DarkWood));
+                    shape.Add(new ShapePart(ShapeKind.Sphere, new Vector3(x, 2.4f, HallBuilder.BarCounterZ + 0.3f), new Vector3(0.12f, 0, 0), Lantern));
                 }
             }
             if (v >= 3)
@@ -538,7 +539,7 @@ public static class ProgressionSceneBuilder
     {
         var obj = scene.CreateObject(SceneNames.GarbageCanvasPrefix + heap.Id, heapObject);
         obj.Transform.LocalPosition = new Vector3(0, 1.1f, 0);
-        obj.AddComponent(new Canvas { Mode = CanvasMode.WorldSpace, ReferenceWidth = 300, ReferenceHeight = 150, WorldScale = 0.008f, KeepClearOf = body, Declutter = true });
+        obj.AddComponent(new Canvas { Mode = CanvasMode.WorldSpace, ReferenceWidth = 300, ReferenceHeight = 150, WorldScale = 0.008f, KeepClearOf = body, Declutter = true, KeepInWindow = true });
         obj.AddComponent(new Image { Color = new Rgba(40, 30, 22, 235), AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, Size = Vector2.Zero });
         scene.CreateObject("GarbageTitle", obj).AddComponent(new Text { Value = "Clear this heap?", FontSize = 20, Position = new Vector2(0, -50), Size = new Vector2(290, 30) });
         var coins = scene.CreateObject(SceneNames.GarbageCoinsButtonPrefix + heap.Id, obj).AddComponent(new Button { Label = "Pay", FontSize = 20, Position = new Vector2(-70, 20), Size = new Vector2(130, 70) });

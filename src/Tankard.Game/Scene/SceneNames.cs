@@ -213,6 +213,7 @@ public static class SceneNames
     public const string WaiterTrayPrefix = "WaiterTray_";
 
     public const string HintLine = "HintLine";
+    public const string TavernSounds = "TavernSounds";
     public const string HintLineBack = "HintLineBack";
     public const string HintLineText = "HintLineText";
     public const string PeopleLabel = "PeopleLabel";

@@ -290,6 +290,7 @@ public sealed class Barman : Behaviour
     {
         _isDelayBarrel = true;
         Transform.Rotation = Barrel.Rotation;
+        _eventService.EventMoments.CallOnDrinkPoured();
         yield return new WaitForSeconds(PourSeconds);
         _isDelayBarrel = false;
         _state = State.GiveAway;

@@ -57,6 +57,7 @@ public sealed class StaffMenuControl : UserCanvas
         _store.SetInt(Constants.IsBuyBartender, 1);
         ActiveBartenderPanel.ActivatePanel();
         AddSalary(DataSystemPanel.BartenderDates[number].Cost);
+        _eventService.EventMoments.CallOnStaffHired();
     }
 
     public void BuyChef(int number)
@@ -69,6 +70,7 @@ public sealed class StaffMenuControl : UserCanvas
         _store.SetInt(Constants.IsBuyChef, 1);
         ActivePanelChef.ActivatePanel();
         AddSalary(DataSystemPanel.ChefDates[number].Cost);
+        _eventService.EventMoments.CallOnStaffHired();
     }
 
     public void BuyOfficiant_1(int number) => BuyOfficiant(number, Constants.OfficiantData_1, 1);
@@ -88,6 +90,7 @@ public sealed class StaffMenuControl : UserCanvas
         _store.SetInt(Constants.IsBuyCountOfficiant, count);
         ActivePanelOfficiants.ActivatePanel();
         AddSalary(DataSystemPanel.OfficiantDates[number].Cost);
+        _eventService.EventMoments.CallOnStaffHired();
     }
 
     public void EnableModelBartender(int index) => EnableModel(Bartender, index, Constants.BartenderModel);

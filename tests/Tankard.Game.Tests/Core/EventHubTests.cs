@@ -26,6 +26,12 @@ public sealed class EventHubTests
         ["CallOnActivateKitchenAndDishec"] = ((h, f) => h.EventUI.OnActivateKitchenAndDishes += f, h => h.EventUI.CallOnActivateKitchenAndDishec()),
         ["CallOnHideActiveUpgradingPanel"] = ((h, f) => h.EventUI.OnHideActiveUpgradingPanel += f, h => h.EventUI.CallOnHideActiveUpgradingPanel()),
         ["CallOnHideCanvasUpgradePanel"] = ((h, f) => h.EventUI.OnHideCanvasUpgradePanel += f, h => h.EventUI.CallOnHideCanvasUpgradePanel()),
+        ["CallOnCoinsCredited"] = ((h, f) => h.EventMoments.OnCoinsCredited += _ => f(), h => h.EventMoments.CallOnCoinsCredited(5)),
+        ["CallOnDrinkPoured"] = ((h, f) => h.EventMoments.OnDrinkPoured += f, h => h.EventMoments.CallOnDrinkPoured()),
+        ["CallOnOrderServed"] = ((h, f) => h.EventMoments.OnOrderServed += f, h => h.EventMoments.CallOnOrderServed()),
+        ["CallOnCustomerArrived"] = ((h, f) => h.EventMoments.OnCustomerArrived += f, h => h.EventMoments.CallOnCustomerArrived()),
+        ["CallOnStaffHired"] = ((h, f) => h.EventMoments.OnStaffHired += f, h => h.EventMoments.CallOnStaffHired()),
+        ["CallOnLevelReached"] = ((h, f) => h.EventMoments.OnLevelReached += f, h => h.EventMoments.CallOnLevelReached()),
     };
 
     public static TheoryData<string> RaiserNames => new(Raisers.Keys);

@@ -38,7 +38,12 @@ public sealed class KitchenPurchaseTests : IDisposable
         var flag = SpawnKitchenObjects.BoughtFlagOf(station);
         var file = Path.Combine(_folder.Path, "saveFileKitchen");
 
+        var priceText = game.Object(KitchenNames.PriceText(station)).GetComponent<Text>()!;
+        game.SetCoins(price);
+        Assert.NotEqual(TavernPanelObjectUI.ErrorColor, priceText.Color);
         game.SetCoins(price - 1);
+        // a price the balance does not cover is not shown in the colour of one it does
+        Assert.Equal(TavernPanelObjectUI.ErrorColor, priceText.Color);
         game.Press(KitchenNames.BuyButton(station));
         game.Step();
         Assert.Equal(price - 1, game.Prefs.GetInt(Constants.AllCoins, 0));

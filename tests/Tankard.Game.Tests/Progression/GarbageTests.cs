@@ -51,13 +51,14 @@ public sealed class GarbageTests : IDisposable
     [InlineData(2, 2, true)]
     [InlineData(2, 5, true)]
     [InlineData(0, 0, true)]
-    public void A_heap_opens_its_panel_from_its_level_on(int level, int tavern, bool opens)
+    public void A_heap_opens_its_panel_from_its_level_on_and_says_when_before_it(int level, int tavern, bool opens)
     {
         var heap = HeapAt(level, tavern);
         _game.Tap(heap.GameObject);
         _game.Step();
         Assert.Equal(opens, heap.GarbageCanvas!.IsActive);
         Assert.Equal(opens, _game.Shown(SceneNames.GarbageCanvasPrefix + "2"));
+        Assert.Equal(opens ? "" : ControlGarbage.LockedMessage(level), _game.Find<HintLine>().Shown);
     }
 
     [Fact]
