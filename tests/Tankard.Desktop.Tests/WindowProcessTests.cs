@@ -29,23 +29,19 @@ public sealed class WindowProcessTests : IDisposable
         return png;
     }
 
-    /// <summary>Frames drawn in a run of <paramref name="seconds"/> under a script, from the window's own figures.</summary>
+    /// <summary>Frames drawn in a run of <paramref name="seconds"/> under a script, as the window counts them in its log (a plain run: frame cap on).</summary>
     private (int Frames, string Log) RunFor(string name, double seconds, string script)
     {
         var data = Path.Combine(_dir, name);
         var path = Path.Combine(_dir, name + ".txt");
         File.WriteAllText(path, script);
-        var r = DesktopProcess.RunWindowed(["--skip-tutorial", "--data-dir", data, "--frame-stats", "--run-for", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)],
+        var r = DesktopProcess.RunWindowed(["--skip-tutorial", "--data-dir", data, "--run-for", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)],
             new Dictionary<string, string> { ["TANKARD_SCRIPT"] = path });
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
-        var frames = 0;
-        foreach (var line in r.Stdout.Split('\n').Where(l => l.StartsWith("frame-stats: ", StringComparison.Ordinal)))
-        {
-            var words = line.Split(' ');
-            frames += words[1] == "no" ? 0 : int.Parse(words[1], System.Globalization.CultureInfo.InvariantCulture);
-        }
-        Assert.Contains("frame-stats: ", r.Stdout);
-        return (frames, Log(data));
+        var log = Log(data);
+        var counted = System.Text.RegularExpressions.Regex.Match(log, @"Window: (\d+) frames drawn");
+        Assert.True(counted.Success, $"the window did not count its frames\n{log}");
+        return (int.Parse(counted.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), log);
     }
 
     [Fact]

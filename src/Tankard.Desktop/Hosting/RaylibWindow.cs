@@ -5,6 +5,10 @@ namespace Tankard.Desktop;
 /// <summary>The one native window. Escape belongs to the game, so it is not the exit key.</summary>
 public sealed class RaylibWindow : IDisposable
 {
+    public const int MinWidth = 640;
+
+    public const int MinHeight = 360;
+
     private bool _open;
 
     public RaylibWindow(WindowSettings settings)
@@ -32,7 +36,7 @@ public sealed class RaylibWindow : IDisposable
         }
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetTargetFPS(settings.TargetFps);
     }
 

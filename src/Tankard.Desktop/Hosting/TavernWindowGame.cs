@@ -6,17 +6,23 @@ namespace Tankard.Desktop;
 /// <summary>The game host as the window loop sees it: the window's events become the host's application notifications.</summary>
 public sealed class TavernWindowGame(TavernGame game) : IDesktopGame, IDisposable
 {
-    public TavernGame Game { get; } = game;
+    public TavernGame Game { get; private set; } = game;
 
     public Scene Scene => Game.Scene;
 
     /// <summary>Where --audio-out keeps the mixer's log, frame by frame; null without it.</summary>
     public AudioRecording? Recording { get; init; }
 
+    /// <summary>A start over confirmed in this step: the save goes aside and a first start takes the game's place.</summary>
     public void Step(double realSeconds)
     {
         Game.Step(realSeconds);
         Recording?.Drain(Game.Mixer);
+        if (Game.StartOverRequested)
+        {
+            Game.Log.Line("Start over: moving the save aside");
+            Game = Game.StartOverNow();
+        }
     }
 
     public void Pause()

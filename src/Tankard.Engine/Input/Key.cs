@@ -13,7 +13,23 @@ public enum Key
     E,
     L,
     Enter,
+    F1,
+    F11,
+    Tab,
+    Shift,
+    /// <summary>The '?' key: slash with shift on most layouts.</summary>
+    Question,
+    B,
+    K,
+    F,
     M,
+    A,
+    S,
+    U,
+    R,
+    O,
+    One,
+    Two,
     /// <summary>Opens and closes the books.</summary>
     I,
 }

@@ -75,8 +75,12 @@ public sealed class BooksPanel : UserCanvas
     /// <summary>The books it shows (builder).</summary>
     public Books Books { get => _books ?? throw new InvalidOperationException("the Books panel has no books"); set => _books = value; }
 
+    /// <summary>The frame the panel was last shown in.</summary>
+    public long ShownFrame { get; private set; } = -1;
+
     protected override void OnEnable()
     {
+        ShownFrame = Time.FrameCount;
         _sinceRefresh = 0;
         Refresh();
     }

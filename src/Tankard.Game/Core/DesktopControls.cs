@@ -2,7 +2,7 @@ namespace Tankard.Game;
 
 /// <summary>
 /// Keyboard habits of the desktop: Escape closes the top panel or leaves a mode, Space pauses and
-/// resumes, I opens and closes the books, the arrows pan the active camera and Q/E turn it. Escape and Space press the on-screen
+/// resumes, I closes the books (it opens them as a shortcut key), the arrows pan the active camera and Q/E turn it. Escape and Space press the on-screen
 /// buttons through the UI, so a button the tutorial holds back cannot be reached by key either.
 /// </summary>
 public sealed class DesktopControls : Behaviour
@@ -20,6 +20,7 @@ public sealed class DesktopControls : Behaviour
     private VirtualCameraService _virtualCameraService = null!;
     private (UserCanvas Panel, string? CloseButton)[] _escapeOrder = [];
     private GameObject? _books;
+    private BooksPanel? _booksPanel;
     private UserCanvas? _menuFood;
 
     public void Construct(UiSystem ui, CanvasService canvasService, VirtualCameraService virtualCameraService)
@@ -35,6 +36,7 @@ public sealed class DesktopControls : Behaviour
         _menuFood = Scene.Find<MenuFoodCanvas>(includeInactive: true);
         var books = Scene.FindByName(SceneNames.BooksCanvas, includeInactive: true)?.GetComponent<BooksPanel>();
         _books = books?.GameObject;
+        _booksPanel = books;
         UserCanvas?[] panels =
         [
             books,
@@ -64,13 +66,31 @@ public sealed class DesktopControls : Behaviour
         }
         if (input.GetKeyDown(Key.I))
         {
-            ToggleBooks();
+            CloseBooks();
         }
         MoveCamera(input);
     }
 
     private void CloseTopPanel()
     {
+        // the key list and the settings stand over everything
+        if (Scene.FindByName(SettingsNames.HelpOverlay) is { ActiveInHierarchy: true } help)
+        {
+            help.SetActive(false);
+            return;
+        }
+        if (Scene.FindByName(SettingsNames.SettingsCanvas)?.GetComponent<SettingsPanel>() is { } settings)
+        {
+            if (settings.IsConfirmOpen)
+            {
+                settings.CancelStartOver();
+            }
+            else
+            {
+                settings.Close();
+            }
+            return;
+        }
         // a panel inside a panel is on top of it: the candidates' list inside the staff panel
         if (_canvasService.PanelStaffControl.GameObject.ActiveInHierarchy
             && _canvasService.PanelStaffControl.GetComponent<PanelStaffControl>() is { IsCandidateListOpen: true } staff)
@@ -110,16 +130,16 @@ public sealed class DesktopControls : Behaviour
         }
     }
 
-    /// <summary>Through the panel's own buttons, so the key reaches the books only where a click would.</summary>
-    private void ToggleBooks()
+    /// <summary>
+    /// I opens the books through their button (one of the shortcut keys) and closes them here, through
+    /// the panel's own button, so the key reaches the books only where a click would. A panel the key
+    /// opened this very frame stays open.
+    /// </summary>
+    private void CloseBooks()
     {
-        if (Scene.FindByName(SceneNames.BooksCanvas) is { ActiveInHierarchy: true })
+        if (_booksPanel is { } books && books.GameObject.ActiveInHierarchy && books.ShownFrame < Time.FrameCount)
         {
             _ui.Press(SceneNames.BooksCloseButton);
-        }
-        else if (_ui.CanPress(SceneNames.BooksButton).Reacted)
-        {
-            _ui.Press(SceneNames.BooksButton);
         }
     }
 

@@ -26,13 +26,15 @@ public sealed class TavernGame : IDisposable
     private SaveScriptables? _records;
     private Books? _books;
 
-    private TavernGame(TavernOptions options, IInputSource? input, bool headless)
+    private TavernGame(TavernOptions options, IInputSource? input, bool headless, DataFolderLock? heldLock = null)
     {
         Options = options;
         _headless = headless;
         DataDirectory = options.DataDirectory ?? DataFolderProbe.DefaultDirectory;
         // before anything is read or written in the folder: a second game on it must change nothing
-        _folderLock = DataFolderLock.TryTake(DataDirectory, out var heldElsewhere, out var lockProblem);
+        string? lockProblem = null;
+        var heldElsewhere = false;
+        _folderLock = heldLock ?? DataFolderLock.TryTake(DataDirectory, out heldElsewhere, out lockProblem);
         if (heldElsewhere)
         {
             throw new SaveInUseException(DataDirectory, DataFolderLock.PathFor(DataDirectory));
@@ -92,6 +94,9 @@ public sealed class TavernGame : IDisposable
             Physics = Scene.AddSystem(new PhysicsWorld());
             Navigation = Scene.AddSystem(new NavigationSystem());
             Ui.WorldPicker = PickWorld;
+            Settings = options.Settings;
+            Ui.UiScale = Settings.UiScale;
+            Settings.Changed += ApplyUiScale;
 
             var installer = TavernSceneBuilder.Build(Scene);
             ShowProgressWarning();
@@ -102,6 +107,8 @@ public sealed class TavernGame : IDisposable
             services.AddSingleton(Scene.Random);
             services.AddSingleton(options.Time);
             services.AddSingleton(options);
+            services.AddSingleton(Settings);
+            services.AddSingleton(StartOver);
             services.AddSingleton(Prefs);
             services.AddSingleton(WallClock);
             services.AddSingleton(dataDirectory);
@@ -140,6 +147,10 @@ public sealed class TavernGame : IDisposable
         catch
         {
             // whatever stopped the start, the folder is free for the next attempt
+            if (Settings != null)
+            {
+                Settings.Changed -= ApplyUiScale;
+            }
             _ownedLog?.Dispose();
             ReleaseFolder();
             throw;
@@ -147,6 +158,14 @@ public sealed class TavernGame : IDisposable
     }
 
     public TavernOptions Options { get; }
+
+    /// <summary>The player's settings (the same object as the options'); the UI scale applies here, the rest in the window.</summary>
+    public PlayerSettings Settings { get; }
+
+    /// <summary>Set once the player confirmed a start over; the host then calls <see cref="StartOverNow"/>.</summary>
+    public StartOverRequest StartOver { get; } = new();
+
+    public bool StartOverRequested => StartOver.Requested;
 
     public Scene Scene { get; }
 
@@ -365,6 +384,44 @@ public sealed class TavernGame : IDisposable
     }
 
     /// <summary>
+    /// Starts over: quits, moves the whole data folder aside into a dated folder beside it (nothing is
+    /// deleted), and starts a first start on the same path, the player's settings copied across. The
+    /// folder's lock is held throughout, so no second game slips in between. When the folder cannot be
+    /// moved, the same save starts again and the log says why.
+    /// </summary>
+    public TavernGame StartOverNow()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var heldLock = _folderLock;
+        _folderLock = null;
+        Dispose();
+        string? aside = null;
+        string? problem = null;
+        try
+        {
+            aside = SaveAside.Move(DataDirectory, Options.Time.GetLocalNow().DateTime);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+        }
+        TavernGame next;
+        try
+        {
+            next = new TavernGame(aside != null ? Options.ForFirstStart() : Options, _input, _headless, heldLock);
+        }
+        catch
+        {
+            heldLock?.Dispose();
+            throw;
+        }
+        next.Log.Line(aside != null
+            ? $"Start over: the earlier save is kept in {aside}"
+            : $"Start over did not happen, the save is as it was: {problem}");
+        return next;
+    }
+
+    /// <summary>
     /// Ends the game as a killed process ends: no quit, no commit, no copy; the store keeps what it had
     /// committed and the folder is free for the next start. For the tests and tools that kill games.
     /// </summary>
@@ -375,6 +432,7 @@ public sealed class TavernGame : IDisposable
             return;
         }
         _disposed = true;
+        Settings.Changed -= ApplyUiScale;
         (Prefs as SqlitePreferenceStore)?.Abandon();
         _services.Dispose();
         _ownedLog?.Dispose();
@@ -393,6 +451,7 @@ public sealed class TavernGame : IDisposable
         }
         Quit();
         _disposed = true;
+        Settings.Changed -= ApplyUiScale;
         if (SaveNotices.HasProblems && Prefs is SqlitePreferenceStore held)
         {
             // closing would commit what the files could not back
@@ -407,6 +466,8 @@ public sealed class TavernGame : IDisposable
             ActiveScene.Current = null;
         }
     }
+
+    private void ApplyUiScale(PlayerSettings settings) => Ui.UiScale = settings.UiScale;
 
     private void ReleaseFolder()
     {

@@ -386,9 +386,9 @@ public static class ProgressionSceneBuilder
     {
         var obj = scene.CreateObject(SceneNames.UpgradeFullyGrown, window.GameObject);
         obj.AddComponent(new Panel { AnchorMin = Centre, AnchorMax = Centre, Pivot = Centre, Size = new Vector2(720, 300), Color = PanelColor });
-        obj.AddComponent<UpgradePanelFullyGrown>();
+        var grown = obj.AddComponent<UpgradePanelFullyGrown>();
         SceneUi.Text(scene, obj, "FullyGrownTitle", "The tavern is fully grown", TopCentre, new Vector2(0, 60), new Vector2(660, 50), TextAlign.Center, 36).Color = Gold;
-        SceneUi.Text(scene, obj, "FullyGrownText", "All six levels are built. Keep the ale flowing!", TopCentre, new Vector2(0, 130), new Vector2(660, 40), TextAlign.Center, 26);
+        grown.Line = SceneUi.Text(scene, obj, "FullyGrownText", UpgradePanelFullyGrown.AleFlowing, TopCentre, new Vector2(0, 130), new Vector2(660, 80), TextAlign.Center, 24);
         SceneUi.Button(scene, obj, "FullyGrownCloseButton", "X", TopRight, new Vector2(-12, 12), new Vector2(48, 48), window.Hide);
         obj.SetActive(false);
         return obj;

@@ -405,9 +405,8 @@ public static class StaffSceneBuilder
             cardComponent.CountCoins = coins;
             cardComponent.LevelText = level;
             var index = n;
-            // hiring costs nothing now; the salary is what it costs, so the button says both
-            var salary = records[n] is IStaffMember member ? member.Cost : 0;
-            AddButton(scene, card, hirePrefix + n, "Hire: free, " + CoinText.Coins(salary) + " a day", BottomCentre, new Vector2(0, -14), new Vector2(210, 52), () => hire(index)).FontSize = 18;
+            // hiring costs nothing now; the salary just above the button is what it costs
+            AddButton(scene, card, hirePrefix + n, "Hire: free", BottomCentre, new Vector2(0, -14), new Vector2(210, 52), () => hire(index)).FontSize = 20;
         }
         AddButton(scene, obj, SceneNames.CandidatesBackButton, "Back", BottomCentre, new Vector2(0, -16), new Vector2(150, 48), control.CloseCandidates);
         obj.SetActive(false);

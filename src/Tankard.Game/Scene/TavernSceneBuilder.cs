@@ -63,6 +63,7 @@ public static class TavernSceneBuilder
         var levels = LevelsData.Load();
         ProgressionSceneBuilder.BuildLevels(scene, upgradeTavernService, hall, gridTavern, levels);
         ProgressionSceneBuilder.BuildPanels(scene, upgradeTavernService, canvasService.PanelUpgradeTavern, canvasService.PanelControlTavern, canvasService.PanelBar, levels);
+        SettingsSceneBuilder.Build(scene, scene.FindByName(SceneNames.CanvasService)!, canvasService.PanelControlTavern);
         scene.CreateObject(SceneNames.DesktopControls).AddComponent<DesktopControls>();
         scene.CreateObject(SceneNames.TavernSounds).AddComponent<TavernSounds>();
 

@@ -175,4 +175,25 @@ public sealed class GarbageTests : IDisposable
         Assert.Equal(3, _game.UpgradeLevel());
         Assert.Equal(heap._showMaterial, shape.Tint);
     }
+
+    [Fact]
+    public void Every_heap_blocks_exactly_the_tiles_its_entry_lists_the_deep_ones_included()
+    {
+        _game.Prefs.SetInt(Constants.ActiveSecondUpgradeTavern, 1);
+        _game.Prefs.SetInt(Constants.ActivateThirdUpgradeTavern, 1);
+        OpenBuildingGrid();
+        var grid = _game.Find<GridTavern>();
+        var origin = grid.Transform.Position;
+        var blocked = grid._tileSquares
+            .Where(t => t.GameObject.ActiveInHierarchy && t.IsBlocked)
+            .Select(t => ((int)MathF.Round(t.Transform.Position.X - origin.X), (int)MathF.Round(t.Transform.Position.Z - origin.Z)))
+            .Order()
+            .ToList();
+        var listed = GarbageHeaps.Load()
+            .SelectMany(h => Enumerable.Range(0, h.Width).SelectMany(dx => Enumerable.Range(0, h.Depth).Select(dz => (h.X + dx, h.Z - dz))))
+            .Order()
+            .ToList();
+        Assert.Contains(GarbageHeaps.Load(), h => h.Depth == 2);
+        Assert.Equal(listed, blocked);
+    }
 }

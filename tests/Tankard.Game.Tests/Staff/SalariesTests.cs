@@ -55,6 +55,24 @@ public sealed class SalariesTests : IDisposable
         Assert.Equal(880, _game.Coins());
     }
 
+    [Fact]
+    public void Closed_inside_the_pay_window_right_after_paying_the_next_run_does_not_pay_again()
+    {
+        _game.Prefs.SetInt(Constants.PaidStaff, 120);
+        _game.SetCoins(1000);
+        // a few seconds before the last 11.5 s of the week
+        Salaries.Day = 6 + PaidSalaries.PayWindow + 3 / PaidSalaries.REAL_SECONDS_PER_INGAME_DAY;
+        _game.RunFor(TimeSpan.FromSeconds(4));
+        Assert.Equal(880, _game.Coins());
+        Assert.True(Salaries.Position <= PaidSalaries.PayWindow);
+
+        _game = _game.Restart();
+        _game.ClaimOffline();
+        Assert.True(Salaries.Position <= PaidSalaries.PayWindow, "the restart should still stand in the pay window");
+        _game.RunFor(TimeSpan.FromSeconds(5));
+        Assert.Equal(880, _game.Coins());
+    }
+
     [Theory]
     [InlineData(float.NaN)]
     [InlineData(7f)]
