@@ -106,7 +106,8 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.DoesNotContain("threw", log);
         // every line of the key list was tried here
         // M (sound on and off) is the mixer's, tried by its own tests
-        var tried = cases.Select(c => c.Keys).Concat(["Arrows", "Q / E", "M"]).ToHashSet();
+        // Left / Right on a picked slider: the headless key tests
+        var tried = cases.Select(c => c.Keys).Concat(["Arrows", "Q / E", "M", "Left / Right"]).ToHashSet();
         Assert.All(ShortcutKeys.All, k => Assert.Contains(k.Keys, tried));
     }
 

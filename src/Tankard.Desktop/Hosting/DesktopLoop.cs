@@ -103,6 +103,7 @@ public sealed class DesktopLoop
         var unattended = ScreenshotPath != null || FrameLimit != null;
         var focused = true;
         var minimized = false;
+        var framesAtMinimize = 0;
         var started = Stopwatch.GetTimestamp();
         var last = started;
         var lastActivity = started;
@@ -131,13 +132,10 @@ public sealed class DesktopLoop
             if (nowMinimized != minimized)
             {
                 minimized = nowMinimized;
-                if (minimized)
+                _game.Minimized(minimized, FramesDrawn - framesAtMinimize);
+                framesAtMinimize = FramesDrawn;
+                if (!minimized)
                 {
-                    _game.Pause();
-                }
-                else
-                {
-                    _game.Resume();
                     lastActivity = Stopwatch.GetTimestamp();
                 }
             }

@@ -15,7 +15,8 @@ public sealed class RaylibWindow : IDisposable
     {
         Settings = settings;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = (ConfigFlags)0;
+        // without it Raylib blocks in its event wait while the window is iconified, and the tavern would stand still
+        var flags = ConfigFlags.AlwaysRunWindow;
         if (settings.VSync)
         {
             flags |= ConfigFlags.VSyncHint;

@@ -25,16 +25,21 @@ public sealed class TavernWindowGame(TavernGame game) : IDesktopGame, IDisposabl
         }
     }
 
-    public void Pause()
-    {
-        Game.Log.Line("Window minimised: pause");
-        Game.Pause();
-    }
+    private double _minimizedAt;
 
-    public void Resume()
+    // not a pause: the player was never away, so the clock runs and no offline panel follows
+    public void Minimized(bool minimized, int framesDrawn)
     {
-        Game.Log.Line("Window restored: resume");
-        Game.Resume();
+        var now = Game.Scene.Clock.Time;
+        if (minimized)
+        {
+            _minimizedAt = now;
+            Game.Log.Line("Window minimised: the tavern works on");
+        }
+        else
+        {
+            Game.Log.Line(FormattableString.Invariant($"Window restored: {now - _minimizedAt:0.0} game seconds went on and {framesDrawn} frames were drawn while minimised"));
+        }
     }
 
     public void Focus(bool focused) => Game.Focus(focused);

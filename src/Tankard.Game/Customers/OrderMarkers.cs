@@ -18,7 +18,7 @@ public sealed class OrderMarkers : Behaviour, ICanvasArranger
 
     public const float MaxMarkPixels = 52f;
 
-    /// <summary>Pixels per metre at the head from which the camera counts as close up and names show.</summary>
+    /// <summary>Pixels per metre at the head, in a 720-line window, from which the camera counts as close up and names show.</summary>
     public const float CloseUpPixelsPerMetre = 110f;
 
     /// <summary>Seconds before its customer reaches the exit from which a pile's mark pulses.</summary>
@@ -329,7 +329,9 @@ public sealed class OrderMarkers : Behaviour, ICanvasArranger
         }
         var side1 = camera.WorldToScreenPoint(head + camera.Right, screenSize);
         var pixelsPerMetre = Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(side1.X, side1.Y));
-        var side = Math.Clamp(MarkMetres * pixelsPerMetre, MinMarkPixels, MaxMarkPixels);
+        // a taller window draws its panels larger; the marks keep up with them
+        var windowScale = MathF.Max(1f, screenSize.Y / UiSystem.DefaultScreenSize.Y);
+        var side = Math.Clamp(MarkMetres * pixelsPerMetre, MinMarkPixels * windowScale, MaxMarkPixels * windowScale);
         // far outside the window: not this view's to show
         if (p.X < -screenSize.X * 0.25f || p.X > screenSize.X * 1.25f || p.Y < -screenSize.Y * 0.25f || p.Y > screenSize.Y * 1.25f)
         {
@@ -340,7 +342,8 @@ public sealed class OrderMarkers : Behaviour, ICanvasArranger
         u.Side = side;
         u.Depth = p.Z;
         u.Anchor = new Vector2(p.X, p.Y);
-        u.Names = pixelsPerMetre >= CloseUpPixelsPerMetre && u.Order;
+        // as a 720-line window would see it, so a bigger window is not taken for a closer camera
+        u.Names = pixelsPerMetre * UiSystem.DefaultScreenSize.Y / screenSize.Y >= CloseUpPixelsPerMetre && u.Order;
         if (u.Coins)
         {
             u.CoinsWidth = CoinsWidth(side, pile!.AllCount);

@@ -119,6 +119,7 @@ public sealed class TavernGame : IDisposable
             AddSound(services, options);
             AddOutsideServices(services, options.LocalServices);
             services.AddSingleton(new DataPaths(DataDirectory));
+            services.AddSingleton(EconomyData.Load());
             installer.InstallBindings(services);
             _services = services.BuildServiceProvider(new ServiceProviderOptions { ValidateOnBuild = true });
 
@@ -132,6 +133,7 @@ public sealed class TavernGame : IDisposable
                 _books = Scene.Find<Books>(includeInactive: true);
 
                 // The first frame runs the start steps, so a started game has its start-time subscribers.
+                options.BeforeFirstFrame?.Invoke();
                 Step(FrameSeconds);
             }
             catch

@@ -342,6 +342,7 @@ public static class ProgressionSceneBuilder
         countdown.Color = Gold;
         level.GameObject.RequireComponent<TimerReward>().TextTimer = countdown;
         panel.BoostBtn = SceneUi.Button(scene, running, SceneNames.UpgradeBoostButtonPrefix + n, "Watch ad: -30 min", BottomCentre, new Vector2(0, -40), new Vector2(320, 64), null, 26);
+        RewardVideoGate.On(panel.BoostBtn);
         running.SetActive(false);
         panel._activatedUpgradePanel = running;
         obj.SetActive(false);
@@ -432,7 +433,7 @@ public static class ProgressionSceneBuilder
             var countdown = SceneUi.Text(scene, running, SceneNames.BarUpgradeCountdownPrefix + leadsTo, "0:00:00", TopCentre, new Vector2(0, 80), new Vector2(400, 64), TextAlign.Center, 52);
             countdown.Color = Gold;
             levels[i].GameObject.RequireComponent<TimerReward>().TextTimer = countdown;
-            SceneUi.Button(scene, running, SceneNames.BarUpgradeBoostButtonPrefix + leadsTo, "Watch ad: -30 min", BottomCentre, new Vector2(-90, -24), new Vector2(260, 56), levels[i].RewardBoostMinute, 22);
+            RewardVideoGate.On(SceneUi.Button(scene, running, SceneNames.BarUpgradeBoostButtonPrefix + leadsTo, "Watch ad: -30 min", BottomCentre, new Vector2(-90, -24), new Vector2(260, 56), levels[i].RewardBoostMinute, 22));
             SceneUi.Button(scene, running, SceneNames.BarUpgradeRunningCloseButtonPrefix + leadsTo, "Close", BottomCentre, new Vector2(150, -24), new Vector2(140, 56), () => running.SetActive(false));
             running.SetActive(false);
             runningPanels[i] = running;
@@ -555,6 +556,7 @@ public static class ProgressionSceneBuilder
             Size = new Vector2(120, 24),
         });
         var reward = scene.CreateObject(SceneNames.GarbageRewardButtonPrefix + heap.Id, obj).AddComponent(new Button { Label = "Watch ad", FontSize = 20, Position = new Vector2(70, 20), Size = new Vector2(130, 70) });
+        RewardVideoGate.On(reward);
         obj.AddComponent(new GarbageCanvas { _btnRemoveGarbageForCoins = coins, _btnRemoveGarbageForReward = reward, _countPriceText = price });
     }
 

@@ -427,15 +427,18 @@ public static class StaffSceneBuilder
         var box = AddPanel(scene, popupObject, "SalariesBox", Centre, Vector2.Zero, new Vector2(440, 220), PanelColor).GameObject;
         AddText(scene, box, "SalariesTitle", "Salaries paid", TopCentre, new Vector2(0, 18), new Vector2(400, 40), TextAlign.Center, 30);
         popup.TextSalariesPaid = AddText(scene, box, SceneNames.SalariesPaidText, "0", TopCentre, new Vector2(0, 70), new Vector2(400, 44), TextAlign.Center, 36);
+        popup.TextOwed = AddText(scene, box, SceneNames.SalariesOwedText, "", TopCentre, new Vector2(0, 116), new Vector2(420, 28), TextAlign.Center, 20);
         popup.CloseBtn = AddButton(scene, box, SceneNames.SalariesCloseButton, "OK", BottomCentre, new Vector2(0, -18), new Vector2(150, 52), null);
         popupObject.SetActive(false);
 
         var countdown = scene.CreateObject(SceneNames.PaidSalaries, canvasRoot);
         // under the speed buttons: clear of the served bar and of the building catalogue on the left
-        var back = AddPanel(scene, mainPanel, "SalariesTextBack", new Vector2(1f, 0f), new Vector2(-20, 84), new Vector2(420, 34), new Rgba(30, 22, 16, 180));
+        var back = AddPanel(scene, mainPanel, "SalariesTextBack", new Vector2(1f, 0f), new Vector2(-20, 84), new Vector2(500, 34), new Rgba(30, 22, 16, 180));
         back.RaycastTarget = false;
-        var text = AddText(scene, back.GameObject, SceneNames.SalariesText, "", Centre, Vector2.Zero, new Vector2(404, 30), TextAlign.Right, 20);
-        return countdown.AddComponent(new PaidSalaries { SalariesCanvas = popupObject, TimeText = text });
+        var text = AddText(scene, back.GameObject, SceneNames.SalariesText, "", Centre, Vector2.Zero, new Vector2(484, 30), TextAlign.Right, 20);
+        var salaries = countdown.AddComponent(new PaidSalaries { SalariesCanvas = popupObject, TimeText = text });
+        popup.PaidSalaries = salaries;
+        return salaries;
     }
 
     // ---- widgets ----

@@ -417,7 +417,7 @@ public sealed class TutorialControl : UserCanvas
                 if (gap > 0 && _playerPrefsService.PlayerPrefsEconomic.AllCoins >= gap)
                 {
                     beer.CurrentCapacity = beer.TotalCapacity;
-                    _eventService.EventEconomic.CallOnAddCoins(-gap);
+                    _eventService.EventEconomic.CallOnAddCoins(-gap, CoinFlow.Refills);
                 }
             }
         }

@@ -72,6 +72,7 @@ public sealed class OrderMarkersTests : IDisposable
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(700, 700)]
+    [InlineData(1920, 1080)]
     [InlineData(300, 180)]
     public void Every_mark_of_the_grown_tavern_is_inside_the_window_clear_of_the_panels_and_of_every_other_mark(int width, int height)
     {
