@@ -121,7 +121,12 @@ public static class Program
         };
         try
         {
-            return loop.Run();
+            var code = loop.Run();
+            if (device != null)
+            {
+                tavern.Log.Line(device.Summary(AudioMixer.DefaultSampleRate));
+            }
+            return code;
         }
         catch (Exception e)
         {
