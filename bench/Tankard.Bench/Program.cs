@@ -36,9 +36,8 @@ public static class Program
         }
         if (args.Length >= 1 && args[0] == "--grow")
         {
-            // from tavern level 0 to 6 as a player without videos, with a fake wall clock; per level what it took
-            var folder = args.Length >= 2 ? Path.GetFullPath(args[1]) : Path.Combine(Path.GetTempPath(), "tankard-grow", Guid.NewGuid().ToString("N"));
-            return GrowthRun.RunAndReport(folder, Console.Out);
+            Console.Error.WriteLine("--grow is retired: the player program (bench/Tankard.Player) plays a tavern to level 6 through the controls and reports per level");
+            return 2;
         }
         if (args.Length == 3 && args[0] == "--tutorial-walk")
         {
@@ -62,7 +61,7 @@ public static class Program
         var only = args.Length == 1 ? args[0] : null;
         if (only is not (null or "empty" or "furnished" or "evening" or "mixer"))
         {
-            Console.Error.WriteLine("usage: Tankard.Bench [empty|furnished|evening|mixer] | --prepare DIR | --prepare-kitchen DIR | --prepare-evening DIR | --tutorial-walk SCRIPT SHOTS | --grow [DIR] | --soak SECONDS");
+            Console.Error.WriteLine("usage: Tankard.Bench [empty|furnished|evening|mixer] | --prepare DIR | --prepare-kitchen DIR | --prepare-evening DIR | --tutorial-walk SCRIPT SHOTS | --soak SECONDS");
             return 2;
         }
         if (only is null or "empty")

@@ -5,10 +5,16 @@ public sealed record PlayPlan
 {
     public PlayStyle Style { get; init; } = PlayStyle.NoVideos;
 
+    /// <summary>How often the player looks at the game: only then does it tap piles and press controls.</summary>
+    public TimeSpan LookEvery { get; init; } = TimeSpan.FromSeconds(20);
+
     /// <summary>Play this long, then quit for <see cref="AwayFor"/>, and start again; null plays without a break.</summary>
     public TimeSpan? PlayFor { get; init; }
 
     public TimeSpan AwayFor { get; init; } = TimeSpan.FromHours(3);
+
+    /// <summary>Before each time away, watch the collector's video, so the tavern earns while closed.</summary>
+    public bool CollectorBeforeLeaving { get; init; }
 
     /// <summary>The run ends when the tavern reaches this level.</summary>
     public int TargetLevel { get; init; } = 6;
@@ -32,5 +38,8 @@ public sealed record PlayPlan
 
     /// <summary>A short name for reports and chart files.</summary>
     public string Name =>
-        (Style == PlayStyle.NoVideos ? "no-videos" : "videos") + (PlayFor is { } p ? $"-stretches-{p.TotalMinutes:0}m-{AwayFor.TotalHours:0.#}h" : "");
+        (Style == PlayStyle.NoVideos ? "no-videos" : "videos")
+        + (LookEvery == TimeSpan.FromSeconds(20) ? "" : $"-looks-{LookEvery.TotalSeconds:0}s")
+        + (PlayFor is { } p ? $"-stretches-{p.TotalMinutes:0}m-{AwayFor.TotalHours:0.#}h" : "")
+        + (CollectorBeforeLeaving ? "-collector" : "");
 }

@@ -22,11 +22,13 @@ public static class PlayerRun
         }
         Directory.CreateDirectory(dir);
         var time = new FakeTimeProvider(FirstStart);
-        var options = new TavernOptions { DataDirectory = dir, Seed = plan.Seed, Time = time, Log = new MemoryLog() };
+        // the stand-in's videos last as long as real ones, so a video player pays for its rewards in time
+        var services = new LocalServiceSettings { AdBreakSeconds = EconomyData.Load().RewardBreakSeconds };
+        var options = new TavernOptions { DataDirectory = dir, Seed = plan.Seed, Time = time, Log = new MemoryLog(), LocalServices = services };
         var recorder = new RunRecorder();
         using var journal = plan.JournalPath == null ? null : new StreamWriter(plan.JournalPath);
         var tries = new TryLog { Journal = journal };
-        var player = new TavernPlayer(plan, tries, () => recorder.Hours, recorder.CountVideo);
+        var player = new TavernPlayer(plan, tries, () => recorder.Hours, recorder);
         var stuck = new StuckDetector(plan.StuckAfter);
         var result = new RunResult(plan, recorder);
         var frame = TimeSpan.FromSeconds(TavernGame.FrameSeconds);
@@ -37,6 +39,7 @@ public static class PlayerRun
             recorder.Attach(game);
             player.Attach(game);
             var stretchStart = 0.0;
+            var leaving = false;
             var lastReport = 0.0;
             var gameWatch = new System.Diagnostics.Stopwatch();
             var playerWatch = new System.Diagnostics.Stopwatch();
@@ -72,6 +75,17 @@ public static class PlayerRun
                 if (plan.PlayFor is { } stretch && play - stretchStart >= stretch.TotalSeconds
                     && (player.CurrentErrand == "none" || play - stretchStart >= stretch.TotalSeconds + 60))
                 {
+                    // the collector's videos before leaving, three minutes at most
+                    if (!leaving && player.PrepareToLeave())
+                    {
+                        leaving = true;
+                        continue;
+                    }
+                    if (leaving && player.CurrentErrand != "none" && play - stretchStart < stretch.TotalSeconds + 240)
+                    {
+                        continue;
+                    }
+                    leaving = false;
                     // close the game, stay away, come back
                     game.Quit();
                     recorder.ReadBalance(game);

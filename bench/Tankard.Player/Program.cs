@@ -10,7 +10,9 @@ public static class Program
 {
     private const string Usage = """
         Tankard.Player: plays the game from a first start through its controls and measures the pacing.
-          --style no-videos|videos|both    which players run (default both)
+          --style no-videos|videos|both|two-minutes   which players run (default both; two-minutes: no videos, a look every 2 minutes)
+          --look-every SECONDS             how often the player looks at the game (default 20)
+          --collector-before-leaving       in stretches, watch the collector's video before each time away
           --stretch PLAY:AWAY              play PLAY minutes, stay away AWAY hours, again and again (e.g. 20:3)
           --also-stretched                 besides the sittings of each style, a no-video run in stretches (20:3)
           --target N                       stop at tavern level N (default 6)
@@ -32,6 +34,8 @@ public static class Program
         var limit = TimeSpan.FromHours(14);
         var stuck = TimeSpan.FromMinutes(15);
         var seed = 1;
+        var lookEvery = TimeSpan.FromSeconds(20);
+        var collectorBeforeLeaving = false;
         var outDir = Path.Combine(Path.GetTempPath(), "tankard-player");
         try
         {
@@ -41,11 +45,17 @@ public static class Program
                 switch (args[i])
                 {
                     case "--style":
-                        styles = Next() switch
+                        var style = Next();
+                        if (style == "two-minutes")
+                        {
+                            lookEvery = TimeSpan.FromMinutes(2);
+                        }
+                        styles = style switch
                         {
                             "no-videos" => [PlayStyle.NoVideos],
                             "videos" => [PlayStyle.AllVideos],
                             "both" => [PlayStyle.NoVideos, PlayStyle.AllVideos],
+                            "two-minutes" => [PlayStyle.NoVideos],
                             var s => throw new ArgumentException($"unknown style '{s}'"),
                         };
                         break;
@@ -57,6 +67,16 @@ public static class Program
                         }
                         playFor = TimeSpan.FromMinutes(double.Parse(parts[0], CultureInfo.InvariantCulture));
                         awayFor = TimeSpan.FromHours(double.Parse(parts[1], CultureInfo.InvariantCulture));
+                        break;
+                    case "--look-every":
+                        lookEvery = TimeSpan.FromSeconds(double.Parse(Next(), CultureInfo.InvariantCulture));
+                        if (lookEvery <= TimeSpan.Zero)
+                        {
+                            throw new ArgumentException("--look-every takes a positive number of seconds");
+                        }
+                        break;
+                    case "--collector-before-leaving":
+                        collectorBeforeLeaving = true;
                         break;
                     case "--also-stretched":
                         alsoStretched = true;
@@ -94,10 +114,11 @@ public static class Program
             return 2;
         }
 
-        var plans = styles.Select(s => new PlayPlan { Style = s, PlayFor = playFor, AwayFor = awayFor, TargetLevel = target, PlayLimit = limit, StuckAfter = stuck, Seed = seed }).ToList();
+        var plans = styles.Select(s => new PlayPlan { Style = s, PlayFor = playFor, AwayFor = awayFor, TargetLevel = target, PlayLimit = limit, StuckAfter = stuck, Seed = seed, LookEvery = lookEvery, CollectorBeforeLeaving = collectorBeforeLeaving }).ToList();
         if (alsoStretched)
         {
-            plans.Add(new PlayPlan { Style = PlayStyle.NoVideos, PlayFor = TimeSpan.FromMinutes(20), AwayFor = TimeSpan.FromHours(3), TargetLevel = target, PlayLimit = limit, StuckAfter = stuck, Seed = seed });
+            // as the offline panel teaches: the collector's video before each time away
+            plans.Add(new PlayPlan { Style = PlayStyle.NoVideos, PlayFor = TimeSpan.FromMinutes(20), AwayFor = TimeSpan.FromHours(3), TargetLevel = target, PlayLimit = TimeSpan.FromHours(40), StuckAfter = stuck, Seed = seed, LookEvery = lookEvery, CollectorBeforeLeaving = true });
         }
 
         Directory.CreateDirectory(outDir);

@@ -10,6 +10,9 @@ public sealed class RunRecorder
 {
     private const double SampleEverySeconds = 10;
 
+    /// <summary>A stretch of play this long without a purchase is a gap with nothing to buy.</summary>
+    public const double GapSeconds = 300;
+
     private readonly List<LevelStats> _levels = new();
     private readonly List<Sample> _samples = new();
     private readonly Dictionary<StateMachineVisitor, StatesVisitor> _visitorStates = new();
@@ -19,6 +22,21 @@ public sealed class RunRecorder
     private double _sinceSample = double.MaxValue;
     private int _servedTotal;
     private long _frames;
+    private readonly List<UpgradeTavern> _upgrades = new();
+    private bool _firstAttach = true;
+    private double _sincePurchase;
+
+    /// <summary>Where the income came from.</summary>
+    public CoinBook Book { get; } = new();
+
+    /// <summary>The lowest balance seen in play.</summary>
+    public int LowestBalance { get; private set; } = int.MaxValue;
+
+    /// <summary>Seconds of play while a tavern level's wait ran.</summary>
+    public double WaitSeconds { get; private set; }
+
+    /// <summary>Seconds of play inside stretches of five minutes or more without a purchase.</summary>
+    public double GapPlaySeconds { get; private set; }
 
     public IReadOnlyList<LevelStats> Levels => _levels;
 
@@ -63,6 +81,15 @@ public sealed class RunRecorder
         // what was earned while away (offline coins) counts from the claim on; a level that finished while
         // away is reached at this start
         _lastBalance = game.Prefs.GetInt(Constants.AllCoins, 0);
+        if (_firstAttach)
+        {
+            // the start money
+            _firstAttach = false;
+            Book.Grant(Math.Max(0, _lastBalance));
+        }
+        Book.Attach(game);
+        _upgrades.Clear();
+        game.Scene.FindAll(_upgrades, includeInactive: true);
         ReadLevel(game);
         _ = Current;
     }
@@ -75,6 +102,9 @@ public sealed class RunRecorder
 
     public void CountVideo() => Current.Videos++;
 
+    /// <summary>The player paid for something: a gap with nothing to buy ends here.</summary>
+    public void Bought() => _sincePurchase = 0;
+
     /// <summary>After each frame of play.</summary>
     public void AfterFrame(double realSeconds)
     {
@@ -82,6 +112,21 @@ public sealed class RunRecorder
         PlaySeconds += realSeconds;
         Current.PlaySeconds += realSeconds;
         ReadBalance(game);
+        LowestBalance = Math.Min(LowestBalance, _lastBalance);
+        _sincePurchase += realSeconds;
+        if (_sincePurchase >= GapSeconds)
+        {
+            // the whole stretch counts once it is long enough
+            GapPlaySeconds += _sincePurchase - GapSeconds < realSeconds ? _sincePurchase : realSeconds;
+        }
+        foreach (var upgrade in _upgrades)
+        {
+            if (upgrade.IsRunning)
+            {
+                WaitSeconds += realSeconds;
+                break;
+            }
+        }
         ReadLevel(game);
         if (++_frames % 10 == 0)
         {

@@ -27,6 +27,11 @@ public static class RunReport
         }
         sb.AppendLine();
         sb.AppendLine(Invariant($"Total: {Hours(r.PlaySeconds)} of play, {Hours(r.AwaySeconds)} away, tavern level {r.Level}, balance {r.Balance}, {r.ServedTotal} served."));
+        var play = Math.Max(1, r.PlaySeconds);
+        sb.AppendLine(Invariant($"Play inside a level's wait: {r.WaitSeconds / play:P0}; in gaps of 5 minutes or more with nothing bought: {r.GapPlaySeconds / play:P0}. Lowest balance: {(r.LowestBalance == int.MaxValue ? 0 : r.LowestBalance)}."));
+        var book = r.Book;
+        var total = Math.Max(1, book.Total);
+        sb.AppendLine("Coins by source: " + string.Join(", ", CoinBook.Sources.Select(s => Invariant($"{s} {book.BySource[s]} ({book.BySource[s] / (double)total:P0})"))) + ".");
         if (result.Hall.Length > 0)
         {
             sb.AppendLine(Invariant($"The hall held {result.Hall}."));

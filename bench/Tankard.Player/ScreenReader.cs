@@ -35,6 +35,85 @@ public sealed class ScreenReader(TavernGame game)
 
     public bool Shown(string name) => ShownObject(name) != null;
 
+    /// <summary>
+    /// Whether the window shows this object, so a pointer can reach it: in front of the camera and
+    /// inside the window, not under a panel, and not behind a wall of the hall. Null when it does;
+    /// otherwise why not.
+    /// </summary>
+    public string? WhyNotSeen(GameObject target, float lookAtHeight = 1f)
+    {
+        var brain = CameraBrain.Active(game.Scene);
+        if (brain == null)
+        {
+            return "no camera";
+        }
+        var point = target.Transform.Position + new System.Numerics.Vector3(0, lookAtHeight, 0);
+        var size = game.Ui.ScreenSize;
+        var screen = brain.WorldToScreenPoint(point, size);
+        if (screen.Z <= 0 || screen.X < 0 || screen.Y < 0 || screen.X > size.X || screen.Y > size.Y)
+        {
+            return "outside the window";
+        }
+        if (game.Ui.HitTest(new System.Numerics.Vector2(screen.X, screen.Y)) is { } cover)
+        {
+            return $"under {cover.Name}";
+        }
+        return BehindAWall(brain.Position, point) ? "behind a wall" : null;
+    }
+
+    /// <summary>Whether the line from the camera to the point passes through a wall of the hall (the low front wall is seen over).</summary>
+    private bool BehindAWall(System.Numerics.Vector3 from, System.Numerics.Vector3 to)
+    {
+        _walls ??= game.Scene.FindByName("Walls", includeInactive: true)?.GetComponent<Shape>();
+        if (_walls == null || !System.Numerics.Matrix4x4.Invert(_walls.GameObject.Transform.WorldMatrix, out var toLocal))
+        {
+            return false;
+        }
+        var a = System.Numerics.Vector3.Transform(from, toLocal);
+        var b = System.Numerics.Vector3.Transform(to, toLocal);
+        foreach (var part in _walls.Parts)
+        {
+            if (part.Kind == ShapeKind.Box && part.Yaw == 0 && SegmentHitsBox(a, b, part.Offset - part.Size / 2, part.Offset + part.Size / 2))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private Shape? _walls;
+
+    /// <summary>The slab test of a segment against an axis-aligned box.</summary>
+    private static bool SegmentHitsBox(System.Numerics.Vector3 a, System.Numerics.Vector3 b, System.Numerics.Vector3 min, System.Numerics.Vector3 max)
+    {
+        var d = b - a;
+        double t0 = 0, t1 = 1;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            double p = axis == 0 ? a.X : axis == 1 ? a.Y : a.Z;
+            double v = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
+            double lo = axis == 0 ? min.X : axis == 1 ? min.Y : min.Z;
+            double hi = axis == 0 ? max.X : axis == 1 ? max.Y : max.Z;
+            if (Math.Abs(v) < 1e-9)
+            {
+                if (p < lo || p > hi)
+                {
+                    return false;
+                }
+                continue;
+            }
+            var ta = (lo - p) / v;
+            var tb = (hi - p) / v;
+            t0 = Math.Max(t0, Math.Min(ta, tb));
+            t1 = Math.Min(t1, Math.Max(ta, tb));
+            if (t0 > t1)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
     public bool CanPress(string name) => game.CanPress(name);
 
     /// <summary>The value of the first shown text of that name.</summary>

@@ -20,10 +20,11 @@ public sealed class DesktopOptions
           --msaa               smooth edges with 4x multisampling (slow on software GL)
           --draw-all           draw the still furniture anew every frame instead of copying its last
                                picture while nothing about it changes (for checking the copy)
-          --window WxH         the window's size in pixels (default 1280x720)
-          --rest-fps N         frames a second while the window is not focused (default 10; 0: never rest)
+          --window WxH         the window's size in pixels for this run (default: as it was left, 1280x720 at first)
+          --rest-fps N         frames a second while the window is not focused, for this run (the setting's
+                               by default, 10 at first; 0: never rest)
           --frame-stats        print frame times (median, p95, max), allocation and CPU use every 10 s
-                               and at the end; the window then runs without vsync
+                               and at the end; the window then runs without vsync or frame cap
           --run-for SECONDS    quit after this many seconds (for measuring)
           --debug-keys         developer keys: L forgets every placed object at the next save
           --help               print this text and exit
@@ -38,6 +39,12 @@ public sealed class DesktopOptions
 
     /// <summary>Frames a second while the window is not focused; 0 keeps the full rate.</summary>
     public int RestingFps { get; init; } = DefaultRestingFps;
+
+    /// <summary>Whether --rest-fps was given; it then wins over the setting for this run.</summary>
+    public bool RestingFpsGiven { get; init; }
+
+    /// <summary>Whether --window was given; it then wins over the size the window was left at.</summary>
+    public bool WindowSizeGiven { get; init; }
 
     public bool FrameStats { get; init; }
 
@@ -219,6 +226,8 @@ public sealed class DesktopOptions
             DrawAll = drawAll,
             FrameStats = frameStats,
             RestingFps = restFps ?? DefaultRestingFps,
+            RestingFpsGiven = restFps != null,
+            WindowSizeGiven = window != null,
             RunSeconds = runSeconds,
             DebugKeys = debugKeys,
             WindowWidth = window?.W ?? 1280,

@@ -51,8 +51,20 @@ public static class Program
                 return 2;
             }
         }
-        // the loop paces itself (full rate, resting rate, minimised); frame figures are taken without vsync
+        var dataDirectory = options.ResolveDataDirectory();
+        // the settings come first: the window opens as it was left
+        // what reading them finds goes into the game's log once it is open
+        var settingsLog = new MemoryLog();
+        using var settingsFile = SettingsFile.Open(dataDirectory, settingsLog);
+        var applier = new SettingsApplier(settingsFile.Settings)
+        {
+            Uncapped = options.FrameStats,
+            RestingFpsOverride = options.RestingFpsGiven ? options.RestingFps : null,
+            SizeGiven = options.WindowSizeGiven,
+        };
+        // the loop paces itself (the frame cap, the resting rate, minimised); frame figures are taken without vsync or cap
         using var window = new RaylibWindow(new WindowSettings { Msaa = options.Msaa, TargetFps = 0, VSync = !options.FrameStats, Width = options.WindowWidth, Height = options.WindowHeight });
+        applier.Restore();
         using var renderer = new SceneRenderer { KeepStillPicture = !options.DrawAll };
         var input = new RaylibInput(script);
         if (!TryRecord(options, out var recording))
@@ -73,12 +85,15 @@ public static class Program
         {
             tavern = TavernGame.Start(new TavernOptions
             {
-                DataDirectory = options.ResolveDataDirectory(),
+                DataDirectory = dataDirectory,
+                Settings = settingsFile.Settings,
                 SkipTutorial = options.SkipTutorial,
+                TutorialOutcome = options.SkipTutorial,
                 DebugKeys = options.DebugKeys,
                 // a screenshot run is repeatable; play is not
                 Seed = options.ScreenshotPath != null || recording != null ? 1 : Environment.TickCount,
                 Time = TimeProvider.System,
+                LocalServices = new LocalServiceSettings { AdBreakSeconds = EconomyData.Load().RewardBreakSeconds },
                 AudioSink = sink,
                 // a recording holds every sound from its first frame; play makes them on a worker
                 MakeSoundsInBackground = recording == null,
@@ -108,33 +123,56 @@ public static class Program
         {
             tavern.Log.Line(noSound);
         }
+        foreach (var line in settingsLog.Lines)
+        {
+            tavern.Log.Line(line);
+        }
+        settingsFile.Log = tavern.Log;
         using var game = new TavernWindowGame(tavern) { Recording = recording };
         var loop = new DesktopLoop(window, game, renderer, input)
         {
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFrame = options.Frames,
-            RestingFps = options.RestingFps,
             RunSeconds = options.RunSeconds,
             Stats = options.FrameStats ? new FrameStats(Console.Out) : null,
+            BeforeFrame = l =>
+            {
+                // a start over brings a new game and its own log
+                settingsFile.Log = game.Game.Log;
+                applier.Log = game.Game.Log;
+                applier.Apply();
+                l.ActiveFps = applier.ActiveFps;
+                l.RestingFps = applier.RestingFps;
+            },
             AudioPump = device == null ? null : device.Pump,
             FrameLimit = recording != null && options.ScreenshotPath == null ? options.Frames : null,
         };
+        var began = System.Diagnostics.Stopwatch.GetTimestamp();
+        int code;
         try
         {
-            var code = loop.Run();
-            if (device != null)
-            {
-                tavern.Log.Line(device.Summary(AudioMixer.DefaultSampleRate));
-            }
-            return code;
+            code = loop.Run();
         }
         catch (Exception e)
         {
+            // after a start over the game is another one
+            var running = game.Game;
             Console.Error.WriteLine($"Tankard: {e}");
-            tavern.Log.Line($"stopped by an error: {e}");
-            var saved = FailurePages.TrySave(game, tavern.Log);
-            return Fail(window, FailurePages.Crash(e, saved, Path.Combine(tavern.DataDirectory, FileLog.DefaultFileName)), options);
+            running.Log.Line($"stopped by an error: {e}");
+            var saved = FailurePages.TrySave(game, running.Log);
+            applier.Remember();
+            return Fail(window, FailurePages.Crash(e, saved, Path.Combine(running.DataDirectory, FileLog.DefaultFileName)), options);
         }
+        var seconds = System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalSeconds;
+        // the frames a run drew, for measuring a plain run as well as a --frame-stats one
+        game.Game.Log.Line(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Window: {loop.FramesDrawn} frames drawn in {seconds:0.0} s ({(seconds > 0 ? loop.FramesDrawn / seconds : 0):0.0} a second)"));
+        if (device != null)
+        {
+            game.Game.Log.Line(device.Summary(AudioMixer.DefaultSampleRate));
+        }
+        applier.Remember();
+        return code;
     }
 
     // the exit code stays non-zero for scripts, whatever the player does with the page

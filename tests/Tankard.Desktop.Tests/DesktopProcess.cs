@@ -75,6 +75,28 @@ public static class DesktopProcess
         return r with { ExitCode = code, Stderr = string.Join(Environment.NewLine, lines) };
     }
 
+    /// <summary>
+    /// Runs a shell script on a virtual screen with openbox managing its windows, so iconifying is real
+    /// (a window script's minimize line only sets a flag). The script finds the program's command in $GAME.
+    /// </summary>
+    public static Result RunUnderWindowManager(string script, IDictionary<string, string>? environment = null)
+    {
+        foreach (var tool in new[] { "openbox", "xdotool" })
+        {
+            if (!OnPath(tool))
+            {
+                Assert.Fail($"{tool} is not installed; .ci/run installs it (apt-get install openbox xdotool) for the window-manager tests.");
+            }
+        }
+        var env = new Dictionary<string, string>(environment ?? new Dictionary<string, string>()) { ["GAME"] = $"dotnet {DllPath()}" };
+        // the window manager goes with the script however it ends, so nothing outlives the virtual screen
+        var body = "openbox >/dev/null 2>&1 & wm=$!\ntrap 'kill $wm 2>/dev/null' EXIT\nsleep 1\n" + script + "\n";
+        return Run(XvfbRun(), ["-a", "-s", XvfbArguments, "bash", "-c", body], env);
+    }
+
+    private static bool OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries).Any(d => File.Exists(Path.Combine(d, tool)));
+
     /// <summary>Runs the program with no display at all: for options that must not open a window.</summary>
     public static Result RunWithoutDisplay(IEnumerable<string> args)
     {

@@ -29,23 +29,19 @@ public sealed class WindowProcessTests : IDisposable
         return png;
     }
 
-    /// <summary>Frames drawn in a run of <paramref name="seconds"/> under a script, from the window's own figures.</summary>
+    /// <summary>Frames drawn in a run of <paramref name="seconds"/> under a script, as the window counts them in its log (a plain run: frame cap on).</summary>
     private (int Frames, string Log) RunFor(string name, double seconds, string script)
     {
         var data = Path.Combine(_dir, name);
         var path = Path.Combine(_dir, name + ".txt");
         File.WriteAllText(path, script);
-        var r = DesktopProcess.RunWindowed(["--skip-tutorial", "--data-dir", data, "--frame-stats", "--run-for", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)],
+        var r = DesktopProcess.RunWindowed(["--skip-tutorial", "--data-dir", data, "--run-for", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)],
             new Dictionary<string, string> { ["TANKARD_SCRIPT"] = path });
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
-        var frames = 0;
-        foreach (var line in r.Stdout.Split('\n').Where(l => l.StartsWith("frame-stats: ", StringComparison.Ordinal)))
-        {
-            var words = line.Split(' ');
-            frames += words[1] == "no" ? 0 : int.Parse(words[1], System.Globalization.CultureInfo.InvariantCulture);
-        }
-        Assert.Contains("frame-stats: ", r.Stdout);
-        return (frames, Log(data));
+        var log = Log(data);
+        var counted = System.Text.RegularExpressions.Regex.Match(log, @"Window: (\d+) frames drawn");
+        Assert.True(counted.Success, $"the window did not count its frames\n{log}");
+        return (int.Parse(counted.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), log);
     }
 
     [Fact]
@@ -59,8 +55,40 @@ public sealed class WindowProcessTests : IDisposable
         // the first frame is drawn before the script has a say; after that, nothing
         var (minimised, minimisedLog) = RunFor("minimised", 3, "frame 1 minimize\n");
         Assert.InRange(minimised, 0, 2);
-        Assert.Contains("Window minimised: pause", minimisedLog);
+        Assert.Contains("Window minimised: the tavern works on", minimisedLog);
+        Assert.DoesNotContain("Pause", minimisedLog);
         Assert.Contains("Window closed: quit", minimisedLog);
+    }
+
+    [Fact]
+    public void A_window_iconified_by_the_window_manager_keeps_the_tavern_working_and_draws_nothing()
+    {
+        var data = Path.Combine(_dir, "iconified");
+        // the offline panel of the start is claimed by Escape, so any panel after the restore would be a new one
+        var script = Path.Combine(_dir, "iconified.txt");
+        File.WriteAllText(script, HeadlessLayout.ClaimOffline);
+        var r = DesktopProcess.RunUnderWindowManager($$"""
+            $GAME --skip-tutorial --data-dir {{data}} --run-for 16 & game=$!
+            wid=""
+            for i in $(seq 1 100); do wid=$(xdotool search --name '^Tankard$' 2>/dev/null | head -n 1); [ -n "$wid" ] && break; sleep 0.1; done
+            [ -n "$wid" ] || { echo "no window appeared" >&2; kill $game; exit 3; }
+            sleep 4
+            xdotool windowminimize "$wid"
+            sleep 6
+            xdotool windowmap "$wid"; xdotool windowactivate "$wid" 2>/dev/null
+            wait $game
+            """, new Dictionary<string, string> { ["TANKARD_SCRIPT"] = script });
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        var log = Log(data);
+        Assert.Contains("Window minimised: the tavern works on", log);
+        var restored = System.Text.RegularExpressions.Regex.Match(log, @"Window restored: ([0-9.]+) game seconds went on and ([0-9]+) frames were drawn");
+        Assert.True(restored.Success, $"the window was never seen restored\n{log}");
+        // six wall seconds minimised: the tavern kept its own pace (a frozen loop would show one long frame cut to a quarter second)
+        var gameSeconds = double.Parse(restored.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(gameSeconds, 4.5, 8);
+        Assert.Equal("0", restored.Groups[2].Value);
+        Assert.DoesNotContain("Pause", log);
+        Assert.Contains("Window closed: quit", log);
     }
 
     [Fact]

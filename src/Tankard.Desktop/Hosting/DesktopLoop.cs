@@ -48,10 +48,14 @@ public sealed class DesktopLoop
 
     public int ScreenshotFrame { get; init; } = DesktopOptions.DefaultScreenshotFrames;
 
-    public int ActiveFps { get; init; } = 60;
+    /// <summary>Frames a second while the window is used; 0 draws as fast as it can. May change between frames.</summary>
+    public int ActiveFps { get; set; } = 60;
 
-    /// <summary>Frames a second while the window is not focused; 0 keeps the full rate.</summary>
-    public int RestingFps { get; init; } = DesktopOptions.DefaultRestingFps;
+    /// <summary>Frames a second while the window is not focused; 0 keeps the full rate. May change between frames.</summary>
+    public int RestingFps { get; set; } = DesktopOptions.DefaultRestingFps;
+
+    /// <summary>Runs at the start of every pass, before the pace is chosen: where settings that changed take effect.</summary>
+    public Action<DesktopLoop>? BeforeFrame { get; init; }
 
     /// <summary>When set, frame-time figures are printed here every few seconds and at the end.</summary>
     public FrameStats? Stats { get; init; }
@@ -99,6 +103,7 @@ public sealed class DesktopLoop
         var unattended = ScreenshotPath != null || FrameLimit != null;
         var focused = true;
         var minimized = false;
+        var framesAtMinimize = 0;
         var started = Stopwatch.GetTimestamp();
         var last = started;
         var lastActivity = started;
@@ -127,17 +132,15 @@ public sealed class DesktopLoop
             if (nowMinimized != minimized)
             {
                 minimized = nowMinimized;
-                if (minimized)
+                _game.Minimized(minimized, FramesDrawn - framesAtMinimize);
+                framesAtMinimize = FramesDrawn;
+                if (!minimized)
                 {
-                    _game.Pause();
-                }
-                else
-                {
-                    _game.Resume();
                     lastActivity = Stopwatch.GetTimestamp();
                 }
             }
             ResizeIfAsked();
+            BeforeFrame?.Invoke(this);
             var resting = minimized || (RestingFps > 0 && !focused && Stopwatch.GetElapsedTime(lastActivity).TotalSeconds > WakeSeconds);
             var fps = minimized ? MinimizedStepsPerSecond : resting ? RestingFps : ActiveFps;
 
@@ -184,7 +187,10 @@ public sealed class DesktopLoop
                     Stats.ReportIfDue();
                 }
             }
-            nextFrame = Math.Max(nextFrame + (long)(Stopwatch.Frequency / (double)fps), Stopwatch.GetTimestamp() - Stopwatch.Frequency / 4);
+            // no cap: the next frame is due at once
+            nextFrame = fps > 0
+                ? Math.Max(nextFrame + (long)(Stopwatch.Frequency / (double)fps), Stopwatch.GetTimestamp() - Stopwatch.Frequency / 4)
+                : Stopwatch.GetTimestamp();
             if (Wait(nextFrame, resting && !unattended, minimized))
             {
                 lastActivity = Stopwatch.GetTimestamp();

@@ -5,13 +5,18 @@ namespace Tankard.Desktop;
 /// <summary>The one native window. Escape belongs to the game, so it is not the exit key.</summary>
 public sealed class RaylibWindow : IDisposable
 {
+    public const int MinWidth = 640;
+
+    public const int MinHeight = 360;
+
     private bool _open;
 
     public RaylibWindow(WindowSettings settings)
     {
         Settings = settings;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = (ConfigFlags)0;
+        // without it Raylib blocks in its event wait while the window is iconified, and the tavern would stand still
+        var flags = ConfigFlags.AlwaysRunWindow;
         if (settings.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -32,7 +37,7 @@ public sealed class RaylibWindow : IDisposable
         }
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetTargetFPS(settings.TargetFps);
     }
 

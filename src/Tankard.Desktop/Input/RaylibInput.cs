@@ -22,7 +22,25 @@ public sealed class RaylibInput : IInputSource
         (Key.E, KeyboardKey.E),
         (Key.L, KeyboardKey.L),
         (Key.Enter, KeyboardKey.Enter),
+        (Key.Enter, KeyboardKey.KpEnter),
+        (Key.F1, KeyboardKey.F1),
+        (Key.F11, KeyboardKey.F11),
+        (Key.Tab, KeyboardKey.Tab),
+        (Key.Shift, KeyboardKey.LeftShift),
+        (Key.Shift, KeyboardKey.RightShift),
+        (Key.B, KeyboardKey.B),
+        (Key.K, KeyboardKey.K),
+        (Key.F, KeyboardKey.F),
         (Key.M, KeyboardKey.M),
+        (Key.A, KeyboardKey.A),
+        (Key.S, KeyboardKey.S),
+        (Key.U, KeyboardKey.U),
+        (Key.R, KeyboardKey.R),
+        (Key.O, KeyboardKey.O),
+        (Key.One, KeyboardKey.One),
+        (Key.One, KeyboardKey.Kp1),
+        (Key.Two, KeyboardKey.Two),
+        (Key.Two, KeyboardKey.Kp2),
     ];
 
     private readonly InputScript? _script;
@@ -73,6 +91,11 @@ public sealed class RaylibInput : IInputSource
                 {
                     keys |= 1u << (int)key;
                 }
+            }
+            // '?' is slash with shift where the layout puts it there
+            if (Raylib.IsKeyDown(KeyboardKey.Slash) && (keys & InputState.Bit(Key.Shift)) != 0)
+            {
+                keys |= InputState.Bit(Key.Question);
             }
             frame.KeysHeld = keys;
         }

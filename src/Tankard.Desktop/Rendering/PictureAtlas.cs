@@ -58,8 +58,6 @@ public sealed unsafe class PictureAtlas
     private void Paint(Picture picture, int x, int y)
     {
         const int big = Tile * 2;
-        const int segments = 40;
-        var points = stackalloc Vector2[segments + 2];
         var image = Raylib.GenImageColor(big, big, new Color(60, 40, 26, 0));
         foreach (var m in picture.Marks)
         {
@@ -72,15 +70,26 @@ public sealed unsafe class PictureAtlas
                     Raylib.ImageDrawRectangleRec(&image, new Rectangle(a.X, a.Y, b.X - a.X, b.Y - a.Y), ink);
                     break;
                 case PictureMarkKind.Ellipse:
+                    // row by row: a fan of thin triangles leaves seams on the CPU rasterizer
                     var rx = m.B.X * big;
                     var ry = m.B.Y * big;
-                    points[0] = a;
-                    for (var i = 0; i <= segments; i++)
+                    var top = (int)MathF.Floor(a.Y - ry);
+                    var bottom = (int)MathF.Ceiling(a.Y + ry);
+                    for (var row = Math.Max(top, 0); row < Math.Min(bottom, big); row++)
                     {
-                        var t = -i * MathF.Tau / segments;
-                        points[i + 1] = a + new Vector2(rx * MathF.Cos(t), ry * MathF.Sin(t));
+                        var dy = (row + 0.5f - a.Y) / ry;
+                        if (dy * dy >= 1)
+                        {
+                            continue;
+                        }
+                        var half = rx * MathF.Sqrt(1 - dy * dy);
+                        var x0 = (int)MathF.Round(a.X - half);
+                        var x1 = (int)MathF.Round(a.X + half);
+                        if (x1 > x0)
+                        {
+                            Raylib.ImageDrawRectangle(&image, x0, row, x1 - x0, 1, ink);
+                        }
                     }
-                    Raylib.ImageDrawTriangleFan(&image, points, segments + 2, ink);
                     break;
                 default:
                     var p1 = m.B * big;

@@ -18,6 +18,7 @@ public sealed class UiRenderer
     private readonly List<Widget> _worldWidgets = new();
     private (int Start, int Length)[] _lines = new (int, int)[16];
     private Widget? _pressed;
+    private Widget? _focused;
     private UiRect _scissor;
     private bool _scissorOn;
 
@@ -32,6 +33,7 @@ public sealed class UiRenderer
         _screen.Clear();
         _worldWidgets.Clear();
         _pressed = ui?.PressedControl;
+        _focused = ui?.FocusedControl;
         if (ui == null)
         {
             return;
@@ -84,6 +86,43 @@ public sealed class UiRenderer
             WidgetsDrawn++;
         }
         NoClip();
+        if (_focused is { IsActiveAndEnabled: true } f)
+        {
+            FocusFrame(f.ScreenRect, f.Canvas?.Scale ?? 1f);
+        }
+    }
+
+    /// <summary>The control the keyboard picked: a bright frame just outside it.</summary>
+    private static void FocusFrame(in UiRect r, float scale)
+    {
+        var t = MathF.Max(2, 3 * scale);
+        var gap = MathF.Max(1, 2 * scale);
+        var ink = new Rgba(120, 220, 255);
+        var o = new UiRect(r.X - gap - t, r.Y - gap - t, r.Width + 2 * (gap + t), r.Height + 2 * (gap + t));
+        Fill(o with { Height = t }, ink);
+        Fill(o with { Y = o.Bottom - t, Height = t }, ink);
+        Fill(o with { Width = t }, ink);
+        Fill(o with { X = o.Right - t, Width = t }, ink);
+    }
+
+    /// <summary>A gear: a toothed wheel with a hole, filling the square in the rectangle's middle.</summary>
+    private static void Gear(in UiRect r, Rgba color)
+    {
+        var side = MathF.Min(r.Width, r.Height);
+        if (side < 6)
+        {
+            return;
+        }
+        var ink = new Color(color.R, color.G, color.B, color.A);
+        var centre = r.Center;
+        var radius = side * 0.34f;
+        var tooth = side * 0.16f;
+        for (var i = 0; i < 8; i++)
+        {
+            Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, tooth, radius + tooth * 0.9f), new Vector2(tooth / 2, 0), i * 45f, ink);
+        }
+        Raylib.DrawCircleV(centre, radius, ink);
+        Raylib.DrawCircleV(centre, radius * 0.42f, new Color(70, 50, 35, 255));
     }
 
     // A scissor change flushes the batch, so it is made only when the clip really changes.
@@ -120,6 +159,9 @@ public sealed class UiRenderer
                 break;
             case Image { Sprite: "lock" } padlock:
                 Padlock(r, padlock.Color);
+                break;
+            case Image { Sprite: "gear" } gear:
+                Gear(r, gear.Color);
                 break;
             case Image { Picture: { } picture } icon:
                 if (_fonts.Pictures is { } atlas && atlas.TryTile(picture, out var tile))
@@ -162,7 +204,8 @@ public sealed class UiRenderer
         {
             // the current choice: lit and framed, never mistaken for a button that cannot act
             face = new Rgba((byte)Math.Min(255, face.R + 60), (byte)Math.Min(255, face.G + 45), (byte)Math.Min(255, face.B + 20), face.A);
-            var frame = MathF.Max(2, r.Height * 0.06f);
+            // thin on a big card, so chosen neighbours keep apart
+            var frame = MathF.Max(2, MathF.Min(r.Height * 0.06f, 4 * scale));
             Fill(new UiRect(r.X - frame, r.Y - frame, r.Width + 2 * frame, r.Height + 2 * frame), new Rgba(255, 220, 110));
         }
         else if (!button.Interactable)

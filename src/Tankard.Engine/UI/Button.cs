@@ -19,6 +19,9 @@ public sealed class Button : Widget
     /// </summary>
     public string? Reason { get; set; }
 
+    /// <summary>What the button does, with its key, shown when the pointer rests on it or the keyboard picks it.</summary>
+    public string? Tooltip { get; set; }
+
     /// <summary>Runs before a press is judged, so a button whose state follows the game (a price, a lock) is judged on this moment's state.</summary>
     public Action? BeforePress { get; set; }
 

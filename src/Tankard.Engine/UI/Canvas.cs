@@ -40,6 +40,9 @@ public sealed class Canvas : Behaviour
     /// </summary>
     public BoxVolume? KeepClearOf { get; set; }
 
+    /// <summary>World space: the canvas slides back inside the window when its object stands near an edge, so a panel is never cut.</summary>
+    public bool KeepInWindow { get; set; }
+
     /// <summary>World space: window pixels kept between the canvas and <see cref="KeepClearOf"/>.</summary>
     public float ClearMargin { get; set; } = 6f;
 

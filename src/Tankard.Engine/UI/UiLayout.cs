@@ -21,6 +21,9 @@ public sealed class UiLayout
     private readonly List<ICanvasArranger> _arrangers = new();
     private readonly List<Widget> _arrangedWidgets = new();
 
+    /// <summary>The player's UI size on top of the fit to the window: 1 is as laid out, 2 twice as large, hit areas with it.</summary>
+    public float UiScale { get; set; } = 1f;
+
     /// <summary>Window pixels kept between two decluttered canvases.</summary>
     public const float DeclutterGap = 2f;
 
@@ -149,6 +152,7 @@ public sealed class UiLayout
     private void LayScreen(Canvas canvas, Vector2 screenSize, List<Widget> into)
     {
         var rect = CanvasRect(canvas.ReferenceWidth, canvas.ReferenceHeight, screenSize, out var scale);
+        scale *= UiScale;
         canvas.Scale = scale;
         canvas.ScreenRect = rect;
         Lay(canvas.GameObject, canvas, rect, scale, false, default, into);
@@ -206,6 +210,10 @@ public sealed class UiLayout
             if (camera == null || !WorldCanvasPlacement.TryPlace(canvas, camera, screenSize, out var placement))
             {
                 continue;
+            }
+            if (UiScale != 1f)
+            {
+                placement = placement with { Scale = placement.Scale * UiScale };
             }
             var rect = placement.CanvasRect(canvas);
             canvas.Scale = placement.Scale;

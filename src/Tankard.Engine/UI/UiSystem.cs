@@ -36,6 +36,21 @@ public sealed class UiSystem : ISceneSystem
     /// </summary>
     public bool LazyLayout { get; set; }
 
+    /// <summary>The player's UI size (1 as laid out); every canvas, its text and its hit areas grow with it.</summary>
+    public float UiScale
+    {
+        get => _layout.UiScale;
+        set
+        {
+            var scale = float.IsFinite(value) && value > 0 ? value : 1f;
+            if (scale != _layout.UiScale)
+            {
+                _layout.UiScale = scale;
+                _layoutStale = true;
+            }
+        }
+    }
+
     public UiLayout Layout
     {
         get
@@ -62,6 +77,92 @@ public sealed class UiSystem : ISceneSystem
     /// <summary>A tap made a button or toggle act: raised just before it acts.</summary>
     public event Action<Widget>? Activated;
 
+    private readonly List<Widget> _focusable = new();
+
+    /// <summary>The control the keyboard has picked (Tab), drawn framed; Enter presses it. Null when none.</summary>
+    public Widget? FocusedControl { get; private set; }
+
+    /// <summary>The control a press at this window point would reach (covered ones excluded), or null.</summary>
+    public Widget? ControlAt(Vector2 screenPoint)
+    {
+        var hit = HitTest(screenPoint);
+        return hit == null ? null : ResolveControl(hit);
+    }
+
+    /// <summary>
+    /// Picks the next control (the previous one with <paramref name="backwards"/>) among those a press
+    /// would reach now, in reading order: top to bottom, then left to right. A panel over the others
+    /// covers them, so only the top panel's controls take their turn. Returns the control picked.
+    /// </summary>
+    public Widget? MoveFocus(bool backwards)
+    {
+        EnsureLayout();
+        _focusable.Clear();
+        var screen = new UiRect(0, 0, Input.ScreenSize.X, Input.ScreenSize.Y);
+        foreach (var w in _layout.ScreenWidgets)
+        {
+            if (w is not (Button or Toggle or Slider) || !w.IsActiveAndEnabled || !CanFocus(w))
+            {
+                continue;
+            }
+            var centre = w.ScreenRect.Center;
+            if (screen.Contains(centre) && ControlAt(centre) == w)
+            {
+                _focusable.Add(w);
+            }
+        }
+        if (_focusable.Count == 0)
+        {
+            FocusedControl = null;
+            return null;
+        }
+        _focusable.Sort(ReadingOrder);
+        var at = FocusedControl == null ? -1 : _focusable.IndexOf(FocusedControl);
+        var next = at < 0
+            ? (backwards ? _focusable.Count - 1 : 0)
+            : (at + (backwards ? _focusable.Count - 1 : 1)) % _focusable.Count;
+        FocusedControl = _focusable[next];
+        _focusable.Clear();
+        return FocusedControl;
+    }
+
+    /// <summary>Presses the picked control as a pointer would; false when nothing is picked or it cannot be reached now.</summary>
+    public bool PressFocused()
+    {
+        var control = FocusedControl;
+        if (control == null || !control.IsAlive || !control.IsActiveAndEnabled)
+        {
+            FocusedControl = null;
+            return false;
+        }
+        return Press(control.GameObject).Reacted;
+    }
+
+    /// <summary>Forgets the picked control (the pointer took over).</summary>
+    public void ClearFocus() => FocusedControl = null;
+
+    private static bool CanFocus(Widget w) => w switch
+    {
+        Button b => b.Interactable,
+        Toggle t => t.Interactable,
+        Slider s => s.Interactable,
+        _ => false,
+    };
+
+    // rows first: controls whose middles are within a few pixels of height count as one row
+    private static int ReadingOrder(Widget a, Widget b)
+    {
+        var ra = a.ScreenRect;
+        var rb = b.ScreenRect;
+        var tolerance = MathF.Min(ra.Height, rb.Height) * 0.5f;
+        var dy = ra.Center.Y - rb.Center.Y;
+        if (MathF.Abs(dy) > tolerance)
+        {
+            return dy < 0 ? -1 : 1;
+        }
+        return ra.X.CompareTo(rb.X);
+    }
+
     /// <summary>The control the real pointer is pressing, while its press still counts.</summary>
     public Widget? PressedControl => _pointer.Control;
 
@@ -85,6 +186,7 @@ public sealed class UiSystem : ISceneSystem
         var position = Input.PointerPosition;
         if (Input.PointerDown)
         {
+            FocusedControl = null;
             Input.PressBeganOverControl = HitTest(position) != null;
             BeginPress(_pointer, position);
         }

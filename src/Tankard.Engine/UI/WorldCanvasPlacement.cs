@@ -57,7 +57,19 @@ public readonly record struct WorldCanvasPlacement(Vector2 Anchor, float Scale, 
             }
         }
         placement = new WorldCanvasPlacement(anchor + canvas.ScreenOffset, scale, depth, pivot);
+        if (canvas.KeepInWindow)
+        {
+            placement = placement with { Anchor = placement.Anchor + IntoWindow(placement.CanvasRect(canvas), screenSize) };
+        }
         return true;
+    }
+
+    // the shift that brings a rectangle inside the window on each axis where it fits
+    private static Vector2 IntoWindow(in UiRect r, Vector2 screenSize)
+    {
+        static float Axis(float start, float length, float room) =>
+            length > room ? 0f : start < 0 ? -start : start + length > room ? room - (start + length) : 0f;
+        return new Vector2(Axis(r.X, r.Width, screenSize.X), Axis(r.Y, r.Height, screenSize.Y));
     }
 
     /// <summary>The window rectangle a box covers; false when any corner lies behind the camera.</summary>

@@ -449,6 +449,24 @@ public sealed class GridTavern : Behaviour
 
     // ---- the tutorial's furniture ----
 
+    /// <summary>The tutorial's eight pieces, in its order, where the finished lesson leaves them: for a game started past it.</summary>
+    public void PlaceTutorialFurniture()
+    {
+        var table = Catalogue.TavernObjects[TemplateFirstTable];
+        var bench = Catalogue.TavernObjects[TemplateFirstBench];
+        Place(table, _dotFirstTable);
+        Place(bench, _dotFirstBench);
+        Place(bench, _dotSecondBench);
+        foreach (var at in (ReadOnlySpan<Vector3>)[_dotFirstPlant, _dotSecondPlant])
+        {
+            Place(Catalogue.TavernObjects[TemplatePlant], at);
+            _eventService.EventEconomic.CallOnAddPeoplePerLevel(PlantPeoplePerLevel);
+        }
+        Place(table, _dotSecondTable);
+        Place(bench, _dotThirdBench);
+        Place(bench, _dotForeBenchSeat);
+    }
+
     public void SpawnTutorialFirstTable(Template template)
     {
         if (TutorialRunning)

@@ -2,7 +2,8 @@ namespace Tankard.Game;
 
 /// <summary>
 /// Pans the virtual camera it sits on with a one-finger drag (the floor under the finger stays under
-/// it, the height never changes) and zooms its field of view with a pinch or the mouse wheel.
+/// it, the height never changes) and zooms with a pinch or the mouse wheel: the field of view of a
+/// perspective camera, the view height of an orthographic one (the building modes).
 /// </summary>
 public sealed class CameraMovement : Behaviour, ICameraMover
 {
@@ -36,6 +37,11 @@ public sealed class CameraMovement : Behaviour, ICameraMover
 
     private readonly float _zoomModifierSpeed = 0.25f;
 
+    // an orthographic view zooms between these shares of the height it was built with
+    private const float MinOrthographicShare = 0.5f;
+    private const float MaxOrthographicShare = 1.25f;
+    private float _builtOrthographicSize;
+
     // Designer values, named as in the scene editor.
     public float minFieldOfView = 25f;
 
@@ -48,8 +54,11 @@ public sealed class CameraMovement : Behaviour, ICameraMover
 
     protected override void Awake() => _camera = Scene.Find<CameraBrain>(includeInactive: true);
 
-    protected override void Start() =>
+    protected override void Start()
+    {
         _playingCamera = GetComponent<VirtualCamera>() ?? throw new InvalidOperationException($"{Name} has a CameraMovement but no VirtualCamera");
+        _builtOrthographicSize = _playingCamera.OrthographicSize ?? 0f;
+    }
 
     protected override void OnDisable() => _dragging = false;
 
@@ -137,6 +146,14 @@ public sealed class CameraMovement : Behaviour, ICameraMover
 
     private void Zoom()
     {
+        if (_playingCamera.OrthographicSize is { } size && _builtOrthographicSize > 0)
+        {
+            // the same step as the field of view takes, as a share of its range
+            var step = _zoomModifier / (maxFieldOfView - minFieldOfView) * _builtOrthographicSize;
+            size += _touchesPrevPosDiff > _touchesCurPosDiff ? step : _touchesPrevPosDiff < _touchesCurPosDiff ? -step : 0f;
+            _playingCamera.OrthographicSize = Math.Clamp(size, _builtOrthographicSize * MinOrthographicShare, _builtOrthographicSize * MaxOrthographicShare);
+            return;
+        }
         var fieldOfView = _playingCamera.FieldOfView;
         if (_touchesPrevPosDiff > _touchesCurPosDiff)
         {

@@ -63,6 +63,24 @@ public sealed class DesktopControls : Behaviour
 
     private void CloseTopPanel()
     {
+        // the key list and the settings stand over everything
+        if (Scene.FindByName(SettingsNames.HelpOverlay) is { ActiveInHierarchy: true } help)
+        {
+            help.SetActive(false);
+            return;
+        }
+        if (Scene.FindByName(SettingsNames.SettingsCanvas)?.GetComponent<SettingsPanel>() is { } settings)
+        {
+            if (settings.IsConfirmOpen)
+            {
+                settings.CancelStartOver();
+            }
+            else
+            {
+                settings.Close();
+            }
+            return;
+        }
         // a panel inside a panel is on top of it: the candidates' list inside the staff panel
         if (_canvasService.PanelStaffControl.GameObject.ActiveInHierarchy
             && _canvasService.PanelStaffControl.GetComponent<PanelStaffControl>() is { IsCandidateListOpen: true } staff)

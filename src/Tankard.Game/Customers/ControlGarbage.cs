@@ -37,6 +37,8 @@ public sealed class ControlGarbage : Behaviour, IGarbage
     /// <summary>Cleared in this run: the heap is on its way out.</summary>
     public bool IsRemoved => _isRemoved;
 
+    public static string LockedMessage(int level) => $"This heap can be cleared from tavern level {level}";
+
     /// <summary>The tavern level allows clearing it.</summary>
     public bool IsClearable => _playerPrefsService.PlayerPrefsProgressGame.UpgradeLevel >= GarbageData.LevelActivateDeleting;
 
@@ -112,8 +114,14 @@ public sealed class ControlGarbage : Behaviour, IGarbage
             // the tutorial's coins are counted for its own steps
             return;
         }
-        if (!IsClearable || _buildTavernService.IsBuildingTavernState || _buildKitchenService.IsBuildingKitchenState)
+        if (_buildTavernService.IsBuildingTavernState || _buildKitchenService.IsBuildingKitchenState)
         {
+            return;
+        }
+        if (!IsClearable)
+        {
+            // as a locked button does: say what opens it
+            Scene.Find<HintLine>(includeInactive: true)?.Say(LockedMessage(GarbageData.LevelActivateDeleting));
             return;
         }
         _openedFrame = Time.FrameCount;

@@ -30,7 +30,10 @@ public static class FoodDisplay
         }
         if (icon != null)
         {
+            // the same picture the dish's order shows over a customer's head
             icon.Sprite = order.Icon;
+            icon.Picture = ItemIcons.For(order.DrinkablesAndEat);
+            icon.Color = Rgba.White;
         }
         var earned = food?.CountStarFood ?? 0;
         for (var i = 0; i < stars.Length; i++)

@@ -24,6 +24,11 @@ public sealed class FoodPanel : Behaviour
 
     public Button? _activate { get; private set; }
 
+    /// <summary>Under the lock: what opens the dish.</summary>
+    public Text? LockReasonText { get; set; }
+
+    private DishUnlocks? _dishUnlocks;
+
     protected override void OnEnable() => GiveInfoForFood();
 
     protected override void Start()
@@ -33,6 +38,7 @@ public sealed class FoodPanel : Behaviour
         if (_activate != null && OrderData.IsActiveFood)
         {
             _activate.Interactable = false;
+            _activate.Selected = true;
         }
     }
 
@@ -40,13 +46,20 @@ public sealed class FoodPanel : Behaviour
     {
         FoodDisplay.Show(OrderData, _countPrepared, _countPrice, _name, _icon, _stars);
         _lockedImage?.SetActive(!OrderData.IsUnlockedFood);
+        if (LockReasonText != null && !OrderData.IsUnlockedFood)
+        {
+            _dishUnlocks ??= Scene.Find<DishUnlocks>(includeInactive: true);
+            LockReasonText.Value = _dishUnlocks?.LockReason(OrderData) ?? "";
+        }
         if (NeedsText != null)
         {
             NeedsText.Value = NeedsLine();
         }
         if (_activate != null)
         {
+            // a dish on the menu is marked as chosen, not greyed as if it could not be had
             _activate.Interactable = !OrderData.IsActiveFood;
+            _activate.Selected = OrderData.IsActiveFood;
         }
     }
 
@@ -98,6 +111,7 @@ public sealed class FoodPanel : Behaviour
         if (_activate != null)
         {
             _activate.Interactable = true;
+            _activate.Selected = false;
         }
         // off the menu again: the line goes back from "Not served" to what it needs
         if (NeedsText != null)

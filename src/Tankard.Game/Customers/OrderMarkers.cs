@@ -18,8 +18,8 @@ public sealed class OrderMarkers : Behaviour, ICanvasArranger
 
     public const float MaxMarkPixels = 52f;
 
-    /// <summary>Pixels per metre at the head from which the camera counts as close up and names show.</summary>
-    public const float CloseUpPixelsPerMetre = 150f;
+    /// <summary>Pixels per metre at the head, in a 720-line window, from which the camera counts as close up and names show.</summary>
+    public const float CloseUpPixelsPerMetre = 110f;
 
     /// <summary>Seconds before its customer reaches the exit from which a pile's mark pulses.</summary>
     public const float PulseSeconds = 5f;
@@ -31,6 +31,8 @@ public sealed class OrderMarkers : Behaviour, ICanvasArranger
     public const float Gap = 3f;
 
     private const float HeadLift = 0.08f;
+    // as much as the window lowers a seated figure
+    private const float SitDrop = 0.35f;
     private const float PulseGrow = 0.1f;
     private const int MissedSlots = 8;
 
@@ -147,6 +149,32 @@ public sealed class OrderMarkers : Behaviour, ICanvasArranger
         _ = coins;
     }
 
+    /// <summary>
+    /// The control that takes this pile as the latest layout drew it: its own coin mark, or the mark it is
+    /// folded into; null while it is not on screen. A player program presses it as a pointer would.
+    /// </summary>
+    public GameObject? MarkOf(CoinsCollectorVisitor pile)
+    {
+        for (var i = 0; i < _labels.Count && i < _units.Length; i++)
+        {
+            if (!ReferenceEquals(_labels[i].GameObject.Parent?.GetComponent<CoinsCollectorVisitor>(), pile))
+            {
+                continue;
+            }
+            ref var u = ref _units[i];
+            if (!u.Wanted || !u.Coins)
+            {
+                return null;
+            }
+            if (u.Placed)
+            {
+                return pile.BtnTakeCoins?.GameObject;
+            }
+            return u.Host >= 0 ? _labels[u.Host].GameObject.Parent?.GetComponent<CoinsCollectorVisitor>()?.BtnTakeCoins?.GameObject : null;
+        }
+        return null;
+    }
+
     /// <summary>The marks of lost piles still shown, for tests: how many.</summary>
     public int MissedCount
     {
@@ -204,6 +232,11 @@ public sealed class OrderMarkers : Behaviour, ICanvasArranger
                     Place(i, screenSize);
                 }
             }
+        }
+        // a host may come before or after the piles folded into it
+        for (var i = 0; i < _labels.Count; i++)
+        {
+            _labels[i].GameObject.Parent?.GetComponent<CoinsCollectorVisitor>()?.FoldedPiles.Clear();
         }
         for (var i = 0; i < _units.Length; i++)
         {
@@ -277,6 +310,11 @@ public sealed class OrderMarkers : Behaviour, ICanvasArranger
             return;
         }
         var head = label.Transform.Position + new Vector3(0, HeadLift, 0);
+        if (label.GameObject.Parent?.GetComponent<Animator>() is { } animator && animator.GetBool(AnimationsVisitor.SitPose))
+        {
+            // the figure is drawn lowered on its seat
+            head.Y -= SitDrop;
+        }
         var p = camera.WorldToScreenPoint(head, screenSize);
         if (!(p.Z > camera.NearPlane))
         {
@@ -291,7 +329,9 @@ public sealed class OrderMarkers : Behaviour, ICanvasArranger
         }
         var side1 = camera.WorldToScreenPoint(head + camera.Right, screenSize);
         var pixelsPerMetre = Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(side1.X, side1.Y));
-        var side = Math.Clamp(MarkMetres * pixelsPerMetre, MinMarkPixels, MaxMarkPixels);
+        // a taller window draws its panels larger; the marks keep up with them
+        var windowScale = MathF.Max(1f, screenSize.Y / UiSystem.DefaultScreenSize.Y);
+        var side = Math.Clamp(MarkMetres * pixelsPerMetre, MinMarkPixels * windowScale, MaxMarkPixels * windowScale);
         // far outside the window: not this view's to show
         if (p.X < -screenSize.X * 0.25f || p.X > screenSize.X * 1.25f || p.Y < -screenSize.Y * 0.25f || p.Y > screenSize.Y * 1.25f)
         {
@@ -302,7 +342,8 @@ public sealed class OrderMarkers : Behaviour, ICanvasArranger
         u.Side = side;
         u.Depth = p.Z;
         u.Anchor = new Vector2(p.X, p.Y);
-        u.Names = pixelsPerMetre >= CloseUpPixelsPerMetre && u.Order;
+        // as a 720-line window would see it, so a bigger window is not taken for a closer camera
+        u.Names = pixelsPerMetre * UiSystem.DefaultScreenSize.Y / screenSize.Y >= CloseUpPixelsPerMetre && u.Order;
         if (u.Coins)
         {
             u.CoinsWidth = CoinsWidth(side, pile!.AllCount);
@@ -327,12 +368,9 @@ public sealed class OrderMarkers : Behaviour, ICanvasArranger
 
     private static float CoinsWidth(float side, int amount)
     {
-        var digits = 1;
-        for (var a = Math.Abs(amount); a >= 10; a /= 10)
-        {
-            digits++;
-        }
-        return side + 4 + digits * side * 0.3f + 6;
+        Span<char> text = stackalloc char[CoinText.MaxLength];
+        var chars = CoinText.Write(amount, text);
+        return side + 4 + chars * side * 0.3f + 6;
     }
 
     private static float NameHeight(float side) => side * 0.5f;
@@ -459,7 +497,6 @@ public sealed class OrderMarkers : Behaviour, ICanvasArranger
         ref var u = ref _units[i];
         var label = _labels[i];
         var pile = label.GameObject.Parent?.GetComponent<CoinsCollectorVisitor>();
-        pile?.FoldedPiles.Clear();
         var placed = u.Wanted && u.Placed;
         var side = u.Side;
         var pad = u.Pulsing ? PulseGrow * side : 0;
@@ -543,8 +580,8 @@ public sealed class OrderMarkers : Behaviour, ICanvasArranger
                 if (label.CoinsAmount != null)
                 {
                     var coins = pile.AllCount + u.FoldedCoins;
-                    Span<char> text = stackalloc char[12];
-                    coins.TryFormat(text, out var n, default, System.Globalization.CultureInfo.InvariantCulture);
+                    Span<char> text = stackalloc char[24];
+                    var n = CoinText.Write(coins, text);
                     label.CoinsAmount.SetChars(text[..n]);
                     PutIn(label.CoinsAmount, drawn.Height, 0, drawn.Width - drawn.Height - 2, drawn.Height);
                     label.CoinsAmount.FontSize = drawn.Height * 0.52f;
@@ -654,7 +691,7 @@ public sealed class OrderMarkers : Behaviour, ICanvasArranger
             image.Color = Rgba.White.WithAlpha((byte)(255 * (1 - age * age)));
             if (mark!.GetComponentInChildren<Text>() is { } text)
             {
-                PutIn(text, -side, side, side * 3, side * 0.6f);
+                PutIn(text, -side, -side * 0.6f, side * 3, side * 0.6f);
                 text.FontSize = MathF.Max(12, side * 0.5f);
                 text.Color = text.Color.WithAlpha(image.Color.A);
             }

@@ -6,6 +6,9 @@ namespace Tankard.Game;
 /// The salary cycle: seven "days" of 24 "hours" per 2300 seconds of game time, counted down on the
 /// main screen; in the last 11.5 seconds of each cycle the sum of salaries is paid once. Where the
 /// cycle stands is kept in the store, so closing the game does not skip a payment or start the week again.
+/// A payment never takes the balance below the designer's reserve, so a refill stays affordable and the
+/// tavern can always serve again; what it cannot take is owed (at most a few cycles of it) and comes out
+/// of the balance above the reserve as income arrives.
 /// </summary>
 public sealed class PaidSalaries : Behaviour
 {
@@ -16,6 +19,8 @@ public sealed class PaidSalaries : Behaviour
     private PlayerPrefsService _playerPrefsService = null!;
     private EventService _eventService = null!;
     private IPreferenceStore _store = null!;
+    private EconomyData _economy = null!;
+    private int _shownOwed = -1;
     private int _shownPaid = int.MinValue;
     private int _shownDays = -1;
     private int _shownHours = -1;
@@ -36,11 +41,55 @@ public sealed class PaidSalaries : Behaviour
 
     public bool IsPaidSalaries { get; private set; }
 
-    public void Construct(PlayerPrefsService playerPrefsService, EventService eventService, IPreferenceStore store)
+    public void Construct(PlayerPrefsService playerPrefsService, EventService eventService, IPreferenceStore store, EconomyData economy)
     {
         _playerPrefsService = playerPrefsService;
         _eventService = eventService;
         _store = store;
+        _economy = economy;
+    }
+
+    /// <summary>Salaries due but not yet paid, because the balance held no more than the reserve.</summary>
+    public int Owed => Math.Max(0, _store.GetInt(Constants.SalariesOwed, 0));
+
+    /// <summary>What the last payment took from the balance.</summary>
+    public int LastPaid { get; private set; }
+
+    private int Balance => _playerPrefsService.PlayerPrefsEconomic.AllCoins;
+
+    /// <summary>Coins a payment may take now: what the balance holds above the reserve.</summary>
+    private int Spare => (int)Math.Clamp((long)Balance - _economy.SalaryReserve, 0, int.MaxValue);
+
+    /// <summary>The cycle's salaries and what was owed, taken as far as the balance allows; the rest stays owed.</summary>
+    public void Pay()
+    {
+        var salaries = _playerPrefsService.PlayerPrefsEconomic.CountPaidStaff;
+        var due = (long)Math.Max(0, salaries) + Owed;
+        var paid = (int)Math.Min(due, Spare);
+        // no debt for life: beyond a few cycles unpaid, the staff let the rest go
+        var owed = (int)Math.Min(due - paid, (long)Math.Max(0, salaries) * _economy.OwedCyclesAtMost);
+        LastPaid = paid;
+        _store.SetInt(Constants.SalariesOwed, owed);
+        SalariesCanvas?.SetActive(true);
+        _eventService.EventEconomic.CallOnAddCoins(-paid);
+        if (owed > 0)
+        {
+            Scene.Log.Line($"Salaries: {paid} of {due} coins paid, {owed} owed (the balance keeps {_economy.SalaryReserve} for refills)");
+        }
+    }
+
+    /// <summary>Income above the reserve goes to what is owed first.</summary>
+    private void PayOwed()
+    {
+        var owed = Owed;
+        var spare = Spare;
+        if (owed <= 0 || spare <= 0)
+        {
+            return;
+        }
+        var paid = Math.Min(owed, spare);
+        _store.SetInt(Constants.SalariesOwed, owed - paid);
+        _eventService.EventEconomic.CallOnAddCoins(-paid);
     }
 
     protected override void Awake()
@@ -85,31 +134,46 @@ public sealed class PaidSalaries : Behaviour
         var week = position * 7;
         var days = (int)Math.Floor(week);
         var hours = (int)Math.Floor((week - Math.Floor(week)) * 24);
-        if (ShowText(days, hours))
-        {
-            // once an "hour": a game killed without quitting loses less than one
-            Keep();
-        }
         if ((position <= PayWindow || crossedEnd) && !IsPaidSalaries)
         {
             IsPaidSalaries = true;
-            SalariesCanvas?.SetActive(true);
-            _eventService.EventEconomic.CallOnAddCoins(-_playerPrefsService.PlayerPrefsEconomic.CountPaidStaff);
+            Pay();
+        }
+        else
+        {
+            PayOwed();
         }
         if (position > RearmAbove)
         {
             IsPaidSalaries = false;
         }
+        // after the payment, so the panel shows what is owed in the same frame
+        if (ShowText(days, hours))
+        {
+            // once an "hour": a game killed without quitting loses less than one
+            Keep();
+        }
+    }
+
+    /// <summary>" (1,250c owed)" into the buffer; the characters written.</summary>
+    private static int CopyOwed(int owed, Span<char> text)
+    {
+        " (".CopyTo(text);
+        var figure = CoinText.Write(owed, text[2..]);
+        "c owed)".CopyTo(text[(2 + figure)..]);
+        return 2 + figure + 7;
     }
 
     /// <summary>Rewrites the countdown when a figure changed; true when the hour did.</summary>
     private bool ShowText(int days, int hours)
     {
         var paid = _playerPrefsService.PlayerPrefsEconomic.CountPaidStaff;
-        if (paid == _shownPaid && days == _shownDays && hours == _shownHours)
+        var owed = Owed;
+        if (paid == _shownPaid && days == _shownDays && hours == _shownHours && owed == _shownOwed)
         {
             return false;
         }
+        _shownOwed = owed;
         var hourChanged = days != _shownDays || hours != _shownHours;
         // rebuilt only when a figure changes, so the frame does not make a string each time
         _shownPaid = paid;
@@ -123,7 +187,12 @@ public sealed class PaidSalaries : Behaviour
         Span<char> text = stackalloc char[96];
         var figure = CoinText.Write(paid, text);
         text[figure..].TryWrite(CultureInfo.InvariantCulture, $"c for salaries paid in: {days:00}d {hours:00}h", out var written);
-        TimeText.SetChars(text[..(figure + written)]);
+        var end = figure + written;
+        if (owed > 0)
+        {
+            end += CopyOwed(owed, text[end..]);
+        }
+        TimeText.SetChars(text[..end]);
         return hourChanged;
     }
 }

@@ -33,6 +33,9 @@ public sealed class TakerReward : Behaviour
     /// <summary>Seconds of the period that ran out while the game was away.</summary>
     public float TimeOfflineDiff { get; private set; }
 
+    /// <summary>Collector seconds still left when the game started.</summary>
+    public float LeftNowSeconds { get; private set; }
+
     public void Construct(IPreferenceStore store, WallClockGuard wallClock)
     {
         _store = store;
@@ -71,6 +74,7 @@ public sealed class TakerReward : Behaviour
             _stampBroken = true;
             _timerReward.MsDiff = 0f;
             TimeOfflineDiff = 0f;
+            LeftNowSeconds = 0f;
             IsAutoTakerEnable = false;
             Scene.Log.Line($"\"{OfflineKeys.TimeAutoTakeCoins}\" holds '{text}', which is not a tick count; the automatic collector stays off");
             return;
@@ -84,6 +88,7 @@ public sealed class TakerReward : Behaviour
             Scene.Log.Line($"The wall clock is behind \"{OfflineKeys.TimeAutoTakeCoins}\"; no collector time counts as passed");
         }
         var leftNow = MathF.Max(0f, (msWait - TimerReward.ElapsedMs(now, stamp)) / TimerReward.MILLISECOND_IN_ONE_SECOND);
+        LeftNowSeconds = leftNow;
         var offlineTime = _store.GetFloat(OfflineKeys.OfflineTime, OfflineKeys.OfflineTimeDefault);
         if (offlineTime < 0f)
         {

@@ -25,13 +25,15 @@ public sealed class TavernGame : IDisposable
     private SaveService? _saveService;
     private SaveScriptables? _records;
 
-    private TavernGame(TavernOptions options, IInputSource? input, bool headless)
+    private TavernGame(TavernOptions options, IInputSource? input, bool headless, DataFolderLock? heldLock = null)
     {
         Options = options;
         _headless = headless;
         DataDirectory = options.DataDirectory ?? DataFolderProbe.DefaultDirectory;
         // before anything is read or written in the folder: a second game on it must change nothing
-        _folderLock = DataFolderLock.TryTake(DataDirectory, out var heldElsewhere, out var lockProblem);
+        string? lockProblem = null;
+        var heldElsewhere = false;
+        _folderLock = heldLock ?? DataFolderLock.TryTake(DataDirectory, out heldElsewhere, out lockProblem);
         if (heldElsewhere)
         {
             throw new SaveInUseException(DataDirectory, DataFolderLock.PathFor(DataDirectory));
@@ -91,6 +93,9 @@ public sealed class TavernGame : IDisposable
             Physics = Scene.AddSystem(new PhysicsWorld());
             Navigation = Scene.AddSystem(new NavigationSystem());
             Ui.WorldPicker = PickWorld;
+            Settings = options.Settings;
+            Ui.UiScale = Settings.UiScale;
+            Settings.Changed += ApplyUiScale;
 
             var installer = TavernSceneBuilder.Build(Scene);
             ShowProgressWarning();
@@ -101,6 +106,8 @@ public sealed class TavernGame : IDisposable
             services.AddSingleton(Scene.Random);
             services.AddSingleton(options.Time);
             services.AddSingleton(options);
+            services.AddSingleton(Settings);
+            services.AddSingleton(StartOver);
             services.AddSingleton(Prefs);
             services.AddSingleton(WallClock);
             services.AddSingleton(dataDirectory);
@@ -111,6 +118,7 @@ public sealed class TavernGame : IDisposable
             AddSound(services, options);
             AddOutsideServices(services, options.LocalServices);
             services.AddSingleton(new DataPaths(DataDirectory));
+            services.AddSingleton(EconomyData.Load());
             installer.InstallBindings(services);
             _services = services.BuildServiceProvider(new ServiceProviderOptions { ValidateOnBuild = true });
 
@@ -138,6 +146,10 @@ public sealed class TavernGame : IDisposable
         catch
         {
             // whatever stopped the start, the folder is free for the next attempt
+            if (Settings != null)
+            {
+                Settings.Changed -= ApplyUiScale;
+            }
             _ownedLog?.Dispose();
             ReleaseFolder();
             throw;
@@ -145,6 +157,14 @@ public sealed class TavernGame : IDisposable
     }
 
     public TavernOptions Options { get; }
+
+    /// <summary>The player's settings (the same object as the options'); the UI scale applies here, the rest in the window.</summary>
+    public PlayerSettings Settings { get; }
+
+    /// <summary>Set once the player confirmed a start over; the host then calls <see cref="StartOverNow"/>.</summary>
+    public StartOverRequest StartOver { get; } = new();
+
+    public bool StartOverRequested => StartOver.Requested;
 
     public Scene Scene { get; }
 
@@ -273,6 +293,17 @@ public sealed class TavernGame : IDisposable
     /// <summary>Whether a control would react to a press now, without pressing it.</summary>
     public bool CanPress(string controlName) => Ui.CanPress(controlName).Reacted;
 
+    /// <summary>
+    /// Presses the mark that shows a customer's coin pile, where it is drawn (its own, or the crowd's it is
+    /// folded into), as a player would; false while the pile is not on screen to press.
+    /// </summary>
+    public bool PressPile(CoinsCollectorVisitor pile)
+    {
+        Ui.Refresh(Scene);
+        var mark = Scene.Find<OrderMarkers>(includeInactive: true)?.MarkOf(pile);
+        return mark != null && Ui.Press(mark).Reacted;
+    }
+
     /// <summary>Taps a 3D object as a pointer would: refused when the object is hidden or a panel covers it.</summary>
     public void Tap(GameObject target)
     {
@@ -345,6 +376,44 @@ public sealed class TavernGame : IDisposable
     }
 
     /// <summary>
+    /// Starts over: quits, moves the whole data folder aside into a dated folder beside it (nothing is
+    /// deleted), and starts a first start on the same path, the player's settings copied across. The
+    /// folder's lock is held throughout, so no second game slips in between. When the folder cannot be
+    /// moved, the same save starts again and the log says why.
+    /// </summary>
+    public TavernGame StartOverNow()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var heldLock = _folderLock;
+        _folderLock = null;
+        Dispose();
+        string? aside = null;
+        string? problem = null;
+        try
+        {
+            aside = SaveAside.Move(DataDirectory, Options.Time.GetLocalNow().DateTime);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+        }
+        TavernGame next;
+        try
+        {
+            next = new TavernGame(aside != null ? Options.ForFirstStart() : Options, _input, _headless, heldLock);
+        }
+        catch
+        {
+            heldLock?.Dispose();
+            throw;
+        }
+        next.Log.Line(aside != null
+            ? $"Start over: the earlier save is kept in {aside}"
+            : $"Start over did not happen, the save is as it was: {problem}");
+        return next;
+    }
+
+    /// <summary>
     /// Ends the game as a killed process ends: no quit, no commit, no copy; the store keeps what it had
     /// committed and the folder is free for the next start. For the tests and tools that kill games.
     /// </summary>
@@ -355,6 +424,7 @@ public sealed class TavernGame : IDisposable
             return;
         }
         _disposed = true;
+        Settings.Changed -= ApplyUiScale;
         (Prefs as SqlitePreferenceStore)?.Abandon();
         _services.Dispose();
         _ownedLog?.Dispose();
@@ -373,6 +443,7 @@ public sealed class TavernGame : IDisposable
         }
         Quit();
         _disposed = true;
+        Settings.Changed -= ApplyUiScale;
         if (SaveNotices.HasProblems && Prefs is SqlitePreferenceStore held)
         {
             // closing would commit what the files could not back
@@ -388,10 +459,19 @@ public sealed class TavernGame : IDisposable
         }
     }
 
+    private void ApplyUiScale(PlayerSettings settings) => Ui.UiScale = settings.UiScale;
+
     private void ReleaseFolder()
     {
         _folderLock?.Dispose();
         _folderLock = null;
+    }
+
+    /// <summary>The window was minimised or restored; the game goes on, its sound falls silent if the player wants that.</summary>
+    public void Minimized(bool minimized)
+    {
+        ThrowIfStopped();
+        Scene.Find<TavernSounds>(includeInactive: true)?.WindowMinimised(minimized);
     }
 
     /// <summary>The mixer every sound goes through, stepped with the frames.</summary>

@@ -17,8 +17,24 @@ public sealed class TavernOptions
     /// </summary>
     public TimeProvider? Monotonic { get; init; }
 
+    private bool _skipTutorial;
+
     /// <summary>Start as a player who has finished the tutorial.</summary>
-    public bool SkipTutorial { get; init; }
+    public bool SkipTutorial { get => _skipTutorial; init => _skipTutorial = value; }
+
+    /// <summary>The same options for a first start: the tutorial is not skipped.</summary>
+    public TavernOptions ForFirstStart()
+    {
+        var copy = (TavernOptions)MemberwiseClone();
+        copy._skipTutorial = false;
+        return copy;
+    }
+
+    /// <summary>
+    /// With <see cref="SkipTutorial"/>, a first start also gets what the finished tutorial leaves: its
+    /// furniture, the beer barrel filled, the bartender and the waiter, and the coins left after them.
+    /// </summary>
+    public bool TutorialOutcome { get; init; }
 
     /// <summary>
     /// Developer keys, such as L forgetting every placed object. Off for players: a stray key press
@@ -37,6 +53,12 @@ public sealed class TavernOptions
 
     /// <summary>Make the sounds' samples on a worker rather than before the first frame; until then they play as silence.</summary>
     public bool MakeSoundsInBackground { get; init; }
+
+    /// <summary>
+    /// The player's settings, which the settings screen changes; the window keeps them in their own file
+    /// and applies what is the window's. A restarted game keeps the same object.
+    /// </summary>
+    public PlayerSettings Settings { get; init; } = new();
 
     /// <summary>How the local advertising, analytics and remote configuration behave.</summary>
     public LocalServiceSettings LocalServices { get; init; } = new();

@@ -114,6 +114,7 @@ public static class Constants
     // the salary cycle's progress, so a restart does not start the week again
     public const string SalariesCyclePosition = "SalariesCyclePosition";
     public const string SalariesCyclePaid = "SalariesCyclePaid";
+    public const string SalariesOwed = "SalariesOwed";
 
     public const string Table = "Table";
     public const string Decoration = "Decoration";

@@ -51,12 +51,20 @@ public abstract class BarUpgradeOpener : Behaviour
         }
     }
 
+    /// <summary>The button's words while the upgrade is on offer and while it runs; null keeps the label it was built with.</summary>
+    protected virtual string? Label(bool running) => null;
+
     private void Refresh()
     {
         var visible = IsVisible;
         if (Button != null && Button.GameObject.ActiveSelf != visible)
         {
             Button.GameObject.SetActive(visible);
+        }
+        // an offer to upgrade must not stand on screen while the bar is being rebuilt
+        if (Button != null && visible && Label(IsRunning) is { } label && !ReferenceEquals(Button.Label, label))
+        {
+            Button.Label = label;
         }
     }
 

@@ -80,6 +80,28 @@ public sealed class DishUnlocks : Behaviour
         }
     }
 
+    /// <summary>What a locked dish waits for, in the player's words; null for a dish no station unlocks.</summary>
+    public string? LockReason(Order dish)
+    {
+        if (_foodOrders.Contains(dish))
+        {
+            return "Opens with the crate";
+        }
+        if (_foodOrdersThirdStack.Contains(dish))
+        {
+            return "Opens with crate and grill or chopping table";
+        }
+        if (_foodOrdersForthStack.Contains(dish))
+        {
+            return "Opens with crate, grill and chopping table";
+        }
+        if (_thirdLevelFoodOrders.Contains(dish))
+        {
+            return "Opens with basin, spice shelf and cauldron";
+        }
+        return null;
+    }
+
     private static void Unlock(List<Order> orders)
     {
         foreach (var order in orders)

@@ -7,7 +7,7 @@ namespace Tankard.Game;
 public static class LevelOpens
 {
     public static string TavernTitle(int level) =>
-        level >= 6 ? "Tavern level 6 reached: the tavern is fully grown!" : $"Tavern level {level} reached!";
+        level >= 6 ? "Tavern level 6: fully grown!" : $"Tavern level {level} reached!";
 
     public static string BarTitle(int level) => $"Bar level {level} reached!";
 

@@ -10,7 +10,17 @@ public sealed class UpgradeBarBtn : BarUpgradeOpener
 
     public GameObject? _secondUpgradeActivityPanel { get; set; }
 
+    private string? _offer;
+    private string? _rebuilding;
+
     protected override int LeadsTo => _numberLevelBar;
+
+    protected override string? Label(bool running)
+    {
+        _offer ??= string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Upgrade the bar to level {_numberLevelBar}");
+        _rebuilding ??= string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Bar level {_numberLevelBar}: rebuild under way");
+        return running ? _rebuilding : _offer;
+    }
 
     protected override GameObject? RunningPanel(int level) => level switch
     {

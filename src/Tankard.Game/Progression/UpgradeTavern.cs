@@ -144,16 +144,24 @@ public abstract class UpgradeTavern : Behaviour, IServedCounter
 
     /// <summary>
     /// Signals readiness once: when the level is the next one and every requirement holds, the main
-    /// panel's upgrade button lights and the ready flag is written. The flag is never cleared.
+    /// panel's upgrade button lights and the ready flag is written. The flag is never cleared, but the
+    /// light follows the requirements from then on: a table sold, or a stand-in lost over a restart,
+    /// puts it out, since the window it opens would offer no Upgrade button.
     /// </summary>
     /// <param name="upgradeLevel">The tavern level as stored now.</param>
     public void UpgradeState(int upgradeLevel)
     {
-        if (upgradeLevel != Number - 1 || _store.GetInt(ReadyKey, 0) == 1 || IsUpgrading)
+        if (upgradeLevel != Number - 1 || IsUpgrading)
         {
             return;
         }
-        if (AreConditionsMet())
+        var met = AreConditionsMet();
+        if (_store.GetInt(ReadyKey, 0) == 1)
+        {
+            _upgradeTavernService.IsActiveUpgrading = met;
+            return;
+        }
+        if (met)
         {
             _upgradeTavernService.IsActiveUpgrading = true;
             _store.SetInt(ReadyKey, 1);

@@ -98,11 +98,11 @@ public sealed class UpgradeTavernService : Behaviour
     /// <summary>The panel that celebrates a reached level.</summary>
     public LevelReachedCanvas? LevelReached { get; set; }
 
-    /// <summary>The highlight of a level signalled ready before a restart, and not started since.</summary>
+    /// <summary>The highlight of a level signalled ready before a restart, not started since, whose requirements still hold.</summary>
     public void RefreshHighlight()
     {
         var next = NextLevel;
-        IsActiveUpgrading = next != null && !next.IsUpgrading && next.IsReadyFlagged;
+        IsActiveUpgrading = next != null && !next.IsUpgrading && next.IsReadyFlagged && next.AreConditionsMet();
     }
 
     /// <summary>Every heap takes the look of the current tavern level.</summary>

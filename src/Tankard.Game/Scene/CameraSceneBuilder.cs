@@ -11,7 +11,7 @@ public static class CameraSceneBuilder
 
     // Half view heights of the orthographic building views: the whole hall (x -5..15) and the kitchen.
     public const float BuildingTavernOrthographicSize = 6.5f;
-    public const float BuildingKitchenOrthographicSize = 7f;
+    public const float BuildingKitchenOrthographicSize = 7.6f;
 
     /// <summary>World units in front of the bar camera where drawing starts: past the heads under it, short of the counter.</summary>
     public const float BarNearPlane = 2.3f;

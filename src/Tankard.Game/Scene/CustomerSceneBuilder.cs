@@ -164,7 +164,8 @@ public static class CustomerSceneBuilder
         markers.Labels.Add(ui);
 
         var popup = scene.CreateObject(SceneNames.CoinsPopup, obj);
-        popup.AddComponent(new Image { Color = Gold.WithAlpha(0), RaycastTarget = false, Enabled = false });
+        // the pile's own chip, now reading what it paid
+        popup.AddComponent(new Image { Color = new Rgba(52, 38, 26, 200), RaycastTarget = false, Enabled = false });
         ui.CountPrice = Child(scene, popup, "CountPrice").AddComponent(new Text { Value = "+0", FontSize = 26, Color = Gold, Enabled = false });
         popup.SetActive(false);
         ui.CoinsImage = popup;
@@ -207,6 +208,7 @@ public static class CustomerSceneBuilder
         var coins = scene.CreateObject(SceneNames.StinkyCoinsButton, obj).AddComponent(new Button { Label = "Pay", FontSize = 20, Position = new Vector2(-70, 20), Size = new Vector2(130, 70) });
         var priceLabel = Child(scene, coins.GameObject, "StinkyPrice").AddComponent(new Text { Value = "0", FontSize = 18, Color = Gold, AnchorMin = new Vector2(0.5f, 1), AnchorMax = new Vector2(0.5f, 1), Pivot = new Vector2(0.5f, 1), Position = new Vector2(0, -4), Size = new Vector2(120, 24) });
         var reward = scene.CreateObject(SceneNames.StinkyRewardButton, obj).AddComponent(new Button { Label = "Watch ad", FontSize = 20, Position = new Vector2(70, 20), Size = new Vector2(130, 70) });
+        RewardVideoGate.On(reward);
         var canvas = obj.AddComponent(new StinkyCanvas { Stink = stink, BtnEndStinkyForCoins = coins, BtnEndStinkyForReward = reward, CountPriceText = priceLabel });
         return canvas;
     }

@@ -32,6 +32,7 @@ public static class FoodMenuSceneBuilder
 
         control._textAverageStar = SceneUi.Text(scene, root, KitchenNames.AverageStarText, "Average: 0", TopRight, new Vector2(-40, 34), new Vector2(300, 44), TextAlign.Right, 30);
         control._textAverageStar.Color = CoinColor;
+        SceneUi.Text(scene, root, "AverageStarHint", "The menu's rating out of 10: cook dishes to earn them stars", TopRight, new Vector2(-40, 76), new Vector2(560, 24), TextAlign.Right, 16).Color = new Rgba(220, 200, 170);
         SceneUi.Text(scene, root, "FoodCatalogueTitle", "Dishes: tap one to put it on the menu", TopLeft, new Vector2(40, 84), new Vector2(700, 30), TextAlign.Left, 20);
 
         var dishes = menu.DataDrinkablesAndEat.Where(o => o.IsFood).ToArray();
@@ -75,7 +76,10 @@ public static class FoodMenuSceneBuilder
         panel.NeedsText = SceneUi.Text(scene, obj, "FoodNeeds", "", TopCentre, new Vector2(0, 138), new Vector2(186, 26), TextAlign.Center, 14);
         panel.NeedsText.Color = new Rgba(255, 190, 120);
         var locked = SceneUi.Image(scene, obj, "FoodLocked", TopLeft, Vector2.Zero, new Vector2(192, 168), LockColor).GameObject;
-        SceneUi.Text(scene, locked, "FoodLockedText", "Locked", TopCentre, new Vector2(0, 66), new Vector2(180, 34), TextAlign.Center, 24);
+        // under the price and the count, with what opens the dish
+        SceneUi.Text(scene, locked, "FoodLockedText", "Locked", TopCentre, new Vector2(0, 98), new Vector2(180, 24), TextAlign.Center, 20);
+        panel.LockReasonText = SceneUi.Text(scene, locked, "FoodLockReason", "", TopCentre, new Vector2(0, 122), new Vector2(182, 42), TextAlign.Center, 15);
+        panel.LockReasonText.Color = new Rgba(235, 215, 180);
         panel._lockedImage = locked;
         obj.AddComponent(panel);
         return panel;

@@ -25,6 +25,9 @@ public static class HallBuilder
     public const float BarMaxX = 5.5f;
     public const int BarrelStandCount = 4;
     public const float BarrelStandZ = 7.45f;
+
+    /// <summary>The bar view looks down over the bartender's head onto the barrels and their gauges.</summary>
+    public const float BarCameraHeight = 4.1f;
     // kitchen: behind the back wall, x -4..14, z 8..13.25: three rows of station tiles along its back
     // wall (Building/KitchenGridLayout) and an aisle in front of them, by the pass
     public const float KitchenMinX = -4f;
@@ -225,7 +228,8 @@ public static class HallBuilder
     private static void BuildSpots(Scene scene, GameObject hall)
     {
         var passX = (PassMinX + PassMaxX) / 2;
-        Point(scene, hall, "BartenderSpot", new Vector3((BarMinX + BarMaxX) / 2, 0, (BarCounterZ + BarrelStandZ) / 2 + 0.05f), yaw: 180);
+        // close behind the counter and between two stands: from the bar view the barrels stand clear of him
+        Point(scene, hall, "BartenderSpot", new Vector3((BarMinX + BarMaxX) / 2 + 0.45f, 0, BarCounterZ + 0.45f), yaw: 180);
         Point(scene, hall, "ChefSpot", new Vector3(passX, 0, BaseDepth + 1.4f), yaw: 180);
         Point(scene, hall, "WaiterSpot_0", new Vector3(passX, 0, BaseDepth - 0.8f));
         Point(scene, hall, "WaiterSpot_1", new Vector3(passX - 1.2f, 0, BaseDepth - 1.4f));
@@ -241,7 +245,7 @@ public static class HallBuilder
         // over the kitchen, shifted so the stations clear the station list on the left of the screen
         var kitchenLook = kitchenCentre + new Vector3(-3.4f, 0, 0.4f);
         Pose(scene, hall, "BuildingKitchenCameraPose", kitchenLook + new Vector3(0, 16f, -2.4f), kitchenLook);
-        Pose(scene, hall, "BarCameraPose", new Vector3((BarMinX + BarMaxX) / 2, 3.4f, 3.0f), new Vector3((BarMinX + BarMaxX) / 2, 0.9f, BarrelStandZ));
+        Pose(scene, hall, "BarCameraPose", new Vector3((BarMinX + BarMaxX) / 2, BarCameraHeight, 3.0f), new Vector3((BarMinX + BarMaxX) / 2, 0.9f, BarrelStandZ));
     }
 
     private static void Pose(Scene scene, GameObject hall, string name, Vector3 position, Vector3 lookAt)

@@ -27,7 +27,7 @@ public static class KitchenSceneBuilder
         BuildEndZones(scene, grid);
         var catalogue = grid.GameObject.AddComponent(new SpawnKitchenObjects());
         saveService.KitchenSave.Templates = KitchenTemplates.All;
-        BuildPanel(scene, panel);
+        BuildPanel(scene, panel, dataService);
         BindBuyButtons(scene, catalogue);
         BuildDishUnlocks(scene, upgrade, data, menu);
         if (records.Chef is { } chef)
@@ -90,7 +90,7 @@ public static class KitchenSceneBuilder
 
     // ---- the station list ----
 
-    private static void BuildPanel(Scene scene, PanelBuildingKitchen panel)
+    private static void BuildPanel(Scene scene, PanelBuildingKitchen panel, DataService dataService)
     {
         var frame = SceneUi.Panel(scene, panel.GameObject, KitchenNames.StationList, TopLeft, new Vector2(10, 10), new Vector2(340, 560), FrameColor).GameObject;
         var coins = SceneUi.Text(scene, frame, KitchenNames.KitchenCoinsText, "0", TopLeft, new Vector2(15, 8), new Vector2(310, 44), TextAlign.Left, 28);
@@ -109,6 +109,12 @@ public static class KitchenSceneBuilder
             buttons[i] = SceneUi.Button(scene, frame, KitchenNames.BuyButton(i), labels[i], TopLeft, new Vector2(10, y), new Vector2(200, 56), null);
             content.PriceTexts[i] = SceneUi.Text(scene, frame, KitchenNames.PriceText(i), "0", TopLeft, new Vector2(216, y), new Vector2(110, 56), TextAlign.Right, 24);
             content.PriceTexts[i]!.Color = CoinColor;
+            // red while the balance is short, as in the hall's catalogue
+            content.PriceTexts[i]!.GameObject.AddComponent(new TavernPanelObjectUI
+            {
+                _textCountCoins = content.PriceTexts[i]!,
+                _dataPriceObject = new DataPriceObject(SpawnKitchenObjects.PriceOf(station, dataService.DataKitchenPrices)),
+            });
             var label = SceneUi.Text(scene, frame, KitchenNames.BoughtLabel(i), labels[i] + ": bought", TopLeft, new Vector2(14, y), new Vector2(316, 56), TextAlign.Left, 22);
             label.Color = BoughtColor;
             bought[i] = label.GameObject;

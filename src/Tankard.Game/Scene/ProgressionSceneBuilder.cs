@@ -119,8 +119,9 @@ public static class ProgressionSceneBuilder
                 for (var i = 0; i < 3; i++)
                 {
                     var x = HallBuilder.BarMinX + 0.6f + i * 1.6f;
-                    shape.Add(Box(new Vector3(x, 2.05f, HallBuilder.BarCounterZ + 0.3f), new Vector3(0.02f, 0.5f, 0.02f), DarkWood));
-                    shape.Add(new ShapePart(ShapeKind.Sphere, new Vector3(x, 1.75f, HallBuilder.BarCounterZ + 0.3f), new Vector3(0.12f, 0, 0), Lantern));
+                    // hung high enough to stay above the bar view's line to the barrels
+                    shape.Add(Box(new Vector3(x, 2.6f, HallBuilder.BarCounterZ + 0.3f), new Vector3(0.02f, 0.3f, 0.02f), DarkWood));
+                    shape.Add(new ShapePart(ShapeKind.Sphere, new Vector3(x, 2.4f, HallBuilder.BarCounterZ + 0.3f), new Vector3(0.12f, 0, 0), Lantern));
                 }
             }
             if (v >= 3)
@@ -341,6 +342,7 @@ public static class ProgressionSceneBuilder
         countdown.Color = Gold;
         level.GameObject.RequireComponent<TimerReward>().TextTimer = countdown;
         panel.BoostBtn = SceneUi.Button(scene, running, SceneNames.UpgradeBoostButtonPrefix + n, "Watch ad: -30 min", BottomCentre, new Vector2(0, -40), new Vector2(320, 64), null, 26);
+        RewardVideoGate.On(panel.BoostBtn);
         running.SetActive(false);
         panel._activatedUpgradePanel = running;
         obj.SetActive(false);
@@ -385,9 +387,9 @@ public static class ProgressionSceneBuilder
     {
         var obj = scene.CreateObject(SceneNames.UpgradeFullyGrown, window.GameObject);
         obj.AddComponent(new Panel { AnchorMin = Centre, AnchorMax = Centre, Pivot = Centre, Size = new Vector2(720, 300), Color = PanelColor });
-        obj.AddComponent<UpgradePanelFullyGrown>();
+        var grown = obj.AddComponent<UpgradePanelFullyGrown>();
         SceneUi.Text(scene, obj, "FullyGrownTitle", "The tavern is fully grown", TopCentre, new Vector2(0, 60), new Vector2(660, 50), TextAlign.Center, 36).Color = Gold;
-        SceneUi.Text(scene, obj, "FullyGrownText", "All six levels are built. Keep the ale flowing!", TopCentre, new Vector2(0, 130), new Vector2(660, 40), TextAlign.Center, 26);
+        grown.Line = SceneUi.Text(scene, obj, "FullyGrownText", UpgradePanelFullyGrown.AleFlowing, TopCentre, new Vector2(0, 130), new Vector2(660, 80), TextAlign.Center, 24);
         SceneUi.Button(scene, obj, "FullyGrownCloseButton", "X", TopRight, new Vector2(-12, 12), new Vector2(48, 48), window.Hide);
         obj.SetActive(false);
         return obj;
@@ -431,7 +433,7 @@ public static class ProgressionSceneBuilder
             var countdown = SceneUi.Text(scene, running, SceneNames.BarUpgradeCountdownPrefix + leadsTo, "0:00:00", TopCentre, new Vector2(0, 80), new Vector2(400, 64), TextAlign.Center, 52);
             countdown.Color = Gold;
             levels[i].GameObject.RequireComponent<TimerReward>().TextTimer = countdown;
-            SceneUi.Button(scene, running, SceneNames.BarUpgradeBoostButtonPrefix + leadsTo, "Watch ad: -30 min", BottomCentre, new Vector2(-90, -24), new Vector2(260, 56), levels[i].RewardBoostMinute, 22);
+            RewardVideoGate.On(SceneUi.Button(scene, running, SceneNames.BarUpgradeBoostButtonPrefix + leadsTo, "Watch ad: -30 min", BottomCentre, new Vector2(-90, -24), new Vector2(260, 56), levels[i].RewardBoostMinute, 22));
             SceneUi.Button(scene, running, SceneNames.BarUpgradeRunningCloseButtonPrefix + leadsTo, "Close", BottomCentre, new Vector2(150, -24), new Vector2(140, 56), () => running.SetActive(false));
             running.SetActive(false);
             runningPanels[i] = running;
@@ -538,7 +540,7 @@ public static class ProgressionSceneBuilder
     {
         var obj = scene.CreateObject(SceneNames.GarbageCanvasPrefix + heap.Id, heapObject);
         obj.Transform.LocalPosition = new Vector3(0, 1.1f, 0);
-        obj.AddComponent(new Canvas { Mode = CanvasMode.WorldSpace, ReferenceWidth = 300, ReferenceHeight = 150, WorldScale = 0.008f, KeepClearOf = body, Declutter = true });
+        obj.AddComponent(new Canvas { Mode = CanvasMode.WorldSpace, ReferenceWidth = 300, ReferenceHeight = 150, WorldScale = 0.008f, KeepClearOf = body, Declutter = true, KeepInWindow = true });
         obj.AddComponent(new Image { Color = new Rgba(40, 30, 22, 235), AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, Size = Vector2.Zero });
         scene.CreateObject("GarbageTitle", obj).AddComponent(new Text { Value = "Clear this heap?", FontSize = 20, Position = new Vector2(0, -50), Size = new Vector2(290, 30) });
         var coins = scene.CreateObject(SceneNames.GarbageCoinsButtonPrefix + heap.Id, obj).AddComponent(new Button { Label = "Pay", FontSize = 20, Position = new Vector2(-70, 20), Size = new Vector2(130, 70) });
@@ -554,6 +556,7 @@ public static class ProgressionSceneBuilder
             Size = new Vector2(120, 24),
         });
         var reward = scene.CreateObject(SceneNames.GarbageRewardButtonPrefix + heap.Id, obj).AddComponent(new Button { Label = "Watch ad", FontSize = 20, Position = new Vector2(70, 20), Size = new Vector2(130, 70) });
+        RewardVideoGate.On(reward);
         obj.AddComponent(new GarbageCanvas { _btnRemoveGarbageForCoins = coins, _btnRemoveGarbageForReward = reward, _countPriceText = price });
     }
 

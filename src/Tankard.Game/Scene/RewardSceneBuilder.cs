@@ -77,12 +77,14 @@ public static class RewardSceneBuilder
         coinsBtn.AdvertisingAdapter = adapter;
         coinsButton.AddListener(coinsBtn.GiveRewardBtn);
         coins.RewardButton = coinsButton;
+        RewardVideoGate.On(coinsButton);
 
         var takerButton = AddButton(scene, panelObject, SceneNames.AutoTakerButton, "Video: auto-collect +30 min", TopCenter, new Vector2(0, 166), new Vector2(290, 52), () => { });
         var takerBtn = takerButton.GameObject.AddComponent<AdRewardAutoTakerCoinsBtn>();
         takerBtn.GiverAdReward = giver;
         takerBtn.AdvertisingAdapter = adapter;
         takerButton.AddListener(takerBtn.GiveRewardBtn);
+        RewardVideoGate.On(takerButton);
 
         // the collector's countdown hangs just under its button
         var bottom = new Vector2(0.5f, 1f);
@@ -127,13 +129,15 @@ public static class RewardSceneBuilder
             AnchorMin = Center,
             AnchorMax = Center,
             Pivot = Center,
-            Size = new Vector2(560, 320),
+            Size = new Vector2(600, 380),
             Color = new Rgba(40, 30, 25, 240),
         });
         var panelObject = panel.GameObject;
         AddText(scene, panelObject, SceneNames.OfflineTitle, "While you were away, the tavern earned", new Vector2(0, 24), new Vector2(520, 40), 26);
         canvas.CoinsText = AddText(scene, panelObject, SceneNames.OfflineCoinsText, "0", new Vector2(0, 84), new Vector2(300, 60), 48);
         AddText(scene, panelObject, SceneNames.OfflineCoinsUnit, "coins", new Vector2(0, 146), new Vector2(300, 30), 22);
+        canvas.RuleText = AddText(scene, panelObject, SceneNames.OfflineRuleText, "", new Vector2(0, 184), new Vector2(560, 96), 19);
+        canvas.RuleText.Color = new Rgba(230, 210, 170);
 
         var claim = AddButton(scene, panelObject, SceneNames.OfflineClaimButton, "Claim", new Vector2(0.5f, 1f), new Vector2(-140, -30), new Vector2(220, 56), () => { });
         var claimBtn = claim.GameObject.AddComponent<OfflineClaimCoinsBtn>();
@@ -146,6 +150,7 @@ public static class RewardSceneBuilder
         x2Btn.GiverAdReward = giver;
         x2Btn.AdvertisingAdapter = adapter;
         x2.AddListener(x2Btn.ClaimCoinsX2);
+        RewardVideoGate.On(x2);
     }
 
     private static Button AddButton(Scene scene, GameObject parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Action onClick) =>

@@ -112,6 +112,7 @@ public static class SceneNames
     public const string OfflineTitle = "OfflineTitle";
     public const string OfflineCoinsText = "OfflineCoinsText";
     public const string OfflineCoinsUnit = "OfflineCoinsUnit";
+    public const string OfflineRuleText = "OfflineRuleText";
     public const string OfflineClaimButton = "OfflineClaimButton";
     public const string OfflineClaimX2Button = "OfflineClaimX2Button";
     public const string AdBreakCanvas = LocalAdvertising.BreakCanvasName;
@@ -162,6 +163,7 @@ public static class SceneNames
     public const string SalariesText = "SalariesText";
     public const string SalariesUI = "SalariesUI";
     public const string SalariesPaidText = "SalariesPaidText";
+    public const string SalariesOwedText = "SalariesOwedText";
     public const string SalariesCloseButton = "SalariesCloseButton";
 
     // building: catalogue, turn and sell

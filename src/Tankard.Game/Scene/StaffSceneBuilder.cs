@@ -62,12 +62,12 @@ public static class StaffSceneBuilder
 
         var staffRoot = scene.CreateObject(SceneNames.StaffCharacters);
         var looks = records.DesignerData.Looks;
-        records.Bartender = BuildCharacter(scene, staffRoot, SceneNames.BartenderCharacter, Spot(hall, "BartenderSpot"), Constants.BartenderModel, looks);
-        records.Chef = BuildCharacter(scene, staffRoot, SceneNames.ChefCharacter, Spot(hall, "ChefSpot"), Constants.ChefModel, looks);
+        records.Bartender = BuildCharacter(scene, staffRoot, SceneNames.BartenderCharacter, Spot(hall, "BartenderSpot"), Constants.BartenderModel, looks, StaffRole.Bartender);
+        records.Chef = BuildCharacter(scene, staffRoot, SceneNames.ChefCharacter, Spot(hall, "ChefSpot"), Constants.ChefModel, looks, StaffRole.Chef);
         string[] modelKeys = [Constants.OfficiantModel_1, Constants.OfficiantModel_2, Constants.OfficiantModel_3];
         for (var n = 0; n < 3; n++)
         {
-            records.Officiants[n] = BuildCharacter(scene, staffRoot, SceneNames.OfficiantCharacterPrefix + (n + 1), Spot(hall, $"WaiterSpot_{n}"), modelKeys[n], looks);
+            records.Officiants[n] = BuildCharacter(scene, staffRoot, SceneNames.OfficiantCharacterPrefix + (n + 1), Spot(hall, $"WaiterSpot_{n}"), modelKeys[n], looks, StaffRole.Waiter);
         }
         var control = records.StaffControl;
         control.Bartender = records.Bartender;
@@ -117,7 +117,7 @@ public static class StaffSceneBuilder
         return barrel;
     }
 
-    private static StaffCharacter BuildCharacter(Scene scene, GameObject parent, string name, Vector3 position, string modelKey, StaffLook[] looks)
+    private static StaffCharacter BuildCharacter(Scene scene, GameObject parent, string name, Vector3 position, string modelKey, StaffLook[] looks, StaffRole role)
     {
         var obj = scene.CreateObject(name, parent);
         obj.Transform.LocalPosition = position;
@@ -131,6 +131,17 @@ public static class StaffSceneBuilder
                 .Add(new ShapePart(ShapeKind.Capsule, new Vector3(0, 0.75f, 0), new Vector3(0.22f, 1.1f, 0), body))
                 .Add(new ShapePart(ShapeKind.Box, new Vector3(0, 0.6f, -0.2f), new Vector3(0.3f, 0.5f, 0.04f), apron))
                 .Add(new ShapePart(ShapeKind.Sphere, new Vector3(0, 1.5f, 0), new Vector3(0.16f, 0, 0), Skin));
+            // the headwear of the trade, as the staff cards' portraits show it
+            var shape = model.GetComponent<Shape>()!;
+            switch (role)
+            {
+                case StaffRole.Chef:
+                    shape.Add(new ShapePart(ShapeKind.Cylinder, new Vector3(0, 1.74f, 0), new Vector3(0.15f, 0.22f, 0), new Rgba(250, 250, 246)));
+                    break;
+                case StaffRole.Bartender:
+                    shape.Add(new ShapePart(ShapeKind.Cylinder, new Vector3(0, 1.64f, 0.02f), new Vector3(0.17f, 0.06f, 0), new Rgba(92, 60, 36)));
+                    break;
+            }
             model.SetActive(false);
             models[i] = model;
         }
@@ -159,10 +170,11 @@ public static class StaffSceneBuilder
             AddText(scene, column.GameObject, $"BarrelName_{i}", data[i].Title, TopLeft, new Vector2(16, y + 10), new Vector2(120, 36), TextAlign.Left, 22);
             var price = CoinText.Coins(PanelBar.PriceOf(i));
             var index = i;
-            var buy = AddButton(scene, column.GameObject, SceneNames.BuyBarrelPrefix + i, "Buy: " + price, TopLeft, new Vector2(140, y + 4), new Vector2(150, 48), () => bar.BuyBarrel(index));
+            var buy = AddButton(scene, column.GameObject, SceneNames.BuyBarrelPrefix + i, "Buy: " + price, TopLeft, new Vector2(120, y + 4), new Vector2(172, 48), () => bar.BuyBarrel(index));
+            buy.FontSize = 19; // "Buy: 3,000 coins" on one line
             bar.BuyButtons[i] = buy;
             buy.GameObject.AddComponent(new PurchaseGate { Price = () => PanelBar.PriceOf(index), Lock = () => bar.LockReason(index), DrawLock = false });
-            var bought = AddText(scene, column.GameObject, SceneNames.BoughtBarrelPrefix + i, "Bought", TopLeft, new Vector2(140, y + 10), new Vector2(150, 36), TextAlign.Center, 22);
+            var bought = AddText(scene, column.GameObject, SceneNames.BoughtBarrelPrefix + i, "Bought", TopLeft, new Vector2(120, y + 10), new Vector2(172, 36), TextAlign.Center, 22);
             bought.Color = new Rgba(150, 220, 120);
             bought.GameObject.SetActive(false);
             bar.TextBought[i] = bought;
@@ -208,9 +220,10 @@ public static class StaffSceneBuilder
         window.SliderProgress = AddSlider(scene, obj, SceneNames.RefillGauge, TopCentre, new Vector2(0, 72), new Vector2(460, 26), data.Color);
         window.CountCapacity = AddText(scene, obj, SceneNames.RefillCapacityText, "", TopCentre, new Vector2(0, 106), new Vector2(460, 32), TextAlign.Center, 24);
         AddText(scene, obj, "RefillCoinsLabel", "Coins:", TopCentre, new Vector2(-60, 146), new Vector2(120, 30), TextAlign.Right, 22);
-        window.CountAllText = AddText(scene, obj, SceneNames.RefillCoinsText, "0", TopCentre, new Vector2(60, 146), new Vector2(120, 30), TextAlign.Left, 22);
-        AddButton(scene, obj, SceneNames.RefillOneButton, "+1 (1c)", TopCentre, new Vector2(-170, 196), new Vector2(160, 56), window.RefillOneLiter);
-        AddButton(scene, obj, SceneNames.RefillTenButton, "+10 (10c)", TopCentre, new Vector2(0, 196), new Vector2(160, 56), window.RefillTenLiter);
+        // a space's width between the label and the figure: "Coins: 500"
+        window.CountAllText = AddText(scene, obj, SceneNames.RefillCoinsText, "0", TopCentre, new Vector2(67, 146), new Vector2(120, 30), TextAlign.Left, 22);
+        AddButton(scene, obj, SceneNames.RefillOneButton, "+1: " + CoinText.Coins(1), TopCentre, new Vector2(-170, 196), new Vector2(160, 56), window.RefillOneLiter).FontSize = 20;
+        AddButton(scene, obj, SceneNames.RefillTenButton, "+10: " + CoinText.Coins(10), TopCentre, new Vector2(0, 196), new Vector2(160, 56), window.RefillTenLiter).FontSize = 20;
         AddButton(scene, obj, SceneNames.RefillMaxButton, "Fill up", TopCentre, new Vector2(170, 196), new Vector2(160, 56), window.RefillAMaxLiter);
         window.CloseBtn = AddButton(scene, obj, SceneNames.RefillCloseButton, "Close", BottomCentre, new Vector2(0, -16), new Vector2(160, 48), null);
         obj.SetActive(false);
@@ -290,6 +303,16 @@ public static class StaffSceneBuilder
         officiantMembers[0] = MemberPanel(scene, slots[2], new ActiveOfficiantMainPanel_1 { DataSystemPanel = data }, "Officiant_1");
         officiantMembers[1] = MemberPanel(scene, slots[3], new ActiveOfficiantMainPanel_2 { DataSystemPanel = data }, "Officiant_2");
         officiantMembers[2] = MemberPanel(scene, slots[4], new ActiveOfficiantMainPanel_3 { DataSystemPanel = data }, "Officiant_3");
+
+        // an empty slot says what opens it
+        (int Slot, GameObject Hire, GameObject Member)[] notes = [(0, chefHire, chefMember), (2, officiantHires[1], officiantMembers[1]), (3, officiantHires[2], officiantMembers[2])];
+        foreach (var (slot, hire, member) in notes)
+        {
+            var column = slots[slot == 0 ? 1 : slot + 1];
+            var note = AddText(scene, column, $"StaffSlotNote_{slot}", "", TopCentre, new Vector2(0, 200), new Vector2(180, 80), TextAlign.Center, 21);
+            note.Color = new Rgba(215, 195, 165);
+            column.AddComponent(new StaffSlotNote { Slot = slot, HireArea = hire, MemberPanel = member, Note = note });
+        }
 
         var activators = scene.CreateObject(SceneNames.StaffActivators, panelObject);
         menu.ActiveBartenderPanel = activators.AddComponent(new ActivePanelBartender
@@ -382,9 +405,8 @@ public static class StaffSceneBuilder
             cardComponent.CountCoins = coins;
             cardComponent.LevelText = level;
             var index = n;
-            // hiring costs nothing now; the salary is what it costs, so the button says both
-            var salary = records[n] is IStaffMember member ? member.Cost : 0;
-            AddButton(scene, card, hirePrefix + n, "Hire: free, " + CoinText.Coins(salary) + " a day", BottomCentre, new Vector2(0, -14), new Vector2(210, 52), () => hire(index)).FontSize = 18;
+            // hiring costs nothing now; the salary just above the button is what it costs
+            AddButton(scene, card, hirePrefix + n, "Hire: free", BottomCentre, new Vector2(0, -14), new Vector2(210, 52), () => hire(index)).FontSize = 20;
         }
         AddButton(scene, obj, SceneNames.CandidatesBackButton, "Back", BottomCentre, new Vector2(0, -16), new Vector2(150, 48), control.CloseCandidates);
         obj.SetActive(false);
@@ -405,15 +427,18 @@ public static class StaffSceneBuilder
         var box = AddPanel(scene, popupObject, "SalariesBox", Centre, Vector2.Zero, new Vector2(440, 220), PanelColor).GameObject;
         AddText(scene, box, "SalariesTitle", "Salaries paid", TopCentre, new Vector2(0, 18), new Vector2(400, 40), TextAlign.Center, 30);
         popup.TextSalariesPaid = AddText(scene, box, SceneNames.SalariesPaidText, "0", TopCentre, new Vector2(0, 70), new Vector2(400, 44), TextAlign.Center, 36);
+        popup.TextOwed = AddText(scene, box, SceneNames.SalariesOwedText, "", TopCentre, new Vector2(0, 116), new Vector2(420, 28), TextAlign.Center, 20);
         popup.CloseBtn = AddButton(scene, box, SceneNames.SalariesCloseButton, "OK", BottomCentre, new Vector2(0, -18), new Vector2(150, 52), null);
         popupObject.SetActive(false);
 
         var countdown = scene.CreateObject(SceneNames.PaidSalaries, canvasRoot);
         // under the speed buttons: clear of the served bar and of the building catalogue on the left
-        var back = AddPanel(scene, mainPanel, "SalariesTextBack", new Vector2(1f, 0f), new Vector2(-20, 84), new Vector2(420, 34), new Rgba(30, 22, 16, 180));
+        var back = AddPanel(scene, mainPanel, "SalariesTextBack", new Vector2(1f, 0f), new Vector2(-20, 84), new Vector2(500, 34), new Rgba(30, 22, 16, 180));
         back.RaycastTarget = false;
-        var text = AddText(scene, back.GameObject, SceneNames.SalariesText, "", Centre, Vector2.Zero, new Vector2(404, 30), TextAlign.Right, 20);
-        return countdown.AddComponent(new PaidSalaries { SalariesCanvas = popupObject, TimeText = text });
+        var text = AddText(scene, back.GameObject, SceneNames.SalariesText, "", Centre, Vector2.Zero, new Vector2(484, 30), TextAlign.Right, 20);
+        var salaries = countdown.AddComponent(new PaidSalaries { SalariesCanvas = popupObject, TimeText = text });
+        popup.PaidSalaries = salaries;
+        return salaries;
     }
 
     // ---- widgets ----

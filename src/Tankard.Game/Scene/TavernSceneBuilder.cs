@@ -8,6 +8,7 @@ namespace Tankard.Game;
 public static class TavernSceneBuilder
 {
     private static readonly Vector2 BottomCenter = new(0.5f, 1f);
+    private static readonly Vector2 BottomRight = new(1f, 1f);
     private static readonly Vector2 ButtonSize = new(150, 56);
 
     public static LocationInstaller Build(Scene scene)
@@ -59,6 +60,7 @@ public static class TavernSceneBuilder
         var levels = LevelsData.Load();
         ProgressionSceneBuilder.BuildLevels(scene, upgradeTavernService, hall, gridTavern, levels);
         ProgressionSceneBuilder.BuildPanels(scene, upgradeTavernService, canvasService.PanelUpgradeTavern, canvasService.PanelControlTavern, canvasService.PanelBar, levels);
+        SettingsSceneBuilder.Build(scene, scene.FindByName(SceneNames.CanvasService)!, canvasService.PanelControlTavern);
         scene.CreateObject(SceneNames.DesktopControls).AddComponent<DesktopControls>();
         scene.CreateObject(SceneNames.TavernSounds).AddComponent<TavernSounds>();
 
@@ -119,7 +121,8 @@ public static class TavernSceneBuilder
         var staff = Panel<StaffMenuControl>(scene, root, SceneNames.PanelStaffControl, shown: false, sortOrder: 10);
 
         var upgrade = Panel<PanelUpgradeTavern>(scene, root, SceneNames.PanelUpgradeTavern, shown: false, sortOrder: 10);
-        AddButton(scene, upgrade.GameObject, SceneNames.UpgradeBackButton, "Close", BottomCenter, new Vector2(0, -20), upgrade.Close);
+        // in the corner above the main panel's row of buttons, clear of them and of the level's panel
+        AddButton(scene, upgrade.GameObject, SceneNames.UpgradeBackButton, "Close", BottomRight, new Vector2(-20, -96), upgrade.Close);
 
         // Shown at first: its start gives the start money and hides it again once the tutorial is done.
         // Above every panel it points into (the refill windows too); its boxes and fingers take no hits.

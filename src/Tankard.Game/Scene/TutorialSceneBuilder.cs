@@ -20,6 +20,7 @@ public static class TutorialSceneBuilder
     private static readonly Rgba FingerColor = new(255, 214, 64, 255);
     private static readonly Rgba FingerInk = new(60, 35, 10, 255);
     private static readonly Rgba CaptionColor = new(255, 235, 170, 255);
+    private static readonly Rgba CaptionPlateColor = new(34, 24, 18, 215);
     private static readonly Rgba DropColor = new(120, 230, 110, 150);
     private static readonly Rgba CoinColor = new(255, 215, 80);
 
@@ -65,7 +66,7 @@ public static class TutorialSceneBuilder
         var hireWaiters = Buttons(Find(scene, SceneNames.OfficiantsPanelPrefix + 1), SceneNames.HireOfficiantPrefix);
         var staffClose = Control<Button>(scene, SceneNames.StaffBackButton);
 
-        BuildCoins(scene, root, tutorial, main);
+        var coinCounter = BuildCoins(scene, root, tutorial, main);
 
         // ---- the hall ----
         var s1 = Step(scene, tutorial, nameof(TutorialControl.FirstStepUI), 1, Middle,
@@ -151,8 +152,10 @@ public static class TutorialSceneBuilder
         var f6 = Finger(scene, root, nameof(TutorialControl.SixthFingerUI), buildingBack);
         var f7 = Finger(scene, root, nameof(TutorialControl.SeventhFingerUI), bar);
         var f8 = Finger(scene, root, nameof(TutorialControl.EighthFingerUI), buyBeer);
+        f8.PreferBelow = false; // under it stands the lemonade's price
         var f9 = Finger(scene, root, nameof(TutorialControl.NinthFingerUI), caption: "Tap");
         f9.WorldTarget = beer.GameObject;
+        f9.PreferBelow = true; // the barrel's gauge floats above it
         var f10 = Finger(scene, root, nameof(TutorialControl.TenthFingerUI), refillMax, caption: "Fill it up");
         // tapping the barrel again later shows its finger again; it points only until the barrel was topped up
         f10.While = () => !tutorial.IsRefillBeer;
@@ -194,7 +197,8 @@ public static class TutorialSceneBuilder
         var hand1 = Finger(scene, s1.GameObject, "FirstStepHand", welcomeNext);
         hand1.PreferBelow = true;
         var hand2 = Finger(scene, s2.GameObject, "SecondStepHand", caption: "Tap anywhere");
-        hand2.Anywhere = s2.Box;
+        // the words are about the coin counter, so the hand points there; any press goes on
+        hand2.Anywhere = coinCounter;
         Finger(scene, s7.GameObject, "SeventhStepHand", buyBench).Beside = true;
         var hand13 = Finger(scene, s13.GameObject, "ThirteenthStepHand", staffNext);
         hand13.PreferBelow = true;
@@ -400,7 +404,7 @@ public static class TutorialSceneBuilder
         }
     };
 
-    private static void BuildCoins(Scene scene, GameObject root, TutorialControl tutorial, PanelControlTavern main)
+    private static Panel BuildCoins(Scene scene, GameObject root, TutorialControl tutorial, PanelControlTavern main)
     {
         var background = SceneUi.Pinned(scene, root, SceneNames.TutorialCoinsBackground, new Panel { Color = BoxColor, RaycastTarget = false }, TopLeft, new Vector2(16, 16), new Vector2(230, 56));
         var coins = SceneUi.Text(scene, background.GameObject, SceneNames.TutorialCoinsText, "0", TopLeft, new Vector2(14, 4), new Vector2(200, 48), TextAlign.Left, 32);
@@ -409,6 +413,7 @@ public static class TutorialSceneBuilder
         tutorial._backgroundCoins = background.GameObject;
         main.CountTutorialCoins = coins;
         background.GameObject.SetActive(false);
+        return background;
     }
 
     private static TutorialStepUI Step(Scene scene, TutorialControl tutorial, string name, int number, BoxPlace place, string words, bool shown = false)
@@ -493,6 +498,13 @@ public static class TutorialSceneBuilder
         });
         if (caption != null)
         {
+            // a dark plate under the words: pale on the cream tiles of the building grid they vanished
+            finger.CaptionPlate = scene.CreateObject(name + "CaptionPlate", finger.Badge.GameObject).AddComponent(new Image
+            {
+                Size = new Vector2(caption.Length * 12 + 24, 32),
+                Color = CaptionPlateColor,
+                RaycastTarget = false,
+            });
             finger.CaptionText = scene.CreateObject(name + "Caption", finger.Badge.GameObject).AddComponent(new Text
             {
                 Value = caption,

@@ -71,6 +71,11 @@ public sealed class DataSystemPanel : Behaviour
 
     public Rgba LookColor(int model) => model >= 0 && model < Looks.Length ? ToRgba(Looks[model].Body) : new Rgba(128, 128, 128);
 
+    /// <summary>The portrait of a look in a trade; a look the data does not have shows in grey.</summary>
+    public Picture Portrait(int model, StaffRole role) => model >= 0 && model < Looks.Length
+        ? StaffPortraits.For(ToRgba(Looks[model].Body), ToRgba(Looks[model].Apron), role)
+        : StaffPortraits.For(new Rgba(128, 128, 128), new Rgba(200, 200, 200), role);
+
     private static Rgba ToRgba(int[] rgb) => new((byte)rgb[0], (byte)rgb[1], (byte)rgb[2]);
 
     private T? At<T>(T[] records, string key, int index) where T : class

@@ -19,6 +19,7 @@ public sealed class TutorialControl : UserCanvas
     public const int SecondTableSeats = 4;
 
     private GridTavern _gridTavern = null!;
+    private bool _tutorialOutcome;
     private PlayerPrefsService _playerPrefsService = null!;
     private EventService _eventService = null!;
     private IPreferenceStore _store = null!;
@@ -130,8 +131,9 @@ public sealed class TutorialControl : UserCanvas
     public bool IsDelay => _isDelay;
 
     public void Construct(GridTavern gridTavern, PlayerPrefsService playerPrefsService, EventService eventService,
-        IPreferenceStore store, UiSystem ui, IAnalytics analytics, SaveService saveService, ILog log, StateMachine stateMachine)
+        IPreferenceStore store, UiSystem ui, IAnalytics analytics, SaveService saveService, ILog log, StateMachine stateMachine, TavernOptions options)
     {
+        _tutorialOutcome = options.TutorialOutcome;
         _stateMachine = stateMachine;
         _gridTavern = gridTavern;
         _playerPrefsService = playerPrefsService;
@@ -210,6 +212,10 @@ public sealed class TutorialControl : UserCanvas
 
     protected override void Start()
     {
+        // a data folder that never had a game in it: no start money given, no balance, no piece in the hall
+        var hall = _saveService.TavernSave;
+        var fresh = _store.GetInt(Constants.GiveStartMoney, 0) == 0 && !_store.HasKey(Constants.AllCoins) && hall.Shapes.Count == 0
+            && !File.Exists(hall.Storage.savePath) && !File.Exists(hall.Storage.BackupPath);
         if (_store.GetInt(Constants.GiveStartMoney, 0) == 0)
         {
             // A finished game saved before the start money was kept has a balance of its own: it stays.
@@ -220,6 +226,10 @@ public sealed class TutorialControl : UserCanvas
             _store.SetInt(Constants.GiveStartMoney, 1);
             // every coin text that filled in before this start shows the new balance
             _eventService.EventEconomic.CallOnUpdateCoins();
+        }
+        if (!IsRunning && fresh && _tutorialOutcome)
+        {
+            LeaveWhatTheTutorialLeaves();
         }
         if (!IsRunning)
         {
@@ -385,6 +395,41 @@ public sealed class TutorialControl : UserCanvas
         _saveService.TavernSave.SaveObjects();
         SaveScriptables?.Save();
         _log.Line("Tutorial complete: the hall and the records are saved");
+    }
+
+    /// <summary>
+    /// A game started past the tutorial gets what playing it leaves: the eight pieces where the lesson
+    /// leaves them, the beer barrel bought and filled up, the first bartender and waiter hired, each
+    /// through the same purchase as in the lesson, so the coins left are the lesson's too. Saved at once,
+    /// as at the tutorial's end.
+    /// </summary>
+    private void LeaveWhatTheTutorialLeaves()
+    {
+        _gridTavern.PlaceTutorialFurniture();
+        if (Scene.Find<PanelBar>(includeInactive: true) is { } bar)
+        {
+            bar.BuyBarrel(1);
+            if (bar.Barrels[1]?.Data is { IsBuy: true } beer)
+            {
+                var gap = (int)MathF.Round(beer.TotalCapacity - beer.CurrentCapacity, MidpointRounding.ToEven);
+                if (gap > 0 && _playerPrefsService.PlayerPrefsEconomic.AllCoins >= gap)
+                {
+                    beer.CurrentCapacity = beer.TotalCapacity;
+                    _eventService.EventEconomic.CallOnAddCoins(-gap);
+                }
+            }
+        }
+        if (Scene.Find<StaffMenuControl>(includeInactive: true) is { } staff && Scene.Find<DataSystemPanel>(includeInactive: true) is { } data)
+        {
+            staff.EnableModelBartender(data.BartenderDates[0].Model);
+            staff.BuyBartender(0);
+            staff.EnableModelFirstOfficiant(data.OfficiantDates[0].Model);
+            staff.BuyOfficiant_1(0);
+        }
+        _eventService.EventEconomic.CallOnUpdateCoins();
+        _saveService.TavernSave.SaveObjects();
+        SaveScriptables?.Save();
+        _log.Line("Started past the tutorial: its furniture, the beer barrel, the bartender and the waiter are in place and saved");
     }
 
     /// <summary>Every carrier of the tutorial's drag goes back to the ordinary behaviour of a placed piece.</summary>

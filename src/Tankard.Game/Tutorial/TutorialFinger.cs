@@ -51,6 +51,9 @@ public sealed class TutorialFinger : Behaviour
 
     public Text? CaptionText { get; set; }
 
+    /// <summary>The dark plate under the caption, moved with it.</summary>
+    public Image? CaptionPlate { get; set; }
+
     /// <summary>The drop mark shown at <see cref="DragTo"/>.</summary>
     public Image? DropMark { get; set; }
 
@@ -202,6 +205,10 @@ public sealed class TutorialFinger : Behaviour
         {
             // the caption sits on the far side of the badge
             CaptionText.Position = new Vector2(0, below ? BadgeSide * 0.5f + 16 : -BadgeSide * 0.5f - 16);
+            if (CaptionPlate != null)
+            {
+                CaptionPlate.Position = CaptionText.Position;
+            }
         }
         if (DropMark != null)
         {

@@ -56,6 +56,27 @@ public class WorldCanvasHitTests
         Assert.Null(f.Ui.HitTest(new Vector2(rect.Right + 2, rect.Center.Y)));
     }
 
+    [Theory]
+    [InlineData(-4.8f, 0f)]
+    [InlineData(4.8f, 0f)]
+    [InlineData(0f, 2.7f)]
+    [InlineData(-4.8f, -2.7f)]
+    public void A_world_panel_kept_in_the_window_slides_in_from_an_edge_and_is_pressed_where_it_is_drawn(float x, float y)
+    {
+        var f = new UiFixture();
+        AddCamera(f);
+        var clicks = new Counter();
+        var (canvas, button) = WorldButton(f, "Heap", new Vector3(x, y, 5), clicks);
+        canvas.KeepInWindow = true;
+        f.Start();
+
+        var rect = button.ScreenRect;
+        Assert.True(canvas.IsPlaced);
+        Assert.True(rect.X >= -0.01f && rect.Y >= -0.01f && rect.Right <= 1280.01f && rect.Bottom <= 720.01f, $"the panel is {rect} on screen");
+        f.Click(rect.Min + new Vector2(2, 2));
+        Assert.Equal(1, clicks.Count);
+    }
+
     [Fact]
     public void The_nearer_of_two_overlapping_world_panels_takes_the_press_and_the_screen_covers_both()
     {

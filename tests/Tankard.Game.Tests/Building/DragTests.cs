@@ -172,4 +172,21 @@ public sealed class DragTests : IDisposable
 
         Assert.False(chair.IsMoveSnap);
     }
+
+    [Fact]
+    public void A_chair_dropped_on_a_heap_goes_back_and_is_saved_where_it_stood()
+    {
+        using var b = new BuildingGame(heaps: true).Open();
+        var chair = b.Buy(nameof(SpawnTavernObjects.SpawnChair_1));
+        var from = chair.Transform.Position;
+        // heap 1 stands on the single tile (0, 0)
+        Assert.True(b.TileAt(0, 0).IsBlocked);
+        b.DragTo(chair, 0, 0);
+        Assert.Equal(from, chair.Transform.Position);
+        b.Close();
+        b.Game.Step();
+        b.Restart();
+        b.Game.Step();
+        Assert.DoesNotContain(b.Save.Shapes, s => s.Transform.Position with { Y = 0 } == Vector3.Zero);
+    }
 }

@@ -72,6 +72,8 @@ public sealed class OrderMarkersTests : IDisposable
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(700, 700)]
+    [InlineData(1920, 1080)]
+    [InlineData(300, 180)]
     public void Every_mark_of_the_grown_tavern_is_inside_the_window_clear_of_the_panels_and_of_every_other_mark(int width, int height)
     {
         var shown = LayOut(width, height);
@@ -107,10 +109,15 @@ public sealed class OrderMarkersTests : IDisposable
         }
     }
 
-    [Fact]
-    public void Every_waiting_order_and_every_pile_in_view_is_shown_or_counted_in_a_folded_mark()
+    [Theory]
+    [InlineData(1280, 720, false)]
+    [InlineData(700, 700, false)]
+    // a window too small for the crowd: marks fold into one another
+    [InlineData(300, 180, true)]
+    public void Every_waiting_order_and_every_pile_in_view_is_shown_or_counted_in_a_folded_mark(int width, int height, bool folds)
     {
-        var shown = LayOut(1280, 720);
+        var shown = LayOut(width, height);
+        Assert.Equal(folds, shown.Any(m => m.Count > 1));
         var camera = CameraBrain.Active(_game.Scene)!;
         var waiting = 0;
         var piled = 0;
@@ -120,8 +127,8 @@ public sealed class OrderMarkersTests : IDisposable
             {
                 continue;
             }
-            var p = camera.WorldToScreenPoint(label.Transform.Position, new Vector2(1280, 720));
-            if (p.X < 0 || p.X > 1280 || p.Y < 0 || p.Y > 720)
+            var p = camera.WorldToScreenPoint(label.Transform.Position, new Vector2(width, height));
+            if (p.X < 0 || p.X > width || p.Y < 0 || p.Y > height)
             {
                 continue;
             }
@@ -158,6 +165,32 @@ public sealed class OrderMarkersTests : IDisposable
         Assert.All(piles, p => Assert.Equal(0, p.AllCount));
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(700, 700)]
+    public void A_player_program_presses_each_pile_where_it_is_drawn_folded_or_not(int width, int height)
+    {
+        LayOut(width, height);
+        var piles = _game.FindAll<CoinsCollectorVisitor>().Where(p => p.GameObject.ActiveInHierarchy && p.IsButtonShown && p.AllCount > 0).ToList();
+        var pressable = piles.Where(p => Markers.MarkOf(p) != null).ToList();
+        Assert.NotEmpty(pressable);
+        var before = _game.Prefs.GetInt(Constants.AllCoins, 0);
+        var expected = 0;
+        foreach (var pile in pressable)
+        {
+            var coins = pile.AllCount;
+            if (coins == 0)
+            {
+                // taken already, with the crowd's mark it was folded into
+                continue;
+            }
+            Assert.True(_game.PressPile(pile), $"the pile of {pile.GameObject.Name} could not be pressed");
+            Assert.Equal(0, pile.AllCount);
+            expected += coins;
+        }
+        Assert.True(_game.Prefs.GetInt(Constants.AllCoins, 0) - before >= expected);
+    }
+
     [Fact]
     public void A_pile_pulses_before_its_customer_reaches_the_exit_and_a_lost_pile_leaves_a_missed_mark()
     {
@@ -172,6 +205,26 @@ public sealed class OrderMarkersTests : IDisposable
         }, TimeSpan.FromMinutes(3));
         Assert.Contains(Markers.Shown, m => m.Kind == MarkerKind.Missed);
         Assert.All(lost, coins => Assert.True(coins > 0));
+    }
+
+    [Fact]
+    public void Marks_grow_as_the_camera_closes_in_and_name_their_dishes_in_the_close_up()
+    {
+        var far = LayOut(1280, 720).Where(m => m.Kind == MarkerKind.Order).ToList();
+        Assert.All(Markers.Labels.Where(l => l.OrderText!.IsActiveAndEnabled), l => Assert.Fail("a name shows from afar"));
+        var input = _game.ScriptedInput!;
+        input.MovePointer(640, 300);
+        for (var i = 0; i < 14; i++)
+        {
+            input.ScrollWheel(1);
+            _game.Step();
+        }
+        _game.RunFor(TimeSpan.FromSeconds(1));
+        var near = LayOut(1280, 720).Where(m => m.Kind == MarkerKind.Order).ToList();
+        Assert.True(near.Average(m => m.Rect.Height) > far.Average(m => m.Rect.Height), "marks did not grow as the camera closed in");
+        var named = Markers.Labels.Where(l => l.OrderText!.IsActiveAndEnabled).ToList();
+        Assert.NotEmpty(named);
+        Assert.All(named, l => Assert.Equal(_game.Resolve<OrderService>().DrinkablesAndEatOrder.Menu.DataDrinkablesAndEat.First(r => r.DrinkablesAndEat == l.Item).Name, l.OrderText!.Value));
     }
 
     [Fact]

@@ -46,6 +46,8 @@ public sealed class FoodMenuTests : IDisposable
             Assert.True(game.Shown(KitchenNames.FoodSlot(i)));
             Assert.Same(Record(game, Keys[i]), Slot(game, i).Order);
             Assert.False(game.CanPress(KitchenNames.FoodPanel(Keys[i])));
+            // chosen, not greyed as if it could not be had
+            Assert.True(game.Object(KitchenNames.FoodPanel(Keys[i])).GetComponent<Button>()!.Selected);
         }
         game.Press(KitchenNames.FoodPanel(Keys[5]));
         game.Step();
@@ -60,6 +62,7 @@ public sealed class FoodMenuTests : IDisposable
         Assert.False(Record(game, Keys[1]).IsActiveFood);
         Assert.False(game.Shown(KitchenNames.FoodSlot(1)));
         Assert.True(game.CanPress(KitchenNames.FoodPanel(Keys[1])));
+        Assert.False(game.Object(KitchenNames.FoodPanel(Keys[1])).GetComponent<Button>()!.Selected);
         Assert.True(game.CanPress(KitchenNames.FoodPanel(Keys[5])));
         Assert.All(Slot(game, 1)._stars.Take(3), s => Assert.Equal(FoodDisplay.ClosedStarAlpha, s!.Color.A));
 
@@ -73,6 +76,19 @@ public sealed class FoodMenuTests : IDisposable
         game.Press(SceneNames.MenuFoodCloseButton);
         game.Step();
         Assert.True(Constants.IsActiveEntity);
+    }
+
+    [Theory]
+    [InlineData("BreadOrder", "Opens with the crate")]
+    [InlineData("SteakOrder", "Opens with crate, grill and chopping table")]
+    [InlineData("TomatoSoupOrder", "Opens with basin, spice shelf and cauldron")]
+    public void A_locked_dish_says_what_opens_it(string key, string reason)
+    {
+        _game = KitchenGames.KitchenGame(_folder);
+        _game.OpenMenu();
+        var entry = _game.Object(KitchenNames.FoodPanel(key));
+        Assert.True(entry.FindChild("FoodLocked")!.ActiveInHierarchy);
+        Assert.Equal(reason, entry.FindChild("FoodLocked")!.FindChild("FoodLockReason")!.GetComponent<Text>()!.Value);
     }
 
     [Fact]

@@ -38,7 +38,12 @@ public sealed class KitchenPurchaseTests : IDisposable
         var flag = SpawnKitchenObjects.BoughtFlagOf(station);
         var file = Path.Combine(_folder.Path, "saveFileKitchen");
 
+        var priceText = game.Object(KitchenNames.PriceText(station)).GetComponent<Text>()!;
+        game.SetCoins(price);
+        Assert.NotEqual(TavernPanelObjectUI.ErrorColor, priceText.Color);
         game.SetCoins(price - 1);
+        // a price the balance does not cover is not shown in the colour of one it does
+        Assert.Equal(TavernPanelObjectUI.ErrorColor, priceText.Color);
         game.Press(KitchenNames.BuyButton(station));
         game.Step();
         Assert.Equal(price - 1, game.Prefs.GetInt(Constants.AllCoins, 0));
@@ -250,5 +255,24 @@ public sealed class KitchenPurchaseTests : IDisposable
         Assert.NotEmpty(freed);
         Assert.All(freed, t => Assert.False(t.IsClosed || t.OtherSnap, "a tile left behind stays closed"));
         Assert.All(freed, t => Assert.NotEqual(TileSquare.BlockedColor, t.MarkerColor));
+    }
+
+    [Fact]
+    public void A_station_is_never_bought_onto_one_the_player_moved_a_row_down()
+    {
+        var game = OpenKitchen();
+        game.BuyStations(KitchenTemplates.SpiceSelf);
+        var spice = game.Scene.FindWithTag(Constants.SpiceSelf)!.GetComponent<Snap>()!;
+        var from = spice.Transform.Position with { Y = 0 };
+        DragBy(game, spice, 0, -1);
+        Assert.Equal(from + new Vector3(0, 0, -1), spice.Transform.Position);
+
+        // the crate's block would fit the free back row there, but not the row the spice shelf now holds
+        game.BuyStations(KitchenTemplates.Crate);
+        game.RunFor(TimeSpan.FromSeconds(0.3));
+        var stations = game.FindAll<KitchenStation>().Where(s => s.GameObject.ActiveInHierarchy).ToList();
+        Assert.Equal(2, stations.Count);
+        var shared = game.Find<GridKitchen>()._tileSquares.Where(t => stations.All(s => s.Covers(t.Transform.Position))).ToList();
+        Assert.Empty(shared);
     }
 }

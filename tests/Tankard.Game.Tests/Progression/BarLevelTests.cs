@@ -199,4 +199,27 @@ public sealed class BarLevelTests : IDisposable
         _game.Step();
         Assert.True(_game.Shown(SceneNames.BarUpgradeStartPrefix + 2));
     }
+
+    [Fact]
+    public void The_bar_view_button_offers_the_upgrade_only_until_it_is_paid_and_says_the_rebuild_runs()
+    {
+        _game.SetCoins(100_000);
+        _game.Prefs.SetInt(Constants.UnLockLevelUpgradeBar, 1);
+        OpenBar();
+        string Label() => _game.Object(SceneNames.UpgradeBarButtonPrefix + 1).GetComponent<Button>()!.Label;
+        Assert.Equal("Upgrade the bar to level 2", Label());
+
+        Assert.True(First.UpgradingTimer());
+        _game.Step();
+        Assert.True(_game.Shown(SceneNames.UpgradeBarButtonPrefix + 1));
+        Assert.DoesNotContain("Upgrade the bar", Label());
+        Assert.Equal("Bar level 2: rebuild under way", Label());
+
+        // over a restart too
+        _game.Quit();
+        _game = _game.Restart();
+        _game.ClaimOffline();
+        OpenBar();
+        Assert.Equal("Bar level 2: rebuild under way", Label());
+    }
 }

@@ -51,13 +51,14 @@ public sealed class GarbageTests : IDisposable
     [InlineData(2, 2, true)]
     [InlineData(2, 5, true)]
     [InlineData(0, 0, true)]
-    public void A_heap_opens_its_panel_from_its_level_on(int level, int tavern, bool opens)
+    public void A_heap_opens_its_panel_from_its_level_on_and_says_when_before_it(int level, int tavern, bool opens)
     {
         var heap = HeapAt(level, tavern);
         _game.Tap(heap.GameObject);
         _game.Step();
         Assert.Equal(opens, heap.GarbageCanvas!.IsActive);
         Assert.Equal(opens, _game.Shown(SceneNames.GarbageCanvasPrefix + "2"));
+        Assert.Equal(opens ? "" : ControlGarbage.LockedMessage(level), _game.Find<HintLine>().Shown);
     }
 
     [Fact]
@@ -173,5 +174,26 @@ public sealed class GarbageTests : IDisposable
         _game.Step();
         Assert.Equal(3, _game.UpgradeLevel());
         Assert.Equal(heap._showMaterial, shape.Tint);
+    }
+
+    [Fact]
+    public void Every_heap_blocks_exactly_the_tiles_its_entry_lists_the_deep_ones_included()
+    {
+        _game.Prefs.SetInt(Constants.ActiveSecondUpgradeTavern, 1);
+        _game.Prefs.SetInt(Constants.ActivateThirdUpgradeTavern, 1);
+        OpenBuildingGrid();
+        var grid = _game.Find<GridTavern>();
+        var origin = grid.Transform.Position;
+        var blocked = grid._tileSquares
+            .Where(t => t.GameObject.ActiveInHierarchy && t.IsBlocked)
+            .Select(t => ((int)MathF.Round(t.Transform.Position.X - origin.X), (int)MathF.Round(t.Transform.Position.Z - origin.Z)))
+            .Order()
+            .ToList();
+        var listed = GarbageHeaps.Load()
+            .SelectMany(h => Enumerable.Range(0, h.Width).SelectMany(dx => Enumerable.Range(0, h.Depth).Select(dz => (h.X + dx, h.Z - dz))))
+            .Order()
+            .ToList();
+        Assert.Contains(GarbageHeaps.Load(), h => h.Depth == 2);
+        Assert.Equal(listed, blocked);
     }
 }

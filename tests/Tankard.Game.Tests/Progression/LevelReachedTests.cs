@@ -49,7 +49,7 @@ public sealed class LevelReachedTests : IDisposable
         _game.Step();
 
         Assert.Equal(number, _game.UpgradeLevel());
-        Assert.StartsWith($"Tavern level {number} reached", Panel.Shown);
+        Assert.StartsWith($"Tavern level {number}", Panel.Shown);
         foreach (var line in lines)
         {
             Assert.Contains(line, Opens);

@@ -27,8 +27,8 @@ public sealed class ProgressionDataTests
     [InlineData("\"maxCountServed\": 40", "\"maxCountServed\": -1", "$.levels[0]", "maxCountServed")]
     [InlineData("\"msAdded\": 180000,", "\"msAdded\": 0,", "$.levels[0]", "msAdded")]
     [InlineData("\"maxCountTables\": 3", "\"maxCountTables\": 0", "$.levels[0]", "maxCountTables")]
-    [InlineData("\"maxCountDecorations\": 3", "\"maxCountDecorations\": 3, \"maxCountTables\": 2", "$.levels[1]", "maxCountTables")]
-    [InlineData("\"maxCountDecorations\": 3", "\"maxCountDecorations\": 3, \"waitMinutes\": 2", "$.levels[1]", "waitMinutes")]
+    [InlineData("\"maxCountDecorations\": 2", "\"maxCountDecorations\": 2, \"maxCountTables\": 2", "$.levels[1]", "maxCountTables")]
+    [InlineData("\"maxCountDecorations\": 2", "\"maxCountDecorations\": 2, \"waitMinutes\": 2", "$.levels[1]", "waitMinutes")]
     [InlineData("{ \"priceUpgrade\": 6000 }", "{ \"priceUpgrade\": -5 }", "$.bars[1]", "priceUpgrade")]
     public void A_bad_levels_file_names_file_entry_and_field(string good, string bad, string entry, string field)
     {

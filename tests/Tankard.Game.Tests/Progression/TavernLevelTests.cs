@@ -317,12 +317,75 @@ public sealed class TavernLevelTests : IDisposable
     [Fact]
     public void A_level_signalled_ready_before_a_restart_lights_the_upgrade_button_again()
     {
+        // real tables, which come back with the hall's file, so nothing has lapsed over the restart
+        var catalogue = _game.Find<SpawnTavernObjects>();
+        var table = SpawnTavernObjects.Operations.ToList().IndexOf(nameof(SpawnTavernObjects.SpawnTable_1));
+        _game.Resolve<StateMachine>().Enter<BuildingTavernState>();
+        _game.RunFor(TimeSpan.FromSeconds(1.5));
+        for (var i = 0; i < _game.Levels().FirstUpgradeTavern._maxCountTables; i++)
+        {
+            _game.SetCoins(catalogue.PriceOf(table));
+            Assert.NotNull(catalogue.Buy(table));
+            _game.Step();
+        }
+        _game.Resolve<StateMachine>().Enter<PlayingState>();
+        _game.MeetRequirements(1);
+        foreach (var standIn in _game.Scene.FindAllWithTag(Constants.Table).Where(t => t.Name.Contains("Stand-in", StringComparison.Ordinal)).ToList())
+        {
+            _game.Scene.Destroy(standIn);
+        }
+        _game.Step();
+        Assert.True(_game.Level(1).AreConditionsMet());
+        Assert.True(_game.Levels().IsActiveUpgrading);
+        _game.Quit();
+        _game = _game.Restart();
+        _game.Step();
+        Assert.True(_game.Level(1).AreConditionsMet());
+        Assert.True(_game.Levels().IsActiveUpgrading);
+    }
+
+    [Fact]
+    public void A_level_whose_requirements_lapsed_over_a_restart_does_not_light_the_upgrade_button()
+    {
+        // the stand-in tables are not saved: after the restart level 1 lacks its tables
         _game.MeetRequirements(1);
         _game.Step();
         Assert.True(_game.Levels().IsActiveUpgrading);
         _game.Quit();
         _game = _game.Restart();
         _game.Step();
+        Assert.True(_game.Level(1).IsReadyFlagged);
+        Assert.False(_game.Level(1).AreConditionsMet());
+        Assert.False(_game.Levels().IsActiveUpgrading);
+
+        // once they hold again the button lights
+        _game.AddTagged(Constants.Table, _game.Levels().FirstUpgradeTavern._maxCountTables);
+        _game.RunFor(TimeSpan.FromSeconds(1));
+        Assert.True(_game.Levels().IsActiveUpgrading);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void A_level_that_asks_for_tables_is_ready_at_the_count_of_its_own_entry_in_the_levels_file(int number)
+    {
+        // the count comes from the file, not from the level object, so a level wired to another's count shows
+        var asked = LevelsData.Load().Levels[number - 1].MaxCountTables;
+        Assert.True(asked > 0);
+        _game.MeetRequirements(number);
+        foreach (var standIn in _game.Scene.FindAllWithTag(Constants.Table))
+        {
+            _game.Scene.Destroy(standIn);
+        }
+        _game.Step();
+        _game.AddTagged(Constants.Table, asked - 1);
+        _game.Step();
+        Assert.False(_game.Level(number).AreConditionsMet(), $"level {number} ready with {asked - 1} tables");
+        Assert.False(_game.Levels().IsActiveUpgrading);
+        _game.AddTagged(Constants.Table, 1);
+        _game.Step();
+        Assert.True(_game.Level(number).AreConditionsMet(), $"level {number} not ready with {asked} tables");
         Assert.True(_game.Levels().IsActiveUpgrading);
     }
 }

@@ -152,4 +152,25 @@ public sealed class UpgradeWindowTests : IDisposable
             Assert.False(_game.Shown(SceneNames.UpgradePanelPrefix + n));
         }
     }
+
+    [Theory]
+    // bar level, bar upgrade under way to, ale open: the fully grown line
+    [InlineData(1, 1, 0, UpgradePanelFullyGrown.BarAhead)]
+    [InlineData(2, 2, 0, UpgradePanelFullyGrown.AleAhead)]
+    [InlineData(2, 3, 0, UpgradePanelFullyGrown.AleRebuilding)]
+    [InlineData(3, 3, 1, UpgradePanelFullyGrown.AleFlowing)]
+    public void The_fully_grown_window_promises_ale_only_once_the_bar_pours_it(int bar, int timer, int ale, string line)
+    {
+        _game.Prefs.SetInt(Constants.UpgradeLevel, 6);
+        _game.Prefs.SetInt(Constants.UnLockLevelUpgradeBar, 2);
+        _game.Prefs.SetInt(Constants.LevelBar, bar);
+        _game.Prefs.SetInt(Constants.LevelBarTimer, timer);
+        _game.Prefs.SetInt(Constants.ActivateAleBarrel, ale);
+        _game.OpenUpgradeWindow();
+        Assert.Equal(line, _game.Object(SceneNames.UpgradeFullyGrown).FindChild("FullyGrownText")!.GetComponent<Text>()!.Value);
+        if (ale == 0)
+        {
+            Assert.DoesNotContain("Keep the ale flowing", line);
+        }
+    }
 }

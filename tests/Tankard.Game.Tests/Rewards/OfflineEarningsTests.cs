@@ -6,12 +6,12 @@ namespace Tankard.Game.Tests;
 public sealed class OfflineEarningsTests
 {
     [Theory]
-    // collector minutes granted, minutes played before closing, seconds away, offline seconds paid, offline sum
-    [InlineData(2, 0, 1000, 1000f, 175)]
-    [InlineData(2, 0, 3 * 3600, 3600f, 630)]
-    [InlineData(1, 40, 3600, 0f, 0)]
-    [InlineData(0, 0, 3600, 0f, 0)]
-    public void Reopening_pays_for_the_collector_time_that_ran_out_while_away(int grants, int minutesPlayed, int secondsAway, float offlineSeconds, int sum)
+    // collector minutes granted, minutes played before closing, seconds away, offline seconds paid, offline sum, what the panel says of it
+    [InlineData(2, 0, 1000, 1000f, 175, "The coin collector collected for 16 min of your time away. It runs for 43 min more.")]
+    [InlineData(2, 0, 3 * 3600, 3600f, 630, "The coin collector collected for 1 h 00 min of your time away.")]
+    [InlineData(1, 40, 3600, 0f, 0, OfflineTakeCoinsCanvas.CollectorOffText)]
+    [InlineData(0, 0, 3600, 0f, 0, OfflineTakeCoinsCanvas.CollectorOffText)]
+    public void Reopening_pays_for_the_collector_time_that_ran_out_while_away(int grants, int minutesPlayed, int secondsAway, float offlineSeconds, int sum, string rule)
     {
         using var folder = new ScratchFolder();
         var game = RewardGames.StartOffline(folder);
@@ -27,6 +27,7 @@ public sealed class OfflineEarningsTests
         Assert.Equal(offlineSeconds, again.Find<TakerReward>().TimeOfflineDiff);
         Assert.True(again.Shown(SceneNames.OfflineTakeCoinsCanvas));
         Assert.Equal(sum.ToString(CultureInfo.InvariantCulture), again.TextOf(SceneNames.OfflineCoinsText));
+        Assert.Equal(rule, again.TextOf(SceneNames.OfflineRuleText));
         Assert.True(again.Prefs.GetFloat(OfflineKeys.OfflineTime, -1f) >= 0f, "a negative stored offline time is reset to 0");
         var before = again.Coins();
         again.Press(SceneNames.OfflineClaimButton);

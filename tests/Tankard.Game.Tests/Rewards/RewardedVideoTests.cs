@@ -22,7 +22,9 @@ public sealed class RewardedVideoTests
             }
         }
 
-        Assert.Equal([75, 90, 108, 129, 154 + 250, 184, 220, 264], paid);
+        // a fifth more each time, up to the designer's cap
+        var cap = game.Resolve<EconomyData>().CoinVideoRewardCap;
+        Assert.Equal([75, 90, 108, 129, 154 + 250, 184, 220, Math.Min(264, cap)], paid);
         Assert.Equal(2, game.Prefs.GetInt(RewardKeys.CurrentLevelRewardVideo));
         Assert.Equal(8, game.Prefs.GetInt(RewardKeys.CountWatchedRewardVideoCoins));
     }
@@ -53,8 +55,9 @@ public sealed class RewardedVideoTests
         Assert.False(adapter.IsRewardedVideoReady);
         var before = game.Coins();
 
-        game.Press(SceneNames.RewardCoinsButton);
-        game.Press(SceneNames.AutoTakerButton);
+        // the buttons refuse presses until a video is ready, so the picks come from their handlers
+        game.Find<DynamicAdRewardCoinsBtn>().GiveRewardBtn();
+        game.Find<AdRewardAutoTakerCoinsBtn>().GiveRewardBtn();
         Assert.False(game.Ads().IsShowing);
         game.RunUntil(() => adapter.IsRewardedVideoReady, TimeSpan.FromSeconds(5));
         adapter.ShowRewarded();
@@ -188,16 +191,62 @@ public sealed class RewardedVideoTests
     }
 
     [Fact]
-    public void A_video_asked_for_before_one_is_ready_shows_nothing_and_requests_one()
+    public void A_reward_button_says_it_is_loading_refuses_presses_with_that_reason_and_opens_when_a_video_is_ready()
     {
         using var folder = new ScratchFolder();
         using var game = RewardGames.Start(folder, services: new LocalServiceSettings { AdsFailToLoad = true });
         var before = game.Coins();
+        var coins = game.Object(SceneNames.RewardCoinsButton).GetComponent<Button>()!;
+        var taker = game.Object(SceneNames.AutoTakerButton).GetComponent<Button>()!;
 
-        game.Press(SceneNames.RewardCoinsButton);
+        foreach (var button in new[] { coins, taker })
+        {
+            Assert.Equal(RewardVideoGate.LoadingLabel, button.Label);
+            Assert.False(game.CanPress(button.GameObject.Name));
+        }
+        // a press meanwhile is not lost silently: the hint line says why nothing happened
+        Assert.Equal(PressFailure.NotInteractable, game.Ui.Press(SceneNames.RewardCoinsButton).Failure);
+        Assert.Equal(RewardVideoGate.LoadingReason, game.Find<HintLine>().Shown);
         game.RunFor(TimeSpan.FromSeconds(3));
-
         Assert.False(game.Ads().IsShowing);
         Assert.Equal(before, game.Coins());
+
+        // the network comes back: the retry loads a video and the buttons open with their own labels
+        game.Ads().FailLoads = false;
+        game.RunUntil(() => game.CanPress(SceneNames.RewardCoinsButton), TimeSpan.FromSeconds(70));
+        game.Step();
+        Assert.Equal("Watch video: +75 coins", coins.Label);
+        Assert.Equal("Video: auto-collect +30 min", taker.Label);
+        game.WatchVideo(SceneNames.RewardCoinsButton);
+        Assert.Equal(before + 75, game.Coins());
+        // the next video loads after the break: loading again, then open
+        game.Step();
+        Assert.Equal(RewardVideoGate.LoadingLabel, coins.Label);
+        game.RunUntil(() => game.CanPress(SceneNames.RewardCoinsButton), TimeSpan.FromSeconds(5));
+        Assert.Equal("Watch video: +90 coins", coins.Label);
+    }
+
+    [Fact]
+    public void The_coin_reward_stops_growing_at_the_designer_cap_and_a_stored_reward_past_it_pays_the_cap()
+    {
+        using var folder = new ScratchFolder();
+        using var game = RewardGames.Start(folder);
+        var cap = game.Resolve<EconomyData>().CoinVideoRewardCap;
+        var reward = game.Find<AdRewardCoins>();
+        for (var i = 0; i < 40; i++)
+        {
+            reward.GiveAdRewardCoins();
+        }
+        Assert.Equal(cap, reward.CountGiveCoins);
+        var before = game.Coins();
+        reward.GiveAdRewardCoins();
+        Assert.Equal(cap, game.Coins() - before);
+
+        // a save from before the cap, where the reward had run to the integer's end
+        game.Prefs.SetInt(RewardKeys.CountGiveCoins, int.MaxValue);
+        before = game.Coins();
+        reward.GiveAdRewardCoins();
+        Assert.Equal(cap, game.Coins() - before);
+        Assert.Equal(cap, game.Prefs.GetInt(RewardKeys.CountGiveCoins));
     }
 }

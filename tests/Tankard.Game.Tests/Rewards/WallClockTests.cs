@@ -38,6 +38,37 @@ public sealed class WallClockTests
         Assert.Equal("1:00:00", again.TextOf(SceneNames.AutoTakerTimerText));
     }
 
+    [Theory]
+    [InlineData(0, 1)]   // the clock's local hour jumps forward: the rebuild must not end early
+    [InlineData(1, 0)]   // and back: the hour already waited is not given back
+    public void A_time_zone_change_while_closed_keeps_the_bar_rebuild_to_its_hour(double from, double to)
+    {
+        using var folder = new ScratchFolder();
+        var time = Clock(from);
+        var game = LevelGames.Start(folder, time);
+        game.SetCoins(100_000);
+        game.Prefs.SetInt(Constants.UnLockLevelUpgradeBar, 1);
+        Assert.True(game.Levels().FirstUpgradeBar.UpgradingTimer());
+        game.Step();
+        game.Quit();
+        game.Dispose();
+
+        time.SetLocalTimeZone(Zone(to));
+        time.Advance(TimeSpan.FromMinutes(10));
+        using var again = LevelGames.Start(folder, time);
+        again.Step();
+        Assert.Equal(1, again.Prefs.GetInt(Constants.LevelBar, 1));
+        again.Press(SceneNames.BarButton);
+        again.Step();
+        again.Press(SceneNames.UpgradeBarButtonPrefix + 1);
+        again.Step();
+        Assert.Equal("0:50:00", again.TextOf(SceneNames.BarUpgradeCountdownPrefix + 2));
+
+        time.Advance(TimeSpan.FromMinutes(50) + TimeSpan.FromSeconds(1));
+        again.Step();
+        Assert.Equal(2, again.Prefs.GetInt(Constants.LevelBar, 1));
+    }
+
     [Fact]
     public void A_time_zone_change_during_play_neither_ends_nor_freezes_the_countdown()
     {

@@ -55,6 +55,24 @@ public sealed class SalariesTests : IDisposable
         Assert.Equal(880, _game.Coins());
     }
 
+    [Fact]
+    public void Closed_inside_the_pay_window_right_after_paying_the_next_run_does_not_pay_again()
+    {
+        _game.Prefs.SetInt(Constants.PaidStaff, 120);
+        _game.SetCoins(1000);
+        // a few seconds before the last 11.5 s of the week
+        Salaries.Day = 6 + PaidSalaries.PayWindow + 3 / PaidSalaries.REAL_SECONDS_PER_INGAME_DAY;
+        _game.RunFor(TimeSpan.FromSeconds(4));
+        Assert.Equal(880, _game.Coins());
+        Assert.True(Salaries.Position <= PaidSalaries.PayWindow);
+
+        _game = _game.Restart();
+        _game.ClaimOffline();
+        Assert.True(Salaries.Position <= PaidSalaries.PayWindow, "the restart should still stand in the pay window");
+        _game.RunFor(TimeSpan.FromSeconds(5));
+        Assert.Equal(880, _game.Coins());
+    }
+
     [Theory]
     [InlineData(float.NaN)]
     [InlineData(7f)]
@@ -99,13 +117,13 @@ public sealed class SalariesTests : IDisposable
     public void A_frame_that_steps_over_the_pay_window_still_pays_once()
     {
         _game.Prefs.SetInt(Constants.PaidStaff, 120);
-        _game.SetCoins(100);
+        _game.SetCoins(1000);
         Salaries.Day = 6.01; // 23 s before the end of the cycle
 
         _game.Step(30);
-        Assert.Equal(-20, _game.Coins());
+        Assert.Equal(880, _game.Coins());
         _game.RunFor(TimeSpan.FromSeconds(30));
-        Assert.Equal(-20, _game.Coins());
+        Assert.Equal(880, _game.Coins());
     }
 
     [Theory]
@@ -115,12 +133,65 @@ public sealed class SalariesTests : IDisposable
     public void Payments_keep_coming_after_the_clock_passes_zero(double day)
     {
         _game.Prefs.SetInt(Constants.PaidStaff, 50);
-        _game.SetCoins(0);
+        _game.SetCoins(1000);
         Salaries.Day = day;
 
         _game.RunFor(TimeSpan.FromSeconds(30));
-        Assert.Equal(-50, _game.Coins());
+        Assert.Equal(950, _game.Coins());
         _game.RunFor(TimeSpan.FromSeconds(2300));
-        Assert.Equal(-100, _game.Coins());
+        Assert.Equal(900, _game.Coins());
+    }
+
+    private EconomyData Economy => _game.Resolve<EconomyData>();
+
+    [Fact]
+    public void A_payment_leaves_the_reserve_owes_the_rest_and_takes_it_from_later_income()
+    {
+        var reserve = Economy.SalaryReserve;
+        _game.Prefs.SetInt(Constants.PaidStaff, 120);
+        _game.SetCoins(reserve + 50);
+        Salaries.Day = 6.01;
+
+        _game.RunFor(TimeSpan.FromSeconds(30));
+        // no coins from nothing, none below the reserve: 50 paid, 70 owed, and the panels say so
+        Assert.Equal(reserve, _game.Coins());
+        Assert.Equal(70, Salaries.Owed);
+        Assert.Equal("50", _game.TextOf(SceneNames.SalariesPaidText));
+        Assert.Equal("70 coins owed, paid from the next income", _game.TextOf(SceneNames.SalariesOwedText));
+        Assert.EndsWith("(70c owed)", Countdown);
+
+        // income above the reserve pays what is owed first
+        _game.Resolve<EventService>().EventEconomic.CallOnAddCoins(40);
+        _game.Step();
+        Assert.Equal(reserve, _game.Coins());
+        Assert.Equal(30, Salaries.Owed);
+        _game.Resolve<EventService>().EventEconomic.CallOnAddCoins(100);
+        _game.Step();
+        Assert.Equal(reserve + 70, _game.Coins());
+        Assert.Equal(0, Salaries.Owed);
+        Assert.DoesNotContain("owed", Countdown);
+
+        // what is owed outlives a restart
+        _game.SetCoins(0);
+        Salaries.Day = 6.01;
+        _game.RunFor(TimeSpan.FromSeconds(30));
+        Assert.Equal(0, _game.Coins());
+        _game = _game.Restart();
+        Assert.Equal(120, _game.Find<PaidSalaries>().Owed);
+    }
+
+    [Fact]
+    public void A_tavern_left_without_income_owes_at_most_the_designer_cycles_and_keeps_its_reserve()
+    {
+        var reserve = Economy.SalaryReserve;
+        _game.Prefs.SetInt(Constants.PaidStaff, 70);
+        _game.SetCoins(500);
+        _game.RunFor(TimeSpan.FromHours(24));
+        Assert.Equal(reserve, _game.Coins());
+        Assert.Equal(70 * Economy.OwedCyclesAtMost, Salaries.Owed);
+        // below the reserve (an old save in debt) nothing is taken, all is owed
+        _game.SetCoins(-40);
+        _game.RunFor(TimeSpan.FromSeconds(2300));
+        Assert.Equal(-40, _game.Coins());
     }
 }

@@ -109,12 +109,16 @@ public sealed class StaffHiringTests : IDisposable
     }
 
     [Fact]
-    public void The_waiter_slots_open_as_the_count_and_the_unlock_keys_allow()
+    public void The_waiter_slots_open_as_the_count_and_the_unlock_keys_allow_and_an_empty_slot_says_why()
     {
+        string? Note(int slot) => _game.Shown($"StaffSlotNote_{slot}") ? _game.Object($"StaffSlotNote_{slot}").GetComponent<Text>()!.Value : null;
         OpenStaff();
         Assert.True(_game.CanPress(SceneNames.OpenOfficiantsPanelPrefix + 1));
         Assert.False(_game.Shown(SceneNames.OfficiantHirePrefix + 2));
         Assert.False(_game.Shown(SceneNames.OfficiantHirePrefix + 3));
+        Assert.Equal("Opens at tavern level 1", Note(0));
+        Assert.Equal("Opens at tavern level 2", Note(2));
+        Assert.Equal("Opens at tavern level 4", Note(3));
 
         _game.Prefs.SetInt(Constants.ActivateSecondOfficiant, 1);
         _game.Press(SceneNames.OpenOfficiantsPanelPrefix + 1);
@@ -123,6 +127,7 @@ public sealed class StaffHiringTests : IDisposable
         OpenStaff();
         Assert.True(_game.CanPress(SceneNames.OpenOfficiantsPanelPrefix + 2));
         Assert.False(_game.Shown(SceneNames.OfficiantHirePrefix + 3));
+        Assert.Null(Note(2));
 
         _game.Press(SceneNames.OpenOfficiantsPanelPrefix + 2);
         _game.Press(SceneNames.HireOfficiantPrefix + 3);
@@ -133,6 +138,7 @@ public sealed class StaffHiringTests : IDisposable
         OpenStaff();
         Assert.True(_game.Shown("Officiant_2Member"));
         Assert.False(_game.Shown(SceneNames.OfficiantHirePrefix + 3)); // the third waiter is not unlocked
+        Assert.Equal("Opens at tavern level 4", Note(3));
     }
 
     [Fact]

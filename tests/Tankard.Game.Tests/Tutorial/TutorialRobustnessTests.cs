@@ -83,6 +83,7 @@ public sealed class TutorialRobustnessTests : IDisposable
         var big = true;
         while (!follower.Complete)
         {
+            Assert.True(follower.Presses < 40, $"the tutorial does not end: {string.Join(", ", follower.Trail)}");
             // the window changes between the steps; the finger finds its target again in the next frame
             Input.SetScreenSize(big ? width : 1280, big ? height : 720);
             big = !big;
@@ -102,6 +103,7 @@ public sealed class TutorialRobustnessTests : IDisposable
         var follower = new FingerFollower(_game);
         while (!follower.Complete)
         {
+            Assert.True(follower.Presses < 40, $"the tutorial does not end: {string.Join(", ", follower.Trail)}");
             var finger = WaitForFinger(follower);
             foreach (var step in Tutorial.StepPanels())
             {
@@ -149,5 +151,38 @@ public sealed class TutorialRobustnessTests : IDisposable
             }
         }
         return null;
+    }
+
+    [Fact]
+    public void A_finger_does_not_point_at_a_control_or_a_piece_that_a_panel_covers()
+    {
+        // a panel over the whole window, above every other canvas, that takes every press
+        var cover = _game.Scene.CreateObject("Cover");
+        cover.AddComponent(new Canvas { SortOrder = 10_000 });
+        var sheet = _game.Scene.CreateObject("CoverSheet", cover);
+        sheet.AddComponent(new Panel { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, Size = Vector2.Zero, RaycastTarget = true });
+        cover.SetActive(false);
+
+        var follower = new FingerFollower(_game);
+        var control = false;
+        var world = false;
+        while (!follower.Complete && !(control && world))
+        {
+            Assert.True(follower.Presses < 40, $"the tutorial does not end: {string.Join(", ", follower.Trail)}");
+            var finger = WaitForFinger(follower);
+            if (finger.TargetControl != null || finger.WorldTarget != null)
+            {
+                control |= finger.TargetControl != null;
+                world |= finger.TargetControl == null;
+                cover.SetActive(true);
+                finger.Refresh();
+                Assert.False(finger.IsPointing, $"{finger.Name} at {follower.StepName} points at what a panel covers");
+                cover.SetActive(false);
+                finger.Refresh();
+                Assert.True(finger.IsPointing, $"{finger.Name} lost its target once the panel went");
+            }
+            follower.FollowOne();
+        }
+        Assert.True(control && world, "the tutorial showed no finger on a control and one on a world target");
     }
 }
