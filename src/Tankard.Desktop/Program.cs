@@ -62,28 +62,31 @@ public static class Program
             RestingFpsOverride = options.RestingFpsGiven ? options.RestingFps : null,
             SizeGiven = options.WindowSizeGiven,
         };
-        // the loop paces itself (the frame cap, the resting rate, minimised); frame figures are taken without vsync or cap
-        using var window = new RaylibWindow(new WindowSettings { Msaa = options.Msaa, TargetFps = 0, VSync = !options.FrameStats, Width = options.WindowWidth, Height = options.WindowHeight });
-        applier.Restore();
-        using var renderer = new SceneRenderer { KeepStillPicture = !options.DrawAll };
         var input = new RaylibInput(script);
         if (!TryRecord(options, out var recording))
         {
             return 2;
         }
         using var recorded = recording;
-        using var device = RaylibAudioOut.Open(AudioMixer.DefaultSampleRate, out var noSound);
-        IAudioSink? sink = (device, recording) switch
+        // The game is built and the font rasterised on workers while the window opens: the player
+        // waits for the longest of the three only. The game's first frame samples input, so it
+        // waits for the window.
+        var glyphs = Task.Run(() => FontAtlas.Rasterize(FontSet.DejaVuSans, FontSet.PictureRows));
+        var windowOpen = new ManualResetEventSlim();
+        var noWindow = false;
+        RaylibAudioOut? device = null;
+        string? noSound = null;
+        var starting = Task.Run(() =>
         {
-            (null, null) => null,
-            ({ } d, null) => d,
-            (null, { } r) => r.Wav,
-            ({ } d, { } r) => new AudioTee(d, r.Wav),
-        };
-        TavernGame tavern;
-        try
-        {
-            tavern = TavernGame.Start(new TavernOptions
+            device = RaylibAudioOut.Open(AudioMixer.DefaultSampleRate, out noSound);
+            IAudioSink? sink = (device, recording) switch
+            {
+                (null, null) => null,
+                ({ } d, null) => d,
+                (null, { } r) => r.Wav,
+                ({ } d, { } r) => new AudioTee(d, r.Wav),
+            };
+            return TavernGame.Start(new TavernOptions
             {
                 DataDirectory = dataDirectory,
                 Settings = settingsFile.Settings,
@@ -99,7 +102,46 @@ public static class Program
                 MakeSoundsInBackground = recording == null,
                 // waits run on a clock no one can set, which goes on while the machine sleeps
                 Monotonic = BootClock.Instance,
+                BeforeFirstFrame = () =>
+                {
+                    windowOpen.Wait();
+                    if (noWindow)
+                    {
+                        throw new OperationCanceledException("the window did not open");
+                    }
+                },
             }, input);
+        });
+        RaylibWindow window;
+        try
+        {
+            // the loop paces itself (the frame cap, the resting rate, minimised); frame figures are taken without vsync or cap
+            window = new RaylibWindow(new WindowSettings { Msaa = options.Msaa, TargetFps = 0, VSync = !options.FrameStats, Width = options.WindowWidth, Height = options.WindowHeight });
+        }
+        catch
+        {
+            // the half-built game lets its store go before the error goes on
+            noWindow = true;
+            windowOpen.Set();
+            try
+            {
+                starting.Wait();
+            }
+            catch (AggregateException)
+            {
+            }
+            device?.Dispose();
+            throw;
+        }
+        windowOpen.Set();
+        using var openWindow = window;
+        applier.Restore();
+        using var fonts = new FontSet(glyphs.GetAwaiter().GetResult());
+        using var renderer = new SceneRenderer(fonts) { KeepStillPicture = !options.DrawAll };
+        TavernGame tavern;
+        try
+        {
+            tavern = starting.GetAwaiter().GetResult();
         }
         catch (DesignerDataException e)
         {
@@ -119,6 +161,7 @@ public static class Program
             message.Run();
             return SaveInUseExitCode;
         }
+        using var audioOut = device;
         if (noSound != null)
         {
             tavern.Log.Line(noSound);

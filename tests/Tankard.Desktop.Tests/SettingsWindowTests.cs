@@ -106,7 +106,8 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.DoesNotContain("threw", log);
         // every line of the key list was tried here
         // M (sound on and off) is the mixer's, tried by its own tests
-        var tried = cases.Select(c => c.Keys).Concat(["Arrows", "Q / E", "M"]).ToHashSet();
+        // Left / Right on a picked slider: the headless key tests
+        var tried = cases.Select(c => c.Keys).Concat(["Arrows", "Q / E", "M", "Left / Right"]).ToHashSet();
         Assert.All(ShortcutKeys.All, k => Assert.Contains(k.Keys, tried));
     }
 
@@ -137,6 +138,13 @@ public sealed class SettingsWindowTests : IDisposable
         Run("fullscreen", data, 16, "frame 4 key F11\nframe 10 key F11\n");
         Assert.Equal(back, SettingsFile.Read(file, new MemoryLog()).Window);
         Assert.Contains("Fullscreen: on", Log(data));
+
+        // left in fullscreen: the next start opens in fullscreen, and F11 there gives back the window's place
+        Run("left-fullscreen", data, 8, "frame 4 key F11\n");
+        Assert.True(SettingsFile.Read(file, new MemoryLog()).Fullscreen);
+        Assert.Equal((1280, 720), PngFile.ReadHeader(Run("opens-fullscreen", data, 8, "")));
+        Assert.Equal((1280, 500), PngFile.ReadHeader(Run("windowed-again", data, 12, "frame 4 key F11\n")));
+        Assert.Equal(back, SettingsFile.Read(file, new MemoryLog()).Window);
     }
 
     [Fact]

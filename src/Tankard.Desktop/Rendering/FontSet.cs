@@ -14,31 +14,34 @@ public sealed unsafe class FontSet : IDisposable
 {
     public const string DejaVuSans = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
 
-    private static readonly int[] AtlasSizes = [20, 40, 80];
-
-    private const int Gap = 4;
-    private const int WhitePatch = 8;
-    private const int PictureRows = 8;
+    /// <summary>Rows of picture tiles the shared texture keeps room for.</summary>
+    public const int PictureRows = 8;
 
     private readonly Font[] _fonts;
-    private readonly Texture2D[] _ownTextures = [];
     private readonly Texture2D _shared;
     private readonly bool _owned;
     private byte[] _utf8 = new byte[1024];
 
     public FontSet(string? path = DejaVuSans)
+        : this(FontAtlas.Rasterize(path, PictureRows))
     {
-        if (path != null && File.Exists(path))
+    }
+
+    /// <summary>The UI font from glyphs rasterised beforehand (perhaps on a worker); raylib's own small font when there are none.</summary>
+    public FontSet(FontAtlas? atlas)
+    {
+        if (atlas != null)
         {
-            var codepoints = Codepoints();
-            _fonts = new Font[AtlasSizes.Length];
-            for (var i = 0; i < AtlasSizes.Length; i++)
+            _shared = Raylib.LoadTextureFromImage(atlas.Image);
+            atlas.ReleaseImage();
+            Raylib.SetTextureFilter(_shared, TextureFilter.Bilinear);
+            _fonts = atlas.Fonts;
+            for (var i = 0; i < _fonts.Length; i++)
             {
-                _fonts[i] = Raylib.LoadFontEx(path, AtlasSizes[i], codepoints, codepoints.Length);
+                _fonts[i].Texture = _shared;
             }
-            _ownTextures = _fonts.Select(f => f.Texture).ToArray();
-            _shared = ShareOneTexture(_fonts, out var picturesTop, out var columns);
-            Pictures = new PictureAtlas(_shared, picturesTop, columns, PictureRows);
+            Raylib.SetShapesTexture(_shared, atlas.White);
+            Pictures = new PictureAtlas(_shared, atlas.PicturesTop, atlas.PictureColumns, PictureRows);
             _owned = true;
             IsTrueType = true;
         }
@@ -48,62 +51,11 @@ public sealed unsafe class FontSet : IDisposable
         }
     }
 
-    // The atlases stacked one under the other with a gap (bilinear filtering must not bleed between
-    // them) and a white patch at the bottom; each font's glyph rectangles move with its atlas.
-    private static Texture2D ShareOneTexture(Font[] fonts, out int picturesTop, out int columns)
-    {
-        // room under the fonts for the game's pictures, painted as they are first drawn
-        var width = Math.Max(fonts.Max(f => f.Texture.Width), 8 * (PictureAtlas.Tile + 2));
-        columns = width / (PictureAtlas.Tile + 2);
-        var height = fonts.Sum(f => f.Texture.Height + Gap) + WhitePatch + Gap + PictureAtlas.Height(PictureRows);
-        var combined = Raylib.GenImageColor(width, height, new Color(255, 255, 255, 0));
-        var y = 0;
-        for (var i = 0; i < fonts.Length; i++)
-        {
-            var atlas = Raylib.LoadImageFromTexture(fonts[i].Texture);
-            Raylib.ImageDraw(ref combined, atlas, new Rectangle(0, 0, atlas.Width, atlas.Height), new Rectangle(0, y, atlas.Width, atlas.Height), Color.White);
-            Raylib.UnloadImage(atlas);
-            for (var g = 0; g < fonts[i].GlyphCount; g++)
-            {
-                fonts[i].Recs[g].Y += y;
-            }
-            y += fonts[i].Texture.Height + Gap;
-        }
-        Raylib.ImageDrawRectangle(ref combined, 0, y, WhitePatch, WhitePatch, Color.White);
-        picturesTop = y + WhitePatch + Gap;
-        var texture = Raylib.LoadTextureFromImage(combined);
-        Raylib.UnloadImage(combined);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        for (var i = 0; i < fonts.Length; i++)
-        {
-            fonts[i].Texture = texture;
-        }
-        // sample well inside the patch, where filtering sees only white
-        Raylib.SetShapesTexture(texture, new Rectangle(WhitePatch / 2 - 1, y + WhitePatch / 2 - 1, 2, 2));
-        return texture;
-    }
-
     /// <summary>The tiles of the game's pictures in the shared texture; null with the built-in font, which has none.</summary>
     public PictureAtlas? Pictures { get; }
 
     /// <summary>False when the TrueType file was missing and raylib's built-in font stands in.</summary>
     public bool IsTrueType { get; }
-
-    private static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (var c = 32; c < 127; c++)
-        {
-            list.Add(c);
-        }
-        for (var c = 160; c < 384; c++)
-        {
-            list.Add(c);
-        }
-        // dashes, quotes, bullet, ellipsis, euro, arrows, stars, check and cross marks
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2717, 0x00D7]);
-        return list.Distinct().ToArray();
-    }
 
     private Font Pick(float size)
     {
@@ -164,12 +116,10 @@ public sealed unsafe class FontSet : IDisposable
         if (_owned)
         {
             Raylib.SetShapesTexture(default, default);
-            for (var i = 0; i < _fonts.Length; i++)
+            foreach (var font in _fonts)
             {
-                // each font unloads the atlas it was made with; the shared one goes separately
-                var font = _fonts[i];
-                font.Texture = _ownTextures[i];
-                Raylib.UnloadFont(font);
+                Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+                Raylib.MemFree(font.Recs);
             }
             Raylib.UnloadTexture(_shared);
         }

@@ -118,9 +118,33 @@ public sealed class UiSystem : ISceneSystem
         }
         _focusable.Sort(ReadingOrder);
         var at = FocusedControl == null ? -1 : _focusable.IndexOf(FocusedControl);
-        var next = at < 0
-            ? (backwards ? _focusable.Count - 1 : 0)
-            : (at + (backwards ? _focusable.Count - 1 : 1)) % _focusable.Count;
+        int next;
+        if (at >= 0)
+        {
+            next = (at + (backwards ? _focusable.Count - 1 : 1)) % _focusable.Count;
+        }
+        else if (FocusedControl != null)
+        {
+            // the picked control can no longer act (a choice just made): go on from where it stands
+            next = backwards ? _focusable.Count - 1 : 0;
+            for (var i = 0; i < _focusable.Count; i++)
+            {
+                var order = ReadingOrder(_focusable[i], FocusedControl);
+                if (!backwards && order > 0)
+                {
+                    next = i;
+                    break;
+                }
+                if (backwards && order < 0)
+                {
+                    next = i;
+                }
+            }
+        }
+        else
+        {
+            next = backwards ? _focusable.Count - 1 : 0;
+        }
         FocusedControl = _focusable[next];
         _focusable.Clear();
         return FocusedControl;
@@ -173,6 +197,11 @@ public sealed class UiSystem : ISceneSystem
         Input.Apply(frame);
         _layoutStale = true;
         Input.OverControlProbe ??= () => HitTest(Input.PointerPosition) != null;
+        // a picked control that a window now covers, or that went away, is no longer picked
+        if (FocusedControl != null && !(FocusedControl.IsAlive && FocusedControl.IsActiveAndEnabled && ControlAt(FocusedControl.ScreenRect.Center) == FocusedControl))
+        {
+            FocusedControl = null;
+        }
 
         // Layout is the costly part of a headless frame; a frame without pointer work needs none.
         if (LazyLayout && !Input.PointerActive && !_pointer.Active)

@@ -142,7 +142,8 @@ public sealed class DesktopControls : Behaviour
         {
             camera.Turn(turn * TurnDegreesPerFrame);
         }
-        if (!Mouse3D.IsActiveMouse || movement.IsDragging)
+        // the arrows move a slider the keyboard picked, not the view
+        if (!Mouse3D.IsActiveMouse || movement.IsDragging || _ui.FocusedControl is Slider)
         {
             return;
         }

@@ -28,6 +28,7 @@ public sealed class ShortcutKeys : Behaviour
         new("Q / E", "Turn the view"),
         new("Tab / Shift+Tab", "Next / last control"),
         new("Enter", "Press that control"),
+        new("Left / Right", "Move a picked slider"),
         new("F1 or ?", "These keys"),
         new("F11", "Fullscreen on / off"),
     ];
@@ -85,6 +86,15 @@ public sealed class ShortcutKeys : Behaviour
         if (input.GetKeyDown(Key.Enter))
         {
             _ui.PressFocused();
+        }
+        // a picked slider moves with the arrows, a twentieth at a press
+        if (_ui.FocusedControl is Slider { Interactable: true } slider)
+        {
+            var step = (input.GetKeyDown(Key.Right) ? 1 : 0) - (input.GetKeyDown(Key.Left) ? 1 : 0);
+            if (step != 0)
+            {
+                slider.Value = Math.Clamp(slider.Value + step * (slider.MaxValue - slider.MinValue) / 20f, slider.MinValue, slider.MaxValue);
+            }
         }
         foreach (var key in All)
         {

@@ -131,6 +131,7 @@ public sealed class TavernGame : IDisposable
                 _records = Scene.Find<SaveScriptables>(includeInactive: true);
 
                 // The first frame runs the start steps, so a started game has its start-time subscribers.
+                options.BeforeFirstFrame?.Invoke();
                 Step(FrameSeconds);
             }
             catch
@@ -195,6 +196,12 @@ public sealed class TavernGame : IDisposable
 
     /// <summary>Set when the store was damaged at start: what was restored and where the damaged file was kept. Shown beside the warning.</summary>
     public string? ProgressNotice { get; }
+
+    /// <summary>
+    /// Leaves the frame's hall write out, on purpose: how the kill loop tests that its checker sees a hall
+    /// that does not reach the disk. Nothing in the game sets it.
+    /// </summary>
+    public bool SkipFrameHallWrite { get; set; }
 
     /// <summary>What the hall and kitchen files tell the player: restored at start, or cannot be written now.</summary>
     public SaveNotices SaveNotices { get; } = new();
@@ -538,7 +545,10 @@ public sealed class TavernGame : IDisposable
     {
         try
         {
-            _saveService?.TavernSave.SaveIfChanged();
+            if (!SkipFrameHallWrite)
+            {
+                _saveService?.TavernSave.SaveIfChanged();
+            }
             _saveService?.KitchenSave.SaveIfChanged();
             _records?.SaveChanged();
         }

@@ -48,6 +48,12 @@ public sealed class TavernOptions
     /// <summary>Makes the preference store; the host's default store when null.</summary>
     public Func<TavernOptions, ILog, IPreferenceStore>? PreferenceStore { get; init; }
 
+    /// <summary>
+    /// Runs just before the first frame, which samples input: a window that is still opening while the
+    /// game is built beside it waits here for its screen.
+    /// </summary>
+    public Action? BeforeFirstFrame { get; init; }
+
     /// <summary>Where the mixer's samples go (a device, a file, a test's buffer); null mixes nothing and makes no samples.</summary>
     public IAudioSink? AudioSink { get; init; }
 

@@ -108,7 +108,7 @@ public static class SettingsSceneBuilder
         confirm.AddComponent(new Panel { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, Size = Vector2.Zero, Color = new Rgba(60, 30, 24, 250) });
         Title(scene, confirm, "StartOverTitle", "Start over?");
         var body = SceneUi.Text(scene, confirm, "StartOverBody",
-            "Your tavern, coins, staff and levels are moved aside into a dated folder in the data folder (nothing is deleted), and the game begins again from its first start, tutorial included. These settings stay.",
+            "Your tavern, coins, staff and levels are moved aside into a dated folder beside the save (nothing is deleted), and the game begins again from its first start, tutorial included. These settings stay.",
             TopLeft, new Vector2(30, 70), new Vector2(PlateWidth - 60, 160), TextAlign.Center, 20);
         body.RaycastTarget = false;
         SceneUi.Button(scene, confirm, SettingsNames.StartOverYes, "Start over", TopLeft, new Vector2(60, 260), new Vector2(200, 44), panel.ConfirmStartOver, 20).Color = new Rgba(150, 60, 40);
@@ -132,7 +132,6 @@ public static class SettingsSceneBuilder
             var column = i / perColumn;
             var row = i % perColumn;
             var x = 16 + column * 292;
-            // rows close enough that the last one clears the close button
             var y = 44 + row * 26;
             var k = SceneUi.Text(scene, plate, "HelpKey_" + i, keys[i].Keys, TopLeft, new Vector2(x, y), new Vector2(122, 26), TextAlign.Left, 16);
             k.Color = KeyColor;

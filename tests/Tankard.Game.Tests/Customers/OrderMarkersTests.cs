@@ -42,11 +42,11 @@ public sealed class OrderMarkersTests : IDisposable
         return Markers.Shown;
     }
 
-    // what the panels draw, laid out with the marks
+    // what the panels draw, laid out with the marks: the screen's and those over things in the world
     private List<(UiRect Rect, string Name)> Panels()
     {
         var list = new List<(UiRect, string)>();
-        foreach (var w in _game.Ui.Layout.ScreenWidgets)
+        foreach (var w in _game.Ui.Layout.WorldWidgets.Concat(_game.Ui.Layout.ScreenWidgets))
         {
             if (w.Canvas?.Arranger != null)
             {
@@ -138,6 +138,33 @@ public sealed class OrderMarkersTests : IDisposable
         }
         Assert.Equal(waiting, shown.Where(m => m.Kind == MarkerKind.Order).Sum(m => m.Count));
         Assert.Equal(piled, shown.Where(m => m.Kind == MarkerKind.Coins).Sum(m => m.Count));
+    }
+
+    [Fact]
+    public void Marks_keep_clear_of_the_panel_over_a_piece_chosen_in_building_mode()
+    {
+        _game.Press(SceneNames.BuildTavernButton);
+        _game.RunFor(TimeSpan.FromSeconds(1.5));
+        var panels = 0;
+        var marks = 0;
+        foreach (var snap in _game.FindAll<Snap>().Where(s => s.GameObject.ActiveInHierarchy).Take(12))
+        {
+            _game.Tap(snap.GameObject);
+            _game.Step();
+            var shown = LayOut(1280, 720);
+            var world = _game.Ui.Layout.WorldWidgets.Where(w => w.ScreenRect.Width > 0).ToList();
+            panels += world.Count > 0 ? 1 : 0;
+            marks += shown.Count;
+            foreach (var m in shown)
+            {
+                foreach (var w in world)
+                {
+                    Assert.False(Overlap(m.Rect, w.ScreenRect), $"{m.Kind} mark at {m.Rect} lies over '{w.GameObject.Name}' at {w.ScreenRect}");
+                }
+            }
+        }
+        Assert.True(panels > 0, "no piece showed its panel");
+        Assert.True(marks > 0, "no mark was shown in building mode");
     }
 
     [Fact]

@@ -36,6 +36,16 @@ public sealed class ShortcutKeysTests : IDisposable
         _game.Step();
     }
 
+    /// <summary>Tab until the control is picked; a bounded walk, so a control Tab never reaches fails the test.</summary>
+    private void TabTo(string name)
+    {
+        for (var i = 0; i < 40 && _game.Ui.FocusedControl?.Name != name; i++)
+        {
+            Tap(Key.Tab);
+        }
+        Assert.Equal(name, _game.Ui.FocusedControl?.Name);
+    }
+
     private IState? Mode => _game.Resolve<StateMachine>().ActiveState;
 
     [Fact]
@@ -103,6 +113,18 @@ public sealed class ShortcutKeysTests : IDisposable
 
         Tap(Key.Enter);
         Assert.True(_game.Shown(SettingsNames.SettingsCanvas));
+        // a choice made by Enter can no longer act; Tab goes on to the next one, not back to the top
+        TabTo(SettingsNames.CapButton(FrameCap.Fps60));
+        Tap(Key.Enter);
+        Assert.Equal(FrameCap.Fps60, _game.Settings.FrameCap);
+        Tap(Key.Tab);
+        Assert.Equal(SettingsNames.CapButton(FrameCap.Fps30), _game.Ui.FocusedControl!.Name);
+        // the question over the screen takes the keyboard: what it covers is no longer picked
+        TabTo(SettingsNames.StartOverButton);
+        Tap(Key.Enter);
+        Assert.True(_game.Shown(SettingsNames.StartOverConfirm));
+        Assert.Null(_game.Ui.FocusedControl);
+        Tap(Key.Escape);
         // now only the settings screen's controls take turns
         var seen = new HashSet<string>();
         for (var i = 0; i < 40; i++)
@@ -113,10 +135,14 @@ public sealed class ShortcutKeysTests : IDisposable
         Assert.Contains(SettingsNames.SettingsCloseButton, seen);
         Assert.Contains(SettingsNames.MasterSlider, seen);
         Assert.DoesNotContain(SceneNames.BuildTavernButton, seen);
-        while (_game.Ui.FocusedControl!.Name != SettingsNames.SettingsCloseButton)
-        {
-            Tap(Key.Tab);
-        }
+        // the arrows move a picked volume slider, and the sound's volume with it
+        TabTo(SettingsNames.EffectsSlider);
+        Tap(Key.Left);
+        Tap(Key.Left);
+        Assert.Equal(0.9f, _game.AudioSettings.EffectsVolume, 0.001f);
+        Tap(Key.Right);
+        Assert.Equal(0.95f, _game.AudioSettings.EffectsVolume, 0.001f);
+        TabTo(SettingsNames.SettingsCloseButton);
         Tap(Key.Enter);
         Assert.False(_game.Shown(SettingsNames.SettingsCanvas));
     }
