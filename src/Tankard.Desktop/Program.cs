@@ -215,6 +215,10 @@ public static class Program
         // the frames a run drew, for measuring a plain run as well as a --frame-stats one
         game.Game.Log.Line(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"Window: {loop.FramesDrawn} frames drawn in {seconds:0.0} s ({(seconds > 0 ? loop.FramesDrawn / seconds : 0):0.0} a second)"));
+        if (device != null)
+        {
+            game.Game.Log.Line(device.Summary(AudioMixer.DefaultSampleRate));
+        }
         applier.Remember();
         return code;
     }

@@ -483,6 +483,13 @@ public sealed class TavernGame : IDisposable
         _folderLock = null;
     }
 
+    /// <summary>The window was minimised or restored; the game goes on, its sound falls silent if the player wants that.</summary>
+    public void Minimized(bool minimized)
+    {
+        ThrowIfStopped();
+        Scene.Find<TavernSounds>(includeInactive: true)?.WindowMinimised(minimized);
+    }
+
     /// <summary>The mixer every sound goes through, stepped with the frames.</summary>
     public AudioMixer Mixer { get; } = new(logCapacity: 4096);
 

@@ -15,10 +15,11 @@ public static class SettingsSceneBuilder
     private static readonly Rgba KeyColor = new(255, 215, 120);
 
     public const float PlateWidth = 600;
-    public const float PlateHeight = 356;
-    private const float RowTop = 50;
-    private const float RowStep = 38;
-    private const float RowHeight = 32;
+    // eight rows and the buttons, whole in a 720-pixel window at the largest UI size
+    public const float PlateHeight = 352;
+    private const float RowTop = 48;
+    private const float RowStep = 33;
+    private const float RowHeight = 30;
     private const float ControlX = 215;
 
     public static void Build(Scene scene, GameObject canvasRoot, PanelControlTavern mainPanel)
@@ -89,6 +90,14 @@ public static class SettingsSceneBuilder
         (panel.MusicSlider, panel.MusicText) = Volume(scene, plate, SettingsNames.MusicSlider, "Music", y);
         y += RowStep;
         (panel.EffectsSlider, panel.EffectsText) = Volume(scene, plate, SettingsNames.EffectsSlider, "Effects", y);
+        y += RowStep;
+        // the mute, and on the same row what a minimised window does
+        Label(scene, plate, "SettingsSoundLabel", "Sound (M)", y);
+        panel.SoundOn = Choice(scene, plate, SettingsNames.SoundOn, "On", ControlX, y, 52);
+        panel.SoundOff = Choice(scene, plate, SettingsNames.SoundOff, "Off", ControlX + 56, y, 52);
+        SceneUi.Text(scene, plate, "SettingsMinimisedLabel", "Minimised", TopLeft, new Vector2(ControlX + 114, y), new Vector2(90, RowHeight), TextAlign.Right, 17).RaycastTarget = false;
+        panel.MinimisedSilent = Choice(scene, plate, SettingsNames.MinimisedSilent, "Silent", ControlX + 210, y, 66);
+        panel.MinimisedHeard = Choice(scene, plate, SettingsNames.MinimisedHeard, "Plays on", ControlX + 280, y, 80);
 
         y += RowStep + 4;
         SceneUi.Button(scene, plate, SettingsNames.StartOverButton, "Start over...", TopLeft, new Vector2(20, y), new Vector2(180, 36), panel.AskStartOver, 19);
