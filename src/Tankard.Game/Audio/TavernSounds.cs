@@ -12,6 +12,9 @@ public sealed class TavernSounds : Behaviour
     public const double RoomFadeSeconds = 0.6;
     public const double HushSeconds = 0.25;
 
+    /// <summary>Real seconds a volume change waits before it is written, so a dragged slider writes once.</summary>
+    public const float SaveAfterSeconds = 0.5f;
+
     /// <summary>The murmur is half as loud at the bar close-up and in the kitchen, where the room is further off.</summary>
     public const float AwayFromHallMurmur = 0.5f;
 
@@ -28,6 +31,7 @@ public sealed class TavernSounds : Behaviour
     private bool _minimised;
     private Room _room = (Room)(-1);
     private float _roomMurmur = 1f;
+    private float _unsavedFor;
 
     private enum Room
     {
@@ -90,7 +94,25 @@ public sealed class TavernSounds : Behaviour
         }
         _paused = paused;
         FollowRoom();
+        if (_settings.HasUnsavedChanges)
+        {
+            _unsavedFor += Time.UnscaledDeltaTime;
+            if (_unsavedFor >= SaveAfterSeconds)
+            {
+                _settings.Save();
+                _unsavedFor = 0;
+            }
+        }
     }
+
+    /// <summary>The window was minimised or restored: the tavern works on, and falls silent if the player wants that.</summary>
+    public void WindowMinimised(bool minimised)
+    {
+        _minimised = minimised;
+        ApplyHush(HushSeconds);
+    }
+
+    protected override void OnApplicationQuit() => _settings.Save();
 
     protected override void LateUpdate()
     {
@@ -105,8 +127,8 @@ public sealed class TavernSounds : Behaviour
 
     protected override void OnApplicationPause(bool paused)
     {
-        _minimised = paused;
-        ApplyHush(HushSeconds);
+        _settings.Save();
+        WindowMinimised(paused);
     }
 
     private void FollowRoom()
