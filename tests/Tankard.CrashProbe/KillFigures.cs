@@ -15,15 +15,21 @@ public sealed class KillFigures
     public int RecordsBehind;
     public int OfflineForPlay;
     public int ObjectsWithoutCharge;
-    public int SalesWithoutRefund;
+    public int RefundsLost;
+    public int WaitsChanged;
+    public int TutorialRestarts;
+    public int TutorialNotClean;
+    public int FlaggedKills;
     public int MovesOnlyInFile;
     public int KillsBeforeFirstCommit;
     public int KillsInsideACommit;
-    public long Frames;
     public long Commits;
     public double MaxOfflineSeconds;
     public readonly Dictionary<string, int> Acts = new(StringComparer.Ordinal);
     public readonly List<string> Problems = new();
+
+    /// <summary>Every figure that must stay at zero, summed.</summary>
+    public int Failures => FailedStarts + PiecesLost + PiecesRevived + CoinsWithoutObject + RecordsBehind + OfflineForPlay + RefundsLost + WaitsChanged + TutorialNotClean;
 
     public void Add(Action<KillFigures> change)
     {
@@ -45,11 +51,14 @@ public sealed class KillFigures
         output.WriteLine($"offline_coins_for_time_played {N(OfflineForPlay)}");
         output.WriteLine($"max_offline_seconds_offered {MaxOfflineSeconds.ToString("0.##", CultureInfo.InvariantCulture)}");
         output.WriteLine($"allowed_object_kept_without_charge {N(ObjectsWithoutCharge)}");
-        output.WriteLine($"allowed_sale_gone_before_its_refund {N(SalesWithoutRefund)}");
+        output.WriteLine($"refunds_lost {N(RefundsLost)}");
+        output.WriteLine($"waits_shortened_or_lengthened {N(WaitsChanged)}");
+        output.WriteLine($"tutorial_not_restarted_cleanly {N(TutorialNotClean)}");
+        output.WriteLine($"tutorial_restarts {N(TutorialRestarts)}");
+        output.WriteLine($"kills_flagged {N(FlaggedKills)}");
         output.WriteLine($"allowed_move_only_in_file {N(MovesOnlyInFile)}");
         output.WriteLine($"kills_before_first_commit {N(KillsBeforeFirstCommit)}");
         output.WriteLine($"kills_inside_a_commit {N(KillsInsideACommit)}");
-        output.WriteLine($"frames_played {N(Frames)}");
         output.WriteLine($"commits {N(Commits)}");
         output.WriteLine("acts " + string.Join(" ", Acts.OrderBy(a => a.Key, StringComparer.Ordinal).Select(a => $"{a.Key}={a.Value}")));
         output.WriteLine($"seconds {took.TotalSeconds.ToString("0", CultureInfo.InvariantCulture)}");

@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Microsoft.Extensions.Time.Testing;
-using Tankard.Engine;
-using Tankard.Game;
 
 namespace Tankard.CrashProbe;
 
@@ -14,6 +12,8 @@ namespace Tankard.CrashProbe;
 public static class MutationRun
 {
     private const int FramesPlayed = 30;
+
+    private static readonly Dictionary<string, string> BaseRecords = new(StringComparer.Ordinal);
 
     private static readonly DateTimeOffset Noon = new(2026, 1, 1, 12, 0, 0, TimeSpan.Zero);
 
@@ -28,6 +28,8 @@ public static class MutationRun
         public int KeptWhenWhole;
         public int LoadedWrong;
         public int Repaired;
+        public int Restored;
+        public int NotOnScreen;
         public readonly List<string> Problems = new();
     }
 
@@ -62,7 +64,7 @@ public static class MutationRun
                 }
             }
             Print(kind, figures);
-            total += figures.Unhandled + figures.BadRecordsUnnamed + figures.DamagedNotKept + figures.KeptWhenWhole + figures.LoadedWrong;
+            total += figures.Unhandled + figures.BadRecordsUnnamed + figures.DamagedNotKept + figures.KeptWhenWhole + figures.LoadedWrong + figures.NotOnScreen;
         }
         Console.WriteLine($"seconds {clock.Elapsed.TotalSeconds.ToString("0", CultureInfo.InvariantCulture)}");
         return total == 0 ? 0 : 1;
@@ -77,7 +79,9 @@ public static class MutationRun
         Console.WriteLine($"{kind}_damaged_files {f.Damaged}");
         Console.WriteLine($"{kind}_damaged_files_not_kept {f.DamagedNotKept}");
         Console.WriteLine($"{kind}_whole_files_kept_as_damaged {f.KeptWhenWhole}");
-        Console.WriteLine($"{kind}_loaded_other_than_the_good_records {f.LoadedWrong}");
+        Console.WriteLine($"{kind}_loaded_other_than_expected {f.LoadedWrong}");
+        Console.WriteLine($"{kind}_restored_from_a_good_copy {f.Restored}");
+        Console.WriteLine($"{kind}_damage_not_named_on_screen {f.NotOnScreen}");
         if (kind == "kitchen")
         {
             Console.WriteLine($"kitchen_bought_stations_placed_again {f.Repaired}");
@@ -100,6 +104,12 @@ public static class MutationRun
         TavernPlayer.Furnish(game, TextWriter.Null, game.Step);
         TavernPlayer.FurnishKitchen(game, game.Step);
         game.Quit();
+        // every record as the prepared tavern holds it: what a damaged one must come back as
+        BaseRecords.Clear();
+        foreach (var record in AllRecords(game))
+        {
+            BaseRecords[record.StoreKey] = record.SavedJson();
+        }
     }
 
     private static TavernGame Start(string dir, ILog log) => TavernGame.StartHeadless(new TavernOptions
@@ -117,6 +127,17 @@ public static class MutationRun
         var original = File.Exists(path) ? File.ReadAllBytes(path) : new byte[4];
         var mutated = Mutator.Binary(original, random);
         File.WriteAllBytes(path, mutated);
+        // now and then the copies are damaged too, so the older one or the damaged file's own good records are what is left
+        var copies = new[] { path + PersistentStorage.BackupSuffix, path + PersistentStorage.OlderBackupSuffix };
+        var damagedCopies = random.Next(10) switch { < 7 => 0, < 9 => 1, _ => 2 };
+        for (var c = 0; c < damagedCopies; c++)
+        {
+            if (File.Exists(copies[c]))
+            {
+                File.WriteAllBytes(copies[c], Mutator.Binary(File.ReadAllBytes(copies[c]), random));
+            }
+        }
+        var copyBytes = copies.Select(c => File.Exists(c) ? File.ReadAllBytes(c) : null).ToArray();
         figures.Files++;
         var log = new MemoryLog();
         if (!Play(dir, log, figures, out var game, $"{fileName} of {Mutator.Show(mutated)}"))
@@ -126,40 +147,71 @@ public static class MutationRun
         using (game)
         {
             var save = fileName == "saveFileTavern" ? (ShapeSaveList)game!.Find<TavernSave>() : game!.Find<KitchenSave>();
-            var expected = ShapeFileOracle.Of(mutated, save.Templates.Count);
-            figures.BadRecords += expected.Bad.Count;
-            foreach (var bad in expected.Bad)
+            var templates = save.Templates.Count;
+            var expected = ShapeFileOracle.Of(mutated, templates);
+            // a damaged file comes back from the newest copy that is whole; with none, its own good records stay
+            var source = expected;
+            var restored = false;
+            if (expected.Damaged)
             {
-                var named = $"{fileName}: record {bad} of {expected.Count} skipped";
-                if (!log.Lines.Any(l => l.Contains(named, StringComparison.Ordinal)))
+                foreach (var copy in copyBytes)
                 {
-                    figures.BadRecordsUnnamed++;
-                    figures.Problems.Add($"'{named}' not in the log");
+                    if (copy != null && ShapeFileOracle.Of(copy, templates) is { Damaged: false } whole)
+                    {
+                        source = whole;
+                        restored = true;
+                        break;
+                    }
                 }
             }
+            if (!restored)
+            {
+                figures.BadRecords += expected.Bad.Count;
+                foreach (var bad in expected.Bad)
+                {
+                    var named = $"{fileName}: record {bad} of {expected.Count} skipped";
+                    if (!log.Lines.Any(l => l.Contains(named, StringComparison.Ordinal)))
+                    {
+                        figures.BadRecordsUnnamed++;
+                        figures.Problems.Add($"'{named}' not in the log");
+                    }
+                }
+            }
+            var good = fileName == "saveFileKitchen" ? source.Good.Distinct().ToList() : source.Good;
             var loaded = save.Shapes.Select(s => s.ID).ToList();
             // the kitchen places again, after what the file held, a bought station the file lost
-            var repaired = fileName == "saveFileKitchen" && loaded.Count > expected.Good.Count && loaded.Take(expected.Good.Count).SequenceEqual(expected.Good)
-                ? loaded.Skip(expected.Good.Count).ToList()
+            var repaired = fileName == "saveFileKitchen" && loaded.Count > good.Count && loaded.Take(good.Count).SequenceEqual(good)
+                ? loaded.Skip(good.Count).ToList()
                 : [];
-            if (repaired.Count > 0 && repaired.Distinct().Count() == repaired.Count && !repaired.Any(expected.Good.Contains))
+            if (repaired.Count > 0 && repaired.Distinct().Count() == repaired.Count && !repaired.Any(good.Contains))
             {
                 figures.Repaired += repaired.Count;
-                loaded = loaded.Take(expected.Good.Count).ToList();
+                loaded = loaded.Take(good.Count).ToList();
             }
-            if (!loaded.SequenceEqual(expected.Good) || save.Shapes.Any(s => !Sane(s.Transform.Position)))
+            if (!loaded.SequenceEqual(good) || save.Shapes.Any(s => !Sane(s.Transform.Position)))
             {
                 figures.LoadedWrong++;
-                figures.Problems.Add($"loaded [{string.Join(",", loaded)}], the good records are [{string.Join(",", expected.Good)}]");
+                figures.Problems.Add($"loaded [{string.Join(",", loaded)}], expected [{string.Join(",", good)}]{(restored ? " from a copy" : "")}");
             }
             var kept = Directory.GetFiles(dir, fileName + ".damaged-*");
             if (expected.Damaged)
             {
                 figures.Damaged++;
+                if (restored)
+                {
+                    figures.Restored++;
+                }
                 if (!kept.Any(k => File.ReadAllBytes(k).AsSpan().SequenceEqual(mutated)))
                 {
                     figures.DamagedNotKept++;
                     figures.Problems.Add($"a damaged {fileName} ({Mutator.Show(mutated)}) was not kept aside");
+                }
+                var banner = Banner(game);
+                if (!banner.Contains(restored ? "restored from the copy" : "no copy of it could be read", StringComparison.Ordinal)
+                    || !kept.Any(k => banner.Contains(Path.GetFileName(k), StringComparison.Ordinal)))
+                {
+                    figures.NotOnScreen++;
+                    figures.Problems.Add($"a damaged {fileName} ({Mutator.Show(mutated)}) was not named on screen: '{banner}'");
                 }
             }
             else if (kept.Length > 0)
@@ -169,6 +221,9 @@ public static class MutationRun
             }
         }
     }
+
+    private static string Banner(TavernGame game) =>
+        game.Scene.FindByName(SceneNames.ProgressWarning, includeInactive: true) is { ActiveInHierarchy: true } text ? text.GetComponent<Text>()?.Value ?? "" : "";
 
     private static void RecordCase(string dir, Random random, Figures figures)
     {
@@ -182,10 +237,19 @@ public static class MutationRun
             look.Dispose();
         }
         var (key, shape) = records[random.Next(records.Count)];
+        var fileCopy = Path.Combine(dir, key);
+        // now and then the record's file copy is damaged too: the store's copy is then the good one
+        var copyDamaged = random.Next(3) == 0 && File.Exists(fileCopy);
+        if (copyDamaged)
+        {
+            File.WriteAllText(fileCopy, Mutator.Json("", random) + "\u0001");
+        }
         string mutated;
+        string original;
         using (var store = new SqlitePreferenceStore(Path.Combine(dir, SqlitePreferenceStore.DefaultFileName), new MemoryLog()))
         {
-            mutated = Mutator.Json(store.GetString(key, ""), random);
+            original = store.GetString(key, "");
+            mutated = Mutator.Json(original, random);
             store.SetString(key, mutated);
             store.Flush();
         }
@@ -218,6 +282,23 @@ public static class MutationRun
                     figures.DamagedNotKept++;
                     figures.Problems.Add($"record {key} '{mutated}' was not kept aside");
                 }
+                // the file copy (or, when it is damaged too, the store's copy) gives the record back whole
+                var record = AllRecords(game!).First(r => r.StoreKey == key);
+                var expectedText = original.Length == 0 ? null : BaseRecords.GetValueOrDefault(key);
+                if (expectedText != null && record.SavedJson() != expectedText)
+                {
+                    figures.LoadedWrong++;
+                    figures.Problems.Add($"record {key} '{mutated}' did not come back from its good copy{(copyDamaged ? " (the store's)" : "")}");
+                }
+                else
+                {
+                    figures.Restored++;
+                }
+                if (!Banner(game!).Contains(key, StringComparison.Ordinal))
+                {
+                    figures.NotOnScreen++;
+                    figures.Problems.Add($"record {key} restored without a word on screen");
+                }
             }
             else if (kept.Length > 0)
             {
@@ -225,6 +306,13 @@ public static class MutationRun
                 figures.Problems.Add($"record {key} '{mutated}' kept aside though it reads");
             }
         }
+    }
+
+    private static List<IDataRecord> AllRecords(TavernGame game)
+    {
+        var save = game.Find<SaveScriptables>();
+        return new[] { save.DataBarrels, save.DataOrders, save.DataPreparedFoods, save.DataChefs, save.DataBartenders, save.DataOfficiants }
+            .SelectMany(l => l).ToList();
     }
 
     /// <summary>Starts a game and plays a second of it; false (and counted) when an exception got out.</summary>

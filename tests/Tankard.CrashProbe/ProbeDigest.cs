@@ -1,7 +1,5 @@
 using System.Security.Cryptography;
 using System.Text;
-using Tankard.Engine;
-using Tankard.Game;
 
 namespace Tankard.CrashProbe;
 
@@ -28,8 +26,8 @@ public static class ProbeDigest
         return Hash(Encoding.UTF8.GetBytes(text.ToString()));
     }
 
-    /// <summary>The hall file as the list in memory would write it now.</summary>
-    public static byte[] HallBytes(TavernSave save)
+    /// <summary>The hall or kitchen file as the list in memory would write it now.</summary>
+    public static byte[] ListBytes(ShapeSaveList save)
     {
         using var buffer = new MemoryStream();
         using (var binary = new BinaryWriter(buffer, Encoding.UTF8, leaveOpen: true))

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Tankard.Game;
 
 namespace Tankard.CrashProbe;
 
@@ -42,13 +41,35 @@ public static class RecordOracle
                         : type == typeof(float) && value.ValueKind == JsonValueKind.Number
                             && double.TryParse(value.GetRawText(), NumberStyles.Float, CultureInfo.InvariantCulture, out var d)
                             && float.IsFinite((float)d);
-                if (!reads)
+                if (!reads || !InRange(savedShape, member.Name, value))
                 {
                     refused.Add(member.Name);
                 }
             }
             return refused;
         }
+    }
+
+    /// <summary>
+    /// What no game writes: amounts below zero or past a billion (a maximum of experience at zero too),
+    /// levels below zero or past 1,000, counts past a million, stars past five.
+    /// </summary>
+    private static bool InRange(Type shape, string member, JsonElement value)
+    {
+        if (value.ValueKind != JsonValueKind.Number || !double.TryParse(value.GetRawText(), NumberStyles.Float, CultureInfo.InvariantCulture, out var v))
+        {
+            return true;
+        }
+        var f = (double)(float)v;
+        return member switch
+        {
+            "Expirience" or "TotalCapacity" or "Cost" or "CurrentCapacity" => f >= 0 && f <= 1e9,
+            "MaxExpirience" => f > 0 && f <= 1e9,
+            "Level" => v >= 0 && v <= 1000,
+            "MaxPrepared" or "CurrentPrepared" => v >= 0 && v <= 1_000_000,
+            "CountStarFood" => v >= 0 && v <= 5,
+            _ => true,
+        };
     }
 
     /// <summary>The saved-data shape of a record: the argument of its DataRecord base.</summary>

@@ -1,4 +1,3 @@
-using Tankard.Engine;
 
 namespace Tankard.CrashProbe;
 

@@ -11,6 +11,11 @@ public sealed class ToolOptions
         Files = files;
         for (var i = 0; i < args.Count; i++)
         {
+            if (args[i] == "--hall-write-off")
+            {
+                HallWriteOff = true;
+                continue;
+            }
             var value = i + 1 < args.Count ? args[i + 1] : throw new FormatException($"{args[i]} needs a value");
             switch (args[i])
             {
@@ -44,6 +49,9 @@ public sealed class ToolOptions
     }
 
     public int Kills { get; }
+
+    /// <summary>The player leaves out the frame's hall write: the checker's own test, it must flag nearly every kill.</summary>
+    public bool HallWriteOff { get; }
 
     public int Files { get; }
 

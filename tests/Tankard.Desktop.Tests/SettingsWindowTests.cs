@@ -59,6 +59,8 @@ public sealed class SettingsWindowTests : IDisposable
             ("U", "key Escape", "Hidden: PanelUpgradeTavern"),
             ("R", "key R", "Shown: PanelReward"),
             ("R", "key Escape", "Hidden: PanelReward"),
+            ("I", "key I", "Shown: BooksCanvas"),
+            ("I", "key I", "Hidden: BooksCanvas"),
             ("2", "key Two", "Speed: x2"),
             ("Space", "key Space", "Speed: paused"),
             ("1", "key One", "Speed: x1"),
@@ -138,6 +140,13 @@ public sealed class SettingsWindowTests : IDisposable
         Run("fullscreen", data, 16, "frame 4 key F11\nframe 10 key F11\n");
         Assert.Equal(back, SettingsFile.Read(file, new MemoryLog()).Window);
         Assert.Contains("Fullscreen: on", Log(data));
+
+        // left in fullscreen: the next start opens in fullscreen, and F11 there gives back the window's place
+        Run("left-fullscreen", data, 8, "frame 4 key F11\n");
+        Assert.True(SettingsFile.Read(file, new MemoryLog()).Fullscreen);
+        Assert.Equal((1280, 720), PngFile.ReadHeader(Run("opens-fullscreen", data, 8, "")));
+        Assert.Equal((1280, 500), PngFile.ReadHeader(Run("windowed-again", data, 12, "frame 4 key F11\n")));
+        Assert.Equal(back, SettingsFile.Read(file, new MemoryLog()).Window);
     }
 
     [Fact]

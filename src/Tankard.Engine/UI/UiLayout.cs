@@ -20,6 +20,7 @@ public sealed class UiLayout
     private readonly List<(Canvas Canvas, int At)> _arranged = new();
     private readonly List<ICanvasArranger> _arrangers = new();
     private readonly List<Widget> _arrangedWidgets = new();
+    private readonly List<Widget> _arrangeAround = new();
 
     /// <summary>The player's UI size on top of the fit to the window: 1 is as laid out, 2 twice as large, hit areas with it.</summary>
     public float UiScale { get; set; } = 1f;
@@ -139,11 +140,11 @@ public sealed class UiLayout
             }
             LayScreen(canvas, screenSize, _screenWidgets);
         }
+        LayWorld(scene, screenSize);
         if (_arranged.Count > 0)
         {
             LayArranged(screenSize);
         }
-        LayWorld(scene, screenSize);
         _hitWidgets.AddRange(_worldWidgets);
         _hitWidgets.AddRange(_screenWidgets);
         _found.Clear();
@@ -168,10 +169,15 @@ public sealed class UiLayout
                 _arrangers.Add(canvas.Arranger!);
             }
         }
+        // what the arranged canvases must keep clear of: the world panels on screen, then the screen's
+        _arrangeAround.Clear();
+        _arrangeAround.AddRange(_worldWidgets);
+        _arrangeAround.AddRange(_screenWidgets);
         foreach (var arranger in _arrangers)
         {
-            arranger.Arrange(screenSize, _screenWidgets);
+            arranger.Arrange(screenSize, _arrangeAround);
         }
+        _arrangeAround.Clear();
         // from the last place back, so the places before stay where they were
         for (var i = _arranged.Count - 1; i >= 0;)
         {

@@ -63,6 +63,8 @@ public sealed class FoodPanel : Behaviour
         }
     }
 
+    public const string NoChefLine = "Not served: hire a chef";
+
     /// <summary>
     /// What an unlocked dish waits for: "Needs: crate" in the catalogue, and once it is on the menu, where
     /// customers would order it in vain, "Not served: needs the crate".
@@ -76,7 +78,8 @@ public sealed class FoodPanel : Behaviour
         var missing = chef.MissingStations(OrderData);
         if (missing.Length == 0)
         {
-            return "";
+            // no customer orders a dish while no chef works the kitchen
+            return OrderData.IsActiveFood && !chef.IsHired ? NoChefLine : "";
         }
         return OrderData.IsActiveFood ? "Not served: needs the " + missing : "Needs: " + missing;
     }

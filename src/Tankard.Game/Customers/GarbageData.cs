@@ -24,7 +24,7 @@ public sealed class GarbageData : SCData, ICheckedRecord
     [JsonIgnore]
     public int LevelActivateDeleting => _levelActivateDeleting;
 
-    public string? OutOfRange() => RecordRange.First(
+    public string? OutOfRange() => RecordRange.All(
         RecordRange.Count(nameof(_priceDeleteGarbage), _priceDeleteGarbage),
         RecordRange.Count(nameof(_levelActivateDeleting), _levelActivateDeleting, 6));
 

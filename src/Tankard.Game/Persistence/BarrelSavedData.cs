@@ -11,7 +11,7 @@ public sealed class BarrelSavedData : ICheckedRecord
 
     public bool? IsBuy { get; set; }
 
-    public string? OutOfRange() => RecordRange.First(
+    public string? OutOfRange() => RecordRange.All(
         RecordRange.Amount(nameof(TotalCapacity), TotalCapacity),
         RecordRange.Amount(nameof(Cost), Cost),
         RecordRange.Amount(nameof(CurrentCapacity), CurrentCapacity));

@@ -89,7 +89,8 @@ public abstract class DataRecord<TSaved> : IDataRecord where TSaved : class, new
             return;
         }
         var kept = storage.KeepDamaged(key, json);
-        var what = !whole ? "is not a JSON object" : refused.Count > 0 ? $"{string.Join(", ", refused)} did not read" : outOfRange!;
+        var what = !whole ? "is not a JSON object"
+            : string.Join("; ", new[] { refused.Count > 0 ? $"{string.Join(", ", refused)} did not read" : null, outOfRange }.Where(w => w != null));
         // the newest good copy before designer values: the record's own file copy, then the store's copies
         foreach (var (source, text) in storage.Copies(key, key))
         {

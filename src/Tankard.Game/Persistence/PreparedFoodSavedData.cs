@@ -9,7 +9,7 @@ public sealed class PreparedFoodSavedData : ICheckedRecord
 
     public int? CountStarFood { get; set; }
 
-    public string? OutOfRange() => RecordRange.First(
+    public string? OutOfRange() => RecordRange.All(
         RecordRange.Count(nameof(MaxPrepared), MaxPrepared),
         RecordRange.Count(nameof(CurrentPrepared), CurrentPrepared),
         RecordRange.Count(nameof(CountStarFood), CountStarFood, DataPreparedFood.MaxStars));

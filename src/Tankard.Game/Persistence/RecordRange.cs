@@ -18,17 +18,11 @@ public static class RecordRange
     public static string? Count(string name, int? value, int max = MaxCount) =>
         value is not { } v || (v >= 0 && v <= max) ? null : Say(name, v.ToString(CultureInfo.InvariantCulture));
 
-    /// <summary>The first problem of several, or null.</summary>
-    public static string? First(params string?[] problems)
+    /// <summary>Every problem of several, joined; null when there is none.</summary>
+    public static string? All(params string?[] problems)
     {
-        foreach (var problem in problems)
-        {
-            if (problem != null)
-            {
-                return problem;
-            }
-        }
-        return null;
+        var found = problems.Where(p => p != null).ToList();
+        return found.Count == 0 ? null : string.Join(", ", found);
     }
 
     private static string Say(string name, string value) => $"{name} {value} is out of range";

@@ -9,7 +9,7 @@ public abstract class StaffSavedData : ICheckedRecord
 
     public int? Level { get; set; }
 
-    public string? OutOfRange() => RecordRange.First(
+    public string? OutOfRange() => RecordRange.All(
         RecordRange.Amount(nameof(Expirience), Expirience),
         RecordRange.Amount(nameof(MaxExpirience), MaxExpirience, positive: true),
         RecordRange.Count(nameof(Level), Level, RecordRange.MaxLevel));

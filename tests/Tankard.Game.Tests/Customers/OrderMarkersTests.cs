@@ -42,11 +42,11 @@ public sealed class OrderMarkersTests : IDisposable
         return Markers.Shown;
     }
 
-    // what the panels draw, laid out with the marks
+    // what the panels draw, laid out with the marks: the screen's and those over things in the world
     private List<(UiRect Rect, string Name)> Panels()
     {
         var list = new List<(UiRect, string)>();
-        foreach (var w in _game.Ui.Layout.ScreenWidgets)
+        foreach (var w in _game.Ui.Layout.WorldWidgets.Concat(_game.Ui.Layout.ScreenWidgets))
         {
             if (w.Canvas?.Arranger != null)
             {
@@ -141,6 +141,33 @@ public sealed class OrderMarkersTests : IDisposable
     }
 
     [Fact]
+    public void Marks_keep_clear_of_the_panel_over_a_piece_chosen_in_building_mode()
+    {
+        _game.Press(SceneNames.BuildTavernButton);
+        _game.RunFor(TimeSpan.FromSeconds(1.5));
+        var panels = 0;
+        var marks = 0;
+        foreach (var snap in _game.FindAll<Snap>().Where(s => s.GameObject.ActiveInHierarchy).Take(12))
+        {
+            _game.Tap(snap.GameObject);
+            _game.Step();
+            var shown = LayOut(1280, 720);
+            var world = _game.Ui.Layout.WorldWidgets.Where(w => w.ScreenRect.Width > 0).ToList();
+            panels += world.Count > 0 ? 1 : 0;
+            marks += shown.Count;
+            foreach (var m in shown)
+            {
+                foreach (var w in world)
+                {
+                    Assert.False(Overlap(m.Rect, w.ScreenRect), $"{m.Kind} mark at {m.Rect} lies over '{w.GameObject.Name}' at {w.ScreenRect}");
+                }
+            }
+        }
+        Assert.True(panels > 0, "no piece showed its panel");
+        Assert.True(marks > 0, "no mark was shown in building mode");
+    }
+
+    [Fact]
     public void Three_quick_taps_on_three_piles_seen_side_by_side_take_all_three()
     {
         // the piles as the player saw them in one glance; each tap is a press and a release in the next frame
@@ -204,6 +231,8 @@ public sealed class OrderMarkersTests : IDisposable
             return pulsed && lost.Count > 0 && Markers.MissedCount > 0;
         }, TimeSpan.FromMinutes(3));
         Assert.Contains(Markers.Shown, m => m.Kind == MarkerKind.Missed);
+        var words = Markers.MissedMarks.Select(m => m!.GetComponentInChildren<Text>()!).Where(t => t.IsActiveAndEnabled).Select(t => t.Value).ToList();
+        Assert.Contains(words, w => lost.Any(coins => w == "missed " + CoinText.Format(coins)));
         Assert.All(lost, coins => Assert.True(coins > 0));
     }
 

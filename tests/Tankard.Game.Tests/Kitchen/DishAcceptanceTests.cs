@@ -83,7 +83,7 @@ public sealed class DishAcceptanceTests : IDisposable
     [InlineData(new[] { KitchenTemplates.Crate, KitchenTemplates.ChoppingTable }, "RoastedFishOrder", "fireplace grill")]
     public void The_menu_line_names_what_a_dish_on_it_waits_for_and_clears_once_it_is_bought(int[] stations, string dish, string missing)
     {
-        _game = KitchenGames.KitchenGame(_folder);
+        _game = KitchenGames.KitchenGame(_folder, chef: true);
         var game = _game;
         game.Furnish(stations);
         game.OpenMenu();
@@ -98,6 +98,25 @@ public sealed class DishAcceptanceTests : IDisposable
         game.Furnish(missing == "crate" ? KitchenTemplates.Crate : KitchenTemplates.FirePlaceGrill);
         game.OpenMenu();
         Assert.Equal("", Line(game, dish));
+    }
+
+    [Fact]
+    public void A_dish_on_the_menu_without_a_chef_says_so_until_one_is_hired()
+    {
+        _game = KitchenGames.KitchenGame(_folder);
+        var game = _game;
+        game.Furnish(KitchenTemplates.Crate);
+        game.OpenMenu();
+        game.Press(KitchenNames.FoodPanel("BreadOrder"));
+        game.Step();
+        Assert.Equal(FoodPanel.NoChefLine, Line(game, "BreadOrder"));
+        game.Press(SceneNames.MenuFoodCloseButton);
+        game.Step();
+
+        game.Find<StaffMenuControl>().BuyChef(0);
+        game.Step();
+        game.OpenMenu();
+        Assert.Equal("", Line(game, "BreadOrder"));
     }
 
     [Fact]

@@ -58,6 +58,19 @@ public sealed class SettingsScreenTests : IDisposable
         Press(SettingsNames.MusicSlider);
         Assert.Equal(0.5f, _game.AudioSettings.MusicVolume, 0.02f);
         Assert.Equal("50 %", _game.Object(SettingsNames.MusicSlider + "Text").GetComponent<Text>()!.Value);
+        Assert.Equal(0.5f, _game.Mixer.GetVolume(AudioBus.Music), 0.02f);
+
+        // the mute and what a minimised window does, as M and the file have them
+        Press(SettingsNames.SoundOff);
+        Assert.True(_game.AudioSettings.Muted);
+        Assert.True(_game.Mixer.Hushed);
+        Press(SettingsNames.SoundOn);
+        Assert.False(_game.Mixer.Hushed);
+        Press(SettingsNames.MinimisedHeard);
+        Assert.False(_game.AudioSettings.QuietWhenMinimised);
+        Assert.True(_game.Object(SettingsNames.MinimisedHeard).GetComponent<Button>()!.Selected);
+        Press(SettingsNames.MinimisedSilent);
+        Assert.True(_game.AudioSettings.QuietWhenMinimised);
 
         // changed elsewhere (F11), the open screen follows
         Settings.Fullscreen = true;

@@ -1,0 +1,2 @@
+global using Tankard.Engine;
+global using Tankard.Game;
