@@ -128,10 +128,17 @@ public sealed unsafe class FontAtlas
         var combined = Raylib.GenImageColor(width, height, new Color(255, 255, 255, 0));
         for (var i = 0; i < atlases.Length; i++)
         {
-            // the glyphs are white with coverage in alpha, as raylib's own atlas texture has them
-            Raylib.ImageFormat(ref atlases[i], PixelFormat.UncompressedR8G8B8A8);
             var (x, y) = places[i];
-            Raylib.ImageDraw(ref combined, atlases[i], new Rectangle(0, 0, used[i].Width, used[i].Height), new Rectangle(x, y, used[i].Width, used[i].Height), Color.White);
+            if (atlases[i].Format == PixelFormat.UncompressedGrayAlpha)
+            {
+                CopyGlyphs(atlases[i], used[i].Width, used[i].Height, combined, x, y);
+            }
+            else
+            {
+                // the glyphs are white with coverage in alpha, as raylib's own atlas texture has them
+                Raylib.ImageFormat(ref atlases[i], PixelFormat.UncompressedR8G8B8A8);
+                Raylib.ImageDraw(ref combined, atlases[i], new Rectangle(0, 0, used[i].Width, used[i].Height), new Rectangle(x, y, used[i].Width, used[i].Height), Color.White);
+            }
             Raylib.UnloadImage(atlases[i]);
             for (var g = 0; g < fonts[i].GlyphCount; g++)
             {
@@ -141,6 +148,30 @@ public sealed unsafe class FontAtlas
         }
         Raylib.ImageDrawRectangle(ref combined, white.X, white.Y, WhitePatch, WhitePatch, Color.White);
         return new FontAtlas(combined, fonts, new Rectangle(white.X + WhitePatch / 2 - 1, white.Y + WhitePatch / 2 - 1, 2, 2), picturesTop, columns);
+    }
+
+    // Glyph coverage (grey and alpha) into the RGBA picture as white with that alpha, as raylib's conversion
+    // and blend onto clear white give it, without the four floats a pixel raylib's conversion goes through.
+    private static void CopyGlyphs(Image from, int width, int height, Image into, int x, int y)
+    {
+        var source = (byte*)from.Data;
+        var target = (byte*)into.Data;
+        for (var row = 0; row < height; row++)
+        {
+            var s = source + (long)row * from.Width * 2;
+            var t = target + ((long)(y + row) * into.Width + x) * 4;
+            for (var col = 0; col < width; col++, s += 2, t += 4)
+            {
+                var alpha = s[1];
+                if (alpha == 0)
+                {
+                    continue;
+                }
+                t[0] = t[1] = t[2] = s[0];
+                // raylib's blend rounds partial coverage up by one
+                t[3] = alpha == 255 ? (byte)255 : (byte)(alpha + 1);
+            }
+        }
     }
 
     /// <summary>Frees the image once it is a texture.</summary>
