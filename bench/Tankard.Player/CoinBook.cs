@@ -1,12 +1,12 @@
-using Tankard.Engine;
 using Tankard.Game;
 
 namespace Tankard.Player;
 
 /// <summary>
-/// Where the coins of a run came from: taps on the piles, the collector, time away, coin videos and
-/// grants (the start money, the fifth video's bonus). Income is told apart by what was going on when
-/// it arrived: the player marks its own taps and claims, a break on screen means a video's reward.
+/// Where the coins of a run came from, read from the tavern's own books (all time): taps on the piles
+/// (drinks, dishes and tips), the collector, time away, coin videos, grants (the start money and the
+/// levels' rewards) and the rest (furniture sold back). Read at each start and at the end, since the
+/// books live in the store of the game that is running.
 /// </summary>
 public sealed class CoinBook
 {
@@ -15,51 +15,26 @@ public sealed class CoinBook
     public const string TimeAway = "time away";
     public const string CoinVideos = "coin videos";
     public const string Grants = "grants";
+    public const string Other = "other";
 
-    public static readonly IReadOnlyList<string> Sources = [Taps, Collector, TimeAway, CoinVideos, Grants];
+    public static readonly IReadOnlyList<string> Sources = [Taps, Collector, TimeAway, CoinVideos, Grants, Other];
 
     private readonly Dictionary<string, long> _bySource = Sources.ToDictionary(s => s, _ => 0L);
-    private TavernGame? _game;
-    private LocalAdvertising? _ads;
-
-    /// <summary>Set by the player around its own presses that bring coins.</summary>
-    public string? Marked { get; set; }
 
     public IReadOnlyDictionary<string, long> BySource => _bySource;
 
     public long Total => _bySource.Values.Sum();
 
-    public void Attach(TavernGame game)
+    /// <summary>Takes the figures of the game's books as they stand now.</summary>
+    public void Read(TavernGame game)
     {
-        _game = game;
-        _ads = game.Resolve<LocalAdvertising>();
-        game.Resolve<EventService>().EventEconomic.OnAddCoins += OnCoins;
-    }
-
-    /// <summary>The balance of a first start is the start money.</summary>
-    public void Grant(long coins) => _bySource[Grants] += coins;
-
-    private void OnCoins(int count)
-    {
-        if (count <= 0 || _game == null)
-        {
-            return;
-        }
-        _bySource[SourceNow()] += count;
-    }
-
-    private string SourceNow()
-    {
-        if (Marked != null)
-        {
-            return Marked;
-        }
-        if (_ads is { IsShowing: true })
-        {
-            // a break pays when it ends; over the offline panel it is the doubled claim
-            var offline = _game!.Scene.FindByName(SceneNames.OfflineTakeCoinsCanvas, includeInactive: true);
-            return offline is { ActiveInHierarchy: true } ? TimeAway : CoinVideos;
-        }
-        return TakerReward.IsAutoTakerEnable ? Collector : Grants;
+        var books = game.Find<Books>();
+        long Line(IncomeLine line) => books.Income(line, BooksSpan.AllTime);
+        _bySource[Taps] = Line(IncomeLine.Drinks) + Line(IncomeLine.Dishes) + Line(IncomeLine.Tips);
+        _bySource[Collector] = Line(IncomeLine.Collector);
+        _bySource[TimeAway] = Line(IncomeLine.TimeAway);
+        _bySource[CoinVideos] = Line(IncomeLine.CoinVideos);
+        _bySource[Grants] = Line(IncomeLine.StartMoney) + Line(IncomeLine.LevelGrants);
+        _bySource[Other] = Line(IncomeLine.Sales) + Line(IncomeLine.Other);
     }
 }

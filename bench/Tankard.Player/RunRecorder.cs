@@ -23,7 +23,6 @@ public sealed class RunRecorder
     private int _servedTotal;
     private long _frames;
     private readonly List<UpgradeTavern> _upgrades = new();
-    private bool _firstAttach = true;
     private double _sincePurchase;
 
     /// <summary>Where the income came from.</summary>
@@ -81,13 +80,6 @@ public sealed class RunRecorder
         // what was earned while away (offline coins) counts from the claim on; a level that finished while
         // away is reached at this start
         _lastBalance = game.Prefs.GetInt(Constants.AllCoins, 0);
-        if (_firstAttach)
-        {
-            // the start money
-            _firstAttach = false;
-            Book.Grant(Math.Max(0, _lastBalance));
-        }
-        Book.Attach(game);
         _upgrades.Clear();
         game.Scene.FindAll(_upgrades, includeInactive: true);
         ReadLevel(game);
@@ -141,7 +133,14 @@ public sealed class RunRecorder
     }
 
     /// <summary>The last point of the chart, where the run ended.</summary>
-    public void Finish() => _samples.Add(new Sample(Hours, _lastBalance, Level, Away: false));
+    public void Finish()
+    {
+        _samples.Add(new Sample(Hours, _lastBalance, Level, Away: false));
+        if (_game != null)
+        {
+            Book.Read(_game);
+        }
+    }
 
     /// <summary>Time with the game closed.</summary>
     public void Away(TimeSpan span)
