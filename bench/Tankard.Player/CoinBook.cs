@@ -3,10 +3,9 @@ using Tankard.Game;
 namespace Tankard.Player;
 
 /// <summary>
-/// Where the coins of a run came from, read from the tavern's own books (all time): taps on the piles
-/// (drinks, dishes and tips), the collector, time away, coin videos, grants (the start money and the
-/// levels' rewards) and the rest (furniture sold back). Read at each start and at the end, since the
-/// books live in the store of the game that is running.
+/// Where the coins of a run came from, as the game's own books have them: taps on the piles (drinks,
+/// dishes and tips), the collector, time away, coin videos and grants (the start money, level grants,
+/// furniture sold back). The books outlive a restart, so the figures are those of the whole run.
 /// </summary>
 public sealed class CoinBook
 {
@@ -15,26 +14,30 @@ public sealed class CoinBook
     public const string TimeAway = "time away";
     public const string CoinVideos = "coin videos";
     public const string Grants = "grants";
-    public const string Other = "other";
 
-    public static readonly IReadOnlyList<string> Sources = [Taps, Collector, TimeAway, CoinVideos, Grants, Other];
+    public static readonly IReadOnlyList<string> Sources = [Taps, Collector, TimeAway, CoinVideos, Grants];
 
-    private readonly Dictionary<string, long> _bySource = Sources.ToDictionary(s => s, _ => 0L);
+    private TavernGame? _game;
 
-    public IReadOnlyDictionary<string, long> BySource => _bySource;
+    /// <summary>Reads the books of this (re)started game from now on.</summary>
+    public void Attach(TavernGame game) => _game = game;
 
-    public long Total => _bySource.Values.Sum();
-
-    /// <summary>Takes the figures of the game's books as they stand now.</summary>
-    public void Read(TavernGame game)
+    public IReadOnlyDictionary<string, long> BySource
     {
-        var books = game.Find<Books>();
-        long Line(IncomeLine line) => books.Income(line, BooksSpan.AllTime);
-        _bySource[Taps] = Line(IncomeLine.Drinks) + Line(IncomeLine.Dishes) + Line(IncomeLine.Tips);
-        _bySource[Collector] = Line(IncomeLine.Collector);
-        _bySource[TimeAway] = Line(IncomeLine.TimeAway);
-        _bySource[CoinVideos] = Line(IncomeLine.CoinVideos);
-        _bySource[Grants] = Line(IncomeLine.StartMoney) + Line(IncomeLine.LevelGrants);
-        _bySource[Other] = Line(IncomeLine.Sales) + Line(IncomeLine.Other);
+        get
+        {
+            var books = _game?.Books;
+            long In(IncomeLine line) => books?.Income(line, BooksSpan.AllTime) ?? 0;
+            return new Dictionary<string, long>
+            {
+                [Taps] = In(IncomeLine.Drinks) + In(IncomeLine.Dishes) + In(IncomeLine.Tips),
+                [Collector] = In(IncomeLine.Collector),
+                [TimeAway] = In(IncomeLine.TimeAway),
+                [CoinVideos] = In(IncomeLine.CoinVideos),
+                [Grants] = In(IncomeLine.StartMoney) + In(IncomeLine.LevelGrants) + In(IncomeLine.Sales) + In(IncomeLine.Other),
+            };
+        }
     }
+
+    public long Total => BySource.Values.Sum();
 }

@@ -19,6 +19,9 @@ public sealed class RunRecorder
     private readonly List<StateMachineVisitor> _visitors = new();
     private TavernGame? _game;
     private int _lastBalance;
+    // the game's books at the last look: what they took in and paid out since goes to the level under way
+    private long _lastEarned;
+    private long _lastSpent;
     private double _sinceSample = double.MaxValue;
     private int _servedTotal;
     private long _frames;
@@ -80,6 +83,9 @@ public sealed class RunRecorder
         // what was earned while away (offline coins) counts from the claim on; a level that finished while
         // away is reached at this start
         _lastBalance = game.Prefs.GetInt(Constants.AllCoins, 0);
+        _lastEarned = game.Books.Earned(BooksSpan.AllTime);
+        _lastSpent = game.Books.Spent(BooksSpan.AllTime);
+        Book.Attach(game);
         _upgrades.Clear();
         game.Scene.FindAll(_upgrades, includeInactive: true);
         ReadLevel(game);
@@ -133,14 +139,7 @@ public sealed class RunRecorder
     }
 
     /// <summary>The last point of the chart, where the run ended.</summary>
-    public void Finish()
-    {
-        _samples.Add(new Sample(Hours, _lastBalance, Level, Away: false));
-        if (_game != null)
-        {
-            Book.Read(_game);
-        }
-    }
+    public void Finish() => _samples.Add(new Sample(Hours, _lastBalance, Level, Away: false));
 
     /// <summary>Time with the game closed.</summary>
     public void Away(TimeSpan span)
@@ -151,20 +150,15 @@ public sealed class RunRecorder
         _samples.Add(new Sample(Hours, _lastBalance, Level, Away: true));
     }
 
-    /// <summary>Balance changes since the last look count as earned or spent for the level under way.</summary>
+    /// <summary>What the game's books took in and paid out since the last look counts for the level under way.</summary>
     public void ReadBalance(TavernGame game)
     {
-        var balance = game.Prefs.GetInt(Constants.AllCoins, 0);
-        var change = (long)balance - _lastBalance;
-        if (change > 0)
-        {
-            Current.Earned += change;
-        }
-        else if (change < 0)
-        {
-            Current.Spent -= change;
-        }
-        _lastBalance = balance;
+        _lastBalance = game.Prefs.GetInt(Constants.AllCoins, 0);
+        var earned = game.Books.Earned(BooksSpan.AllTime);
+        var spent = game.Books.Spent(BooksSpan.AllTime);
+        Current.Earned += earned - _lastEarned;
+        Current.Spent += spent - _lastSpent;
+        (_lastEarned, _lastSpent) = (earned, spent);
     }
 
     private void ReadLevel(TavernGame game)

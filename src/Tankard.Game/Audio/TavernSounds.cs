@@ -12,6 +12,9 @@ public sealed class TavernSounds : Behaviour
     public const double RoomFadeSeconds = 0.6;
     public const double HushSeconds = 0.25;
 
+    public const string SoundOffHint = "Sound off: M turns it back on";
+    public const string SoundOnHint = "Sound on";
+
     /// <summary>Real seconds a volume change waits before it is written, so a dragged slider writes once.</summary>
     public const float SaveAfterSeconds = 0.5f;
 
@@ -85,6 +88,8 @@ public sealed class TavernSounds : Behaviour
         if (_ui.Input.GetKeyDown(Key.M))
         {
             _settings.Muted = !_settings.Muted;
+            // silence alone would not say why the tavern went quiet
+            Scene.Find<HintLine>()?.Say(_settings.Muted ? SoundOffHint : SoundOnHint);
         }
         var paused = Constants.IsActivePause;
         if (paused && !_paused)

@@ -198,6 +198,7 @@ public sealed class TavernSoundsTests : IDisposable
         Game.Step();
         Assert.True(settings.Muted);
         Assert.True(Game.Mixer.Hushed);
+        Assert.Equal(TavernSounds.SoundOffHint, Game.Find<HintLine>().Shown);
 
         _s.Restart();
         Assert.Equal(0.5f, Game.AudioSettings.MasterVolume);
