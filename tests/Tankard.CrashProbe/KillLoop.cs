@@ -58,6 +58,8 @@ public static class KillLoop
         var random = new Random(options.Seed * 1000 + worker);
         long? lastKillUtc = null;
         List<string>? killed = null;
+        // the first run on a fresh folder plays the tutorial, which takes well under a second
+        var fresh = true;
         // one start more than kills: the last one only reads what the last kill left
         for (var k = 0; k <= kills; k++)
         {
@@ -72,6 +74,7 @@ public static class KillLoop
                 Directory.CreateDirectory(dir);
                 killed = null;
                 lastKillUtc = null;
+                fresh = true;
             }
             var run = StartPlayer(dir, random.Next(), options.HallWriteOff, out var child, out var errors);
             using (child)
@@ -98,7 +101,8 @@ public static class KillLoop
                     break;
                 }
                 // somewhere in the first seconds of play: the start, the tutorial, the furnishing, building spells, ordinary play
-                Thread.Sleep(random.Next(20, 3500));
+                Thread.Sleep(fresh ? random.Next(20, 700) : random.Next(20, 3500));
+                fresh = false;
                 lastKillUtc = DateTime.UtcNow.Ticks;
                 TryKill(child);
                 child.WaitForExit();
