@@ -1,12 +1,11 @@
-using Tankard.Engine;
 using Tankard.Game;
 
 namespace Tankard.Player;
 
 /// <summary>
-/// Where the coins of a run came from: taps on the piles, the collector, time away, coin videos and
-/// grants (the start money, the fifth video's bonus). Income is told apart by what was going on when
-/// it arrived: the player marks its own taps and claims, a break on screen means a video's reward.
+/// Where the coins of a run came from, as the game's own books have them: taps on the piles (drinks,
+/// dishes and tips), the collector, time away, coin videos and grants (the start money, level grants,
+/// furniture sold back). The books outlive a restart, so the figures are those of the whole run.
 /// </summary>
 public sealed class CoinBook
 {
@@ -18,48 +17,27 @@ public sealed class CoinBook
 
     public static readonly IReadOnlyList<string> Sources = [Taps, Collector, TimeAway, CoinVideos, Grants];
 
-    private readonly Dictionary<string, long> _bySource = Sources.ToDictionary(s => s, _ => 0L);
     private TavernGame? _game;
-    private LocalAdvertising? _ads;
 
-    /// <summary>Set by the player around its own presses that bring coins.</summary>
-    public string? Marked { get; set; }
+    /// <summary>Reads the books of this (re)started game from now on.</summary>
+    public void Attach(TavernGame game) => _game = game;
 
-    public IReadOnlyDictionary<string, long> BySource => _bySource;
-
-    public long Total => _bySource.Values.Sum();
-
-    public void Attach(TavernGame game)
+    public IReadOnlyDictionary<string, long> BySource
     {
-        _game = game;
-        _ads = game.Resolve<LocalAdvertising>();
-        game.Resolve<EventService>().EventEconomic.OnAddCoins += OnCoins;
+        get
+        {
+            var books = _game?.Books;
+            long In(IncomeLine line) => books?.Income(line, BooksSpan.AllTime) ?? 0;
+            return new Dictionary<string, long>
+            {
+                [Taps] = In(IncomeLine.Drinks) + In(IncomeLine.Dishes) + In(IncomeLine.Tips),
+                [Collector] = In(IncomeLine.Collector),
+                [TimeAway] = In(IncomeLine.TimeAway),
+                [CoinVideos] = In(IncomeLine.CoinVideos),
+                [Grants] = In(IncomeLine.StartMoney) + In(IncomeLine.LevelGrants) + In(IncomeLine.Sales) + In(IncomeLine.Other),
+            };
+        }
     }
 
-    /// <summary>The balance of a first start is the start money.</summary>
-    public void Grant(long coins) => _bySource[Grants] += coins;
-
-    private void OnCoins(int count)
-    {
-        if (count <= 0 || _game == null)
-        {
-            return;
-        }
-        _bySource[SourceNow()] += count;
-    }
-
-    private string SourceNow()
-    {
-        if (Marked != null)
-        {
-            return Marked;
-        }
-        if (_ads is { IsShowing: true })
-        {
-            // a break pays when it ends; over the offline panel it is the doubled claim
-            var offline = _game!.Scene.FindByName(SceneNames.OfflineTakeCoinsCanvas, includeInactive: true);
-            return offline is { ActiveInHierarchy: true } ? TimeAway : CoinVideos;
-        }
-        return TakerReward.IsAutoTakerEnable ? Collector : Grants;
-    }
+    public long Total => BySource.Values.Sum();
 }

@@ -17,6 +17,9 @@ public sealed class FurnishingStrategy(PlayerHands hands) : PlayerStrategy(hands
     private int _decorationsBought;
     private int _tableSetsBought;
 
+    // one sale per visit to the building mode, so a table that still does not fit costs one decoration only
+    private bool _soldForRoom;
+
     public IEnumerator<double> Build()
     {
         var want = NextPieces();
@@ -33,6 +36,7 @@ public sealed class FurnishingStrategy(PlayerHands hands) : PlayerStrategy(hands
         {
             yield break;
         }
+        _soldForRoom = false;
         // the grid comes up a moment after the mode opens
         yield return 1.5;
         var bought = 0;
@@ -68,6 +72,20 @@ public sealed class FurnishingStrategy(PlayerHands hands) : PlayerStrategy(hands
             {
                 Note($"{piece} was not placed: no room in the hall");
                 _noRoom.Add(piece);
+                if (page == SceneNames.TablesPage && Needs("Tables") && !_soldForRoom)
+                {
+                    // the level counts tables: a decoration makes way for one, as a person would sell it
+                    _soldForRoom = true;
+                    var sold = false;
+                    foreach (var wait in SellADecoration(s => sold = s))
+                    {
+                        yield return wait;
+                    }
+                    if (sold)
+                    {
+                        _noRoom.Clear();
+                    }
+                }
                 break;
             }
             bought++;
@@ -82,6 +100,40 @@ public sealed class FurnishingStrategy(PlayerHands hands) : PlayerStrategy(hands
         }
         Press(SceneNames.BuildingTavernBackButton, "done building");
         yield return Beat;
+    }
+
+    /// <summary>Sells the first decoration the window shows, through its own sell button, in building mode.</summary>
+    private IEnumerable<double> SellADecoration(Action<bool> done)
+    {
+        var decorations = new List<GameObject>();
+        Game.Scene.FindAllWithTag(Constants.Decoration, decorations);
+        foreach (var decoration in decorations)
+        {
+            if (Screen.WhyNotSeen(decoration, 0.3f) != null)
+            {
+                continue;
+            }
+            try
+            {
+                Game.Tap(decoration);
+            }
+            catch (InvalidOperationException e)
+            {
+                Note($"could not tap {decoration.Name}: {e.Message}");
+                continue;
+            }
+            yield return Beat;
+            if (Screen.CanPress(SceneNames.SellObjectButton))
+            {
+                Press(SceneNames.SellObjectButton, $"sell {decoration.Name} to make room for a table");
+                _decorationsBought = Math.Max(0, _decorationsBought - 1);
+                yield return 1.0;
+                done(true);
+                yield break;
+            }
+        }
+        Note("no decoration the window shows could be sold to make room");
+        done(false);
     }
 
     /// <summary>

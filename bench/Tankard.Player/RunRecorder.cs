@@ -19,11 +19,13 @@ public sealed class RunRecorder
     private readonly List<StateMachineVisitor> _visitors = new();
     private TavernGame? _game;
     private int _lastBalance;
+    // the game's books at the last look: what they took in and paid out since goes to the level under way
+    private long _lastEarned;
+    private long _lastSpent;
     private double _sinceSample = double.MaxValue;
     private int _servedTotal;
     private long _frames;
     private readonly List<UpgradeTavern> _upgrades = new();
-    private bool _firstAttach = true;
     private double _sincePurchase;
 
     /// <summary>Where the income came from.</summary>
@@ -81,12 +83,8 @@ public sealed class RunRecorder
         // what was earned while away (offline coins) counts from the claim on; a level that finished while
         // away is reached at this start
         _lastBalance = game.Prefs.GetInt(Constants.AllCoins, 0);
-        if (_firstAttach)
-        {
-            // the start money
-            _firstAttach = false;
-            Book.Grant(Math.Max(0, _lastBalance));
-        }
+        _lastEarned = game.Books.Earned(BooksSpan.AllTime);
+        _lastSpent = game.Books.Spent(BooksSpan.AllTime);
         Book.Attach(game);
         _upgrades.Clear();
         game.Scene.FindAll(_upgrades, includeInactive: true);
@@ -152,20 +150,15 @@ public sealed class RunRecorder
         _samples.Add(new Sample(Hours, _lastBalance, Level, Away: true));
     }
 
-    /// <summary>Balance changes since the last look count as earned or spent for the level under way.</summary>
+    /// <summary>What the game's books took in and paid out since the last look counts for the level under way.</summary>
     public void ReadBalance(TavernGame game)
     {
-        var balance = game.Prefs.GetInt(Constants.AllCoins, 0);
-        var change = (long)balance - _lastBalance;
-        if (change > 0)
-        {
-            Current.Earned += change;
-        }
-        else if (change < 0)
-        {
-            Current.Spent -= change;
-        }
-        _lastBalance = balance;
+        _lastBalance = game.Prefs.GetInt(Constants.AllCoins, 0);
+        var earned = game.Books.Earned(BooksSpan.AllTime);
+        var spent = game.Books.Spent(BooksSpan.AllTime);
+        Current.Earned += earned - _lastEarned;
+        Current.Spent += spent - _lastSpent;
+        (_lastEarned, _lastSpent) = (earned, spent);
     }
 
     private void ReadLevel(TavernGame game)

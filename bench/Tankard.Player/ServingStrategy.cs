@@ -49,37 +49,29 @@ public sealed class ServingStrategy(PlayerHands hands, UpgradesStrategy upgrades
 
     public void CollectCoins()
     {
-        Hands.Recorder.Book.Marked = CoinBook.Taps;
-        try
+        foreach (var button in Screen.ShownStartingWith(SceneNames.BtnTakeCoins))
         {
-            foreach (var button in Screen.ShownStartingWith(SceneNames.BtnTakeCoins))
+            // the coin button floats over its customer; a press on it is a press like any other
+            // (the press path refuses a button outside the window or under a panel)
+            if (Game.Ui.CanPress(button).Reacted)
             {
-                // the coin button floats over its customer; a press on it is a press like any other
-                // (the press path refuses a button outside the window or under a panel)
-                if (Game.Ui.CanPress(button).Reacted)
-                {
-                    Game.Ui.Press(button);
-                    continue;
-                }
-                // else the customer itself, where the window shows it
-                var customer = CustomerOf(button);
-                if (customer == null || Screen.WhyNotSeen(customer) != null)
-                {
-                    continue;
-                }
-                try
-                {
-                    Game.Tap(customer);
-                }
-                catch (InvalidOperationException e)
-                {
-                    Note($"could not take the coins by {customer.Name}: {Game.Ui.CanPress(button).Message}; {e.Message}");
-                }
+                Game.Ui.Press(button);
+                continue;
             }
-        }
-        finally
-        {
-            Hands.Recorder.Book.Marked = null;
+            // else the customer itself, where the window shows it
+            var customer = CustomerOf(button);
+            if (customer == null || Screen.WhyNotSeen(customer) != null)
+            {
+                continue;
+            }
+            try
+            {
+                Game.Tap(customer);
+            }
+            catch (InvalidOperationException e)
+            {
+                Note($"could not take the coins by {customer.Name}: {Game.Ui.CanPress(button).Message}; {e.Message}");
+            }
         }
     }
 
@@ -117,9 +109,7 @@ public sealed class ServingStrategy(PlayerHands hands, UpgradesStrategy upgrades
                 yield break;
             }
         }
-        Hands.Recorder.Book.Marked = CoinBook.TimeAway;
         Press(SceneNames.OfflineClaimButton, $"take the {coins} offline coins");
-        Hands.Recorder.Book.Marked = null;
         yield return Beat;
     }
 

@@ -139,17 +139,25 @@ public sealed class TavernPlayer
         {
             return null; // a break covers the window: wait it out
         }
-        if (Screen.Shown(SceneNames.SalariesUI))
+        // pop-ups can stand over one another (a reached level, the salaries, the offline coins): the one on top first
+        var levelReached = Screen.Shown(LevelReachedCanvas.CanvasName);
+        var salaries = Screen.Shown(SceneNames.SalariesUI);
+        var offline = Screen.Shown(SceneNames.OfflineTakeCoinsCanvas);
+        if (levelReached && Screen.CanPress(LevelReachedCanvas.ContinueName))
+        {
+            return Named("level reached", _hands.PressOnce(LevelReachedCanvas.ContinueName, "a level was reached"));
+        }
+        if (salaries && Screen.CanPress(SceneNames.SalariesCloseButton))
         {
             return Named("salaries", _hands.PressOnce(SceneNames.SalariesCloseButton, "the salaries were paid"));
         }
-        if (Screen.Shown(SceneNames.OfflineTakeCoinsCanvas))
+        if (offline && (Screen.CanPress(SceneNames.OfflineClaimButton) || !(levelReached || salaries)))
         {
             return Named("offline coins", _serving.ClaimOffline());
         }
-        if (Screen.Shown(LevelReachedCanvas.CanvasName))
+        if (levelReached || salaries)
         {
-            return Named("level reached", _hands.PressOnce(LevelReachedCanvas.ContinueName, "a level was reached"));
+            return Named("a pop-up", _hands.PressOnce(levelReached ? LevelReachedCanvas.ContinueName : SceneNames.SalariesCloseButton, "a pop-up is up"));
         }
         if (Screen.Shown(SceneNames.PanelReward) && _errand == null)
         {

@@ -27,6 +27,7 @@ public sealed class DesktopOptions
                                and at the end; the window then runs without vsync or frame cap
           --run-for SECONDS    quit after this many seconds (for measuring)
           --debug-keys         developer keys: L forgets every placed object at the next save
+          --write-icons DIR    write the application icon (tankard.png, tankard.ico) into DIR and exit
           --help               print this text and exit
 
         Environment:
@@ -68,6 +69,9 @@ public sealed class DesktopOptions
     /// <summary>No window: the game steps --frames frames and ends.</summary>
     public bool Headless { get; init; }
 
+    /// <summary>Where --write-icons puts the icon files; null for a game.</summary>
+    public string? IconsFolder { get; init; }
+
     /// <summary>4x multisampling: off unless asked for, because software GL misses the frame budget with it.</summary>
     public bool Msaa { get; init; }
 
@@ -83,7 +87,7 @@ public sealed class DesktopOptions
 
     /// <summary>The data directory asked for, or the default under the user's data folder.</summary>
     public string ResolveDataDirectory() =>
-        DataDirectory ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Tankard");
+        DataDirectory ?? Tankard.Game.DataFolderProbe.DefaultDirectory;
 
     /// <summary>Reads the arguments; a bad one throws <see cref="DesktopOptionsException"/> with a message for the user.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -92,6 +96,7 @@ public sealed class DesktopOptions
         string? screenshot = null;
         string? audioOut = null;
         var headless = false;
+        string? icons = null;
         int? frames = null;
         var skipTutorial = false;
         var help = false;
@@ -174,6 +179,9 @@ public sealed class DesktopOptions
                 case "--headless":
                     headless = true;
                     break;
+                case "--write-icons":
+                    icons = Once(icons, arg, Value(args, ref i));
+                    break;
                 case "--screenshot":
                     screenshot = Once(screenshot, arg, Value(args, ref i));
                     break;
@@ -220,6 +228,7 @@ public sealed class DesktopOptions
             ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
             AudioOutPath = audioOut == null ? null : Path.GetFullPath(audioOut),
             Headless = headless,
+            IconsFolder = icons == null ? null : Path.GetFullPath(icons),
             Frames = frames ?? DefaultScreenshotFrames,
             ShowHelp = help,
             Msaa = msaa,

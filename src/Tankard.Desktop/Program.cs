@@ -33,6 +33,10 @@ public static class Program
             Console.Error.WriteLine($"Tankard: --screenshot {options.ScreenshotPath}: {why}");
             return 2;
         }
+        if (options.IconsFolder != null)
+        {
+            return AppIcon.WriteFiles(options.IconsFolder);
+        }
         if (options.Headless)
         {
             return RunHeadless(options);
@@ -135,6 +139,7 @@ public static class Program
         }
         windowOpen.Set();
         using var openWindow = window;
+        AppIcon.SetOn(window);
         applier.Restore();
         using var fonts = new FontSet(glyphs.GetAwaiter().GetResult());
         using var renderer = new SceneRenderer(fonts) { KeepStillPicture = !options.DrawAll };
@@ -210,6 +215,10 @@ public static class Program
         // the frames a run drew, for measuring a plain run as well as a --frame-stats one
         game.Game.Log.Line(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"Window: {loop.FramesDrawn} frames drawn in {seconds:0.0} s ({(seconds > 0 ? loop.FramesDrawn / seconds : 0):0.0} a second)"));
+        if (device != null)
+        {
+            game.Game.Log.Line(device.Summary(AudioMixer.DefaultSampleRate));
+        }
         applier.Remember();
         return code;
     }

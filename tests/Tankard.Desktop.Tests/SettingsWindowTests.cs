@@ -59,6 +59,8 @@ public sealed class SettingsWindowTests : IDisposable
             ("U", "key Escape", "Hidden: PanelUpgradeTavern"),
             ("R", "key R", "Shown: PanelReward"),
             ("R", "key Escape", "Hidden: PanelReward"),
+            ("I", "key I", "Shown: BooksCanvas"),
+            ("I", "key I", "Hidden: BooksCanvas"),
             ("2", "key Two", "Speed: x2"),
             ("Space", "key Space", "Speed: paused"),
             ("1", "key One", "Speed: x1"),

@@ -6,9 +6,11 @@ namespace Tankard.Desktop;
 /// <summary>
 /// Plays the mixer's samples on the sound device through a Raylib audio stream. The mixer writes a
 /// frame's samples as the game steps; the loop pumps them into the stream's buffers whenever one has
-/// played out. What waits in between is held in a ring a few tenths of a second long: if the game
-/// falls behind the device hears a moment of silence, if it runs ahead the oldest samples go, so the
-/// delay never grows.
+/// played out. What waits in between is held in a ring a quarter of a second long. The stream is fed
+/// only once the ring holds a cushion; each time the game falls behind (a resting window steps in
+/// tenths of a second) the device hears one short silence and the cushion grows by a buffer, so it
+/// does not happen again at that pace. If the game runs ahead the oldest samples go, so the delay
+/// stays bounded.
 /// </summary>
 public sealed unsafe class RaylibAudioOut : IAudioSink, IDisposable
 {
@@ -20,6 +22,8 @@ public sealed unsafe class RaylibAudioOut : IAudioSink, IDisposable
     private readonly short[] _chunk = new short[BufferFrames];
     private int _read;
     private int _count;
+    private int _cushion = BufferFrames;
+    private bool _primed;
     private bool _disposed;
 
     private RaylibAudioOut(AudioStream stream, int sampleRate)
@@ -32,6 +36,13 @@ public sealed unsafe class RaylibAudioOut : IAudioSink, IDisposable
     public long Dropped { get; private set; }
 
     public long Starved { get; private set; }
+
+    /// <summary>How many samples the ring holds back before the stream plays them.</summary>
+    public int Cushion => _cushion;
+
+    /// <summary>A line for the log at the end of a run: how well the device was kept fed.</summary>
+    public string Summary(int sampleRate) => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"Sound: {Starved * 1000.0 / sampleRate:0} ms of silence while waiting for the game, {Dropped * 1000.0 / sampleRate:0} ms dropped, cushion {_cushion * 1000.0 / sampleRate:0} ms");
 
     /// <summary>Opens the sound device; null (and why, for the log) when there is none.</summary>
     public static RaylibAudioOut? Open(int sampleRate, out string? why)
@@ -96,7 +107,11 @@ public sealed unsafe class RaylibAudioOut : IAudioSink, IDisposable
         }
         while (Raylib.IsAudioStreamProcessed(_stream))
         {
-            var n = Math.Min(_count, BufferFrames);
+            if (!_primed && _count >= _cushion)
+            {
+                _primed = true;
+            }
+            var n = _primed ? Math.Min(_count, BufferFrames) : 0;
             for (var i = 0; i < n; i++)
             {
                 _chunk[i] = _ring[_read];
@@ -107,6 +122,12 @@ public sealed unsafe class RaylibAudioOut : IAudioSink, IDisposable
             {
                 Array.Clear(_chunk, n, BufferFrames - n);
                 Starved += BufferFrames - n;
+                if (_primed)
+                {
+                    // ran dry: wait for a bigger cushion before playing on
+                    _primed = false;
+                    _cushion = Math.Min(_cushion + BufferFrames, _ring.Length / 2);
+                }
             }
             fixed (short* p = _chunk)
             {

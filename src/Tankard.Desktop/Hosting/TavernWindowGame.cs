@@ -31,6 +31,7 @@ public sealed class TavernWindowGame(TavernGame game) : IDesktopGame, IDisposabl
     public void Minimized(bool minimized, int framesDrawn)
     {
         var now = Game.Scene.Clock.Time;
+        Game.Minimized(minimized);
         if (minimized)
         {
             _minimizedAt = now;

@@ -21,6 +21,7 @@ public sealed class RaylibInput : IInputSource
         (Key.Q, KeyboardKey.Q),
         (Key.E, KeyboardKey.E),
         (Key.L, KeyboardKey.L),
+        (Key.I, KeyboardKey.I),
         (Key.Enter, KeyboardKey.Enter),
         (Key.Enter, KeyboardKey.KpEnter),
         (Key.F1, KeyboardKey.F1),

@@ -30,4 +30,6 @@ public enum Key
     O,
     One,
     Two,
+    /// <summary>Opens and closes the books.</summary>
+    I,
 }

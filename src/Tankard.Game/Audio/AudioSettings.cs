@@ -7,7 +7,8 @@ namespace Tankard.Game;
 /// <summary>
 /// The player's volumes (master, music, effects, each 0 to 1), the mute and whether the game falls
 /// silent while its window is minimised. Kept in their own file in the data folder, apart from the
-/// progress store, so a start over keeps them. A file that cannot be read gives the defaults and a log
+/// progress store, so a start over keeps them. A change applies at once and reaches the file a moment
+/// later (a dragged slider is one write, not one a frame), and at pause and quit. A file that cannot be read gives the defaults and a log
 /// line; the file itself is left for the player.
 /// </summary>
 public sealed class AudioSettings
@@ -22,6 +23,7 @@ public sealed class AudioSettings
     private bool _muted;
     private bool _quietWhenMinimised = true;
     private bool _saveFailed;
+    private bool _dirty;
 
     /// <summary>Settings that are kept nowhere (tests).</summary>
     public AudioSettings(ILog log) => _log = log;
@@ -95,16 +97,21 @@ public sealed class AudioSettings
             return;
         }
         field = value;
-        Save();
+        _dirty = true;
         Changed?.Invoke();
     }
 
-    private void Save()
+    /// <summary>Whether a change waits to be written.</summary>
+    public bool HasUnsavedChanges => _dirty;
+
+    /// <summary>Writes the file if anything changed since it was last written.</summary>
+    public void Save()
     {
-        if (_path == null)
+        if (_path == null || !_dirty)
         {
             return;
         }
+        _dirty = false;
         var text = string.Create(CultureInfo.InvariantCulture,
             $$"""{"master": {{_master:0.###}}, "music": {{_music:0.###}}, "effects": {{_effects:0.###}}, "muted": {{(_muted ? "true" : "false")}}, "quietWhenMinimised": {{(_quietWhenMinimised ? "true" : "false")}}}""");
         try

@@ -12,6 +12,12 @@ public sealed class TavernSounds : Behaviour
     public const double RoomFadeSeconds = 0.6;
     public const double HushSeconds = 0.25;
 
+    public const string SoundOffHint = "Sound off: M turns it back on";
+    public const string SoundOnHint = "Sound on";
+
+    /// <summary>Real seconds a volume change waits before it is written, so a dragged slider writes once.</summary>
+    public const float SaveAfterSeconds = 0.5f;
+
     /// <summary>The murmur is half as loud at the bar close-up and in the kitchen, where the room is further off.</summary>
     public const float AwayFromHallMurmur = 0.5f;
 
@@ -28,6 +34,7 @@ public sealed class TavernSounds : Behaviour
     private bool _minimised;
     private Room _room = (Room)(-1);
     private float _roomMurmur = 1f;
+    private float _unsavedFor;
 
     private enum Room
     {
@@ -81,6 +88,8 @@ public sealed class TavernSounds : Behaviour
         if (_ui.Input.GetKeyDown(Key.M))
         {
             _settings.Muted = !_settings.Muted;
+            // silence alone would not say why the tavern went quiet
+            Scene.Find<HintLine>()?.Say(_settings.Muted ? SoundOffHint : SoundOnHint);
         }
         var paused = Constants.IsActivePause;
         if (paused && !_paused)
@@ -90,7 +99,25 @@ public sealed class TavernSounds : Behaviour
         }
         _paused = paused;
         FollowRoom();
+        if (_settings.HasUnsavedChanges)
+        {
+            _unsavedFor += Time.UnscaledDeltaTime;
+            if (_unsavedFor >= SaveAfterSeconds)
+            {
+                _settings.Save();
+                _unsavedFor = 0;
+            }
+        }
     }
+
+    /// <summary>The window was minimised or restored: the tavern works on, and falls silent if the player wants that.</summary>
+    public void WindowMinimised(bool minimised)
+    {
+        _minimised = minimised;
+        ApplyHush(HushSeconds);
+    }
+
+    protected override void OnApplicationQuit() => _settings.Save();
 
     protected override void LateUpdate()
     {
@@ -105,8 +132,8 @@ public sealed class TavernSounds : Behaviour
 
     protected override void OnApplicationPause(bool paused)
     {
-        _minimised = paused;
-        ApplyHush(HushSeconds);
+        _settings.Save();
+        WindowMinimised(paused);
     }
 
     private void FollowRoom()

@@ -244,7 +244,7 @@ public sealed class AdditionalControl : Behaviour
             _eventService.EventEconomic.CallOnAddPeoplePerLevel(-_peoplePerLevel);
             _eventService.EventEconomic.CallOnUpdatePeopleUI();
         }
-        _eventService.EventEconomic.CallOnAddCoins(_countCoinsWhenSell);
+        _eventService.EventEconomic.CallOnAddCoins(_countCoinsWhenSell, CoinFlow.Furniture);
         DisableAdditional();
         Scene.Destroy(_seatObj, SellDestroySeconds);
         _eventService.EventGridTavern.CallOnResetTileTavern();

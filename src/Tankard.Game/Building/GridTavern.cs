@@ -127,7 +127,7 @@ public sealed class GridTavern : Behaviour
         {
             return null;
         }
-        _eventService.EventEconomic.CallOnAddCoins(-price);
+        _eventService.EventEconomic.CallOnAddCoins(-price, CoinFlow.Furniture);
         return Place(template, _tileSquares[anchor].Transform.Position);
     }
 
@@ -146,7 +146,7 @@ public sealed class GridTavern : Behaviour
             return null;
         }
         var snap = Place(template, _matrixGrid[row].mass[column].Transform.Position);
-        _eventService.EventEconomic.CallOnAddCoins(-price);
+        _eventService.EventEconomic.CallOnAddCoins(-price, CoinFlow.Furniture);
         return snap;
     }
 

@@ -127,7 +127,7 @@ public sealed class SpawnKitchenObjects : Behaviour
         _saveService.KitchenSave.SaveObjects();
         _store.SetInt(e.BoughtFlag, 1);
         Apply(e.BeforeCharge);
-        _eventService.EventEconomic.CallOnAddCoins(-price);
+        _eventService.EventEconomic.CallOnAddCoins(-price, CoinFlow.Stations);
         _eventService.EventEconomic.CallOnUpdateCoins();
         Content?.Bought(station);
         Apply(e.AtEnd);

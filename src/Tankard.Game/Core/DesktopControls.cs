@@ -2,7 +2,7 @@ namespace Tankard.Game;
 
 /// <summary>
 /// Keyboard habits of the desktop: Escape closes the top panel or leaves a mode, Space pauses and
-/// resumes, the arrows pan the active camera and Q/E turn it. Escape and Space press the on-screen
+/// resumes, I closes the books (it opens them as a shortcut key), the arrows pan the active camera and Q/E turn it. Escape and Space press the on-screen
 /// buttons through the UI, so a button the tutorial holds back cannot be reached by key either.
 /// </summary>
 public sealed class DesktopControls : Behaviour
@@ -19,6 +19,8 @@ public sealed class DesktopControls : Behaviour
     private CanvasService _canvasService = null!;
     private VirtualCameraService _virtualCameraService = null!;
     private (UserCanvas Panel, string? CloseButton)[] _escapeOrder = [];
+    private GameObject? _books;
+    private BooksPanel? _booksPanel;
     private UserCanvas? _menuFood;
 
     public void Construct(UiSystem ui, CanvasService canvasService, VirtualCameraService virtualCameraService)
@@ -32,8 +34,12 @@ public sealed class DesktopControls : Behaviour
     {
         // Popups over the mode panels first, then the mode panels whose back button returns to play.
         _menuFood = Scene.Find<MenuFoodCanvas>(includeInactive: true);
+        var books = Scene.FindByName(SceneNames.BooksCanvas, includeInactive: true)?.GetComponent<BooksPanel>();
+        _books = books?.GameObject;
+        _booksPanel = books;
         UserCanvas?[] panels =
         [
+            books,
             _canvasService.OfflineTakeCoinsCanvas,
             Scene.Find<LevelReachedCanvas>(includeInactive: true),
             _canvasService.BarRefillCanvas,
@@ -57,6 +63,10 @@ public sealed class DesktopControls : Behaviour
         if (input.GetKeyDown(Key.Space))
         {
             TogglePause();
+        }
+        if (input.GetKeyDown(Key.I))
+        {
+            CloseBooks();
         }
         MoveCamera(input);
     }
@@ -96,7 +106,8 @@ public sealed class DesktopControls : Behaviour
             || _canvasService.PanelStaffControl.GameObject.ActiveInHierarchy
             || _canvasService.OfflineTakeCoinsCanvas.GameObject.ActiveInHierarchy
             || _canvasService.BarRefillCanvas.GameObject.ActiveInHierarchy
-            || _menuFood is { GameObject.ActiveInHierarchy: true };
+            || _menuFood is { GameObject.ActiveInHierarchy: true }
+            || _books is { ActiveInHierarchy: true };
         // the rewards panel folds away when nothing stands over it
         if (!topOfMain && _canvasService.RewardCanvas.GameObject.ActiveInHierarchy
             && Scene.FindByName(SceneNames.PanelReward) is { ActiveInHierarchy: true })
@@ -116,6 +127,19 @@ public sealed class DesktopControls : Behaviour
                 _ui.Press(closeButton);
             }
             return;
+        }
+    }
+
+    /// <summary>
+    /// I opens the books through their button (one of the shortcut keys) and closes them here, through
+    /// the panel's own button, so the key reaches the books only where a click would. A panel the key
+    /// opened this very frame stays open.
+    /// </summary>
+    private void CloseBooks()
+    {
+        if (_booksPanel is { } books && books.GameObject.ActiveInHierarchy && books.ShownFrame < Time.FrameCount)
+        {
+            _ui.Press(SceneNames.BooksCloseButton);
         }
     }
 

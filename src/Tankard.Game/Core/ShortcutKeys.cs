@@ -18,6 +18,7 @@ public sealed class ShortcutKeys : Behaviour
         new("S", "Staff", Key.S, SceneNames.StaffButton),
         new("U", "Tavern upgrade", Key.U, SceneNames.UpgradeButton),
         new("R", "Rewards", Key.R, SceneNames.RewardsOpenButton),
+        new("I", "Books", Key.I, SceneNames.BooksButton),
         new("Space", "Pause / resume"),
         new("1", "Normal speed", Key.One, SceneNames.PlayButton),
         new("2", "Double speed", Key.Two, SceneNames.SpeedButton),

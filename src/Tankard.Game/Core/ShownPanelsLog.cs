@@ -12,6 +12,7 @@ public sealed class ShownPanelsLog : Behaviour
         SceneNames.PanelUpgradeTavern,
         SceneNames.MenuFoodCanvas,
         SceneNames.PanelReward,
+        SceneNames.BooksCanvas,
         SettingsNames.SettingsCanvas,
         SettingsNames.HelpOverlay,
     ];

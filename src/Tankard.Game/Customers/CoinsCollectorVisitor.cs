@@ -8,6 +8,8 @@ public sealed class CoinsCollectorVisitor : Behaviour
 {
     private EventService _eventService = null!;
     private int _allCount;
+    // the pile by what was paid for, so the books can tell drinks, dishes and tips apart
+    private CoinSplit _split;
 
     /// <summary>The customer's label (designer).</summary>
     public VisitorUI? VisitorUI { get; set; }
@@ -33,9 +35,13 @@ public sealed class CoinsCollectorVisitor : Behaviour
 
     public void StateBtnTakeCoins(bool state) => BtnTakeCoins?.GameObject.SetActive(state);
 
-    public void AddVisitorCoins(int coins)
+    public void AddVisitorCoins(int coins) => AddVisitorCoins(coins, isDish: false, tip: 0);
+
+    /// <summary>A payment onto the pile; <paramref name="tip"/> is the part of it a dish's new star added.</summary>
+    public void AddVisitorCoins(int coins, bool isDish, int tip)
     {
         _allCount += coins;
+        _split = _split.Add(isDish, coins, tip);
         if (_allCount > 0)
         {
             StateBtnTakeCoins(true);
@@ -52,9 +58,12 @@ public sealed class CoinsCollectorVisitor : Behaviour
     {
         var coins = _allCount;
         StateBtnTakeCoins(false);
-        _eventService.EventEconomic.CallOnAddCoins(coins);
+        // one coin event for the whole pile; its parts say what it was paid for
+        var split = _split.Total == coins ? _split : new CoinSplit(coins, 0, 0);
+        _eventService.EventEconomic.CallOnAddCoins(split);
         VisitorUI?.SpawnUICoins(coins);
         _allCount = 0;
+        _split = default;
         if (coins > 0)
         {
             _eventService.EventEconomic.CallOnCoinsPileTaken(coins);
@@ -81,6 +90,7 @@ public sealed class CoinsCollectorVisitor : Behaviour
     {
         var lost = _allCount;
         _allCount = 0;
+        _split = default;
         if (lost > 0)
         {
             VisitorUI?.PileLost(lost);

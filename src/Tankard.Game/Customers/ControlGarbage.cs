@@ -141,7 +141,7 @@ public sealed class ControlGarbage : Behaviour, IGarbage
             Scene.Log.Line($"Clearing heap {GarbageData.ID} costs {price} coins; the balance is {_playerPrefsService.PlayerPrefsEconomic.AllCoins}");
             return;
         }
-        _eventService.EventEconomic.CallOnAddCoins(-price);
+        _eventService.EventEconomic.CallOnAddCoins(-price, CoinFlow.Heaps);
         RemoveGarbage();
     }
 

@@ -204,8 +204,11 @@ public sealed class DrinkablesAndEatOrder : Behaviour
     /// </summary>
     public void TakeCoinsForOrder(int countAddCoins)
     {
-        var sum = (long)_playerPrefsService.PlayerPrefsEconomic.AllCoins + countAddCoins;
-        _store.SetInt(Constants.AllCoins, (int)Math.Clamp(sum, int.MinValue, int.MaxValue));
+        var before = _playerPrefsService.PlayerPrefsEconomic.AllCoins;
+        var after = (int)Math.Clamp((long)before + countAddCoins, int.MinValue, int.MaxValue);
+        _store.SetInt(Constants.AllCoins, after);
+        // the books take what the balance took, so they add up to it by construction
+        _eventService.EventEconomic.CallOnCoinsApplied(after - before);
     }
 
     // Another queue, never an edit in place: a waiter removes delivered orders while it walks the old one.

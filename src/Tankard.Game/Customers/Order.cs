@@ -35,6 +35,9 @@ public sealed class Order : DataRecord<FoodSavedData>
 
     public int Price { get; set; }
 
+    /// <summary>The part of <see cref="Price"/> a dish's new star added to this one delivery.</summary>
+    public int Tip { get; set; }
+
     public Template? ObjectOrder { get; set; }
 
     public Template? ObjectEatFood { get; set; }
@@ -226,6 +229,7 @@ public sealed class Order : DataRecord<FoodSavedData>
         DataPreparedFood = null;
         Customer = null;
         Price = 0;
+        Tip = 0;
         ObjectOrder = null;
         ObjectEatFood = null;
         ObjectOrderEnd = null;

@@ -90,6 +90,7 @@ public sealed class OrderMarkers : Behaviour, ICanvasArranger
     private struct Missed
     {
         public bool Live;
+        public int Coins;
         public double Since;
         public UiRect At;
     }
@@ -145,8 +146,7 @@ public sealed class OrderMarkers : Behaviour, ICanvasArranger
                 slot = i;
             }
         }
-        _missed[slot] = new Missed { Live = true, Since = now, At = at };
-        _ = coins;
+        _missed[slot] = new Missed { Live = true, Since = now, At = at, Coins = coins };
     }
 
     /// <summary>
@@ -665,6 +665,7 @@ public sealed class OrderMarkers : Behaviour, ICanvasArranger
 
     private void ArrangeMissed(double now, Vector2 screenSize)
     {
+        Span<char> chars = stackalloc char[7 + CoinText.MaxLength];
         for (var i = 0; i < MissedSlots; i++)
         {
             var mark = _missedMarks[i];
@@ -694,6 +695,10 @@ public sealed class OrderMarkers : Behaviour, ICanvasArranger
                 PutIn(text, -side, -side * 0.6f, side * 3, side * 0.6f);
                 text.FontSize = MathF.Max(12, side * 0.5f);
                 text.Color = text.Color.WithAlpha(image.Color.A);
+                // what walked out: "missed 12"
+                "missed ".AsSpan().CopyTo(chars);
+                var n = 7 + CoinText.Write(m.Coins, chars[7..]);
+                text.SetChars(chars[..n]);
             }
             _shown.Add(new ShownMarker(MarkerKind.Missed, r, 1, false, null));
         }

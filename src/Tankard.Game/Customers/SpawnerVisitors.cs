@@ -190,6 +190,11 @@ public sealed class SpawnerVisitors : Behaviour
             Arrive(GetPooledObject());
             seat.IsFree = false;
         }
+        else if (_isActiveSpawn && Constants.IsActiveEntity)
+        {
+            // a customer came to the door of a full hall and went away
+            _eventService.EventEconomic.CallOnLostCustomer(LostReason.NoSeat, null);
+        }
         _isWaitVisitor = false;
     }
 

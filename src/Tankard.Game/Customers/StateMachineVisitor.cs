@@ -311,7 +311,7 @@ public sealed class StateMachineVisitor : Behaviour
         VisitorUI?.ShowOrder(_order.DrinkablesAndEat, ItemName(_order.DrinkablesAndEat));
         if (!SeatHolds)
         {
-            BrokeOrder();
+            BrokeOrder(SeatLostReason());
         }
         StinkyBreak();
         _timerWait = PATIENCE_SECONDS;
@@ -327,7 +327,7 @@ public sealed class StateMachineVisitor : Behaviour
         _visitor.Agent.Enabled = false;
         if (!SeatHolds)
         {
-            BrokeOrder();
+            BrokeOrder(SeatLostReason());
         }
         // Patience runs in game time, which already carries the game speed; a stopped world waits.
         if (Constants.IsActiveEntity)
@@ -337,7 +337,7 @@ public sealed class StateMachineVisitor : Behaviour
         if (_timerWait <= 0 && _isWaitOrder)
         {
             _isWaitOrder = false;
-            BrokeOrder();
+            BrokeOrder(LostReason.Impatient);
         }
         StinkyBreak();
         if (_order is { IsDelivered: true })
@@ -382,14 +382,15 @@ public sealed class StateMachineVisitor : Behaviour
         {
             if (TakerReward.IsAutoTakerEnable)
             {
-                _eventService.EventEconomic.CallOnAddCoins(order.Price);
+                _eventService.EventEconomic.CallOnAddCoins(order.Price, CoinFlow.Collector);
                 VisitorUI?.SpawnUICoins(order.Price);
                 _eventService.EventMoments.CallOnCoinsCredited(order.Price);
             }
             else
             {
-                _coinsCollectorVisitor.AddVisitorCoins(order.Price);
+                _coinsCollectorVisitor.AddVisitorCoins(order.Price, order.IsFood, order.Tip);
             }
+            _eventService.EventEconomic.CallOnServedOrder(order);
         }
         _eventService.EventEconomic.CallOnAddServedPeople();
         _state = StatesVisitor.Eat;
@@ -474,7 +475,7 @@ public sealed class StateMachineVisitor : Behaviour
         {
             _isGoToBack = true;
             _visitor.Agent.Enabled = true;
-            BrokeOrder();
+            BrokeOrder(LostReason.Troublemaker);
         }
         var agent = _visitor.Agent;
         var runs = Constants.IsActiveEntity;
@@ -483,8 +484,15 @@ public sealed class StateMachineVisitor : Behaviour
     }
 
     /// <summary>Abandons the current order: off the queue, marked broken, and the customer stands up.</summary>
-    public void BrokeOrder()
+    public void BrokeOrder() => BrokeOrder(SeatLostReason());
+
+    /// <summary>As <see cref="BrokeOrder()"/>, telling the books why an order still waited for was given up.</summary>
+    private void BrokeOrder(LostReason reason)
     {
+        if (!IsStinkyVisitor && _order is { IsBroke: false, IsDelivered: false })
+        {
+            _eventService.EventEconomic.CallOnLostCustomer(reason, _order);
+        }
         DestroyOrderObject();
         Orders.RemoveOrder(_order!);
         _animations.EatAnim(false);
@@ -505,14 +513,17 @@ public sealed class StateMachineVisitor : Behaviour
         _state = StatesVisitor.StandUp;
     }
 
-    /// <summary>For the troublemaker once its stay has ended: the same as <see cref="BrokeOrder"/>.</summary>
+    /// <summary>For the troublemaker once its stay has ended: the same as <see cref="BrokeOrder()"/>.</summary>
     public void StinkyBreak()
     {
         if (_stink != null && _stink.IsStinkyEnd)
         {
-            BrokeOrder();
+            BrokeOrder(LostReason.Troublemaker);
         }
     }
+
+    // a seat that no longer holds its customer: broken by the troublemaker, or moved from its table
+    private LostReason SeatLostReason() => _visitor.Seat is { IsBroke: true } ? LostReason.Troublemaker : LostReason.NoSeat;
 
     /// <summary>Animation key frame: the drink goes to the hand.</summary>
     public void PositionHandOrder()

@@ -126,7 +126,7 @@ public sealed class Stink : Behaviour
         {
             return;
         }
-        _eventService.EventEconomic.CallOnAddCoins(-price);
+        _eventService.EventEconomic.CallOnAddCoins(-price, CoinFlow.Troublemaker);
         _eventService.EventEconomic.CallOnUpdateCoins();
         IsStinkyEnd = true;
     }

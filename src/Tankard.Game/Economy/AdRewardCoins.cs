@@ -44,7 +44,7 @@ public sealed class AdRewardCoins : Behaviour
     public void GiveAdRewardCoins()
     {
         var coins = CountGiveCoins;
-        _eventService.EventEconomic.CallOnAddCoins(coins);
+        _eventService.EventEconomic.CallOnAddCoins(coins, CoinFlow.CoinVideo);
         var watched = CountWatchedRewardVideoCoins + 1;
         _store.SetInt(RewardKeys.CountWatchedRewardVideoCoins, watched);
         _store.SetInt(RewardKeys.CountGiveCoins, (int)Math.Min(coins * KOEF_UP_COUNT_GIVE_COINS, _economy.CoinVideoRewardCap));
@@ -58,7 +58,7 @@ public sealed class AdRewardCoins : Behaviour
 
     private void BonusCoinsForUpLevel()
     {
-        _eventService.EventEconomic.CallOnAddCoins(COUNT_BONUS_COINS_UP_LEVEL);
+        _eventService.EventEconomic.CallOnAddCoins(COUNT_BONUS_COINS_UP_LEVEL, CoinFlow.CoinVideo);
         _store.SetInt(RewardKeys.CurrentLevelRewardVideo, CurrentLevelRewardVideo + 1);
     }
 

@@ -32,11 +32,11 @@ public sealed class OfflineTakerCoins : Behaviour
 
     public static int Saturate(double coins) => coins >= int.MaxValue ? int.MaxValue : coins > 0 ? (int)coins : 0;
 
-    public void ClaimOfflineCoins() => _eventService.EventEconomic.CallOnAddCoins(OfflineCoins());
+    public void ClaimOfflineCoins() => _eventService.EventEconomic.CallOnAddCoins(OfflineCoins(), CoinFlow.TimeAway);
 
     public void ClaimOfflineCoinsX2()
     {
-        _eventService.EventEconomic.CallOnAddCoins(Saturate(2.0 * OfflineCoins()));
+        _eventService.EventEconomic.CallOnAddCoins(Saturate(2.0 * OfflineCoins()), CoinFlow.TimeAway);
         OfflineTakeCoinsCanvas.Hide();
     }
 

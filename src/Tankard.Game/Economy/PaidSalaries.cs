@@ -71,7 +71,7 @@ public sealed class PaidSalaries : Behaviour
         LastPaid = paid;
         _store.SetInt(Constants.SalariesOwed, owed);
         SalariesCanvas?.SetActive(true);
-        _eventService.EventEconomic.CallOnAddCoins(-paid);
+        _eventService.EventEconomic.CallOnAddCoins(-paid, CoinFlow.Salaries);
         if (owed > 0)
         {
             Scene.Log.Line($"Salaries: {paid} of {due} coins paid, {owed} owed (the balance keeps {_economy.SalaryReserve} for refills)");
@@ -89,7 +89,7 @@ public sealed class PaidSalaries : Behaviour
         }
         var paid = Math.Min(owed, spare);
         _store.SetInt(Constants.SalariesOwed, owed - paid);
-        _eventService.EventEconomic.CallOnAddCoins(-paid);
+        _eventService.EventEconomic.CallOnAddCoins(-paid, CoinFlow.Salaries);
     }
 
     protected override void Awake()

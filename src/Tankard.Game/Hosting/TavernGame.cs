@@ -24,6 +24,7 @@ public sealed class TavernGame : IDisposable
     private bool _disposed;
     private SaveService? _saveService;
     private SaveScriptables? _records;
+    private Books? _books;
 
     private TavernGame(TavernOptions options, IInputSource? input, bool headless, DataFolderLock? heldLock = null)
     {
@@ -129,6 +130,7 @@ public sealed class TavernGame : IDisposable
                 Scene.Compose(new ConstructInjector(_services));
                 _saveService = Scene.Find<SaveService>(includeInactive: true);
                 _records = Scene.Find<SaveScriptables>(includeInactive: true);
+                _books = Scene.Find<Books>(includeInactive: true);
 
                 // The first frame runs the start steps, so a started game has its start-time subscribers.
                 options.BeforeFirstFrame?.Invoke();
@@ -172,6 +174,9 @@ public sealed class TavernGame : IDisposable
     public ILog Log { get; }
 
     public IPreferenceStore Prefs { get; }
+
+    /// <summary>The tavern's books: where the coins came from and went, who was served and who left.</summary>
+    public Books Books => _books ?? throw new InvalidOperationException("the scene has no books");
 
     /// <summary>Keeps the countdown stamps right through time-zone changes and a clock set back.</summary>
     public WallClockGuard WallClock { get; }
@@ -235,7 +240,9 @@ public sealed class TavernGame : IDisposable
                 // a file that failed (or wrote again) is named in the frame it happened
                 ShowProgressWarning();
             }
-            WallClock.BeforeCommit(Prefs is not SqlitePreferenceStore sqlite || sqlite.HasPendingChanges);
+            var pending = Prefs is not SqlitePreferenceStore sqlite || sqlite.HasPendingChanges;
+            _books?.BeforeCommit(pending);
+            WallClock.BeforeCommit(pending || (Prefs as SqlitePreferenceStore)?.HasPendingChanges == true);
             Flush();
         }
         finally
@@ -341,6 +348,7 @@ public sealed class TavernGame : IDisposable
     {
         ThrowIfStopped();
         Scene.SendApplicationPause(true);
+        _books?.BeforeCommit(commitPending: true);
         WallClock.BeforeCommit(commitPending: true, closing: true);
         Flush();
     }
@@ -365,6 +373,7 @@ public sealed class TavernGame : IDisposable
             return;
         }
         Scene.SendApplicationQuit();
+        _books?.BeforeCommit(commitPending: true);
         WallClock.BeforeCommit(commitPending: true, closing: true);
         Flush();
         // a clean quit leaves a copy to come back to if the store is ever damaged
@@ -472,6 +481,13 @@ public sealed class TavernGame : IDisposable
     {
         _folderLock?.Dispose();
         _folderLock = null;
+    }
+
+    /// <summary>The window was minimised or restored; the game goes on, its sound falls silent if the player wants that.</summary>
+    public void Minimized(bool minimized)
+    {
+        ThrowIfStopped();
+        Scene.Find<TavernSounds>(includeInactive: true)?.WindowMinimised(minimized);
     }
 
     /// <summary>The mixer every sound goes through, stepped with the frames.</summary>

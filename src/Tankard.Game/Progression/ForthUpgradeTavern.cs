@@ -30,5 +30,5 @@ public sealed class ForthUpgradeTavern : UpgradeTavern
 
     protected override bool HasUnlockKeys() => HasKey(Constants.ActivateThirdUpgradeTavern) && HasKey(Constants.ActivateThirdOfficiant);
 
-    protected override void CompletionGrants() => _eventService.EventEconomic.CallOnAddCoins(COINS_ON_COMPLETE);
+    protected override void CompletionGrants() => _eventService.EventEconomic.CallOnAddCoins(COINS_ON_COMPLETE, CoinFlow.LevelGrant);
 }

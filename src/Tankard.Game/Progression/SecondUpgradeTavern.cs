@@ -39,5 +39,5 @@ public sealed class SecondUpgradeTavern : UpgradeTavern
 
     protected override bool HasUnlockKeys() => HasKey(Constants.ActiveSecondUpgradeTavern) && HasKey(Constants.ActivateSecondOfficiant);
 
-    protected override void CompletionGrants() => _eventService.EventEconomic.CallOnAddCoins(COINS_ON_COMPLETE);
+    protected override void CompletionGrants() => _eventService.EventEconomic.CallOnAddCoins(COINS_ON_COMPLETE, CoinFlow.LevelGrant);
 }

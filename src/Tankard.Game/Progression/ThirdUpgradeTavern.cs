@@ -41,7 +41,7 @@ public sealed class ThirdUpgradeTavern : UpgradeTavern
 
     protected override void CompletionGrants()
     {
-        _eventService.EventEconomic.CallOnAddCoins(COINS_ON_COMPLETE);
+        _eventService.EventEconomic.CallOnAddCoins(COINS_ON_COMPLETE, CoinFlow.LevelGrant);
         _eventService.EventEconomic.CallOnAddPeoplePerLevel(1);
     }
 }

@@ -121,7 +121,7 @@ public abstract class UpgradeBar : Behaviour
         }
         _store.SetFloat(WaitKey, MsWait + MinAdded);
         _store.SetInt(Constants.LevelBarTimer, LeadsTo);
-        _eventService.EventEconomic.CallOnAddCoins(-_priceUpgrade);
+        _eventService.EventEconomic.CallOnAddCoins(-_priceUpgrade, CoinFlow.Upgrades);
         _timerReward.MsDiff = MsWait;
         ActivateBuilding(true);
         MainUpgradePanel?.SetActive(false);

@@ -199,7 +199,7 @@ public abstract class UpgradeTavern : Behaviour, IServedCounter
         }
         _store.SetFloat(WaitKey, MsWait + MIN_ADDED);
         _store.SetInt(TimerKey, 1);
-        _eventService.EventEconomic.CallOnAddCoins(-_priceUpgrade);
+        _eventService.EventEconomic.CallOnAddCoins(-_priceUpgrade, CoinFlow.Upgrades);
         _timerReward.MsDiff = MsWait;
         return true;
     }

@@ -6,6 +6,13 @@ public static class SceneNames
     public const string ClearPlayerprefs = "ClearPlayerprefs";
     public const string PlayerPrefsService = "PlayerPrefsService";
     public const string EventService = "EventService";
+    public const string Books = "Books";
+    public const string BooksCanvas = "BooksCanvas";
+    public const string BooksBox = "BooksBox";
+    public const string BooksButton = "BooksButton";
+    public const string BooksCloseButton = "BooksCloseButton";
+
+    public static string BooksSpanButton(BooksSpan span) => "Books" + span + "Button";
     public const string MainCamera = "MainCamera";
     public const string VirtualCameraService = "VirtualCameraService";
     public const string PlayingCamera = "PlayingCamera";

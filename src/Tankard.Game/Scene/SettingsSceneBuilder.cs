@@ -15,10 +15,12 @@ public static class SettingsSceneBuilder
     private static readonly Rgba KeyColor = new(255, 215, 120);
 
     public const float PlateWidth = 600;
-    public const float PlateHeight = 356;
-    private const float RowTop = 50;
-    private const float RowStep = 38;
-    private const float RowHeight = 32;
+    // eight rows and the buttons, whole in a 720-pixel window at the largest UI size
+    public const float PlateHeight = 352;
+    private const float RowTop = 48;
+    // eight rows and the button row, with a margin under the buttons
+    private const float RowStep = 32;
+    private const float RowHeight = 30;
     private const float ControlX = 215;
 
     public static void Build(Scene scene, GameObject canvasRoot, PanelControlTavern mainPanel)
@@ -89,6 +91,14 @@ public static class SettingsSceneBuilder
         (panel.MusicSlider, panel.MusicText) = Volume(scene, plate, SettingsNames.MusicSlider, "Music", y);
         y += RowStep;
         (panel.EffectsSlider, panel.EffectsText) = Volume(scene, plate, SettingsNames.EffectsSlider, "Effects", y);
+        y += RowStep;
+        // the mute, and on the same row what a minimised window does
+        Label(scene, plate, "SettingsSoundLabel", "Sound (M)", y);
+        panel.SoundOn = Choice(scene, plate, SettingsNames.SoundOn, "On", ControlX, y, 52);
+        panel.SoundOff = Choice(scene, plate, SettingsNames.SoundOff, "Off", ControlX + 56, y, 52);
+        SceneUi.Text(scene, plate, "SettingsMinimisedLabel", "Minimised", TopLeft, new Vector2(ControlX + 112, y), new Vector2(88, RowHeight), TextAlign.Right, 17).RaycastTarget = false;
+        panel.MinimisedSilent = Choice(scene, plate, SettingsNames.MinimisedSilent, "Silent", ControlX + 210, y, 66);
+        panel.MinimisedHeard = Choice(scene, plate, SettingsNames.MinimisedHeard, "Plays on", ControlX + 280, y, 80);
 
         y += RowStep + 4;
         SceneUi.Button(scene, plate, SettingsNames.StartOverButton, "Start over...", TopLeft, new Vector2(20, y), new Vector2(180, 36), panel.AskStartOver, 19);
@@ -118,16 +128,18 @@ public static class SettingsSceneBuilder
         Title(scene, plate, "HelpTitle", "Keys");
         var keys = ShortcutKeys.All;
         var perColumn = (keys.Length + 1) / 2;
+        // the rows share the room between the title and the close button, however many keys there are
+        var step = MathF.Min(26, (PlateHeight - 44 - 50) / perColumn);
         for (var i = 0; i < keys.Length; i++)
         {
             var column = i / perColumn;
             var row = i % perColumn;
             var x = 16 + column * 292;
-            var y = 44 + row * 26;
-            var k = SceneUi.Text(scene, plate, "HelpKey_" + i, keys[i].Keys, TopLeft, new Vector2(x, y), new Vector2(122, 26), TextAlign.Left, 16);
+            var y = 44 + row * step;
+            var k = SceneUi.Text(scene, plate, "HelpKey_" + i, keys[i].Keys, TopLeft, new Vector2(x, y), new Vector2(122, step), TextAlign.Left, 16);
             k.Color = KeyColor;
             k.RaycastTarget = false;
-            SceneUi.Text(scene, plate, "HelpWhat_" + i, keys[i].What, TopLeft, new Vector2(x + 126, y), new Vector2(164, 26), TextAlign.Left, 16).RaycastTarget = false;
+            SceneUi.Text(scene, plate, "HelpWhat_" + i, keys[i].What, TopLeft, new Vector2(x + 126, y), new Vector2(164, step), TextAlign.Left, 16).RaycastTarget = false;
         }
         SceneUi.Button(scene, plate, SettingsNames.HelpCloseButton, "Close", TopLeft, new Vector2((PlateWidth - 180) / 2, PlateHeight - 44), new Vector2(180, 36), () => obj.SetActive(false), 19);
         obj.SetActive(false);

@@ -18,6 +18,8 @@ public static class TavernSceneBuilder
 
         var playerPrefsService = BuildPlayerPrefs(scene);
         var eventService = BuildEventService(scene);
+        // right after the hub: the books listen from creation, before any start step moves a coin
+        var books = scene.CreateObject(SceneNames.Books).AddComponent<Books>();
         var staffRecords = StaffSceneBuilder.BuildRecords(scene);
 
         var hall = scene.CreateObject(SceneNames.Hall);
@@ -49,6 +51,7 @@ public static class TavernSceneBuilder
         var upgradeTavernService = scene.CreateObject(SceneNames.UpgradeTavernService).AddComponent<UpgradeTavernService>();
 
         var canvasService = BuildCanvases(scene, cameraService, staffRecords);
+        BooksSceneBuilder.Build(scene, canvasService.GameObject, canvasService.PanelControlTavern.GameObject, books, orderService.DrinkablesAndEatOrder.Menu);
         RewardSceneBuilder.Build(scene, canvasService);
         BuildingSceneBuilder.Build(scene, gridTavern, saveService, dataService, canvasService.PanelBuildingTavern, FurnitureData.Load());
         var menu = orderService.DrinkablesAndEatOrder.Menu;

@@ -16,6 +16,10 @@ public static class SettingsNames
     public const string MasterSlider = "SettingsMasterVolume";
     public const string MusicSlider = "SettingsMusicVolume";
     public const string EffectsSlider = "SettingsEffectsVolume";
+    public const string SoundOn = "SettingsSoundOn";
+    public const string SoundOff = "SettingsSoundOff";
+    public const string MinimisedSilent = "SettingsMinimisedSilent";
+    public const string MinimisedHeard = "SettingsMinimisedHeard";
     public const string StartOverButton = "SettingsStartOver";
     public const string StartOverConfirm = "SettingsStartOverConfirm";
     public const string StartOverYes = "SettingsStartOverYes";

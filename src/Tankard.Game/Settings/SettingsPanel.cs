@@ -39,6 +39,16 @@ public sealed class SettingsPanel : UserCanvas
     /// <summary>One button per choice of <see cref="PlayerSettings.RestingFpsChoices"/>.</summary>
     public Button[] RestButtons { get; set; } = [];
 
+    /// <summary>The mute, as M toggles it.</summary>
+    public Button? SoundOn { get; set; }
+
+    public Button? SoundOff { get; set; }
+
+    /// <summary>Whether a minimised window falls silent or plays on.</summary>
+    public Button? MinimisedSilent { get; set; }
+
+    public Button? MinimisedHeard { get; set; }
+
     public Slider? MasterSlider { get; set; }
 
     public Slider? MusicSlider { get; set; }
@@ -78,6 +88,10 @@ public sealed class SettingsPanel : UserCanvas
         MasterSlider?.AddListener(v => _audio.MasterVolume = v);
         MusicSlider?.AddListener(v => _audio.MusicVolume = v);
         EffectsSlider?.AddListener(v => _audio.EffectsVolume = v);
+        SoundOn?.AddListener(() => _audio.Muted = false);
+        SoundOff?.AddListener(() => _audio.Muted = true);
+        MinimisedSilent?.AddListener(() => _audio.QuietWhenMinimised = true);
+        MinimisedHeard?.AddListener(() => _audio.QuietWhenMinimised = false);
         Refresh(_settings);
     }
 
@@ -138,6 +152,10 @@ public sealed class SettingsPanel : UserCanvas
         Volume(MasterSlider, MasterText, _audio.MasterVolume);
         Volume(MusicSlider, MusicText, _audio.MusicVolume);
         Volume(EffectsSlider, EffectsText, _audio.EffectsVolume);
+        Choose(SoundOn, !_audio.Muted, true);
+        Choose(SoundOff, _audio.Muted, true);
+        Choose(MinimisedSilent, _audio.QuietWhenMinimised, true);
+        Choose(MinimisedHeard, !_audio.QuietWhenMinimised, true);
     }
 
     private static void Choose(Button? button, bool selected, bool canAct)

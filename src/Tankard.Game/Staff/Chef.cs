@@ -451,6 +451,7 @@ public sealed class Chef : Behaviour
             food.CurrentPrepared = 0;
             food.MaxPrepared += 5;
             order.Price += 4;
+            order.Tip += 4;
             if (food.CountStarFood <= DataPreparedFood.MaxStars - 1)
             {
                 food.CountStarFood += 1;

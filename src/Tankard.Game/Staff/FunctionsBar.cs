@@ -35,7 +35,7 @@ public sealed class FunctionsBar : Behaviour
                 barrel.CurrentCapacity = barrel.TotalCapacity;
             }
         }
-        _eventService.EventEconomic.CallOnAddCoins(-(int)sum);
+        _eventService.EventEconomic.CallOnAddCoins(-(int)sum, CoinFlow.Refills);
         _eventService.EventBar.CallOnUpdateBarrelCount();
     }
 }

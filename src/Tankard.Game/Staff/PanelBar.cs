@@ -184,7 +184,7 @@ public sealed class PanelBar : UserCanvas
                 // bought before shown, so the barrel's gauges show it on enabling
                 barrel.Data.IsBuy = true;
                 barrel.GameObject.SetActive(true);
-                _eventService.EventEconomic.CallOnAddCoins(-price);
+                _eventService.EventEconomic.CallOnAddCoins(-price, CoinFlow.Barrels);
                 if (writtenKey != null)
                 {
                     _store.SetInt(writtenKey, 1);

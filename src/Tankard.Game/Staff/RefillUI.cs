@@ -63,7 +63,7 @@ public sealed class RefillUI : UserCanvas
         if (BarrelData.CurrentCapacity <= OneLiterBound && Balance >= 1)
         {
             BarrelData.CurrentCapacity += 1;
-            _eventService.EventEconomic.CallOnAddCoins(-1);
+            _eventService.EventEconomic.CallOnAddCoins(-1, CoinFlow.Refills);
         }
         AfterRefill();
     }
@@ -73,7 +73,7 @@ public sealed class RefillUI : UserCanvas
         if (BarrelData.CurrentCapacity <= TenLiterBound && Balance >= 10)
         {
             BarrelData.CurrentCapacity += 10;
-            _eventService.EventEconomic.CallOnAddCoins(-10);
+            _eventService.EventEconomic.CallOnAddCoins(-10, CoinFlow.Refills);
         }
         else
         {
@@ -96,7 +96,7 @@ public sealed class RefillUI : UserCanvas
         var price = FillUpPrice;
         if (Balance >= price)
         {
-            _eventService.EventEconomic.CallOnAddCoins(-price);
+            _eventService.EventEconomic.CallOnAddCoins(-price, CoinFlow.Refills);
             BarrelData.CurrentCapacity = BarrelData.TotalCapacity;
         }
     }

@@ -221,7 +221,9 @@ public sealed class TutorialControl : UserCanvas
             // A finished game saved before the start money was kept has a balance of its own: it stays.
             if (IsRunning || !_store.HasKey(Constants.AllCoins))
             {
+                var before = _store.GetInt(Constants.AllCoins, 0);
                 _store.SetInt(Constants.AllCoins, StartMoney);
+                _eventService.EventEconomic.CallOnCoinsSet(StartMoney - before, CoinFlow.StartMoney);
             }
             _store.SetInt(Constants.GiveStartMoney, 1);
             // every coin text that filled in before this start shows the new balance
@@ -415,7 +417,7 @@ public sealed class TutorialControl : UserCanvas
                 if (gap > 0 && _playerPrefsService.PlayerPrefsEconomic.AllCoins >= gap)
                 {
                     beer.CurrentCapacity = beer.TotalCapacity;
-                    _eventService.EventEconomic.CallOnAddCoins(-gap);
+                    _eventService.EventEconomic.CallOnAddCoins(-gap, CoinFlow.Refills);
                 }
             }
         }

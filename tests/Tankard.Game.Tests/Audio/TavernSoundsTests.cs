@@ -163,9 +163,20 @@ public sealed class TavernSoundsTests : IDisposable
         settings.MusicVolume = 0.25f;
         settings.EffectsVolume = 0.75f;
         Assert.Equal(0.5f, Game.Mixer.MasterVolume);
+        // the file follows a moment later, once, however many changes came
+        var file = Path.Combine(Game.DataDirectory, AudioSettings.FileName);
+        Assert.False(File.Exists(file));
+        Game.RunFor(TimeSpan.FromSeconds(TavernSounds.SaveAfterSeconds + 0.1));
+        Assert.Contains("\"music\": 0.25", File.ReadAllText(file));
         Assert.Equal(0.25f, Game.Mixer.GetVolume(AudioBus.Music));
 
-        // minimised: everything fades out, and comes back on restore
+        // minimised (the window's game goes on, a phone's pauses): everything fades out, and comes back on restore
+        Game.Minimized(true);
+        Game.Step();
+        Assert.True(Game.Mixer.Hushed);
+        Game.Minimized(false);
+        Game.Step();
+        Assert.False(Game.Mixer.Hushed);
         Game.Pause();
         Game.Step();
         Assert.True(Game.Mixer.Hushed);
@@ -187,6 +198,7 @@ public sealed class TavernSoundsTests : IDisposable
         Game.Step();
         Assert.True(settings.Muted);
         Assert.True(Game.Mixer.Hushed);
+        Assert.Equal(TavernSounds.SoundOffHint, Game.Find<HintLine>().Shown);
 
         _s.Restart();
         Assert.Equal(0.5f, Game.AudioSettings.MasterVolume);

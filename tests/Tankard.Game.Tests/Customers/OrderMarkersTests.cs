@@ -231,6 +231,8 @@ public sealed class OrderMarkersTests : IDisposable
             return pulsed && lost.Count > 0 && Markers.MissedCount > 0;
         }, TimeSpan.FromMinutes(3));
         Assert.Contains(Markers.Shown, m => m.Kind == MarkerKind.Missed);
+        var words = Markers.MissedMarks.Select(m => m!.GetComponentInChildren<Text>()!).Where(t => t.IsActiveAndEnabled).Select(t => t.Value).ToList();
+        Assert.Contains(words, w => lost.Any(coins => w == "missed " + CoinText.Format(coins)));
         Assert.All(lost, coins => Assert.True(coins > 0));
     }
 

@@ -24,7 +24,7 @@ public sealed class RewardedVideoTests
 
         // a fifth more each time, up to the designer's cap
         var cap = game.Resolve<EconomyData>().CoinVideoRewardCap;
-        Assert.Equal([75, 90, 108, 129, 154 + 250, 184, 220, Math.Min(264, cap)], paid);
+        Assert.Equal([75, 90, 108, 129, Math.Min(154, cap) + 250, Math.Min(184, cap), Math.Min(220, cap), Math.Min(264, cap)], paid);
         Assert.Equal(2, game.Prefs.GetInt(RewardKeys.CurrentLevelRewardVideo));
         Assert.Equal(8, game.Prefs.GetInt(RewardKeys.CountWatchedRewardVideoCoins));
     }

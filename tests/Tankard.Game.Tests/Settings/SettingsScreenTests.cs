@@ -58,6 +58,19 @@ public sealed class SettingsScreenTests : IDisposable
         Press(SettingsNames.MusicSlider);
         Assert.Equal(0.5f, _game.AudioSettings.MusicVolume, 0.02f);
         Assert.Equal("50 %", _game.Object(SettingsNames.MusicSlider + "Text").GetComponent<Text>()!.Value);
+        Assert.Equal(0.5f, _game.Mixer.GetVolume(AudioBus.Music), 0.02f);
+
+        // the mute and what a minimised window does, as M and the file have them
+        Press(SettingsNames.SoundOff);
+        Assert.True(_game.AudioSettings.Muted);
+        Assert.True(_game.Mixer.Hushed);
+        Press(SettingsNames.SoundOn);
+        Assert.False(_game.Mixer.Hushed);
+        Press(SettingsNames.MinimisedHeard);
+        Assert.False(_game.AudioSettings.QuietWhenMinimised);
+        Assert.True(_game.Object(SettingsNames.MinimisedHeard).GetComponent<Button>()!.Selected);
+        Press(SettingsNames.MinimisedSilent);
+        Assert.True(_game.AudioSettings.QuietWhenMinimised);
 
         // changed elsewhere (F11), the open screen follows
         Settings.Fullscreen = true;
@@ -104,6 +117,32 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Equal(before.Width * 0.75f, build.ScreenRect.Width, 0.01f);
         Press(SceneNames.BuildTavernButton);
         Assert.IsType<BuildingTavernState>(_game.Resolve<StateMachine>().ActiveState);
+    }
+
+    [Fact]
+    public void Every_control_and_label_of_the_settings_lies_inside_its_plate_clear_of_the_edges_and_of_each_other()
+    {
+        Open();
+        _game.Ui.Refresh(_game.Scene);
+        var plateObject = _game.Object("SettingsPlate");
+        var plate = plateObject.GetComponent<Widget>()!.ScreenRect;
+        var parts = plateObject.Children.Where(c => c.ActiveInHierarchy).Select(c => (c.Name, Rect: c.GetComponent<Widget>()!.ScreenRect)).ToList();
+        Assert.Contains(parts, p => p.Name == SettingsNames.SettingsCloseButton);
+        const float margin = 4;
+        foreach (var (name, rect) in parts)
+        {
+            // the title's box spans the plate; the lowest row must not sit on the plate's edge
+            Assert.True(rect.X >= plate.X && rect.Y >= plate.Y && rect.Right <= plate.Right && rect.Bottom <= plate.Bottom - margin,
+                $"{name} {rect} is not inside {plate} with {margin} px under it");
+        }
+        for (var i = 0; i < parts.Count; i++)
+        {
+            for (var j = i + 1; j < parts.Count; j++)
+            {
+                var overlap = parts[i].Rect.Intersect(parts[j].Rect);
+                Assert.True(overlap.Width * overlap.Height == 0, $"{parts[i].Name} {parts[i].Rect} overlaps {parts[j].Name} {parts[j].Rect}");
+            }
+        }
     }
 
     [Fact]

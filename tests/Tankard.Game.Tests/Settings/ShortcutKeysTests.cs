@@ -77,6 +77,26 @@ public sealed class ShortcutKeysTests : IDisposable
     }
 
     [Fact]
+    public void The_key_list_shows_every_key_whole_inside_its_plate_above_the_close_button()
+    {
+        Tap(Key.F1);
+        _game.Ui.Refresh(_game.Scene);
+        var plate = _game.Object("HelpPlate").GetComponent<Widget>()!.ScreenRect;
+        var close = _game.Object(SettingsNames.HelpCloseButton).GetComponent<Widget>()!.ScreenRect;
+        for (var i = 0; i < ShortcutKeys.All.Length; i++)
+        {
+            var keys = _game.Object("HelpKey_" + i).GetComponent<Text>()!;
+            var what = _game.Object("HelpWhat_" + i).GetComponent<Text>()!;
+            Assert.Equal(ShortcutKeys.All[i].Keys, keys.Value);
+            Assert.Equal(ShortcutKeys.All[i].What, what.Value);
+            foreach (var r in new[] { keys.ScreenRect, what.ScreenRect })
+            {
+                Assert.True(r.X >= plate.X && r.Right <= plate.Right && r.Y >= plate.Y && r.Bottom <= close.Y, $"line {i} ({ShortcutKeys.All[i].Keys}) at {r} leaves its place in {plate} above {close}");
+            }
+        }
+    }
+
+    [Fact]
     public void Speed_keys_and_F11_and_keys_under_a_panel_do_nothing_through_it()
     {
         Tap(Key.Two);
