@@ -20,6 +20,7 @@ public sealed class KillFigures
     public int TutorialRestarts;
     public int TutorialNotClean;
     public int FlaggedKills;
+    public int KillsWithHallKept;
     public int MovesOnlyInFile;
     public int KillsBeforeFirstCommit;
     public int KillsInsideACommit;

@@ -29,9 +29,12 @@ public static class KillLoop
         figures.Print(Console.Out, clock.Elapsed);
         if (options.HallWriteOff)
         {
-            // the checker's own test: it passes when nearly every kill was flagged
-            Console.Out.WriteLine($"flagged_share {(figures.Kills == 0 ? 0 : figures.FlaggedKills / (double)figures.Kills).ToString("0.00", CultureInfo.InvariantCulture)}");
-            return figures.FlaggedKills * 10 >= figures.Kills * 9 ? 0 : 1;
+            // the checker's own test: it passes when nearly every kill was flagged that came while the hall is
+            // kept (not during a tutorial, whose pieces are never written)
+            var share = figures.KillsWithHallKept == 0 ? 0 : figures.FlaggedKills / (double)figures.KillsWithHallKept;
+            Console.Out.WriteLine($"kills_with_the_hall_kept {figures.KillsWithHallKept}");
+            Console.Out.WriteLine($"flagged_share {share.ToString("0.00", CultureInfo.InvariantCulture)}");
+            return share >= 0.9 ? 0 : 1;
         }
         return figures.Failures == 0 ? 0 : 1;
     }
@@ -58,6 +61,8 @@ public static class KillLoop
         var random = new Random(options.Seed * 1000 + worker);
         long? lastKillUtc = null;
         List<string>? killed = null;
+        // the first run on a fresh folder plays the tutorial, which takes well under a second
+        var fresh = true;
         // one start more than kills: the last one only reads what the last kill left
         for (var k = 0; k <= kills; k++)
         {
@@ -72,6 +77,7 @@ public static class KillLoop
                 Directory.CreateDirectory(dir);
                 killed = null;
                 lastKillUtc = null;
+                fresh = true;
             }
             var run = StartPlayer(dir, random.Next(), options.HallWriteOff, out var child, out var errors);
             using (child)
@@ -98,7 +104,8 @@ public static class KillLoop
                     break;
                 }
                 // somewhere in the first seconds of play: the start, the tutorial, the furnishing, building spells, ordinary play
-                Thread.Sleep(random.Next(20, 3500));
+                Thread.Sleep(fresh ? random.Next(5, 250) : random.Next(20, 3500));
+                fresh = false;
                 lastKillUtc = DateTime.UtcNow.Ticks;
                 TryKill(child);
                 child.WaitForExit();
@@ -319,6 +326,11 @@ public static class KillLoop
             figures.Add(f => f.KillsBeforeFirstCommit++);
             Finish(figures, flagged);
             return;
+        }
+
+        if (commits[^1].State["tut"] == "1")
+        {
+            figures.Add(f => f.KillsWithHallKept++);
         }
 
         // the kill came inside the last commit or after it: the disk holds one of the last two

@@ -54,6 +54,19 @@ public sealed class FailurePageTests : IDisposable
         Assert.True(File.Exists(Path.Combine(data, "prefs.db.backup")), "the game was not saved after the error");
     }
 
+    [Theory]
+    // every character 10 px wide, lines of 100 px: ten characters
+    [InlineData("The details are in the log: /tmp/a-rather-long/folder/tankard.log", new[] { "The", "details", "are in the", "log:", "/tmp/", "a-rather-l", "ong/", "folder/", "tankard.lo", "g" })]
+    [InlineData("C:\\Users\\innkeeper\\AppData ok", new[] { "C:\\Users\\", "innkeeper\\", "AppData ok" })]
+    [InlineData("abcdefghijklmnopqrstuvwxy", new[] { "abcdefghij", "klmnopqrst", "uvwxy" })]
+    [InlineData("short line\nnext", new[] { "short line", "next" })]
+    public void The_page_breaks_a_word_wider_than_its_plate_after_a_folder_separator_so_a_deep_log_path_stays_whole_on_it(string text, string[] lines)
+    {
+        var wrapped = MessageWindow.Wrap(t => t.Length * 10f, text, 100f).ToArray();
+
+        Assert.Equal(lines, wrapped);
+    }
+
     private static bool Near(Color a, Color b) =>
         Math.Abs(a.R - b.R) < 12 && Math.Abs(a.G - b.G) < 12 && Math.Abs(a.B - b.B) < 12;
 

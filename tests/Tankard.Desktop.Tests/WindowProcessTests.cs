@@ -292,4 +292,23 @@ public sealed class WindowProcessTests : IDisposable
         Assert.Equal(2, r.ExitCode);
         Assert.Contains("bad.txt line 2: unknown action 'explode'", r.Stderr);
     }
+
+    [Fact]
+    public void A_second_copy_on_a_save_in_use_says_so_in_a_window_and_leaves_the_save_alone()
+    {
+        var data = Path.Combine(_dir, "in-use");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "keep.txt"), "the first copy's");
+        // the first copy, as another process holds it
+        using var held = DataFolderLock.TryTake(data, out _, out _);
+        Assert.NotNull(held);
+        var png = Path.Combine(_dir, "shots", "in-use.png");
+
+        var r = DesktopProcess.RunWindowed(["--data-dir", data, "--screenshot", png, "--frames", "5"]);
+
+        Assert.True(r.ExitCode == Program.SaveInUseExitCode, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        Assert.Contains(SaveInUseException.MessageText, r.Stderr);
+        Assert.Equal(1280, PngFile.ReadHeader(png).Width);
+        Assert.Equal(["keep.txt"], Directory.GetFileSystemEntries(data).Select(Path.GetFileName));
+    }
 }

@@ -76,7 +76,10 @@ public sealed class MessageWindow(RaylibWindow window, string title, string deta
     private static void Centered(FontSet fonts, string text, Rectangle within, float y, float size, Color? color = null) =>
         fonts.Draw(text, new Vector2(within.X + (within.Width - fonts.Measure(text, size)) / 2, y), size, color ?? Ink);
 
-    private static IEnumerable<string> Wrap(FontSet fonts, string text, float width, float size)
+    private static IEnumerable<string> Wrap(FontSet fonts, string text, float width, float size) => Wrap(t => fonts.Measure(t, size), text, width);
+
+    /// <summary>Lines no wider than <paramref name="width"/>; a word wider than a line (a deep log path) is broken after a folder separator where it can be.</summary>
+    internal static IEnumerable<string> Wrap(Func<string, float> measure, string text, float width)
     {
         foreach (var paragraph in text.Split('\n'))
         {
@@ -84,17 +87,40 @@ public sealed class MessageWindow(RaylibWindow window, string title, string deta
             foreach (var word in paragraph.Split(' '))
             {
                 var next = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && fonts.Measure(next, size) > width)
-                {
-                    yield return line;
-                    line = word;
-                }
-                else
+                if (measure(next) <= width || (line.Length == 0 && word.Length <= 1))
                 {
                     line = next;
+                    continue;
+                }
+                if (line.Length > 0)
+                {
+                    yield return line;
+                }
+                line = word;
+                while (line.Length > 1 && measure(line) > width)
+                {
+                    var cut = Fits(measure, line, width);
+                    var separator = line.LastIndexOfAny(['/', '\\'], cut - 1);
+                    if (separator > 0)
+                    {
+                        cut = separator + 1;
+                    }
+                    yield return line[..cut];
+                    line = line[cut..];
                 }
             }
             yield return line;
         }
+    }
+
+    // how many leading characters fit, at least one so the loop always moves on
+    private static int Fits(Func<string, float> measure, string word, float width)
+    {
+        var n = 1;
+        while (n < word.Length && measure(word[..(n + 1)]) <= width)
+        {
+            n++;
+        }
+        return n;
     }
 }

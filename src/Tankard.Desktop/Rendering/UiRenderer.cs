@@ -192,7 +192,7 @@ public sealed class UiRenderer
                 DrawToggle(toggle, r);
                 break;
             case Text text:
-                DrawText(text.Chars, r, text.FontSize * scale, text.Align, text.Color);
+                DrawText(text.Chars, r, text.FontSize * scale, text.Align, text.Color, text.FromTop);
                 break;
         }
     }
@@ -348,7 +348,7 @@ public sealed class UiRenderer
         Fill(inner, toggle.IsOn ? new Rgba(230, 180, 60) : new Rgba(90, 75, 65));
     }
 
-    private void DrawText(ReadOnlySpan<char> value, in UiRect r, float size, TextAlign align, Rgba color)
+    private void DrawText(ReadOnlySpan<char> value, in UiRect r, float size, TextAlign align, Rgba color, bool fromTop = false)
     {
         if (value.Length == 0 || size < 2)
         {
@@ -356,7 +356,7 @@ public sealed class UiRenderer
         }
         var count = WrapLines(value, size, r.Width);
         var lineHeight = _fonts.LineHeight(size);
-        var y = r.Y + (r.Height - lineHeight * count) / 2 + (lineHeight - size) / 2;
+        var y = FirstLineY(r, lineHeight, count, size, fromTop);
         var ink = SceneRenderer.ToColor(color);
         for (var i = 0; i < count; i++)
         {
@@ -371,6 +371,10 @@ public sealed class UiRenderer
             y += lineHeight;
         }
     }
+
+    /// <summary>Where the first of <paramref name="count"/> lines is drawn: centred in the box, or at its top.</summary>
+    internal static float FirstLineY(in UiRect r, float lineHeight, int count, float size, bool fromTop) =>
+        (fromTop ? r.Y : r.Y + (r.Height - lineHeight * count) / 2) + (lineHeight - size) / 2;
 
     // Greedy word wrap into _lines; explicit newlines always break.
     private int WrapLines(ReadOnlySpan<char> value, float size, float width)

@@ -39,4 +39,7 @@ public sealed class Text : Widget
     public Rgba Color { get; set; } = Rgba.White;
 
     public TextAlign Align { get; set; } = TextAlign.Center;
+
+    /// <summary>Lines start at the top of the box instead of being centred in it: a list of any length under its heading.</summary>
+    public bool FromTop { get; set; }
 }

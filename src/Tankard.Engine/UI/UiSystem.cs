@@ -78,6 +78,7 @@ public sealed class UiSystem : ISceneSystem
     public event Action<Widget>? Activated;
 
     private readonly List<Widget> _focusable = new();
+    private readonly List<Widget> _worldFocusable = new();
 
     /// <summary>The control the keyboard has picked (Tab), drawn framed; Enter presses it. Null when none.</summary>
     public Widget? FocusedControl { get; private set; }
@@ -91,32 +92,28 @@ public sealed class UiSystem : ISceneSystem
 
     /// <summary>
     /// Picks the next control (the previous one with <paramref name="backwards"/>) among those a press
-    /// would reach now, in reading order: top to bottom, then left to right. A panel over the others
-    /// covers them, so only the top panel's controls take their turn. Returns the control picked.
+    /// would reach now, in reading order: top to bottom, then left to right; the screen's first, then
+    /// those of the world-space panels. A panel over the others covers them, so only the top panel's
+    /// controls take their turn. Returns the control picked.
     /// </summary>
     public Widget? MoveFocus(bool backwards)
     {
         EnsureLayout();
         _focusable.Clear();
+        _worldFocusable.Clear();
         var screen = new UiRect(0, 0, Input.ScreenSize.X, Input.ScreenSize.Y);
-        foreach (var w in _layout.ScreenWidgets)
-        {
-            if (w is not (Button or Toggle or Slider) || !w.IsActiveAndEnabled || !CanFocus(w))
-            {
-                continue;
-            }
-            var centre = w.ScreenRect.Center;
-            if (screen.Contains(centre) && ControlAt(centre) == w)
-            {
-                _focusable.Add(w);
-            }
-        }
-        if (_focusable.Count == 0)
+        Reachable(_layout.ScreenWidgets, screen, _focusable);
+        // then the panels standing in the hall (coin piles, a heap's price), where no window covers them
+        Reachable(_layout.WorldWidgets, screen, _worldFocusable);
+        if (_focusable.Count + _worldFocusable.Count == 0)
         {
             FocusedControl = null;
             return null;
         }
         _focusable.Sort(ReadingOrder);
+        _worldFocusable.Sort(ReadingOrder);
+        _focusable.AddRange(_worldFocusable);
+        _worldFocusable.Clear();
         var at = FocusedControl == null ? -1 : _focusable.IndexOf(FocusedControl);
         int next;
         if (at >= 0)
@@ -148,6 +145,23 @@ public sealed class UiSystem : ISceneSystem
         FocusedControl = _focusable[next];
         _focusable.Clear();
         return FocusedControl;
+    }
+
+    private void Reachable(IReadOnlyList<Widget> widgets, UiRect screen, List<Widget> into)
+    {
+        for (var i = 0; i < widgets.Count; i++)
+        {
+            var w = widgets[i];
+            if (w is not (Button or Toggle or Slider) || !w.IsActiveAndEnabled || !CanFocus(w))
+            {
+                continue;
+            }
+            var centre = w.ScreenRect.Center;
+            if (screen.Contains(centre) && ControlAt(centre) == w)
+            {
+                into.Add(w);
+            }
+        }
     }
 
     /// <summary>Presses the picked control as a pointer would; false when nothing is picked or it cannot be reached now.</summary>

@@ -24,6 +24,9 @@ public sealed class BooksPanel : UserCanvas
     private static readonly string[] SpanNames = ["today", "this session", "all time"];
 
     private Books? _books;
+    private UiSystem? _ui;
+    private Canvas? _canvas;
+    private Vector2 _reference;
     private float _sinceRefresh;
     private readonly (DrinkablesAndEat Item, long Count)[] _ranked = new (DrinkablesAndEat, long)[Enum.GetValues<DrinkablesAndEat>().Length];
 
@@ -75,6 +78,8 @@ public sealed class BooksPanel : UserCanvas
     /// <summary>The books it shows (builder).</summary>
     public Books Books { get => _books ?? throw new InvalidOperationException("the Books panel has no books"); set => _books = value; }
 
+    public void Construct(UiSystem ui) => _ui = ui;
+
     /// <summary>The frame the panel was last shown in.</summary>
     public long ShownFrame { get; private set; } = -1;
 
@@ -82,17 +87,39 @@ public sealed class BooksPanel : UserCanvas
     {
         ShownFrame = Time.FrameCount;
         _sinceRefresh = 0;
+        FitWindow();
         Refresh();
     }
 
     protected override void Update()
     {
+        FitWindow();
         _sinceRefresh += Time.UnscaledDeltaTime;
         if (_sinceRefresh >= RefreshSeconds)
         {
             _sinceRefresh = 0;
             Refresh();
         }
+    }
+
+    /// <summary>
+    /// A UI scale above 100 % grows the panel only as far as the window holds it: the box is already
+    /// as large as fits, and its lines must stay on screen.
+    /// </summary>
+    private void FitWindow()
+    {
+        if (_canvas == null)
+        {
+            _canvas = GetComponent<Canvas>();
+            if (_canvas == null)
+            {
+                return;
+            }
+            _reference = new Vector2(_canvas.ReferenceWidth, _canvas.ReferenceHeight);
+        }
+        var grow = MathF.Max(1f, _ui?.UiScale ?? 1f);
+        _canvas.ReferenceWidth = _reference.X * grow;
+        _canvas.ReferenceHeight = _reference.Y * grow;
     }
 
     public void ShowSpan(BooksSpan span)

@@ -8,8 +8,11 @@ namespace Tankard.Game;
 /// </summary>
 public sealed class PanelControlTavern : UserCanvas
 {
-    /// <summary>Levels past the last one keep the bar where it was.</summary>
+    /// <summary>Past the last level there is no next one: the bar stands full under its own caption.</summary>
     private const int LastUpgradeLevel = 6;
+
+    public const string ServedCaption = "Served towards the next level";
+    public const string FullyGrownCaption = "The tavern is fully grown";
 
     private static readonly Rgba UpgradeReadyColor = new(0, 255, 0, 255);
 
@@ -37,6 +40,7 @@ public sealed class PanelControlTavern : UserCanvas
     private GameObject? _dishesPanel;
     private GameObject? _upgradePanel;
     private Slider? _progressServedSlider;
+    private Text? _progressServedLabel;
     private Image? _upgradeBtnOutline;
     private GameObject? _checkBar;
     private GameObject? _checkStaff;
@@ -81,6 +85,8 @@ public sealed class PanelControlTavern : UserCanvas
     public GameObject? UpgradePanel { get => _upgradePanel; set => _upgradePanel = value; }
 
     public Slider? ProgressServedSlider { get => _progressServedSlider; set => _progressServedSlider = value; }
+
+    public Text? ProgressServedLabel { get => _progressServedLabel; set => _progressServedLabel = value; }
 
     public Image? UpgradeBtnOutline { get => _upgradeBtnOutline; set => _upgradeBtnOutline = value; }
 
@@ -166,7 +172,16 @@ public sealed class PanelControlTavern : UserCanvas
     {
         var level = _playerPrefsService.PlayerPrefsProgressGame.UpgradeLevel;
         var levels = _upgradeTavernService.ServedLevels;
-        if (_progressServedSlider == null || level < 0 || level >= LastUpgradeLevel || level >= levels.Count)
+        if (_progressServedLabel != null)
+        {
+            _progressServedLabel.Value = level >= LastUpgradeLevel ? FullyGrownCaption : ServedCaption;
+        }
+        if (_progressServedSlider != null && level >= LastUpgradeLevel)
+        {
+            _progressServedSlider.Value = 1f;
+            return;
+        }
+        if (_progressServedSlider == null || level < 0 || level >= levels.Count)
         {
             return;
         }

@@ -138,5 +138,10 @@ public sealed class TimerReward : Behaviour
         }
     }
 
-    private void SetTextShown(bool shown) => TextTimer?.GameObject.SetActive(shown);
+    // the bar goes with its countdown: an empty bar under no time says nothing to a player
+    private void SetTextShown(bool shown)
+    {
+        TextTimer?.GameObject.SetActive(shown);
+        SliderTimer?.GameObject.SetActive(shown);
+    }
 }

@@ -127,7 +127,7 @@ public sealed class PersistentStorage : Behaviour
     {
         if (_notices.StoreStartedAfresh)
         {
-            KeepAsideForLostStore();
+            KeepAside("No copy of your progress could be read.");
             return true;
         }
         var main = Read(savePath, out var problem);
@@ -280,10 +280,11 @@ public sealed class PersistentStorage : Behaviour
     }
 
     /// <summary>
-    /// The store that says what was bought is gone and the game starts afresh: the placed pieces it paid
-    /// for are kept aside with their copies rather than loaded beside a new tavern's.
+    /// The store that says what was bought starts afresh (lost, or a tutorial begun again): the placed
+    /// pieces it paid for are kept aside with their copies rather than loaded beside a new tavern's.
+    /// <paramref name="why"/> is the sentence the notice begins with.
     /// </summary>
-    private void KeepAsideForLostStore()
+    public void KeepAside(string why)
     {
         var target = FreeName("kept");
         var moved = new List<string>();
@@ -310,8 +311,8 @@ public sealed class PersistentStorage : Behaviour
         if (moved.Count > 0)
         {
             DamagedCopy = target;
-            _log.Line($"{FileName}: the progress it belongs to could not be read; kept aside as {string.Join(", ", moved)}");
-            _notices.Notice($"The {Area}'s pieces belonged to the lost progress and were kept aside as {Path.GetFileName(target)}.");
+            _log.Line($"{FileName}: {why} kept aside as {string.Join(", ", moved)}");
+            _notices.Notice($"{why} The {Area}'s pieces were kept aside as {Path.GetFileName(target)}.");
         }
     }
 

@@ -106,6 +106,9 @@ public abstract class ShapeSaveList : PersistableObject
     {
     }
 
+    /// <summary>Whether the file is read at start; one that is not is kept aside, never loaded beside what starts afresh.</summary>
+    protected virtual bool LoadsFile => true;
+
     /// <summary>After the file is loaded at start; true when it changed the list, so it is written again.</summary>
     protected virtual bool Loaded() => false;
 
@@ -148,8 +151,16 @@ public abstract class ShapeSaveList : PersistableObject
     {
         SubscribeSave();
         var before = Shapes.Count;
-        var damaged = !Storage.Load(this);
-        damaged |= Loaded();
+        var damaged = false;
+        if (LoadsFile)
+        {
+            damaged = !Storage.Load(this);
+            damaged |= Loaded();
+        }
+        else
+        {
+            Storage.KeepAside("The end of the tutorial did not reach the disk, so it begins again.");
+        }
         // What loaded is what the file holds, unless records were skipped, pieces were placed before the
         // load (the tutorial's) or the file may not be written yet: then the list is written when it may be.
         _writtenFingerprint = Fingerprint();

@@ -21,6 +21,10 @@ public sealed class TavernSave : ShapeSaveList
 
     protected override bool MayWrite => _store.GetInt(Constants.TutorialComplete, 0) == 1;
 
+    // the hall is kept only once the tutorial is done: a file found while it begins again was written by a
+    // completion the store never committed, and its pieces would stand beside the tutorial's own
+    protected override bool LoadsFile => MayWrite;
+
     /// <summary>Takes a piece out of the list as sold: noted in the store, which commits before the file is written.</summary>
     public void Sell(Snap snap)
     {

@@ -31,7 +31,8 @@ public static class MainPanelSceneBuilder
         control.CountPeoplePerLevel = AddText(scene, panel, SceneNames.PeopleText, "3/min", TopLeft, new Vector2(138, 72), new Vector2(140, 36), TextAlign.Left);
 
         // the served bar, labelled, between the coins and the speed buttons
-        AddText(scene, panel, SceneNames.ServedLabel, "Served towards the next level", TopCenter, new Vector2(-170, 54), new Vector2(360, 26), TextAlign.Center).FontSize = 18;
+        control.ProgressServedLabel = AddText(scene, panel, SceneNames.ServedLabel, PanelControlTavern.ServedCaption, TopCenter, new Vector2(-170, 54), new Vector2(360, 26), TextAlign.Center);
+        control.ProgressServedLabel.FontSize = 18;
         control.ProgressServedSlider = scene.CreateObject(SceneNames.ServedProgress, panel).AddComponent(new Slider
         {
             AnchorMin = TopCenter,

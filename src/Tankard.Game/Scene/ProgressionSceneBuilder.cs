@@ -282,6 +282,8 @@ public static class ProgressionSceneBuilder
         canvas.TitleText.Color = Gold;
         SceneUi.Text(scene, inner, "LevelReachedLead", "It opens:", TopLeft, new Vector2(36, 80), new Vector2(560, 30), TextAlign.Left, 22).Color = new Rgba(220, 200, 170);
         canvas.OpensText = SceneUi.Text(scene, inner, LevelReachedCanvas.OpensName, "", TopLeft, new Vector2(36, 114), new Vector2(568, 210), TextAlign.Left, 22);
+        // the list hangs under "It opens:", however few lines a level opens
+        canvas.OpensText.FromTop = true;
         canvas.ContinueButton = SceneUi.Button(scene, inner, LevelReachedCanvas.ContinueName, "Continue", BottomCentre, new Vector2(0, -22), new Vector2(220, 56), null, 26);
         obj.SetActive(false);
         return canvas;

@@ -108,6 +108,7 @@ public static class RewardSceneBuilder
             Position = new Vector2(0, 26),
             Size = new Vector2(260, 8),
         });
+        timer.SliderTimer.GameObject.SetActive(false);
 
         AddButton(scene, panelObject, SceneNames.RewardPanelCloseButton, "Hide", new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(120, 40), () => control.StateRewardPanel(false));
         return coins;

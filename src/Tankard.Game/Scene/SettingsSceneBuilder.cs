@@ -18,7 +18,8 @@ public static class SettingsSceneBuilder
     // eight rows and the buttons, whole in a 720-pixel window at the largest UI size
     public const float PlateHeight = 352;
     private const float RowTop = 48;
-    private const float RowStep = 33;
+    // eight rows and the button row, with a margin under the buttons
+    private const float RowStep = 32;
     private const float RowHeight = 30;
     private const float ControlX = 215;
 
@@ -95,7 +96,7 @@ public static class SettingsSceneBuilder
         Label(scene, plate, "SettingsSoundLabel", "Sound (M)", y);
         panel.SoundOn = Choice(scene, plate, SettingsNames.SoundOn, "On", ControlX, y, 52);
         panel.SoundOff = Choice(scene, plate, SettingsNames.SoundOff, "Off", ControlX + 56, y, 52);
-        SceneUi.Text(scene, plate, "SettingsMinimisedLabel", "Minimised", TopLeft, new Vector2(ControlX + 114, y), new Vector2(90, RowHeight), TextAlign.Right, 17).RaycastTarget = false;
+        SceneUi.Text(scene, plate, "SettingsMinimisedLabel", "Minimised", TopLeft, new Vector2(ControlX + 112, y), new Vector2(88, RowHeight), TextAlign.Right, 17).RaycastTarget = false;
         panel.MinimisedSilent = Choice(scene, plate, SettingsNames.MinimisedSilent, "Silent", ControlX + 210, y, 66);
         panel.MinimisedHeard = Choice(scene, plate, SettingsNames.MinimisedHeard, "Plays on", ControlX + 280, y, 80);
 

@@ -168,4 +168,37 @@ public class WorldCanvasHitTests
         Assert.Equal((0, 1), (a.Count, b.Count));
         Assert.NotEqual(ca.ScreenRect, cb.ScreenRect);
     }
+
+    [Fact]
+    public void Tab_walks_the_screen_controls_then_the_world_panels_and_skips_a_world_panel_a_window_covers()
+    {
+        var f = new UiFixture();
+        AddCamera(f);
+        var screenClicks = new Counter();
+        var pileClicks = new Counter();
+        f.AddButton("Top", 20, 20, 100, 40, screenClicks);
+        f.AddButton("Bottom", 20, 600, 100, 40, screenClicks);
+        WorldButton(f, "Pile", new Vector3(1, 0, 5), pileClicks);
+        WorldButton(f, "HighPile", new Vector3(-1, 1, 5), new Counter());
+        f.Start();
+
+        // the screen's controls in reading order, then the hall's panels in reading order, round again
+        var walk = Enumerable.Range(0, 5).Select(_ => f.Ui.MoveFocus(backwards: false)?.Name).ToList();
+        Assert.Equal(["Top", "Bottom", "HighPile", "Pile", "Top"], walk);
+        Assert.Equal("Pile", f.Ui.MoveFocus(backwards: true)?.Name);
+
+        // Enter on a world panel presses it as a tap would
+        Assert.True(f.Ui.PressFocused());
+        Assert.Equal((0, 1), (screenClicks.Count, pileClicks.Count));
+
+        // a window over the whole screen covers the hall's panels and the buttons beneath it
+        var cover = f.Scene.CreateObject("Window");
+        cover.AddComponent(new Canvas { SortOrder = 10 });
+        cover.AddComponent(new Panel { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, Size = Vector2.Zero });
+        var close = f.AddButton("Close", 500, 300, 100, 40, screenClicks, cover);
+        f.Step();
+        Assert.Null(f.Ui.FocusedControl); // what it covers is no longer picked
+        Assert.Same(close, f.Ui.MoveFocus(backwards: false));
+        Assert.Same(close, f.Ui.MoveFocus(backwards: false));
+    }
 }

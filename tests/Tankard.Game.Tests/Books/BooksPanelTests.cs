@@ -93,6 +93,24 @@ public sealed class BooksPanelTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0.75f)]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void At_any_UI_scale_the_panel_stays_inside_the_window(float scale)
+    {
+        _game.Ui.UiScale = scale;
+        _game.Press(SceneNames.BooksButton);
+        _game.Step();
+        var box = _game.Object(SceneNames.BooksBox).GetComponent<Panel>()!;
+        var screen = _game.Ui.ScreenSize;
+        _ = _game.Ui.Layout;
+        var rect = box.ScreenRect;
+        Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.X + rect.Width <= screen.X + 0.5f && rect.Y + rect.Height <= screen.Y + 0.5f, $"{rect} in {screen}");
+        // and every line reads at no less than its size at 100 %
+        Assert.True(rect.Height >= (scale < 1 ? 0.7f : 0.99f) * screen.Y * BooksSceneBuilder.BoxHeight / (BooksSceneBuilder.BoxHeight + 20), $"{rect}");
+    }
+
+    [Theory]
     [InlineData(0, "0 s")]
     [InlineData(59, "59 s")]
     [InlineData(60, "1 min")]

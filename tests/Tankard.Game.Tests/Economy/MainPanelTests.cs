@@ -244,7 +244,7 @@ public sealed class MainPanelTests : IDisposable
     }
 
     [Fact]
-    public void The_served_bar_follows_the_level_being_worked_towards_and_stays_after_the_last()
+    public void The_served_bar_follows_the_level_being_worked_towards_and_stands_full_once_fully_grown()
     {
         var levels = Enumerable.Range(1, 6).Select(n => new FixedServedCounter(n, 10 * n)).ToArray();
         _game.Resolve<UpgradeTavernService>().ServedLevels = levels;
@@ -258,9 +258,16 @@ public sealed class MainPanelTests : IDisposable
         Hub.EventEconomic.CallOnAddServedPeople();
         Assert.Equal(15f / 30f, bar.Value);
 
+        Assert.Equal(PanelControlTavern.ServedCaption, TextOf(SceneNames.ServedLabel));
+
+        // no next level to serve towards: the caption says so, also after a restart
         _game.Prefs.SetInt(Constants.UpgradeLevel, 6);
         Hub.EventEconomic.CallOnAddServedPeople();
-        Assert.Equal(0.5f, bar.Value);
+        Assert.Equal(1f, bar.Value);
+        Assert.Equal(PanelControlTavern.FullyGrownCaption, TextOf(SceneNames.ServedLabel));
+        _game = _game.Restart();
+        Assert.Equal(1f, _game.Object(SceneNames.ServedProgress).GetComponent<Slider>()!.Value);
+        Assert.Equal(PanelControlTavern.FullyGrownCaption, TextOf(SceneNames.ServedLabel));
     }
 
     [Fact]

@@ -54,6 +54,8 @@ public sealed class LevelReachedTests : IDisposable
         {
             Assert.Contains(line, Opens);
         }
+        // the list hangs under its heading rather than floating in the middle of its box
+        Assert.True(_game.Object(LevelReachedCanvas.OpensName).GetComponent<Text>()!.FromTop);
         // the rest of the tavern stays usable around it
         Assert.True(_game.CanPress(SceneNames.BarButton));
 

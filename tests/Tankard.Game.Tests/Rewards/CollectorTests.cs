@@ -29,8 +29,11 @@ public sealed class CollectorTests
     {
         using var folder = new ScratchFolder();
         using var game = RewardGames.Start(folder);
+        // off: neither the countdown nor its bar, which would be an empty bar under nothing
+        Assert.False(game.Shown(SceneNames.AutoTakerTimerText) || game.Shown(SceneNames.AutoTakerTimerSlider));
         game.GrantCollector(1);
         Assert.True(game.Shown(SceneNames.AutoTakerTimerText));
+        Assert.True(game.Shown(SceneNames.AutoTakerTimerSlider));
 
         game.WallClock().Advance(TimeSpan.FromMinutes(30) - TimeSpan.FromMilliseconds(500));
         game.Step();
@@ -40,6 +43,7 @@ public sealed class CollectorTests
         game.Step();
         Assert.False(TakerReward.IsAutoTakerEnable);
         Assert.False(game.Shown(SceneNames.AutoTakerTimerText));
+        Assert.False(game.Shown(SceneNames.AutoTakerTimerSlider));
     }
 
     [Fact]

@@ -120,6 +120,32 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void Every_control_and_label_of_the_settings_lies_inside_its_plate_clear_of_the_edges_and_of_each_other()
+    {
+        Open();
+        _game.Ui.Refresh(_game.Scene);
+        var plateObject = _game.Object("SettingsPlate");
+        var plate = plateObject.GetComponent<Widget>()!.ScreenRect;
+        var parts = plateObject.Children.Where(c => c.ActiveInHierarchy).Select(c => (c.Name, Rect: c.GetComponent<Widget>()!.ScreenRect)).ToList();
+        Assert.Contains(parts, p => p.Name == SettingsNames.SettingsCloseButton);
+        const float margin = 4;
+        foreach (var (name, rect) in parts)
+        {
+            // the title's box spans the plate; the lowest row must not sit on the plate's edge
+            Assert.True(rect.X >= plate.X && rect.Y >= plate.Y && rect.Right <= plate.Right && rect.Bottom <= plate.Bottom - margin,
+                $"{name} {rect} is not inside {plate} with {margin} px under it");
+        }
+        for (var i = 0; i < parts.Count; i++)
+        {
+            for (var j = i + 1; j < parts.Count; j++)
+            {
+                var overlap = parts[i].Rect.Intersect(parts[j].Rect);
+                Assert.True(overlap.Width * overlap.Height == 0, $"{parts[i].Name} {parts[i].Rect} overlaps {parts[j].Name} {parts[j].Rect}");
+            }
+        }
+    }
+
+    [Fact]
     public void Start_over_asks_first_then_moves_the_whole_save_aside_and_begins_a_first_start_with_the_settings_kept()
     {
         _game.Prefs.SetInt(Constants.AllCoins, 5000);

@@ -217,6 +217,32 @@ public sealed class TutorialTests : IDisposable
     }
 
     [Fact]
+    public void A_kill_at_the_commit_of_the_completion_begins_the_tutorial_again_with_only_its_own_pieces()
+    {
+        var store = (SqlitePreferenceStore)_game.Prefs;
+        store.BeforeCommit = () =>
+        {
+            if (store.GetInt(Constants.TutorialComplete, 0) == 1)
+            {
+                store.BeforeCommit = null;
+                throw new OperationCanceledException("killed at the commit");
+            }
+        };
+        // the completion's frame writes the hall, then dies before the store has the tutorial done
+        Assert.Throws<OperationCanceledException>(() => new FingerFollower(_game).PlayToTheEnd());
+        _game.Abandon();
+        Assert.True(File.Exists(Path.Combine(_folder.Path, "saveFileTavern")));
+
+        _game = TestGames.Launch(_folder, skipTutorial: false);
+
+        Assert.Equal(0, _game.Prefs.GetInt(Constants.TutorialComplete, 0));
+        Assert.Equal(TutorialControl.StartMoney, Coins);
+        Assert.Equal(["Table_1", "Bench_1", "Bench_1", "Plant", "Plant"], _game.Find<TavernSave>().Shapes.Select(s => FurnitureTemplates.Names[s.ID]));
+        new FingerFollower(_game).PlayToTheEnd();
+        Assert.Equal(8, _game.Find<TavernSave>().Shapes.Count);
+    }
+
+    [Fact]
     public void Completion_writes_the_hall_and_the_records_at_once_so_a_kill_right_after_keeps_the_tavern()
     {
         new FingerFollower(_game).PlayToTheEnd();
