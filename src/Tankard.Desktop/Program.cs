@@ -177,6 +177,11 @@ public static class Program
         }
         settingsFile.Log = tavern.Log;
         using var game = new TavernWindowGame(tavern) { Recording = recording };
+        // What the start built and dropped (designer data, the scene's making, the sounds) stays committed in the
+        // collector's free regions until a collection gives it back, and an evening makes too little garbage to
+        // run one: a single full collection a few seconds in returns it, one short pause, once.
+        _ = Task.Delay(TimeSpan.FromSeconds(5)).ContinueWith(
+            static _ => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true), TaskScheduler.Default);
         var loop = new DesktopLoop(window, game, renderer, input)
         {
             ScreenshotPath = options.ScreenshotPath,

@@ -14,8 +14,8 @@ public sealed unsafe class FontSet : IDisposable
 {
     public const string DejaVuSans = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
 
-    /// <summary>Rows of picture tiles the shared texture keeps room for.</summary>
-    public const int PictureRows = 8;
+    /// <summary>Rows of picture tiles the shared texture keeps room for: over a hundred tiles, for some forty pictures the game has.</summary>
+    public const int PictureRows = 4;
 
     private readonly Font[] _fonts;
     private readonly Texture2D _shared;
