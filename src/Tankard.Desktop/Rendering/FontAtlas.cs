@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Tankard.Desktop;
@@ -26,7 +27,7 @@ public sealed unsafe class FontAtlas
         PictureColumns = pictureColumns;
     }
 
-    /// <summary>Every size's atlas stacked one under the other with a gap (bilinear filtering must not bleed between them), and the white patch at the bottom.</summary>
+    /// <summary>Every size's atlas cut to its glyphs and packed in rows with a gap between them (bilinear filtering must not bleed from one to the next), the white patch beside the last, and room for the pictures below.</summary>
     public Image Image { get; private set; }
 
     /// <summary>One font a size, their glyph rectangles already in <see cref="Image"/>; no texture yet.</summary>
@@ -83,25 +84,94 @@ public sealed unsafe class FontAtlas
                 fonts[i] = new Font { BaseSize = Sizes[i], GlyphCount = codepoints.Length, GlyphPadding = Padding, Glyphs = glyphs, Recs = recs };
             }
         }
-        var width = Math.Max(atlases.Max(a => a.Width), 8 * (PictureAtlas.Tile + 2));
-        var columns = width / (PictureAtlas.Tile + 2);
-        var height = atlases.Sum(a => a.Height + Gap) + WhitePatch + Gap + PictureAtlas.Height(pictureRows);
-        var combined = Raylib.GenImageColor(width, height, new Color(255, 255, 255, 0));
-        var y = 0;
+        // raylib sizes each atlas for the worst case, a power of two a side; only what its glyphs reach is
+        // kept, the smaller sizes side by side where they fit: the shared texture is a sizeable share of the window's memory
+        var used = new (int Width, int Height)[atlases.Length];
         for (var i = 0; i < atlases.Length; i++)
         {
-            // the glyphs are white with coverage in alpha, as raylib's own atlas texture has them
-            Raylib.ImageFormat(ref atlases[i], PixelFormat.UncompressedR8G8B8A8);
-            Raylib.ImageDraw(ref combined, atlases[i], new Rectangle(0, 0, atlases[i].Width, atlases[i].Height), new Rectangle(0, y, atlases[i].Width, atlases[i].Height), Color.White);
+            var right = 0f;
+            var bottom = 0f;
+            for (var g = 0; g < fonts[i].GlyphCount; g++)
+            {
+                right = MathF.Max(right, fonts[i].Recs[g].X + fonts[i].Recs[g].Width);
+                bottom = MathF.Max(bottom, fonts[i].Recs[g].Y + fonts[i].Recs[g].Height);
+            }
+            used[i] = (Math.Min(atlases[i].Width, (int)MathF.Ceiling(right) + Padding), Math.Min(atlases[i].Height, (int)MathF.Ceiling(bottom) + Padding));
+        }
+        // a power of two across keeps the texture coordinates exact in floats
+        var width = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(used.Max(u => u.Width), 8 * (PictureAtlas.Tile + 2)));
+        var columns = width / (PictureAtlas.Tile + 2);
+        // shelves, the biggest atlas first; the white patch goes last, after the smallest atlas
+        var order = Enumerable.Range(0, atlases.Length).OrderByDescending(i => used[i].Height).ToArray();
+        var places = new (int X, int Y)[atlases.Length];
+        int shelfX = 0, shelfY = 0, shelfHeight = 0;
+        foreach (var i in order)
+        {
+            if (shelfX > 0 && shelfX + used[i].Width > width)
+            {
+                shelfY += shelfHeight + Gap;
+                shelfX = shelfHeight = 0;
+            }
+            places[i] = (shelfX, shelfY);
+            shelfX += used[i].Width + Gap;
+            shelfHeight = Math.Max(shelfHeight, used[i].Height);
+        }
+        if (shelfX + WhitePatch > width)
+        {
+            shelfY += shelfHeight + Gap;
+            shelfX = shelfHeight = 0;
+        }
+        var white = (X: shelfX, Y: shelfY);
+        shelfHeight = Math.Max(shelfHeight, WhitePatch);
+        var picturesTop = shelfY + shelfHeight + Gap;
+        var height = picturesTop + PictureAtlas.Height(pictureRows);
+        var combined = Raylib.GenImageColor(width, height, new Color(255, 255, 255, 0));
+        for (var i = 0; i < atlases.Length; i++)
+        {
+            var (x, y) = places[i];
+            if (atlases[i].Format == PixelFormat.UncompressedGrayAlpha)
+            {
+                CopyGlyphs(atlases[i], used[i].Width, used[i].Height, combined, x, y);
+            }
+            else
+            {
+                // the glyphs are white with coverage in alpha, as raylib's own atlas texture has them
+                Raylib.ImageFormat(ref atlases[i], PixelFormat.UncompressedR8G8B8A8);
+                Raylib.ImageDraw(ref combined, atlases[i], new Rectangle(0, 0, used[i].Width, used[i].Height), new Rectangle(x, y, used[i].Width, used[i].Height), Color.White);
+            }
             Raylib.UnloadImage(atlases[i]);
             for (var g = 0; g < fonts[i].GlyphCount; g++)
             {
+                fonts[i].Recs[g].X += x;
                 fonts[i].Recs[g].Y += y;
             }
-            y += atlases[i].Height + Gap;
         }
-        Raylib.ImageDrawRectangle(ref combined, 0, y, WhitePatch, WhitePatch, Color.White);
-        return new FontAtlas(combined, fonts, new Rectangle(WhitePatch / 2 - 1, y + WhitePatch / 2 - 1, 2, 2), y + WhitePatch + Gap, columns);
+        Raylib.ImageDrawRectangle(ref combined, white.X, white.Y, WhitePatch, WhitePatch, Color.White);
+        return new FontAtlas(combined, fonts, new Rectangle(white.X + WhitePatch / 2 - 1, white.Y + WhitePatch / 2 - 1, 2, 2), picturesTop, columns);
+    }
+
+    // Glyph coverage (grey and alpha) into the RGBA picture as white with that alpha, as raylib's conversion
+    // and blend onto clear white give it, without the four floats a pixel raylib's conversion goes through.
+    private static void CopyGlyphs(Image from, int width, int height, Image into, int x, int y)
+    {
+        var source = (byte*)from.Data;
+        var target = (byte*)into.Data;
+        for (var row = 0; row < height; row++)
+        {
+            var s = source + (long)row * from.Width * 2;
+            var t = target + ((long)(y + row) * into.Width + x) * 4;
+            for (var col = 0; col < width; col++, s += 2, t += 4)
+            {
+                var alpha = s[1];
+                if (alpha == 0)
+                {
+                    continue;
+                }
+                t[0] = t[1] = t[2] = s[0];
+                // raylib's blend rounds partial coverage up by one
+                t[3] = alpha == 255 ? (byte)255 : (byte)(alpha + 1);
+            }
+        }
     }
 
     /// <summary>Frees the image once it is a texture.</summary>

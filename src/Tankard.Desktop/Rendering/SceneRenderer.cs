@@ -64,13 +64,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly StillLayer _stillLayer = new();
     private readonly StillWatch _stillWatch = new();
 
-    private unsafe RenderBatch* _batch2d;
-
-    public unsafe SceneRenderer(FontSet? fonts = null)
+    public SceneRenderer(FontSet? fonts = null)
     {
-        _batch2d = (RenderBatch*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)sizeof(RenderBatch));
-        *_batch2d = Rlgl.LoadRenderBatch(64, 2048);
-        Rlgl.SetRenderBatchActive(_batch2d);
         _shader = new VertexColorShader();
         _moving = new GeometryBatch(_shader, MovingVertices, MovingTriangles);
         _placer = new FrameWorker(PlaceMovers, "Tankard crowd");
