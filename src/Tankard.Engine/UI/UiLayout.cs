@@ -152,11 +152,54 @@ public sealed class UiLayout
 
     private void LayScreen(Canvas canvas, Vector2 screenSize, List<Widget> into)
     {
-        var rect = CanvasRect(canvas.ReferenceWidth, canvas.ReferenceHeight, screenSize, out var scale);
-        scale *= UiScale;
-        canvas.Scale = scale;
+        var rect = CanvasRect(canvas.ReferenceWidth, canvas.ReferenceHeight, screenSize, out var fit);
         canvas.ScreenRect = rect;
-        Lay(canvas.GameObject, canvas, rect, scale, false, default, into);
+        canvas.Scale = fit;
+        var start = into.Count;
+        Lay(canvas.GameObject, canvas, rect, fit, false, default, into);
+        // a larger UI grows each canvas only as far as its content still fits the window, so a bar that
+        // spans the window keeps its size rather than run off it or over its neighbours
+        var grow = UiScale > 1f ? MathF.Min(UiScale, RoomToGrow(into, start, rect)) : UiScale;
+        if (grow == 1f)
+        {
+            return;
+        }
+        into.RemoveRange(start, into.Count - start);
+        canvas.Scale = fit * grow;
+        Lay(canvas.GameObject, canvas, rect, fit * grow, false, default, into);
+    }
+
+    /// <summary>
+    /// How much larger the widgets laid from <paramref name="start"/> could be and still lie in the window,
+    /// judged from the window's middle (1 when they already reach its edges). Widgets that stretch with
+    /// their parent follow the window rather than the scale, and scrolled ones are clipped, so neither counts.
+    /// </summary>
+    public static float RoomToGrow(IReadOnlyList<Widget> laid, int start, UiRect window)
+    {
+        var cx = window.X + window.Width / 2;
+        var cy = window.Y + window.Height / 2;
+        float halfX = 0, halfY = 0;
+        for (var i = start; i < laid.Count; i++)
+        {
+            var w = laid[i];
+            if (w.IsClipped || w.AnchorMin != w.AnchorMax)
+            {
+                continue;
+            }
+            var r = w.ScreenRect;
+            halfX = MathF.Max(halfX, MathF.Max(cx - r.X, r.Right - cx));
+            halfY = MathF.Max(halfY, MathF.Max(cy - r.Y, r.Bottom - cy));
+        }
+        var room = float.MaxValue;
+        if (halfX > 0)
+        {
+            room = MathF.Min(room, window.Width / 2 / halfX);
+        }
+        if (halfY > 0)
+        {
+            room = MathF.Min(room, window.Height / 2 / halfY);
+        }
+        return MathF.Max(1f, room);
     }
 
     private void LayArranged(Vector2 screenSize)

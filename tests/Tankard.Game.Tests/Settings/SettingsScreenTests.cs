@@ -82,37 +82,53 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_ui_size_grows_every_control_and_its_hit_area_and_stops_at_75_and_200_percent()
+    public void The_ui_size_grows_every_panel_as_far_as_it_fits_the_window_and_stops_at_75_and_200_percent()
     {
         var build = _game.Object(SceneNames.BuildTavernButton).GetComponent<Button>()!;
         _game.Ui.Refresh(_game.Scene);
         var before = build.ScreenRect;
         Open();
+        _game.Ui.Refresh(_game.Scene);
+        var plateBefore = _game.Object("SettingsPlate").GetComponent<Widget>()!.ScreenRect;
         Press(SettingsNames.UiScaleUp);
         Assert.Equal(125, Settings.UiScalePercent);
         Assert.Equal("125 %", _game.Object(SettingsNames.UiScaleText).GetComponent<Text>()!.Value);
         _game.Ui.Refresh(_game.Scene);
-        Assert.Equal(before.Width * 1.25f, build.ScreenRect.Width, 0.01f);
-        Assert.Equal(before.Height * 1.25f, build.ScreenRect.Height, 0.01f);
+        // the settings plate has room to grow; the main panel already spans the window, so it grows no
+        // further than its margins allow
+        var plate = _game.Object("SettingsPlate").GetComponent<Widget>()!.ScreenRect;
+        Assert.Equal(plateBefore.Width * 1.25f, plate.Width, 0.01f);
+        Assert.InRange(build.ScreenRect.Width / before.Width, 1f, 1.1f);
 
         for (var i = 0; i < 10 && _game.CanPress(SettingsNames.UiScaleUp); i++)
         {
             Press(SettingsNames.UiScaleUp);
         }
         Assert.Equal(PlayerSettings.MaxUiScalePercent, Settings.UiScalePercent);
-        // the screen itself stays whole in the window at the largest size
+        // the screen itself stays whole in the window at the largest size, and so does every control
         _game.Ui.Refresh(_game.Scene);
-        var plate = _game.Object("SettingsPlate").GetComponent<Widget>()!.ScreenRect;
+        plate = _game.Object("SettingsPlate").GetComponent<Widget>()!.ScreenRect;
+        Assert.True(plate.Width > plateBefore.Width * 1.25f, $"{plate} did not grow past 125 %");
         Assert.True(plate.X >= 0 && plate.Y >= 0 && plate.Right <= _game.Ui.ScreenSize.X && plate.Bottom <= _game.Ui.ScreenSize.Y, $"{plate}");
         Assert.True(_game.CanPress(SettingsNames.SettingsCloseButton));
+        Press(SettingsNames.SettingsCloseButton);
+        _game.Ui.Refresh(_game.Scene);
+        foreach (var button in _game.Ui.Layout.ScreenWidgets.OfType<Button>())
+        {
+            var r = button.ScreenRect;
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.Right <= _game.Ui.ScreenSize.X + 0.5f && r.Bottom <= _game.Ui.ScreenSize.Y + 0.5f,
+                $"{button.GameObject.Name} {r} runs off the {_game.Ui.ScreenSize} window at 200 %");
+        }
+        Assert.True(_game.CanPress(SceneNames.BuildTavernButton));
 
-        for (var i = 0; i < 10 && _game.CanPress(SettingsNames.UiScaleDown); i++)
+        Press(SettingsNames.SettingsButton);
+        for (var i = 0; i < 20 && _game.CanPress(SettingsNames.UiScaleDown); i++)
         {
             Press(SettingsNames.UiScaleDown);
         }
         Assert.Equal(PlayerSettings.MinUiScalePercent, Settings.UiScalePercent);
         Press(SettingsNames.SettingsCloseButton);
-        // a press lands where the smaller button is drawn
+        // a smaller UI shrinks everything, and a press lands where the smaller button is drawn
         _game.Ui.Refresh(_game.Scene);
         Assert.Equal(before.Width * 0.75f, build.ScreenRect.Width, 0.01f);
         Press(SceneNames.BuildTavernButton);
