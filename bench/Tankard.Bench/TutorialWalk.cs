@@ -108,6 +108,12 @@ public static class TutorialWalk
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"tutorial_game_seconds {tutorialSeconds:0.0}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first_guest_served_game_seconds {game.Scene.Clock.Time:0.0}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames {next}"));
+        // the script may be asked for in a folder that does not exist yet, as the shots may
+        var scriptFolder = Path.GetDirectoryName(Path.GetFullPath(scriptPath));
+        if (!string.IsNullOrEmpty(scriptFolder))
+        {
+            Directory.CreateDirectory(scriptFolder);
+        }
         File.WriteAllText(scriptPath, script.ToString());
         try
         {
