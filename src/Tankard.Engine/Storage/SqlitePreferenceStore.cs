@@ -251,25 +251,8 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
             {
                 using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = copy, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
                 connection.Open();
-                using var cmd = connection.CreateCommand();
-                cmd.CommandText = "SELECT key, kind, int_value, float_bits, text_value FROM prefs;";
-                using var reader = cmd.ExecuteReader();
-                while (reader.Read())
-                {
-                    var key = reader.GetString(0);
-                    switch ((PreferenceKind)reader.GetInt32(1))
-                    {
-                        case PreferenceKind.Int when !reader.IsDBNull(2):
-                            values[key] = PreferenceValue.Of(reader.GetInt32(2));
-                            break;
-                        case PreferenceKind.Float when !reader.IsDBNull(3):
-                            values[key] = PreferenceValue.Of(BitConverter.Int32BitsToSingle(reader.GetInt32(3)));
-                            break;
-                        case PreferenceKind.String when !reader.IsDBNull(4):
-                            values[key] = PreferenceValue.Of(reader.GetString(4));
-                            break;
-                    }
-                }
+                // a value a copy cannot give is simply not offered from it
+                ReadRows(connection, values, unreadable: null);
             }
             catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException or InvalidCastException)
             {
@@ -565,7 +548,11 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         // SQLITE_CORRUPT, SQLITE_NOTADB, and the format error a truncated page gives
         (e.SqliteErrorCode & 0xff) is 11 or 26 or 24;
 
-    private void LoadEntries(SqliteConnection connection)
+    private void LoadEntries(SqliteConnection connection) =>
+        ReadRows(connection, Entries, (key, kind) => _log.Line($"Preference '{key}' in {FilePath} has an unreadable value (kind {(int)kind}); ignored"));
+
+    /// <summary>Every row of the prefs table into <paramref name="into"/>; a row whose kind and value do not agree goes to <paramref name="unreadable"/>.</summary>
+    private static void ReadRows(SqliteConnection connection, Dictionary<string, PreferenceValue> into, Action<string, PreferenceKind>? unreadable)
     {
         using var cmd = connection.CreateCommand();
         cmd.CommandText = "SELECT key, kind, int_value, float_bits, text_value FROM prefs;";
@@ -577,16 +564,16 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
             switch (kind)
             {
                 case PreferenceKind.Int when !reader.IsDBNull(2):
-                    Entries[key] = PreferenceValue.Of(reader.GetInt32(2));
+                    into[key] = PreferenceValue.Of(reader.GetInt32(2));
                     break;
                 case PreferenceKind.Float when !reader.IsDBNull(3):
-                    Entries[key] = PreferenceValue.Of(BitConverter.Int32BitsToSingle(reader.GetInt32(3)));
+                    into[key] = PreferenceValue.Of(BitConverter.Int32BitsToSingle(reader.GetInt32(3)));
                     break;
                 case PreferenceKind.String when !reader.IsDBNull(4):
-                    Entries[key] = PreferenceValue.Of(reader.GetString(4));
+                    into[key] = PreferenceValue.Of(reader.GetString(4));
                     break;
                 default:
-                    _log.Line($"Preference '{key}' in {FilePath} has an unreadable value (kind {(int)kind}); ignored");
+                    unreadable?.Invoke(key, kind);
                     break;
             }
         }
